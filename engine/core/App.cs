@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>Application services: data folder, version, pause and focus, quitting, opening addresses, language.</summary>
+public static class App
+{
+    public const string Id = "blockpuzzle";
+    static string? dataFolder;
+
+    /// <summary>Where stored settings and logs live: the folder given on the command line, else $XDG_DATA_HOME/blockpuzzle.</summary>
+    public static string DataFolder
+    {
+        get
+        {
+            if (dataFolder == null)
+            {
+                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                if (string.IsNullOrEmpty(xdg))
+                    xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                dataFolder = Path.Combine(xdg, Id);
+            }
+            Directory.CreateDirectory(dataFolder);
+            return dataFolder;
+        }
+        set => dataFolder = value;
+    }
+
+    /// <summary>The game's content folder (next to the executable unless set).</summary>
+    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static string Version { get; set; } = "1.0.0";
+    public static string Platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
+
+    public static bool QuitRequested { get; private set; }
+    public static void Quit() => QuitRequested = true;
+
+    public static bool IsPaused { get; private set; }
+    public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>Whether the network is thought reachable; tests and the host may set it.</summary>
+    public static bool NetworkReachable { get; set; } = true;
+
+    /// <summary>Language of the system, as a two-letter code ("en", "ja", ...); may be set for tests.</summary>
+    public static string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } l && l != "iv" ? l : "en";
+
+    /// <summary>A stable identifier of this installation, kept in the data folder.</summary>
+    public static string DeviceId
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "device-id");
+            try
+            {
+                if (File.Exists(path))
+                {
+                    var s = File.ReadAllText(path).Trim();
+                    if (s.Length > 0) return s;
+                }
+                var id = Guid.NewGuid().ToString("N");
+                File.WriteAllText(path, id);
+                return id;
+            }
+            catch (IOException) { return "unknown-device"; }
+        }
+    }
+
+    public static event Action<bool>? PauseChanged;
+    public static event Action<bool>? FocusChanged;
+
+    public static void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var c in LiveComponents()) Lifecycle.SafeCall(c, x => x.OnAppPause(paused));
+        PauseChanged?.Invoke(paused);
+    }
+
+    public static void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        foreach (var c in LiveComponents()) Lifecycle.SafeCall(c, x => x.OnAppFocus(focused));
+        FocusChanged?.Invoke(focused);
+    }
+
+    static List<Component> LiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (var c in SceneObject.FindAll<Component>()) if (c.live) list.Add(c);
+        return list;
+    }
+
+    /// <summary>Addresses the game may open; anything else is refused.</summary>
+    public static bool IsOpenableUrl(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp || u.Scheme == "market");
+
+    /// <summary>Addresses opened (for tests); the system opener gets the address as one argument, never through a shell.</summary>
+    public static readonly List<string> OpenedUrls = new();
+    public static bool LaunchOpener = true;
+
+    public static bool OpenUrl(string? url)
+    {
+        if (!IsOpenableUrl(url)) { Log.Warning($"Refused to open address '{url}'"); return false; }
+        OpenedUrls.Add(url!);
+        if (!LaunchOpener) return true;
+        try
+        {
+            var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+            psi.ArgumentList.Add(url!);
+            Process.Start(psi);
+            return true;
+        }
+        catch (Exception e) { Log.Warning($"Could not open '{url}': {e.Message}"); return false; }
+    }
+
+    internal static void Reset()
+    {
+        QuitRequested = false; IsPaused = false; IsFocused = true; NetworkReachable = true;
+        OpenedUrls.Clear();
+        PauseChanged = null; FocusChanged = null;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The engine's debug log. Lines go to the sinks (console by default); tests read <see cref="Recent"/>.</summary>
+public static class Log
+{
+    public static bool Enabled = true;
+    public static readonly List<(LogLevel Level, string Text)> Recent = new();
+    public static int RecentLimit = 2000;
+    public static event Action<LogLevel, string>? Written;
+    public static bool ToConsole = true;
+
+    public static void Info(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
+    public static void Warning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
+    public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
+
+    public static void Write(LogLevel level, string text)
+    {
+        if (!Enabled) return;
+        lock (Recent)
+        {
+            Recent.Add((level, text));
+            if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
+        }
+        if (ToConsole)
+        {
+            var w = level == LogLevel.Info ? Console.Out : Console.Error;
+            w.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+        }
+        Written?.Invoke(level, text);
+    }
+
+    public static bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (Recent) return Recent.Any(r => r.Text.Contains(fragment) && (level == null || r.Level == level));
+    }
+
+    public static void Clear() { lock (Recent) Recent.Clear(); }
+}

@@ -1,0 +1,125 @@
+namespace Engine;
+
+public sealed class Scene
+{
+    public string Name { get; }
+    internal readonly List<SceneObject> roots = new();
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public bool IsPersistent { get; }
+    internal Scene(string name, bool persistent = false) { Name = name; IsPersistent = persistent; }
+    public override string ToString() => Name;
+}
+
+/// <summary>Progress of an asynchronous scene load; completes over a few frames.</summary>
+public sealed class SceneLoadOperation : IWaitInstruction
+{
+    public string SceneName { get; }
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    /// <summary>While false, the load stops at 0.9 and waits.</summary>
+    public bool AllowActivation = true;
+    public event Action<SceneLoadOperation>? Completed;
+    internal int framesLeft = 2;
+    internal SceneLoadOperation(string name) { SceneName = name; }
+    public bool KeepWaiting => !IsDone;
+    internal void Finish() { Progress = 1; IsDone = true; Completed?.Invoke(this); }
+}
+
+/// <summary>Scenes are registered by name with a builder; loading one replaces every object not kept across loads.</summary>
+public static class Scenes
+{
+    static readonly Dictionary<string, Action<Scene>> builders = new();
+    static Scene current = new("Untitled");
+    static readonly Scene persistent = new("KeptAcrossLoads", persistent: true);
+    static string? pendingLoad;
+    static readonly List<SceneLoadOperation> asyncLoads = new();
+
+    public static Scene Current => current;
+    internal static IEnumerable<Scene> LoadedScenes { get { yield return current; yield return persistent; } }
+    public static Scene Persistent => persistent;
+
+    /// <summary>Raised after a scene has been built and its objects created.</summary>
+    public static event Action<Scene>? Loaded;
+
+    public static void Register(string name, Action<Scene> builder) => builders[name] = builder;
+    public static bool IsRegistered(string name) => builders.ContainsKey(name);
+    public static IEnumerable<string> Names => builders.Keys;
+
+    /// <summary>Loads at the end of the current frame.</summary>
+    public static void Load(string name)
+    {
+        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); return; }
+        pendingLoad = name;
+    }
+
+    public static SceneLoadOperation LoadAsync(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); op.Finish(); return op; }
+        asyncLoads.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads at once: used by hosts at start-up and by tests.</summary>
+    public static void LoadNow(string name)
+    {
+        if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not registered");
+        foreach (var r in current.roots.ToArray()) Lifecycle.DestroyTree(r);
+        Lifecycle.FlushDestroys();
+        current = new Scene(name);
+        Lifecycle.BeginDefer();
+        try { build(current); }
+        finally { Lifecycle.EndDefer(current.roots); }
+        Loaded?.Invoke(current);
+    }
+
+    internal static void EndOfFrame()
+    {
+        for (int i = asyncLoads.Count - 1; i >= 0; i--)
+        {
+            var op = asyncLoads[i];
+            if (op.framesLeft > 0) { op.framesLeft--; op.Progress = op.framesLeft == 0 ? 0.9f : 0.5f; continue; }
+            if (!op.AllowActivation) continue;
+            asyncLoads.RemoveAt(i);
+            LoadNow(op.SceneName);
+            op.Finish();
+        }
+        if (pendingLoad != null)
+        {
+            var n = pendingLoad; pendingLoad = null;
+            LoadNow(n);
+        }
+    }
+
+    /// <summary>Builds a scene from code in place of the current one, without registering it (tests).</summary>
+    public static Scene LoadBuilt(string name, Action<Scene> build)
+    {
+        builders[name] = build;
+        LoadNow(name);
+        return current;
+    }
+
+    internal static void MoveToPersistent(SceneObject root)
+    {
+        if (root.scene == persistent) return;
+        root.scene?.roots.Remove(root);
+        SetScene(root, persistent);
+        persistent.roots.Add(root);
+
+        static void SetScene(SceneObject o, Scene s)
+        {
+            o.scene = s;
+            foreach (var c in o.Transform.children) SetScene(c.owner, s);
+        }
+    }
+
+    internal static void Reset()
+    {
+        foreach (var r in current.roots.ToArray()) Lifecycle.DestroyTree(r);
+        foreach (var r in persistent.roots.ToArray()) Lifecycle.DestroyTree(r);
+        current = new Scene("Untitled");
+        pendingLoad = null;
+        asyncLoads.Clear();
+        Loaded = null;
+    }
+}
