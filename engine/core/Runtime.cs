@@ -25,6 +25,8 @@ public static partial class Runtime
         {
             Time.Advance(unscaledDt);
             MainThread.Drain();
+            Pointer.BeginFrame();
+            Keyboard.BeginFrame();
             BeforeUpdate?.Invoke();
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates(late: false);
@@ -52,6 +54,8 @@ public static partial class Runtime
         Scenes.Reset();
         Lifecycle.Reset();
         MainThread.Reset();
+        Pointer.Reset();
+        Keyboard.Reset();
         ObjectPool.Reset();
         Time.Reset();
         App.Reset();
