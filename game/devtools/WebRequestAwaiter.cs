@@ -10,7 +10,7 @@ public sealed class WebRequestAwaiter : INotifyCompletion
 {
     readonly WebRequestOperation operation;
     Action? continuation;
-    bool notified;
+    volatile bool notified;
 
     public WebRequestAwaiter(WebRequestOperation operation)
     {
@@ -41,9 +41,7 @@ public sealed class WebRequestAwaiter : INotifyCompletion
 
     void RunContinuation()
     {
-        var c = continuation;
-        continuation = null;
-        c?.Invoke();
+        Interlocked.Exchange(ref continuation, null)?.Invoke();
     }
 }
 
