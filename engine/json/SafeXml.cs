@@ -22,29 +22,28 @@ public static class SafeXml
             XmlResolver = null,
             MaxCharactersInDocument = MaxCharacters,
         };
+        // The reader refuses a DTD on its own; look first so that the refusal says what it is.
+        if (HasDoctype(text)) throw new XmlException("XML with a DOCTYPE declaration is refused");
         using var sr = new StringReader(text);
         using var reader = XmlReader.Create(sr, settings);
-        try { return XDocument.Load(reader, LoadOptions.None); }
-        catch (XmlException e) when (IsDoctypeAt(text, e.LineNumber, e.LinePosition))
-        {
-            throw new XmlException("XML with a DOCTYPE declaration is refused", e, e.LineNumber, e.LinePosition);
-        }
+        return XDocument.Load(reader, LoadOptions.None);
     }
 
-    // The reader stops on the declaration itself; look at what stands there rather than at its message text.
-    static bool IsDoctypeAt(string text, int line, int position)
+    /// <summary>Whether a DOCTYPE stands in the prolog (after the declaration, comments and processing instructions).</summary>
+    static bool HasDoctype(string text)
     {
-        if (line <= 0 || position <= 0) return false;
-        int i = 0;
-        for (int l = 1; l < line && i < text.Length; l++)
+        var s = text.AsSpan();
+        if (s.Length > 0 && s[0] == '\uFEFF') s = s[1..];
+        while (true)
         {
-            int nl = text.IndexOf('\n', i);
-            if (nl < 0) return false;
-            i = nl + 1;
+            s = s.TrimStart();
+            ReadOnlySpan<char> close;
+            if (s.StartsWith("<?")) close = "?>";
+            else if (s.StartsWith("<!--")) close = "-->";
+            else return s.StartsWith("<!DOCTYPE", StringComparison.Ordinal);
+            int end = s.IndexOf(close);
+            if (end < 0) return false;
+            s = s[(end + close.Length)..];
         }
-        // The position may point at '<' or just past "<!"; look a little either side.
-        int start = Math.Max(0, i + position - 4);
-        int end = Math.Min(text.Length, i + position + 12);
-        return text.AsSpan(start, end - start).IndexOf("DOCTYPE", StringComparison.Ordinal) >= 0;
     }
 }
