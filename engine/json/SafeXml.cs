@@ -1,0 +1,49 @@
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Engine.Json;
+
+/// <summary>
+/// XML parsing for text we did not write ourselves: no document type declarations (so no entity expansion) and no
+/// resolver (so nothing is fetched from files or the network).
+/// </summary>
+public static class SafeXml
+{
+    /// <summary>Documents longer than this many characters are refused.</summary>
+    public const long MaxCharacters = 16L * 1024 * 1024;
+
+    /// <summary>Parses <paramref name="text"/>; throws <see cref="XmlException"/> for malformed text or a DOCTYPE.</summary>
+    public static XDocument Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            MaxCharactersInDocument = MaxCharacters,
+        };
+        // The reader refuses a DTD on its own; look first so that the refusal says what it is.
+        if (HasDoctype(text)) throw new XmlException("XML with a DOCTYPE declaration is refused");
+        using var sr = new StringReader(text);
+        using var reader = XmlReader.Create(sr, settings);
+        return XDocument.Load(reader, LoadOptions.None);
+    }
+
+    /// <summary>Whether a DOCTYPE stands in the prolog (after the declaration, comments and processing instructions).</summary>
+    static bool HasDoctype(string text)
+    {
+        var s = text.AsSpan();
+        if (s.Length > 0 && s[0] == '\uFEFF') s = s[1..];
+        while (true)
+        {
+            s = s.TrimStart();
+            ReadOnlySpan<char> close;
+            if (s.StartsWith("<?")) close = "?>";
+            else if (s.StartsWith("<!--")) close = "-->";
+            else return s.StartsWith("<!DOCTYPE", StringComparison.Ordinal);
+            int end = s.IndexOf(close);
+            if (end < 0) return false;
+            s = s[(end + close.Length)..];
+        }
+    }
+}

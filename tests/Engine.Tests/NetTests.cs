@@ -1,0 +1,409 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine;
+using Engine.Net;
+using WebRequest = Engine.Net.WebRequest;
+
+namespace Engine.Tests;
+
+/// <summary>An HTTP server on 127.0.0.1 for one test; it records what it was sent and answers through a handler.</summary>
+public sealed class NetLoopbackServer : IDisposable
+{
+    public sealed record Seen(string Method, string Path, List<(string Name, string Value)> Headers, byte[] Body)
+    {
+        public string? Header(string name) => Headers.FirstOrDefault(h => string.Equals(h.Name, name, StringComparison.OrdinalIgnoreCase)).Value;
+        public string BodyText => Encoding.UTF8.GetString(Body);
+    }
+
+    readonly HttpListener listener = new();
+    readonly Func<HttpListenerContext, Task> handler;
+    readonly CancellationTokenSource stop = new();
+    public readonly ConcurrentQueue<Seen> Requests = new();
+    public readonly string Address;
+    /// <summary>Held requests wait for this (or the end of the test).</summary>
+    public readonly TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public NetLoopbackServer(Func<HttpListenerContext, Task> handler)
+    {
+        this.handler = handler;
+        int port = FreePort();
+        Address = $"http://127.0.0.1:{port}/";
+        listener.Prefixes.Add(Address);
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await listener.GetContextAsync(); }
+            catch (Exception) { return; }
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    using var ms = new MemoryStream();
+                    await ctx.Request.InputStream.CopyToAsync(ms);
+                    var heads = new List<(string, string)>();
+                    for (int i = 0; i < ctx.Request.Headers.Count; i++)
+                        heads.Add((ctx.Request.Headers.GetKey(i)!, ctx.Request.Headers.Get(i)!));
+                    Requests.Enqueue(new Seen(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, heads, ms.ToArray()));
+                    await handler(ctx);
+                    ctx.Response.Close();
+                }
+                catch (Exception) { try { ctx.Response.Abort(); } catch (Exception) { } }
+            });
+        }
+    }
+
+    public async Task Hold() => await Task.WhenAny(Release.Task, Task.Delay(10_000));
+
+    public static async Task Reply(HttpListenerContext ctx, int status, string body, string? reason = null)
+    {
+        ctx.Response.StatusCode = status;
+        if (reason != null) ctx.Response.StatusDescription = reason;
+        var bytes = Encoding.UTF8.GetBytes(body);
+        ctx.Response.ContentLength64 = bytes.Length;
+        await ctx.Response.OutputStream.WriteAsync(bytes);
+    }
+
+    public void Dispose()
+    {
+        Release.TrySetResult();
+        stop.Cancel();
+        try { listener.Stop(); listener.Close(); } catch (Exception) { }
+    }
+}
+
+public class NetTests
+{
+    const float Frame = 1 / 60f;
+
+    /// <summary>Steps frames until the request is done (at most 10 s), counting completions and where they happened.</summary>
+    sealed class Watch
+    {
+        public int Completions;
+        public bool AllInFrameOnMainThread = true;
+        public readonly WebRequestOperation Op;
+
+        public Watch(WebRequestOperation op)
+        {
+            Op = op;
+            op.Completed += _ =>
+            {
+                Completions++;
+                AllInFrameOnMainThread &= Runtime.InFrame && MainThread.IsMainThread;
+            };
+        }
+
+        public Watch Wait()
+        {
+            var sw = Stopwatch.StartNew();
+            while (!Op.IsDone && sw.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Runtime.Step(Frame);
+                Thread.Sleep(2);
+            }
+            Assert.True(Op.IsDone, "request did not finish within 10 s");
+            // A few more frames: a second completion would show up here.
+            for (int i = 0; i < 5; i++) Runtime.Step(Frame);
+            Assert.Equal(1, Completions);
+            Assert.True(AllInFrameOnMainThread, "completion ran outside a frame or off the main thread");
+            return this;
+        }
+    }
+
+    static Watch Run(WebRequest r) => new Watch(r.Send()).Wait();
+
+    [Theory]
+    [InlineData("GET", null)]
+    [InlineData("GET", "{\"query\":1}")]
+    [InlineData("POST", "{\"score\":12}")]
+    [InlineData("PUT", "ünïcödé")]
+    [InlineData("DELETE", null)]
+    public void Success_carries_body_and_headers_both_ways(string method, string? body)
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(async ctx =>
+        {
+            ctx.Response.AddHeader("X-Reply", "yes");
+            await NetLoopbackServer.Reply(ctx, 200, "héllo " + ctx.Request.HttpMethod);
+        });
+        var r = new WebRequest(method, server.Address + "api/thing?x=1");
+        if (body != null)
+        {
+            r.SetBody(body);
+            r.SetHeader("Content-Type", "application/json");
+        }
+        r.SetHeader("Authorization", "Bearer secret-token");
+        r.SetHeader("X-First", "1");
+        r.SetHeader("X-Second", "2");
+        r.SetHeader("X-First", "one");   // replaces in place
+
+        Run(r);
+
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        Assert.Equal(200, r.ResponseCode);
+        Assert.Null(r.Error);
+        Assert.Equal("héllo " + method, r.DownloadedText);
+        Assert.Equal(Encoding.UTF8.GetBytes("héllo " + method), r.DownloadedBytes);
+        Assert.Equal("yes", r.GetResponseHeader("x-reply"));
+        Assert.Null(r.GetResponseHeader("X-Absent"));
+
+        Assert.True(server.Requests.TryDequeue(out var seen));
+        Assert.Equal(method, seen!.Method);
+        Assert.Equal("/api/thing", seen.Path);
+        Assert.Equal(body ?? "", seen.BodyText);
+        Assert.Equal("Bearer secret-token", seen.Header("Authorization"));
+        if (body != null) Assert.Equal("application/json", seen.Header("Content-Type"));
+        var order = seen.Headers.Select(h => h.Name).Where(n => n.StartsWith("X-")).ToArray();
+        Assert.Equal(new[] { "X-First", "X-Second" }, order);
+        Assert.Equal("one", seen.Header("X-First"));
+        Assert.False(Log.Contains("secret-token"));
+    }
+
+    [Fact]
+    public void Byte_bodies_go_out_unchanged()
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(ctx => NetLoopbackServer.Reply(ctx, 201, ""));
+        var bytes = new byte[] { 0, 255, 10, 13, 128 };
+        var r = new WebRequest("POST", server.Address);
+        r.SetBody(bytes);
+        Run(r);
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        Assert.Equal(201, r.ResponseCode);
+        Assert.True(server.Requests.TryDequeue(out var seen));
+        Assert.Equal(bytes, seen!.Body);
+    }
+
+    [Theory]
+    [InlineData(400, "Bad Request", "{\"error\":\"bad\"}")]
+    [InlineData(401, "Unauthorized", "")]
+    [InlineData(404, "Not Found", "no such thing")]
+    [InlineData(500, "Internal Server Error", "{\"error\":\"boom\"}")]
+    public void An_error_status_is_a_protocol_error_with_its_body(int status, string reason, string body)
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(ctx => NetLoopbackServer.Reply(ctx, status, body, reason));
+        var r = WebRequest.Get(server.Address);
+        Run(r);
+        Assert.Equal(WebRequestResult.ProtocolError, r.Result);
+        Assert.Equal(status, r.ResponseCode);
+        Assert.Equal($"HTTP/1.1 {status} {reason}", r.Error);
+        Assert.Equal(body, r.DownloadedText);
+    }
+
+    [Fact]
+    public void A_reply_slower_than_the_time_out_times_out_once()
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(async ctx => { await Task.Delay(3000); await NetLoopbackServer.Reply(ctx, 200, "late"); });
+        var r = WebRequest.Get(server.Address);
+        r.TimeoutSeconds = 0.3f;
+        Run(r);
+        Assert.Equal(WebRequestResult.Timeout, r.Result);   // the reply would have come at 3 s
+        Assert.Contains("timed out", r.Error);
+        Assert.Null(r.DownloadedText);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_connection_error()
+    {
+        Runtime.Reset();
+        var r = WebRequest.Get($"http://127.0.0.1:{NetLoopbackServer.FreePort()}/");
+        Run(r);
+        Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+        Assert.Equal(0, r.ResponseCode);
+        Assert.False(string.IsNullOrEmpty(r.Error));
+        Assert.Null(r.DownloadedBytes);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/relative/path")]
+    [InlineData("")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("127.0.0.1:8080/x")]
+    public void Only_http_and_https_addresses_are_sent(string url)
+    {
+        Runtime.Reset();
+        var op = WebRequest.Get(url).Send();   // no exception
+        var w = new Watch(op).Wait();
+        Assert.Equal(WebRequestResult.ConnectionError, op.Request.Result);
+        Assert.Contains("http", op.Request.Error);
+        Assert.Equal(1, w.Completions);
+    }
+
+    [Theory]
+    [InlineData("X-Token", "abc\r\nX-Injected: 1")]
+    [InlineData("X-Token", "abc\ndef")]
+    [InlineData("Bad Name", "v")]
+    [InlineData("X:Colon", "v")]
+    public void Headers_that_would_split_the_request_are_refused_without_echoing_the_value(string name, string value)
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(ctx => NetLoopbackServer.Reply(ctx, 200, "ok"));
+        var r = WebRequest.Get(server.Address);
+        r.SetHeader(name, value);
+        Run(r);
+        Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+        Assert.DoesNotContain(value, r.Error);
+        Assert.True(server.Requests.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData(2000, 1000, true, false)]
+    [InlineData(2000, 1000, false, false)]    // no length given: counted while reading
+    [InlineData(2000, 2000, true, true)]
+    [InlineData(2000, 2000, false, true)]
+    public void Replies_over_the_size_cap_fail(int size, int cap, bool withLength, bool ok)
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(async ctx =>
+        {
+            if (withLength) ctx.Response.ContentLength64 = size;
+            else ctx.Response.SendChunked = true;
+            await ctx.Response.OutputStream.WriteAsync(new byte[size]);
+        });
+        var r = WebRequest.Get(server.Address);
+        r.MaxResponseBytes = cap;
+        Run(r);
+        if (ok)
+        {
+            Assert.Equal(WebRequestResult.Success, r.Result);
+            Assert.Equal(size, r.DownloadedBytes!.Length);
+        }
+        else
+        {
+            Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+            Assert.Contains("larger than", r.Error);
+            Assert.Null(r.DownloadedBytes);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 15f)]
+    [InlineData(-3f, 15f)]
+    [InlineData(float.NaN, 15f)]
+    [InlineData(float.PositiveInfinity, 600f)]
+    [InlineData(2.5f, 2.5f)]
+    public void Time_outs_are_always_finite(float asked, float used)
+    {
+        var r = WebRequest.Get("http://127.0.0.1/");
+        r.TimeoutSeconds = asked;
+        Assert.Equal(used, r.TimeoutSeconds);
+    }
+
+    sealed class Host : Component { }
+
+    [Fact]
+    public void A_routine_can_wait_on_the_operation()
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(ctx => NetLoopbackServer.Reply(ctx, 200, "done"));
+        var host = new SceneObject("host").AddComponent<Host>();
+        string? seen = null;
+        int resumedFrame = -1;
+        WebRequestOperation? op = null;
+
+        IEnumerator Body()
+        {
+            op = WebRequest.Get(server.Address).Send();
+            yield return op;
+            seen = op.Request.DownloadedText;
+            resumedFrame = Time.FrameCount;
+        }
+        host.StartRoutine(Body());
+        Assert.Null(seen);
+
+        int doneFrame = -1;
+        op!.Completed += _ => doneFrame = Time.FrameCount;
+        var sw = Stopwatch.StartNew();
+        while (seen == null && sw.Elapsed < TimeSpan.FromSeconds(10)) { Runtime.Step(Frame); Thread.Sleep(2); }
+        Assert.Equal("done", seen);
+        Assert.Equal(doneFrame, resumedFrame);   // completion comes at the start of a frame, the routine resumes in it
+        Assert.Equal(1f, op.Progress);
+    }
+
+    [Fact]
+    public void Abort_ends_a_held_request_once_as_aborted()
+    {
+        Runtime.Reset();
+        NetLoopbackServer? self = null;
+        using var held = self = new NetLoopbackServer(ctx => self!.Hold());
+        var r = WebRequest.Get(held.Address);
+        var w = new Watch(r.Send());
+        var sw = Stopwatch.StartNew();
+        while (held.Requests.IsEmpty && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(2);   // the server has it
+
+        r.Abort();
+        r.Abort();
+        w.Wait();
+        Assert.Equal(WebRequestResult.Aborted, r.Result);
+        Assert.NotNull(r.Error);
+    }
+
+    [Fact]
+    public void Abort_after_the_end_changes_nothing_and_late_subscribers_are_called_at_once()
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(ctx => NetLoopbackServer.Reply(ctx, 200, "ok"));
+        var r = WebRequest.Get(server.Address);
+        var w = Run(r);
+        r.Abort();
+        Runtime.Step(Frame);
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        Assert.Equal(1, w.Completions);
+
+        int late = 0;
+        w.Op.Completed += _ => late++;
+        Assert.Equal(1, late);
+        Assert.Throws<InvalidOperationException>(() => r.Send());
+    }
+
+    [Fact]
+    public void A_failing_subscriber_does_not_stop_the_others()
+    {
+        Runtime.Reset();
+        var op = WebRequest.Get("nope").Send();
+        int after = 0;
+        op.Completed += _ => throw new InvalidOperationException("subscriber broke");
+        op.Completed += _ => after++;
+        Runtime.Step(Frame);
+        Assert.Equal(1, after);
+        Assert.True(Log.Contains("subscriber broke", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Reset_ends_requests_in_flight_without_calling_back_into_the_next_run()
+    {
+        Runtime.Reset();
+        using var server = new NetLoopbackServer(async ctx => { await Task.Delay(500); await NetLoopbackServer.Reply(ctx, 200, "late"); });
+        var r = WebRequest.Get(server.Address);
+        int calls = 0;
+        r.Send().Completed += _ => calls++;
+        Runtime.Reset();
+        Assert.Equal(WebRequestResult.Aborted, r.Result);
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(1)) { Runtime.Step(Frame); Thread.Sleep(10); }
+        Assert.Equal(0, calls);
+        Assert.Equal(WebRequestResult.Aborted, r.Result);
+    }
+}
