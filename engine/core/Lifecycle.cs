@@ -75,10 +75,13 @@ internal static class Lifecycle
             if (!o.ActiveInHierarchy) return;
         }
         var kids = o.Transform.children;
-        for (int i = 0; i < kids.Count; i++)
+        for (int i = 0; i < kids.Count;)
         {
-            ActivateTree(kids[i].owner);
+            var ch = kids[i];
+            ActivateTree(ch.owner);
             if (!o.ActiveInHierarchy) return;
+            // A child that left (destroyed, re-parented) must not make us skip its next sibling; a second walk is harmless.
+            if (i < kids.Count && kids[i] == ch) i++;
         }
     }
 
@@ -91,10 +94,11 @@ internal static class Lifecycle
             TryDeactivate(c, stopRoutines: true);
         }
         var kids = o.Transform.children;
-        for (int i = 0; i < kids.Count; i++)
+        for (int i = 0; i < kids.Count;)
         {
-            var ch = kids[i].owner;
-            if (ch.activeSelf) DeactivateTree(ch);
+            var ch = kids[i];
+            if (ch.owner.activeSelf) DeactivateTree(ch.owner);
+            if (i < kids.Count && kids[i] == ch) i++;
         }
     }
 

@@ -157,6 +157,38 @@ public class CoreLifecycleTests
         Assert.Equal(new[] { "update", "late", "deactivate", "destroyed" }, Journal.Of("child"));
     }
 
+    class DestroysSelfOnActivate : Component
+    {
+        protected internal override void OnActivate() => SceneObject.DestroyNow(SceneObject);
+    }
+
+    [Fact]
+    public void A_child_leaving_while_its_parent_activates_does_not_skip_its_sibling()
+    {
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        new SceneObject("leaves", parent.Transform).AddComponent<DestroysSelfOnActivate>();
+        var next = new SceneObject("next", parent.Transform).AddComponent<Probe>();
+        parent.SetActive(true);
+        Assert.True(next.IsActiveAndEnabled);
+        Assert.Equal(1, parent.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void Destroying_a_child_leaves_the_parent_and_siblings()
+    {
+        var parent = new SceneObject("p");
+        var a = new SceneObject("a", parent.Transform);
+        var b = new SceneObject("b", parent.Transform);
+        b.AddComponent<Probe>();
+        SceneObject.Destroy(a);
+        Headless.Frame();
+        Assert.True(parent.Exists());
+        Assert.Same(b.Transform, Assert.Single(parent.Transform.Children));
+        Assert.Null(parent.Transform.Find("a"));
+        Assert.Equal(new[] { "create", "activate", "first", "update", "late" }, Journal.Of("b"));
+    }
+
     [Fact]
     public void Never_created_object_is_destroyed_without_callbacks()
     {
