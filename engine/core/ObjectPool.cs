@@ -36,7 +36,7 @@ public static class ObjectPool
             if (!e.Template.Exists()) return null;
             o = SceneObject.Instantiate(e.Template!, parent);
         }
-        else if (o.Transform.Parent != parent) o.Transform.SetParent(parent, keepWorld: false);
+        else if (o.Transform.Parent != parent) o.Transform.SetParent(parent, keepWorld: true);
         o.Transform.LocalScale = System.Numerics.Vector3.One;
         handedOut[o] = name;
         o.SetActive(true);
