@@ -9,7 +9,8 @@ public static class FontLoader
     public static string SystemFontFolder = "/usr/share/fonts";
 
     static readonly string[] LatinFonts = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans.ttf" };
-    static readonly string[] CjkFonts = { "NotoSansCJK-Regular.ttc", "NotoSansCJKjp-Regular.otf", "NotoSansCJKsc-Regular.otf", "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf" };
+    // Font collections (.ttc) are left out: the rasteriser reads single fonts only.
+    static readonly string[] CjkFonts = { "NotoSansCJKjp-Regular.otf", "NotoSansCJKsc-Regular.otf", "NotoSansJP-Regular.ttf", "NotoSansSC-Regular.ttf", "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf" };
 
     /// <summary>The font file to use, or null for the library's built-in font.</summary>
     public static string? FindFontPath(string? settingPath = null, bool needCjk = false)

@@ -72,7 +72,7 @@ public static class WindowHost
         finally
         {
             AudioOut.Device.Dispose();
-            AudioOut.Device = previousDevice is SilentAudioDevice ? previousDevice : new SilentAudioDevice();
+            AudioOut.Device = previousDevice;
             Graphics.Backend = previousBackend;
             backend.Close();
         }

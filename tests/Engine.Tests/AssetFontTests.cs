@@ -11,9 +11,9 @@ public class AssetFontTests : IDisposable
     public AssetFontTests()
     {
         Directory.CreateDirectory(Path.Combine(dir, "system", "truetype", "dejavu"));
-        Directory.CreateDirectory(Path.Combine(dir, "system", "opentype", "noto"));
+        Directory.CreateDirectory(Path.Combine(dir, "system", "truetype", "droid"));
         File.WriteAllText(Path.Combine(dir, "system", "truetype", "dejavu", "DejaVuSans.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "system", "opentype", "noto", "NotoSansCJK-Regular.ttc"), "");
+        File.WriteAllText(Path.Combine(dir, "system", "truetype", "droid", "DroidSansFallbackFull.ttf"), "");
         File.WriteAllText(Path.Combine(dir, "env.ttf"), "");
         File.WriteAllText(Path.Combine(dir, "setting.ttf"), "");
         FontLoader.SystemFontFolder = Path.Combine(dir, "system");
@@ -32,7 +32,7 @@ public class AssetFontTests : IDisposable
     [InlineData("missing.ttf", "setting.ttf", false, "setting.ttf")]
     [InlineData(null, "missing.ttf", false, "DejaVuSans.ttf")]
     [InlineData(null, null, false, "DejaVuSans.ttf")]
-    [InlineData(null, null, true, "NotoSansCJK-Regular.ttc")]
+    [InlineData(null, null, true, "DroidSansFallbackFull.ttf")]
     public void The_font_comes_from_the_environment_then_the_setting_then_the_system(string? envFile, string? settingFile, bool cjk, string expected)
     {
         Environment.SetEnvironmentVariable(FontLoader.EnvironmentVariable, envFile == null ? null : Path.Combine(dir, envFile));
