@@ -209,6 +209,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         }
         if (tex.Id == 0) throw new InvalidOperationException($"texture '{name}' could not be made on the GPU");
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // Repeat (the default) would blend a sprite's edge with the opposite edge.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return new Texture(name, width, height, rgba, tex);
     }
 

@@ -31,6 +31,8 @@ public class WindowTests
             var font = Fonts.LoadDefault();
             var white = backend.CreateTexture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
             Assert.NotNull(white.Pixels);
+            // 2x2: red, green on top; blue, white below. Point-sampled corners show which way the texture lies.
+            var corners = backend.CreateTexture("corners", 2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 });
             var bg = new Color(0, 0, 0, 1);
             (int W, int H, byte[] Rgba) shot = default;
             // Two frames: the first after opening can come out before the window has settled.
@@ -48,6 +50,12 @@ public class WindowTests
                 backend.DrawQuad(new Quad { P0 = new(40, 90), P1 = new(40, 30), P2 = new(60, 30), P3 = new(60, 90), Color = new Color(0, 1, 0, 0.5f) });
                 // A mirrored quad (opposite winding) must still show.
                 backend.DrawQuad(new Quad { P0 = new(260, 30), P1 = new(260, 90), P2 = new(200, 90), P3 = new(200, 30), Color = Color.Blue });
+                backend.DrawQuad(new Quad
+                {
+                    P0 = new(200, 200), P1 = new(200, 120), P2 = new(280, 120), P3 = new(280, 200),
+                    T0 = new(0, 1), T1 = new(0, 0), T2 = new(1, 0), T3 = new(1, 1),
+                    Texture = corners, Color = Color.White,
+                });
                 backend.DrawText(font, "Hello", new Vector2(40, 150), 40, 0, Color.White);
                 backend.BeginClip(0, 0, 10, 10);
                 backend.DrawQuad(new Quad { P0 = new(0, 20), P1 = new(0, 0), P2 = new(20, 0), P3 = new(20, 20), Color = Color.White });
@@ -66,6 +74,11 @@ public class WindowTests
             Assert.Equal((0, 0, 0), At(120, 60));
             Assert.Equal((255, 255, 255), At(5, 5));
             Assert.Equal((0, 0, 0), At(15, 15));   // clipped away
+
+            Assert.Equal((255, 0, 0), At(205, 125));
+            Assert.Equal((0, 255, 0), At(275, 125));
+            Assert.Equal((0, 0, 255), At(205, 195));
+            Assert.Equal((255, 255, 255), At(275, 195));
 
             var size = backend.MeasureText(font, "Hello", 40);
             Assert.InRange(size.X, 40, 200);
