@@ -43,7 +43,10 @@ public static class App
     public static bool NetworkReachable { get; set; } = true;
 
     /// <summary>Language of the system, as a two-letter code ("en", "ja", ...); may be set for tests.</summary>
-    public static string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } l && l != "iv" ? l : "en";
+    public static string SystemLanguage { get; set; } = DetectLanguage();
+
+    static string DetectLanguage() =>
+        CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } l && l != "iv" ? l : "en";
 
     /// <summary>A stable identifier of this installation, kept in the data folder.</summary>
     public static string DeviceId
@@ -62,7 +65,7 @@ public static class App
                 File.WriteAllText(path, id);
                 return id;
             }
-            catch (IOException) { return "unknown-device"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown-device"; }
         }
     }
 
@@ -92,9 +95,23 @@ public static class App
         return list;
     }
 
-    /// <summary>Addresses the game may open; anything else is refused.</summary>
-    public static bool IsOpenableUrl(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp || u.Scheme == "market");
+    /// <summary>
+    /// Addresses the game may open: absolute http and https addresses with a host, and store links (market:).
+    /// Anything else (file:, javascript:, relative paths, text with spaces or control characters) is refused.
+    /// </summary>
+    public static bool IsOpenableUrl(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Length > 4096) return false;
+        foreach (var ch in url)
+            if (char.IsWhiteSpace(ch) || char.IsControl(ch)) return false;
+        // Must start with the scheme itself: "/x" parses as a file address on Unix.
+        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) &&
+            !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) &&
+            !url.StartsWith("market://", StringComparison.OrdinalIgnoreCase)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return false;
+        if (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) return u.Host.Length > 0;
+        return u.Scheme == "market";
+    }
 
     /// <summary>Addresses opened (for tests); the system opener gets the address as one argument, never through a shell.</summary>
     public static readonly List<string> OpenedUrls = new();
@@ -110,8 +127,8 @@ public static class App
             var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
             var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
             psi.ArgumentList.Add(url!);
-            Process.Start(psi);
-            return true;
+            using var p = Process.Start(psi);
+            return p != null;
         }
         catch (Exception e) { Log.Warning($"Could not open '{url}': {e.Message}"); return false; }
     }
@@ -119,6 +136,7 @@ public static class App
     internal static void Reset()
     {
         QuitRequested = false; IsPaused = false; IsFocused = true; NetworkReachable = true;
+        SystemLanguage = DetectLanguage();
         OpenedUrls.Clear();
         PauseChanged = null; FocusChanged = null;
     }

@@ -28,7 +28,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (Lifecycle.Deferring || destroyed) return;
+            if (destroyed || owner == null) return;
             if (value) Lifecycle.TryActivate(this);
             else Lifecycle.TryDeactivate(this, stopRoutines: false);
         }

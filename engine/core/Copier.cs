@@ -16,8 +16,10 @@ internal static class Copier
 {
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
-    internal static SceneObject Copy(SceneObject template, Transform? parent, bool keepWorld)
+    internal static SceneObject Copy(SceneObject template, Transform? parent, bool keepWorld, Component? find, out Component? match)
     {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.destroyed) throw new InvalidOperationException($"cannot copy destroyed object '{template.Name}'");
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         Lifecycle.BeginDefer();
         SceneObject copy;
@@ -29,16 +31,23 @@ internal static class Copier
                     CopyFields(sc, dc, map);
             if (keepWorld)
             {
-                copy.Transform.Position = template.Transform.Position;
+                var ws = template.Transform.LossyScale;
+                var ps = parent?.LossyScale ?? System.Numerics.Vector3.One;
+                copy.Transform.localScale = new System.Numerics.Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
                 copy.Transform.EulerAngles = template.Transform.EulerAngles;
+                copy.Transform.Position = template.Transform.Position;
             }
         }
         finally
         {
             Lifecycle.EndDeferNoActivate();
         }
-        if (!Lifecycle.Deferring && copy.ActiveInHierarchy) Lifecycle.ActivateTree(copy);
+        match = find != null && map.TryGetValue(find, out var m) ? (Component)m : null;
+        // Created only now, with every field in place; inside a scene builder, when the builder returns.
+        Lifecycle.ActivateTree(copy);
         return copy;
+
+        static float Div(float a, float b) => b == 0 ? a : a / b;
     }
 
     static SceneObject CloneTree(SceneObject src, Transform? parent, Dictionary<object, object> map)
@@ -80,7 +89,7 @@ internal static class Copier
             var list = new List<FieldInfo>();
             for (var x = t; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
                 foreach (var fi in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!fi.IsDefined(typeof(NotCopiedAttribute)) && !fi.IsInitOnly) list.Add(fi);
+                    if (!fi.IsDefined(typeof(NotCopiedAttribute))) list.Add(fi);
             return fieldCache[t] = list.ToArray();
         }
     }
@@ -88,8 +97,28 @@ internal static class Copier
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(src.GetType()))
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
+        {
+            var v = f.GetValue(src);
+            // A read-only field keeps what the copy's constructor made (a lock, a cache), unless it holds
+            // something the copy must have its own version of (scene references, lists, copied records).
+            if (f.IsInitOnly && !IsCopiedKind(v)) continue;
+            f.SetValue(dst, CopyValue(v, map));
+        }
     }
+
+    static bool IsCopiedKind(object? v)
+    {
+        if (v is null or string or Delegate) return false;
+        if (v is SceneObject or Component) return true;
+        var t = v.GetType();
+        if (t.IsArray) return true;
+        if (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>))) return true;
+        return IsRecord(t);
+    }
+
+    static bool IsRecord(Type t) =>
+        t.IsDefined(typeof(CopiedWithObjectAttribute)) ||
+        (t.IsDefined(typeof(SerializableAttribute)) && !t.IsValueType && t.Namespace?.StartsWith("System") != true);
 
     static object? CopyValue(object? v, Dictionary<object, object> map)
     {
@@ -116,7 +145,22 @@ internal static class Copier
             foreach (var e in l) nl.Add(CopyValue(e, map));
             return nl;
         }
-        if (t.IsDefined(typeof(CopiedWithObjectAttribute)) || t.IsDefined(typeof(SerializableAttribute)) && !t.IsValueType && t.Namespace?.StartsWith("System") != true)
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var d = (IDictionary)v;
+            var comparer = t.GetProperty("Comparer")!.GetValue(v);
+            var nd = (IDictionary)Activator.CreateInstance(t, comparer)!;
+            foreach (DictionaryEntry e in d) nd[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return nd;
+        }
+        if (t.IsValueType && t.IsDefined(typeof(CopiedWithObjectAttribute)))
+        {
+            object boxed = v;   // already a copy of the caller's struct
+            foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                fi.SetValue(boxed, CopyValue(fi.GetValue(boxed), map));
+            return boxed;
+        }
+        if (IsRecord(t))
         {
             if (map.TryGetValue(v, out var done)) return done;
             var nv = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(t);
@@ -126,13 +170,7 @@ internal static class Copier
                     fi.SetValue(nv, CopyValue(fi.GetValue(v), map));
             return nv;
         }
-        if (t.IsValueType && t.IsDefined(typeof(CopiedWithObjectAttribute)))
-        {
-            object boxed = v;
-            foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                fi.SetValue(boxed, CopyValue(fi.GetValue(boxed), map));
-            return boxed;
-        }
+        // Anything else (sprites, fonts, settings objects) is shared with the original.
         return v;
     }
 }

@@ -11,26 +11,32 @@ internal static class Lifecycle
     internal static readonly List<Component> startQueue = new();
     static readonly List<SceneObject> destroyQueue = new();
     static readonly List<Component> componentDestroyQueue = new();
-    static Component[] buffer = new Component[64];
+    static Component[] buffer = new Component[64], startBuffer = new Component[64];
 
     /// <summary>While building a scene, creation waits until the whole tree exists and its fields are set.</summary>
     internal static void BeginDefer() => deferDepth++;
 
-    internal static void EndDefer(IEnumerable<SceneObject> roots)
+    /// <summary>Ends a deferral; the outermost end creates and activates whatever became due meanwhile.</summary>
+    internal static void EndDefer()
     {
-        if (--deferDepth > 0) return;
-        foreach (var r in roots.ToArray())
-            if (!r.destroyed && r.ActiveInHierarchy) ActivateTree(r);
+        if (deferDepth == 0 || --deferDepth > 0) return;
+        // Walk every loaded scene: a builder may have put objects under kept parents or kept them itself.
+        var cur = Scenes.Current.roots.ToArray();
+        var kept = Scenes.Persistent.roots.ToArray();
+        foreach (var r in cur) ActivateTree(r);
+        foreach (var r in kept) ActivateTree(r);
     }
 
-    internal static void EndDeferNoActivate() => deferDepth--;
+    internal static void EndDeferNoActivate() { if (deferDepth > 0) deferDepth--; }
 
+    /// <summary>Creates the component if it is not yet (unless deferring) and activates it when it can be.</summary>
     internal static void CreateAndActivate(Component c)
     {
         if (!c.created)
         {
+            if (Deferring) return;
             c.created = true;
-            c.OnCreate();
+            SafeCall(c, static x => x.OnCreate());
         }
         if (!c.destroyed && c.owner.ActiveInHierarchy) TryActivate(c);
     }
@@ -43,7 +49,7 @@ internal static class Lifecycle
         if (u) updaters.Add(c);
         if (l) lateUpdaters.Add(c);
         if (!c.started && !c.startQueued) { c.startQueued = true; startQueue.Add(c); }
-        c.OnActivate();
+        SafeCall(c, static x => x.OnActivate());
     }
 
     internal static void TryDeactivate(Component c, bool stopRoutines)
@@ -54,7 +60,7 @@ internal static class Lifecycle
         var (u, l) = c.Overrides;
         if (u) updaters.Remove(c);
         if (l) lateUpdaters.Remove(c);
-        c.OnDeactivate();
+        SafeCall(c, static x => x.OnDeactivate());
     }
 
     internal static void ActivateTree(SceneObject o)
@@ -68,8 +74,15 @@ internal static class Lifecycle
             CreateAndActivate(c);
             if (!o.ActiveInHierarchy) return;
         }
-        for (int i = 0; i < o.Transform.children.Count; i++)
-            ActivateTree(o.Transform.children[i].owner);
+        var kids = o.Transform.children;
+        for (int i = 0; i < kids.Count;)
+        {
+            var ch = kids[i];
+            ActivateTree(ch.owner);
+            if (!o.ActiveInHierarchy) return;
+            // A child that left (destroyed, re-parented) must not make us skip its next sibling; a second walk is harmless.
+            if (i < kids.Count && kids[i] == ch) i++;
+        }
     }
 
     internal static void DeactivateTree(SceneObject o)
@@ -80,10 +93,12 @@ internal static class Lifecycle
             if (c is Transform) continue;
             TryDeactivate(c, stopRoutines: true);
         }
-        for (int i = 0; i < o.Transform.children.Count; i++)
+        var kids = o.Transform.children;
+        for (int i = 0; i < kids.Count;)
         {
-            var ch = o.Transform.children[i].owner;
-            if (ch.activeSelf) DeactivateTree(ch);
+            var ch = kids[i];
+            if (ch.owner.activeSelf) DeactivateTree(ch.owner);
+            if (i < kids.Count && kids[i] == ch) i++;
         }
     }
 
@@ -92,12 +107,19 @@ internal static class Lifecycle
 
     internal static void FlushDestroys()
     {
+        // OnDestroyed may destroy more; keep going until nothing is queued.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var objs = destroyQueue.ToArray(); destroyQueue.Clear();
-            foreach (var o in objs) DestroyTree(o);
-            var comps = componentDestroyQueue.ToArray(); componentDestroyQueue.Clear();
-            foreach (var c in comps) DestroyComponent(c);
+            if (destroyQueue.Count > 0)
+            {
+                var objs = destroyQueue.ToArray(); destroyQueue.Clear();
+                foreach (var o in objs) DestroyTree(o);
+            }
+            if (componentDestroyQueue.Count > 0)
+            {
+                var comps = componentDestroyQueue.ToArray(); componentDestroyQueue.Clear();
+                foreach (var c in comps) DestroyComponent(c);
+            }
         }
     }
 
@@ -105,26 +127,40 @@ internal static class Lifecycle
     {
         if (o.destroyed) return;
         if (o.ActiveInHierarchy) DeactivateTree(o);
-        DestroyChildrenAndSelf(o);
+        // Take it out of the graph first, so that nothing walking the tree from OnDestroyed meets it.
         var t = o.Transform;
         if (t.parent != null) t.parent.children.Remove(t);
         else o.scene?.roots.Remove(o);
         t.parent = null;
+        MarkDestroyed(o);
+        CallDestroyed(o);
     }
 
-    static void DestroyChildrenAndSelf(SceneObject o)
+    static void MarkDestroyed(SceneObject o)
     {
-        foreach (var ch in o.Transform.children.ToArray()) DestroyChildrenAndSelf(ch.owner);
         o.destroyed = true;
         foreach (var c in o.components)
         {
+            if (c.live) TryDeactivate(c, stopRoutines: false);
             Routines.StopAll(c);
             DelayedCalls.CancelAll(c);
+        }
+        foreach (var ch in o.Transform.children) MarkDestroyed(ch.owner);
+    }
+
+    // Children first, then the object; every component of the tree already counts as missing.
+    static void CallDestroyed(SceneObject o)
+    {
+        var kids = o.Transform.children;
+        for (int i = 0; i < kids.Count; i++) CallDestroyed(kids[i].owner);
+        var comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             bool wasCreated = c.created && c is not Transform;
             c.destroyed = true;
             if (wasCreated) SafeCall(c, static x => x.OnDestroyed());
         }
-        startQueue.RemoveAll(c => c.owner == o);
     }
 
     static void DestroyComponent(Component c)
@@ -134,7 +170,6 @@ internal static class Lifecycle
         DelayedCalls.CancelAll(c);
         c.destroyed = true;
         c.owner.components.Remove(c);
-        startQueue.Remove(c);
         if (c.created) SafeCall(c, static x => x.OnDestroyed());
     }
 
@@ -148,15 +183,15 @@ internal static class Lifecycle
     internal static void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var n = Snapshot(startQueue);
+        var n = Snapshot(startQueue, ref startBuffer);
         startQueue.Clear();
         for (int i = 0; i < n; i++)
         {
-            var c = buffer[i];
-            buffer[i] = null!;
+            var c = startBuffer[i];
+            startBuffer[i] = null!;
             c.startQueued = false;
-            if (c.destroyed || c.started) continue;
-            if (!c.live) { c.startQueued = true; startQueue.Add(c); continue; }
+            // Gone inactive before its first frame: queued again when it next becomes active.
+            if (c.destroyed || c.started || !c.live) continue;
             c.started = true;
             SafeCall(c, static x => x.OnFirstFrame());
         }
@@ -165,7 +200,7 @@ internal static class Lifecycle
     internal static void RunUpdates(bool late)
     {
         var list = late ? lateUpdaters : updaters;
-        var n = Snapshot(list);
+        var n = Snapshot(list, ref buffer);
         for (int i = 0; i < n; i++)
         {
             var c = buffer[i];
@@ -176,7 +211,7 @@ internal static class Lifecycle
         }
     }
 
-    static int Snapshot(List<Component> list)
+    static int Snapshot(List<Component> list, ref Component[] buffer)
     {
         if (buffer.Length < list.Count) buffer = new Component[Math.Max(list.Count, buffer.Length * 2)];
         list.CopyTo(buffer);

@@ -36,7 +36,7 @@ public static class ObjectPool
             if (!e.Template.Exists()) return null;
             o = SceneObject.Instantiate(e.Template!, parent);
         }
-        else if (parent != null || o.Transform.Parent != null) o.Transform.SetParent(parent, keepWorld: true);
+        else if (o.Transform.Parent != parent) o.Transform.SetParent(parent, keepWorld: true);
         o.Transform.LocalScale = System.Numerics.Vector3.One;
         handedOut[o] = name;
         o.SetActive(true);
@@ -59,6 +59,15 @@ public static class ObjectPool
     {
         foreach (var e in entries.Values)
             while (e.Idle.Count > 0) SceneObject.Destroy(e.Idle.Pop());
+    }
+
+    /// <summary>Drops handed-out objects that were destroyed without being given back (after a scene load).</summary>
+    internal static void ForgetDestroyed()
+    {
+        if (handedOut.Count == 0) return;
+        List<SceneObject>? gone = null;
+        foreach (var o in handedOut.Keys) if (o.IsDestroyed) (gone ??= new()).Add(o);
+        if (gone != null) foreach (var o in gone) handedOut.Remove(o);
     }
 
     internal static void Reset() { entries.Clear(); handedOut.Clear(); }

@@ -23,7 +23,7 @@ public sealed class Routine : IWaitInstruction
 {
     internal readonly Component? owner;
     readonly Stack<IEnumerator> stack = new();
-    internal float resumeAt;          // scaled or real clock, by kind
+    internal double resumeAt;         // scaled or real clock, by kind
     internal WaitKind kind;
     internal int yieldFrame;
     internal IWaitInstruction? waitOn;
@@ -59,8 +59,8 @@ public sealed class Routine : IWaitInstruction
             {
                 case null: kind = WaitKind.NextFrame; return;
                 case IEnumerator nested: stack.Push(nested); continue;
-                case WaitSeconds ws: kind = WaitKind.Seconds; resumeAt = Time.Now + ws.Seconds; return;
-                case WaitRealSeconds wr: kind = WaitKind.RealSeconds; resumeAt = Time.UnscaledNow + wr.Seconds; return;
+                case WaitSeconds ws: kind = WaitKind.Seconds; resumeAt = Time.scaledClock + ws.Seconds; return;
+                case WaitRealSeconds wr: kind = WaitKind.RealSeconds; resumeAt = Time.realClock + wr.Seconds; return;
                 case WaitEndOfFrame: kind = WaitKind.EndOfFrame; return;
                 case IWaitInstruction wi: kind = WaitKind.Instruction; waitOn = wi; return;
                 case Task task: kind = WaitKind.Instruction; waitOn = new WaitUntil(() => task.IsCompleted); return;
@@ -76,8 +76,8 @@ public sealed class Routine : IWaitInstruction
         switch (kind)
         {
             case WaitKind.NextFrame: return true;
-            case WaitKind.Seconds: return Time.Now >= resumeAt - 1e-6f;
-            case WaitKind.RealSeconds: return Time.UnscaledNow >= resumeAt - 1e-6f;
+            case WaitKind.Seconds: return Time.scaledClock >= resumeAt - 1e-6;
+            case WaitKind.RealSeconds: return Time.realClock >= resumeAt - 1e-6;
             case WaitKind.Instruction:
                 bool wait;
                 try { wait = waitOn!.KeepWaiting; }
@@ -98,6 +98,7 @@ internal static class Routines
 
     internal static Routine Start(Component? owner, IEnumerator body)
     {
+        ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(owner, body);
         if (owner != null && !owner.live)
         {
@@ -105,8 +106,10 @@ internal static class Routines
             r.Stop();
             return r;
         }
+        // Listed before the first segment runs, so that the owner going inactive inside it stops the routine too.
+        all.Add(r);
         r.Step();
-        if (!r.IsDone) all.Add(r);
+        if (r.IsDone && all.Count > 0 && all[^1] == r) all.RemoveAt(all.Count - 1);
         return r;
     }
 

@@ -20,6 +20,7 @@ public static partial class Runtime
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds.</summary>
     public static void Step(float unscaledDt, bool draw = true)
     {
+        if (InFrame) throw new InvalidOperationException("a frame cannot be stepped from inside a frame");
         InFrame = true;
         try
         {
@@ -49,10 +50,12 @@ public static partial class Runtime
     {
         MainThread.Bind();
         Resetting?.Invoke();
-        Routines.Reset();
-        DelayedCalls.Reset();
+        Lifecycle.Reset();
+        // Objects go first: their OnDeactivate and OnDestroyed may still start routines or delayed calls.
         Scenes.Reset();
         Lifecycle.Reset();
+        Routines.Reset();
+        DelayedCalls.Reset();
         MainThread.Reset();
         Pointer.Reset();
         Keyboard.Reset();

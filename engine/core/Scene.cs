@@ -16,13 +16,21 @@ public sealed class SceneLoadOperation : IWaitInstruction
     public string SceneName { get; }
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
+    /// <summary>True when the scene could not be loaded (not registered); the operation is done but nothing changed.</summary>
+    public bool Failed { get; internal set; }
     /// <summary>While false, the load stops at 0.9 and waits.</summary>
     public bool AllowActivation = true;
     public event Action<SceneLoadOperation>? Completed;
     internal int framesLeft = 2;
     internal SceneLoadOperation(string name) { SceneName = name; }
     public bool KeepWaiting => !IsDone;
-    internal void Finish() { Progress = 1; IsDone = true; Completed?.Invoke(this); }
+    internal void Finish()
+    {
+        if (!Failed) Progress = 1;
+        IsDone = true;
+        try { Completed?.Invoke(this); }
+        catch (Exception e) { Log.Error($"Scene load '{SceneName}' completion failed: {e}"); }
+    }
 }
 
 /// <summary>Scenes are registered by name with a builder; loading one replaces every object not kept across loads.</summary>
@@ -55,7 +63,7 @@ public static class Scenes
     public static SceneLoadOperation LoadAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); op.Finish(); return op; }
+        if (!builders.ContainsKey(name)) { Log.Error($"Scene '{name}' is not registered"); op.Failed = true; op.Finish(); return op; }
         asyncLoads.Add(op);
         return op;
     }
@@ -66,20 +74,23 @@ public static class Scenes
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not registered");
         foreach (var r in current.roots.ToArray()) Lifecycle.DestroyTree(r);
         Lifecycle.FlushDestroys();
+        ObjectPool.ForgetDestroyed();
         current = new Scene(name);
         Lifecycle.BeginDefer();
         try { build(current); }
-        finally { Lifecycle.EndDefer(current.roots); }
-        Loaded?.Invoke(current);
+        finally { Lifecycle.EndDefer(); }
+        try { Loaded?.Invoke(current); }
+        catch (Exception e) { Log.Error($"Scene '{name}' loaded handler failed: {e}"); }
     }
 
     internal static void EndOfFrame()
     {
-        for (int i = asyncLoads.Count - 1; i >= 0; i--)
+        // In the order asked for, so that the last request is the scene that stays.
+        for (int i = 0; i < asyncLoads.Count;)
         {
             var op = asyncLoads[i];
-            if (op.framesLeft > 0) { op.framesLeft--; op.Progress = op.framesLeft == 0 ? 0.9f : 0.5f; continue; }
-            if (!op.AllowActivation) continue;
+            if (op.framesLeft > 0) { op.framesLeft--; op.Progress = op.framesLeft == 0 ? 0.9f : 0.5f; i++; continue; }
+            if (!op.AllowActivation) { i++; continue; }
             asyncLoads.RemoveAt(i);
             LoadNow(op.SceneName);
             op.Finish();

@@ -21,6 +21,7 @@ public sealed class SceneObject
         Transform.created = true;
         if (parent != null)
         {
+            if (parent.owner.destroyed) throw new InvalidOperationException($"cannot create '{name}' under destroyed object '{parent.owner.Name}'");
             scene = parent.SceneObject.scene;
             parent.children.Add(Transform);
             Transform.parent = parent;
@@ -55,7 +56,7 @@ public sealed class SceneObject
         if (activeSelf == value || destroyed) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
-        if (Lifecycle.Deferring) return;
+        // While deferring, activation still reaches components already created; new ones wait for the end.
         bool now = ActiveInHierarchy;
         if (!was && now) Lifecycle.ActivateTree(this);
         else if (was && !now) Lifecycle.DeactivateTree(this);
@@ -73,9 +74,10 @@ public sealed class SceneObject
     {
         if (destroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        if (c.owner != null) throw new InvalidOperationException($"{c.GetType().Name} already belongs to '{c.owner.Name}'");
         c.owner = this;
         components.Add(c);
-        if (!Lifecycle.Deferring && ActiveInHierarchy) Lifecycle.CreateAndActivate(c);
+        if (ActiveInHierarchy) Lifecycle.CreateAndActivate(c);
         return c;
     }
 
@@ -157,25 +159,30 @@ public sealed class SceneObject
 
     /// <summary>A deep copy; references inside the copied tree point into the copy, others stay.</summary>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null, bool keepWorld = false) =>
-        Copier.Copy(template, parent, keepWorld);
+        Copier.Copy(template, parent, keepWorld, null, out _);
 
+    /// <summary>Copies the component's object and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null, bool keepWorld = false) where T : Component
     {
-        var copy = Copier.Copy(template.owner, parent, keepWorld);
-        int index = template.owner.components.IndexOf(template);
-        return (T)copy.components[index];
+        Copier.Copy(template.owner, parent, keepWorld, template, out var match);
+        return (T)match!;
     }
 
     /// <summary>First component of type T on an active object in the loaded scenes, or null.</summary>
     public static T? FindFirst<T>() where T : class
     {
-        foreach (var s in Scenes.LoadedScenes)
-            foreach (var r in s.roots)
+        return InScene(Scenes.Current) ?? InScene(Scenes.Persistent);
+
+        static T? InScene(Scene s)
+        {
+            var roots = s.roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var c = r.GetComponentInChildren<T>(false);
+                var c = roots[i].GetComponentInChildren<T>(false);
                 if (c != null) return c;
             }
-        return null;
+            return null;
+        }
     }
 
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class

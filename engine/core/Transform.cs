@@ -72,6 +72,9 @@ public class Transform : Component
     public void SetParent(Transform? newParent, bool keepWorld = true)
     {
         if (newParent == parent) return;
+        if (owner.destroyed) return;
+        if (newParent != null && newParent.owner.destroyed)
+            throw new InvalidOperationException($"cannot move '{owner.Name}' under destroyed object '{newParent.owner.Name}'");
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("cannot parent an object under itself");
         var o = owner;
@@ -104,7 +107,6 @@ public class Transform : Component
         }
         OnParentChanged();
 
-        if (Lifecycle.Deferring) return;
         bool now = o.ActiveInHierarchy;
         if (!wasActive && now) Lifecycle.ActivateTree(o);
         else if (wasActive && !now) Lifecycle.DeactivateTree(o);

@@ -1,0 +1,66 @@
+using Engine.Render;
+
+namespace Engine.Assets;
+
+/// <summary>Finds the TTF to draw text with: the environment's choice, a stored setting, the system's fonts, in that order.</summary>
+public static class FontLoader
+{
+    public const string EnvironmentVariable = "BLOCKPUZZLE_FONT";
+    public static string SystemFontFolder = "/usr/share/fonts";
+
+    static readonly string[] LatinFonts = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans.ttf" };
+    // Font collections (.ttc) are left out: the rasteriser reads single fonts only.
+    static readonly string[] CjkFonts = { "NotoSansCJKjp-Regular.otf", "NotoSansCJKsc-Regular.otf", "NotoSansJP-Regular.ttf", "NotoSansSC-Regular.ttf", "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf" };
+
+    /// <summary>The font file to use, or null for the library's built-in font.</summary>
+    public static string? FindFontPath(string? settingPath = null, bool needCjk = false)
+    {
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            if (File.Exists(env)) return env;
+            Log.Warning($"{EnvironmentVariable} names '{env}', which does not exist");
+        }
+        if (!string.IsNullOrWhiteSpace(settingPath))
+        {
+            if (File.Exists(settingPath)) return settingPath;
+            Log.Warning($"The stored font '{settingPath}' does not exist");
+        }
+        if (needCjk && FindSystemFont(CjkFonts) is string cjk) return cjk;
+        return FindSystemFont(LatinFonts) ?? FindSystemFont(CjkFonts);
+    }
+
+    static string? FindSystemFont(string[] names)
+    {
+        if (!Directory.Exists(SystemFontFolder)) return null;
+        foreach (var name in names)
+        {
+            try
+            {
+                foreach (var f in Directory.EnumerateFiles(SystemFontFolder, name, SearchOption.AllDirectories)) return f;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return null;
+    }
+
+    internal static bool IsCjk(int cp) => cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
+}
+
+public static class Fonts
+{
+    /// <summary>The font text draws with when it names none; the window host sets it at start.</summary>
+    public static FontHandle? Default { get; set; }
+
+    /// <summary>
+    /// Loads the default font on the current backend with ASCII, Latin-1 and <paramref name="extraCodepoints"/>
+    /// (a CJK system font is preferred when those need one). Glyphs the font lacks draw as a fallback mark.
+    /// </summary>
+    public static FontHandle LoadDefault(string? settingPath = null, IEnumerable<int>? extraCodepoints = null)
+    {
+        bool cjk = false;
+        if (extraCodepoints != null) foreach (var cp in extraCodepoints) if (FontLoader.IsCjk(cp)) { cjk = true; break; }
+        var path = FontLoader.FindFontPath(settingPath, cjk);
+        return Graphics.Backend.LoadFont(path, extraCodepoints);
+    }
+}

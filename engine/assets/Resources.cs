@@ -1,0 +1,121 @@
+using Engine.Audio;
+using Engine.Render;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Assets by path under <see cref="App.ContentFolder"/>, written without extension ("sprites/coin"). A missing
+/// or unreadable asset gives null (and a log line for unreadable ones), never an exception. Loaded assets are cached.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<(Type, string), object> cache = new();
+    static readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+
+    internal static readonly string[] TextExtensions = { ".txt", ".json", ".xml", ".bytes" };
+    internal static readonly string[] SoundExtensions = { ".wav", ".ogg" };
+
+    static Resources()
+    {
+        // Objects and backend textures of an earlier run are gone after a reset.
+        Runtime.Resetting += () => { cache.Clear(); templates.Clear(); };
+    }
+
+    /// <summary>Registers code that builds a scene-object template for <paramref name="path"/>; built once, on first load.</summary>
+    public static void RegisterTemplate(string path, Func<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var key = Normalise(path) ?? throw new ArgumentException($"bad resource path '{path}'");
+        templateBuilders[key] = build;
+        templates.Remove(key);
+    }
+
+    public static T? Load<T>(string path) where T : class
+    {
+        var key = Normalise(path);
+        if (key == null) { Log.Warning($"Refused resource path '{path}'"); return null; }
+        if (typeof(T) == typeof(SceneObject)) return Template(key) as T;
+
+        var full = Path.Combine(App.ContentFolder, key);
+        if (cache.TryGetValue((typeof(T), full), out var hit)) return (T)hit;
+        var loaded = AssetFiles.Load<T>(full, withoutExtension: true);
+        if (loaded != null) cache[(typeof(T), full)] = loaded;
+        return loaded;
+    }
+
+    static SceneObject? Template(string key)
+    {
+        if (templates.TryGetValue(key, out var t) && t.Exists()) return t;
+        if (!templateBuilders.TryGetValue(key, out var build)) return null;
+        SceneObject? built;
+        // A template never comes alive: built with creation held back, then switched off.
+        Lifecycle.BeginDefer();
+        try
+        {
+            built = build();
+            built?.SetActive(false);
+        }
+        catch (Exception e) { Log.Error($"Template '{key}' failed to build: {e}"); return null; }
+        finally { Lifecycle.EndDeferNoActivate(); }
+        if (built == null) return null;
+        if (built.Transform.Parent == null) built.KeepAcrossLoads();
+        templates[key] = built;
+        return built;
+    }
+
+    /// <summary>A relative path with forward slashes, or null when it is empty, absolute or climbs out of the folder.</summary>
+    internal static string? Normalise(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.IndexOf('\0') >= 0) return null;
+        var p = path.Replace('\\', '/').Trim('/');
+        if (Path.IsPathRooted(path) || p.Length == 0) return null;
+        foreach (var part in p.Split('/'))
+            if (part is "" or "." or "..") return null;
+        return p;
+    }
+}
+
+/// <summary>Reads one asset file into the type asked for.</summary>
+internal static class AssetFiles
+{
+    /// <summary>
+    /// <paramref name="path"/> is a full path; with <paramref name="withoutExtension"/> the extension is found by type.
+    /// Null when missing, unreadable or of a type that is not an asset.
+    /// </summary>
+    internal static T? Load<T>(string path, bool withoutExtension) where T : class
+    {
+        var t = typeof(T);
+        string[] exts = t == typeof(Texture) || t == typeof(Sprite) ? new[] { ".png" }
+            : t == typeof(AudioClip) ? Resources.SoundExtensions
+            : t == typeof(TextAsset) ? Resources.TextExtensions
+            : t == typeof(SpriteAtlas) ? new[] { ".json" }
+            : Array.Empty<string>();
+        if (exts.Length == 0) { Log.Warning($"{t.Name} is not a kind of asset that can be loaded"); return null; }
+
+        string? file = null;
+        if (withoutExtension)
+        {
+            foreach (var e in exts)
+                if (File.Exists(path + e)) { file = path + e; break; }
+        }
+        else if (File.Exists(path) && Array.IndexOf(exts, Path.GetExtension(path).ToLowerInvariant()) >= 0) file = path;
+        if (file == null) return null;
+
+        try
+        {
+            object result;
+            if (t == typeof(Texture)) result = Textures.Load(file);
+            else if (t == typeof(Sprite)) result = new Sprite(Textures.Load(file));
+            else if (t == typeof(AudioClip)) result = AudioClip.Load(file);
+            else if (t == typeof(SpriteAtlas)) result = SpriteAtlas.Load(file);
+            else result = new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllBytes(file));
+            return (T)result;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"Could not load '{file}': {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Engine.Host;
+
+/// <summary>The game's command line.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Exit (status 0) after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the last frame is saved as a PNG before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Folder for stored settings and logs.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Scene to start from instead of the first one.</summary>
+    public string? Scene { get; init; }
+
+    public const string Usage = "usage: game [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene NAME]";
+
+    /// <summary>Reads the arguments; on a mistake returns null options and a one-line error (the caller exits with status 2).</summary>
+    public static (HostOptions? Options, string? Error) Parse(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        int? frames = null;
+        string? shot = null, dir = null, scene = null;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            if (a is not ("--frames" or "--screenshot" or "--data-dir" or "--scene"))
+                return (null, a.StartsWith('-') ? $"unknown option '{a}' ({Usage})" : $"unexpected argument '{a}' ({Usage})");
+            if (!seen.Add(a)) return (null, $"option {a} given more than once");
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--") || args[i + 1].Length == 0)
+                return (null, $"option {a} needs a value");
+            var v = args[++i];
+            switch (a)
+            {
+                case "--frames":
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return (null, $"--frames needs a whole number above 0, not '{v}'");
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || v.EndsWith('/') || v.EndsWith(Path.DirectorySeparatorChar))
+                        return (null, $"--screenshot needs a file path, not '{v}'");
+                    shot = v;
+                    break;
+                case "--data-dir":
+                    if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return (null, $"--data-dir: bad folder '{v}'");
+                    if (File.Exists(v)) return (null, $"--data-dir: '{v}' is a file, not a folder");
+                    dir = v;
+                    break;
+                case "--scene":
+                    scene = v;
+                    break;
+            }
+        }
+        return (new HostOptions { Frames = frames, ScreenshotPath = shot, DataDir = dir, Scene = scene }, null);
+    }
+}

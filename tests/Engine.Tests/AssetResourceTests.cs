@@ -1,0 +1,195 @@
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Render;
+
+namespace Engine.Tests;
+
+/// <summary>A throwaway content folder, made the engine's for the test.</summary>
+public sealed class ContentFolderFixture : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "bp-content-" + Guid.NewGuid().ToString("N"));
+    readonly string previous = App.ContentFolder;
+
+    public ContentFolderFixture()
+    {
+        Runtime.Reset();
+        Graphics.Backend = new HeadlessBackend();
+        Directory.CreateDirectory(Root);
+        App.ContentFolder = Root;
+    }
+
+    public string Write(string relative, byte[] bytes)
+    {
+        var p = Path.Combine(Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+        File.WriteAllBytes(p, bytes);
+        return p;
+    }
+
+    public string Write(string relative, string text) => Write(relative, System.Text.Encoding.UTF8.GetBytes(text));
+
+    public static byte[] Image(int w, int h, byte r = 10, byte g = 20, byte b = 30)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
+        return Png.Encode(w, h, px);
+    }
+
+    public void Dispose()
+    {
+        App.ContentFolder = previous;
+        Runtime.Reset();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+}
+
+public class AssetResourceTests : IDisposable
+{
+    readonly ContentFolderFixture content = new();
+    public void Dispose() => content.Dispose();
+
+    [Theory]
+    [InlineData("nothing/here")]
+    [InlineData("../outside")]
+    [InlineData("a/../../b")]
+    [InlineData("/etc/passwd")]
+    [InlineData("")]
+    public void A_missing_or_refused_path_gives_null_for_every_kind(string path)
+    {
+        content.Write("../outside.txt", "not ours");
+        Assert.Null(Resources.Load<Sprite>(path));
+        Assert.Null(Resources.Load<Texture>(path));
+        Assert.Null(Resources.Load<AudioClip>(path));
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Null(Resources.Load<SceneObject>(path));
+        Assert.Null(Resources.Load<SpriteAtlas>(path));
+    }
+
+    [Fact]
+    public void Loads_by_path_without_extension_and_caches()
+    {
+        content.Write("sprites/coin.png", ContentFolderFixture.Image(4, 2));
+        content.Write("data/config.json", "\uFEFF{\"a\":1}");
+        var tex = Resources.Load<Texture>("sprites/coin");
+        Assert.NotNull(tex);
+        Assert.Equal((4, 2), (tex!.Width, tex.Height));
+        Assert.Equal(10, tex.Pixels![0]);
+        Assert.Same(tex, Resources.Load<Texture>("sprites/coin"));
+        var sprite = Resources.Load<Sprite>("sprites\\coin");
+        Assert.Equal(new Rect(0, 0, 4, 2), sprite!.Region);
+        Assert.Equal("{\"a\":1}", Resources.Load<TextAsset>("data/config")!.Text);
+    }
+
+    [Fact]
+    public void A_damaged_file_gives_null_and_an_error_line()
+    {
+        content.Write("sprites/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
+        Log.Clear();
+        Assert.Null(Resources.Load<Texture>("sprites/broken"));
+        Assert.True(Log.Contains("broken.png", LogLevel.Error));
+    }
+
+    sealed class Counter : Component
+    {
+        public static int Created;
+        protected internal override void OnCreate() => Created++;
+    }
+
+    [Fact]
+    public void A_template_is_built_once_stays_inactive_and_survives_scene_loads()
+    {
+        int builds = 0;
+        Counter.Created = 0;
+        Resources.RegisterTemplate("templates/block", () =>
+        {
+            builds++;
+            var o = new SceneObject("Block");
+            o.AddComponent<Counter>();
+            return o;
+        });
+        var t = Resources.Load<SceneObject>("templates/block");
+        Assert.NotNull(t);
+        Assert.False(t!.ActiveSelf);
+        Assert.Equal(0, Counter.Created);
+        Scenes.LoadBuilt("Other", _ => { });
+        Assert.Same(t, Resources.Load<SceneObject>("templates/block"));
+        Assert.True(t.Exists());
+        Assert.Equal(1, builds);
+        var copy = SceneObject.Instantiate(t);
+        copy.SetActive(true);
+        Assert.Equal(1, Counter.Created);
+    }
+
+    [Fact]
+    public void An_atlas_cuts_named_sprites_with_pivots_and_borders()
+    {
+        content.Write("atlases/ui.png", ContentFolderFixture.Image(32, 16));
+        content.Write("atlases/ui.json", """
+            {"pixelsPerUnit": 16, "sprites": [
+              {"name": "button", "x": 0, "y": 0, "width": 16, "height": 16, "pivot": [0.5, 0], "border": [4, 4, 4, 4]},
+              {"name": "dot", "x": 16, "y": 8, "width": 8, "height": 8}
+            ]}
+            """);
+        var atlas = Resources.Load<SpriteAtlas>("atlases/ui")!;
+        var button = atlas.GetSprite("button")!;
+        Assert.Equal(new Rect(0, 0, 16, 16), button.Region);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), button.Pivot);
+        Assert.Equal(new System.Numerics.Vector4(4, 4, 4, 4), button.Border);
+        Assert.Equal(1f, button.WorldSize.X);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), atlas.GetSprite("dot")!.Pivot);
+        Assert.Same(atlas.Texture, button.Texture);
+        Assert.Null(atlas.GetSprite("missing"));
+    }
+
+    [Theory]
+    [InlineData("""{"sprites": [{"name": "big", "x": 0, "y": 0, "width": 64, "height": 8}]}""", "outside")]
+    [InlineData("""{"sprites": [{"x": 0, "y": 0, "width": 4, "height": 4}]}""", "no name")]
+    [InlineData("""{"texture": "../../elsewhere.png"}""", "outside the atlas folder")]
+    [InlineData("""{"sprites": [""", "atlas")]
+    public void A_bad_atlas_says_why(string json, string reason)
+    {
+        content.Write("a/bad.png", ContentFolderFixture.Image(8, 8));
+        var path = content.Write("a/bad.json", json);
+        var e = Assert.Throws<InvalidDataException>(() => SpriteAtlas.Load(path));
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void A_bundle_loads_over_a_frame_and_hands_out_its_assets()
+    {
+        content.Write("bundles/levels/manifest.json", """{"assets": ["board.png", "data/level1.json"]}""");
+        content.Write("bundles/levels/board.png", ContentFolderFixture.Image(2, 2));
+        content.Write("bundles/levels/data/level1.json", "[1,2,3]");
+        BundleLoad? seen = null;
+        var op = ContentBundles.LoadAsync("levels");
+        op.Completed += o => seen = o;
+        Assert.False(op.IsDone);
+        Runtime.Step(1 / 60f);
+        Assert.True(op.IsDone);
+        Assert.Same(op, seen);
+        Assert.Null(op.Error);
+        var bundle = op.Bundle!;
+        Assert.Equal("[1,2,3]", bundle.LoadAsset<TextAsset>("data/level1")!.Text);
+        Assert.Equal("[1,2,3]", bundle.LoadAsset<TextAsset>("level1")!.Text);
+        Assert.Equal(2, bundle.LoadAsset<Texture>("board.png")!.Width);
+        Assert.Null(bundle.LoadAsset<Texture>("data/level1"));
+        Assert.Null(bundle.LoadAsset<Texture>("nope"));
+    }
+
+    [Theory]
+    [InlineData("absent", null, "no manifest.json")]
+    [InlineData("b", """{"assets": ["gone.png"]}""", "missing")]
+    [InlineData("b", """{"assets": ["../../secret.txt"]}""", "bad asset path")]
+    [InlineData("b", """{"files": []}""", "no \"assets\" list")]
+    [InlineData("b", """{"assets": [""", "not valid JSON")]
+    [InlineData("../b", null, "bad bundle name")]
+    public void A_bundle_that_cannot_load_completes_with_an_error(string name, string? manifest, string reason)
+    {
+        if (manifest != null) content.Write("bundles/b/manifest.json", manifest);
+        var op = ContentBundles.LoadAsync(name);
+        Runtime.Step(1 / 60f);
+        Assert.True(op.IsDone);
+        Assert.Null(op.Bundle);
+        Assert.Contains(reason, op.Error);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Assets;
+using Engine.Render;
+
+namespace Engine.Tests;
+
+/// <summary>A test that needs a display: skipped without one, except in CI, where it must run (and then fails).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "no display (run under xvfb-run)";
+    }
+}
+
+// Raylib holds one window per process: every test that opens one lives here and closes it before it ends.
+public class WindowTests
+{
+    [WindowFact]
+    public void A_quad_and_a_text_reach_the_screen()
+    {
+        Runtime.Reset();
+        var backend = new RaylibBackend();
+        Assert.True(backend.Open(320, 240, "window test", resizable: false, targetFps: 0), "the window did not open");
+        var previous = Graphics.Backend;
+        try
+        {
+            Graphics.Backend = backend;
+            var font = Fonts.LoadDefault();
+            var white = backend.CreateTexture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
+            Assert.NotNull(white.Pixels);
+            // 2x2: red, green on top; blue, white below. Point-sampled corners show which way the texture lies.
+            var corners = backend.CreateTexture("corners", 2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 });
+            var bg = new Color(0, 0, 0, 1);
+            (int W, int H, byte[] Rgba) shot = default;
+            // Two frames: the first after opening can come out before the window has settled.
+            for (int frame = 0; frame < 2; frame++)
+            {
+                backend.BeginFrame(bg);
+                // A red square from (40,30) to (100,90), textured, corners in the interface's order.
+                backend.DrawQuad(new Quad
+                {
+                    P0 = new(40, 90), P1 = new(40, 30), P2 = new(100, 30), P3 = new(100, 90),
+                    T0 = new(0, 1), T1 = new(0, 0), T2 = new(1, 0), T3 = new(1, 1),
+                    Texture = white, Color = Color.Red,
+                });
+                // A half-transparent plain green quad over the left part of the square.
+                backend.DrawQuad(new Quad { P0 = new(40, 90), P1 = new(40, 30), P2 = new(60, 30), P3 = new(60, 90), Color = new Color(0, 1, 0, 0.5f) });
+                // A mirrored quad (opposite winding) must still show.
+                backend.DrawQuad(new Quad { P0 = new(260, 30), P1 = new(260, 90), P2 = new(200, 90), P3 = new(200, 30), Color = Color.Blue });
+                backend.DrawQuad(new Quad
+                {
+                    P0 = new(200, 200), P1 = new(200, 120), P2 = new(280, 120), P3 = new(280, 200),
+                    T0 = new(0, 1), T1 = new(0, 0), T2 = new(1, 0), T3 = new(1, 1),
+                    Texture = corners, Color = Color.White,
+                });
+                backend.DrawText(font, "Hello", new Vector2(40, 150), 40, 0, Color.White);
+                backend.BeginClip(0, 0, 10, 10);
+                backend.DrawQuad(new Quad { P0 = new(0, 20), P1 = new(0, 0), P2 = new(20, 0), P3 = new(20, 20), Color = Color.White });
+                backend.EndClip();
+                if (frame == 1) shot = backend.ReadScreen();
+                backend.EndFrame();
+            }
+
+            Assert.Equal((320, 240), (shot.W, shot.H));
+            (int R, int G, int B) At(int x, int y) { int i = (y * shot.W + x) * 4; return (shot.Rgba![i], shot.Rgba[i + 1], shot.Rgba[i + 2]); }
+            Assert.Equal((255, 0, 0), At(80, 60));
+            var blend = At(50, 60);
+            Assert.InRange(blend.R, 110, 145);
+            Assert.InRange(blend.G, 110, 145);
+            Assert.Equal((0, 0, 255), At(230, 60));
+            Assert.Equal((0, 0, 0), At(120, 60));
+            Assert.Equal((255, 255, 255), At(5, 5));
+            Assert.Equal((0, 0, 0), At(15, 15));   // clipped away
+
+            Assert.Equal((255, 0, 0), At(205, 125));
+            Assert.Equal((0, 255, 0), At(275, 125));
+            Assert.Equal((0, 0, 255), At(205, 195));
+            Assert.Equal((255, 255, 255), At(275, 195));
+
+            var size = backend.MeasureText(font, "Hello", 40);
+            Assert.InRange(size.X, 40, 200);
+            int lit = 0;
+            for (int y = 150; y < 150 + (int)size.Y && y < shot.H; y++)
+                for (int x = 40; x < 40 + (int)size.X; x++)
+                    if (At(x, y).R > 128) lit++;
+            Assert.True(lit > 50, $"only {lit} text pixels lit");
+
+            // Text the font cannot show draws a fallback instead of failing.
+            backend.BeginFrame(bg);
+            backend.DrawText(font, "日本語 ok", new Vector2(10, 10), 24, 15, Color.White);
+            backend.EndFrame();
+        }
+        finally
+        {
+            Graphics.Backend = previous;
+            backend.Close();
+        }
+    }
+
+    [WindowFact]
+    public void The_game_runs_a_number_of_frames_and_saves_a_screenshot()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bp-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var shot = Path.Combine(dir, "shots", "last.png");
+            var data = Path.Combine(dir, "data");
+            var (code, _, stderr) = GameProcess.Run("--frames", "30", "--screenshot", shot, "--data-dir", data);
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (w, h));
+            Assert.True(Directory.Exists(data));
+            // The placeholder scene writes its text in the middle: some bright pixels there.
+            int bright = 0;
+            for (int y = h / 2 - 30; y < h / 2 + 30; y++)
+                for (int x = 0; x < w; x++)
+                    if (rgba[(y * w + x) * 4] > 200) bright++;
+            Assert.True(bright > 20);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "none")]
+    [InlineData("--scene", "No Such Scene")]
+    public void The_game_exits_with_status_2_on_a_bad_command_line(params string[] args)
+    {
+        var (code, stdout, stderr) = GameProcess.Run(args);
+        Assert.Equal(2, code);
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", stdout);
+    }
+}
+
+/// <summary>Runs the game, built first (incrementally) so that it is never an old build under test.</summary>
+static class GameProcess
+{
+    static string? dll;
+
+    static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    static string GameDll()
+    {
+        if (dll != null) return dll;
+        var root = RepoRoot();
+        // Same configuration as this test assembly (bin/<Configuration>/<framework>/).
+        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
+        var (code, outp, err) = Exec("dotnet", root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
+        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
+        return dll = path;
+    }
+
+    internal static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
+        Exec("dotnet", RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
+
+    static (int, string, string) Exec(string file, string cwd, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException($"{file} did not finish"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
