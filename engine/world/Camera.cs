@@ -41,13 +41,13 @@ public readonly struct ScreenMapping
 public sealed class Camera : Component
 {
     public const float DefaultSize = 5f;
-    static readonly List<Camera> live = new();
+    static readonly List<Camera> cameras = new();
 
     public float OrthographicSize = DefaultSize;
     public Color Background = new(0.1f, 0.1f, 0.15f, 1f);
 
     /// <summary>The first live camera, or null.</summary>
-    public static Camera? Main => live.Count > 0 ? live[0] : null;
+    public static Camera? Main => cameras.Count > 0 ? cameras[0] : null;
 
     ScreenMapping Mapping
     {
@@ -66,11 +66,11 @@ public sealed class Camera : Component
 
     protected internal override void OnActivate()
     {
-        if (!live.Contains(this)) live.Add(this);
+        if (!cameras.Contains(this)) cameras.Add(this);
         Renderer.Install();
     }
 
-    protected internal override void OnDeactivate() => live.Remove(this);
+    protected internal override void OnDeactivate() => cameras.Remove(this);
 
-    internal static void ClearAll() => live.Clear();
+    internal static void ClearAll() => cameras.Clear();
 }
