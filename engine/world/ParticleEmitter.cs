@@ -42,10 +42,19 @@ public sealed class ParticleEmitter : WorldDrawable
     public bool IsPlaying => emitting || alive > 0;
     public bool IsEmitting => emitting;
 
+    [NotCopied] bool hadFirstFrame;
+
+    // The first play waits for the first frame so that settings made right after adding the emitter count.
+    protected internal override void OnFirstFrame()
+    {
+        hadFirstFrame = true;
+        if (PlayOnActivate) Play();
+    }
+
     protected internal override void OnActivate()
     {
         base.OnActivate();
-        if (PlayOnActivate) Play();
+        if (hadFirstFrame && PlayOnActivate) Play();
     }
 
     protected internal override void OnDeactivate() { emitting = false; alive = 0; }
