@@ -35,6 +35,9 @@ public static class TouchSystem
     /// <summary>The object hit by the press in progress, or null.</summary>
     public static SceneObject? PressedObject => pressing ? pressed : null;
     public static bool IsPressing => pressing;
+    /// <summary>The object hit by the latest press (kept after the lift) and the frame it happened in.</summary>
+    public static SceneObject? LastPressed { get; private set; }
+    public static int LastPressFrame { get; private set; } = -1;
     public static bool IsDragging => dragging;
 
     /// <summary>Whether the pointer is over a UI graphic that takes touches.</summary>
@@ -69,6 +72,8 @@ public static class TouchSystem
         pressing = true; dragging = false;
         pressPos = lastPos = pos;
         pressed = HitTest(pos);
+        LastPressed = pressed;
+        LastPressFrame = Time.FrameCount;
         downTarget = FindTarget(pressed, Kind.Down);
         upTarget = FindTarget(pressed, Kind.Up);
         clickTarget = FindTarget(pressed, Kind.Click);
@@ -215,6 +220,8 @@ public static class TouchSystem
     static void Reset()
     {
         Clear();
+        LastPressed = null;
+        LastPressFrame = -1;
         Enabled = true;
         DragThreshold = 10f;
     }
