@@ -31,6 +31,9 @@ public sealed class Text : Graphic, ILayoutSize
     [NotCopied] FontHandle? laidFont;
     [NotCopied] float laidSize, laidWidth;
     [NotCopied] bool laidWrap;
+    [NotCopied] string? measuredText;
+    [NotCopied] FontHandle? measuredFont;
+    [NotCopied] float measuredSize, measuredWidth;
 
     FontHandle? UsedFont => Font ?? Fonts.Default;
     float LineHeight => FontSize * LineSpacing;
@@ -41,7 +44,13 @@ public sealed class Text : Graphic, ILayoutSize
         get
         {
             if (value.Length == 0) return 0;
-            return Graphics.Backend.MeasureText(UsedFont, value, FontSize).X;
+            var font = UsedFont;
+            if (!ReferenceEquals(measuredText, value) || measuredFont != font || measuredSize != FontSize)
+            {
+                measuredText = value; measuredFont = font; measuredSize = FontSize;
+                measuredWidth = Graphics.Backend.MeasureText(font, value, FontSize).X;
+            }
+            return measuredWidth;
         }
     }
 
