@@ -53,6 +53,8 @@ public sealed class InputField : Selectable, ITouchClick
         Show();
     }
 
+    protected internal override void OnFirstFrame() => Show();
+
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();

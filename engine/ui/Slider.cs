@@ -40,6 +40,8 @@ public sealed class Slider : Selectable, IDragStart, IDrag
         Set(value, notify: false);
     }
 
+    protected internal override void OnFirstFrame() => Set(value, notify: false);
+
     public override void OnTouchDown(TouchEvent e)
     {
         base.OnTouchDown(e);

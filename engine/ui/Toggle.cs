@@ -54,6 +54,9 @@ public sealed class Toggle : Selectable, ITouchClick
         ShowState();
     }
 
+    // Fields set right after adding the toggle count from its first frame.
+    protected internal override void OnFirstFrame() => ShowState();
+
     protected internal override void OnDestroyed() => group?.Remove(this);
 
     void ShowState()
