@@ -253,10 +253,10 @@ internal static class SceneWalk
 {
     internal struct Entry<T> { public T Item; public int Order, Seq; }
 
-    sealed class ByOrder<T> : IComparer<Entry<T>>
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    static class ByOrder<T>
     {
-        public static readonly ByOrder<T> Instance = new();
-        public int Compare(Entry<T> a, Entry<T> b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+        public static readonly Comparison<Entry<T>> Compare = (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
     }
 
     internal static readonly List<Entry<WorldDrawable>> World = new();
@@ -271,8 +271,8 @@ internal static class SceneWalk
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
         roots = Scenes.Persistent.roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
-        World.Sort(ByOrder<WorldDrawable>.Instance);
-        Canvases.Sort(ByOrder<Canvas>.Instance);
+        World.Sort(ByOrder<WorldDrawable>.Compare);
+        Canvases.Sort(ByOrder<Canvas>.Compare);
     }
 
     static void Walk(SceneObject o)

@@ -7,14 +7,9 @@ public static class Physics2D
 {
     struct Hit { public BoxCollider2D Collider; public int Order, Seq; }
     static readonly List<Hit> hits = new();
-    static readonly HitOrder order = new();
+    // Top-most first: higher sorting order, then later in the hierarchy.
+    static readonly Comparison<Hit> order = (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : b.Seq.CompareTo(a.Seq);
     static int seq;
-
-    sealed class HitOrder : IComparer<Hit>
-    {
-        // Top-most first: higher sorting order, then later in the hierarchy.
-        public int Compare(Hit a, Hit b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : b.Seq.CompareTo(a.Seq);
-    }
 
     /// <summary>The top-most collider holding the point (highest sorting order, then last in hierarchy), or null.</summary>
     public static BoxCollider2D? OverlapPoint(Vector2 world)
