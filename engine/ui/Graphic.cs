@@ -60,9 +60,3 @@ public sealed class Mask : Component
 {
     public bool Contains(Vector3 world) => Transform is RectTransform rt && rt.ContainsWorldPoint(world);
 }
-
-/// <summary>The font texts use when they have none of their own; null is the backend's built-in font.</summary>
-public static class Fonts
-{
-    public static Render.FontHandle? Default { get; set; }
-}

@@ -35,7 +35,7 @@ public sealed class Text : Graphic, ILayoutSize
     [NotCopied] FontHandle? measuredFont;
     [NotCopied] float measuredSize, measuredWidth;
 
-    FontHandle? UsedFont => Font ?? Fonts.Default;
+    FontHandle? UsedFont => Font ?? Engine.Assets.Fonts.Default;
     float LineHeight => FontSize * LineSpacing;
 
     /// <summary>Width of the longest line without wrapping (canvas units).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Fonts = Engine.Assets.Fonts;
 using static Engine.Tests.UiKit;
 
 namespace Engine.Tests;
