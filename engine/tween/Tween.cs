@@ -31,7 +31,7 @@ public abstract class Tween
     internal TweenSequence? sequence;     // the sequence that owns this tween, if any
     internal double pos;                  // position on the timeline, delay included
     internal int loopsDone;
-    internal bool captured, startFired, completed, killed;
+    internal bool captured, startFired, completed, killed, completing;
     internal bool playing = true;
     internal int version;                 // bumped by jumps and kills: a step in progress stops touching anything
 
@@ -118,11 +118,19 @@ public abstract class Tween
 
     internal void CompleteNow()
     {
-        if (killed || completed) return;
+        // A completion callback may ask to complete this tween again (killing its own target, say).
+        if (killed || completed || completing) return;
+        completing = true;
+        try { CompleteSteps(); }
+        finally { completing = false; }
+    }
+
+    void CompleteSteps()
+    {
         Prepare();
         if (EffectiveLoops < 0)
         {
-            int current = pos > delay ? (int)Math.Min(Math.Floor((pos - delay) / duration), int.MaxValue - 1) : 0;
+            int current = pos > delay ? LoopAt(pos - delay) : 0;
             loops = current + 1;
         }
         version++;   // a step in progress (this call may come from a callback) must stop here
@@ -178,8 +186,8 @@ public abstract class Tween
         if (finished) { loop = total - 1; inLoop = duration; }
         else
         {
-            loop = (int)Math.Min(Math.Floor(local / duration), int.MaxValue - 1);
-            inLoop = (float)(local - (double)loop * duration);
+            loop = LoopAt(local);
+            inLoop = (float)Math.Max(0, local - (double)loop * duration);
         }
 
         // Loops passed over in this step end properly, each with its step callback.
@@ -234,12 +242,15 @@ public abstract class Tween
         if (total >= 0 && local >= (double)duration * total - EndTolerance) { loop = total - 1; inLoop = duration; }
         else
         {
-            loop = (int)Math.Min(Math.Floor(local / duration), int.MaxValue - 1);
-            inLoop = (float)(local - (double)loop * duration);
+            loop = LoopAt(local);
+            inLoop = (float)Math.Max(0, local - (double)loop * duration);
         }
         loopsDone = loop;
         Render(loop, inLoop, callbacks: false);
     }
+
+    // A loop counts as ended a hair before its exact end, so float steps that sum to just under it still end it.
+    int LoopAt(double local) => (int)Math.Min(Math.Floor((local + EndTolerance) / duration), int.MaxValue - 1);
 
     /// <summary>Eased progress for a fraction of a loop, yoyo loops running backwards.</summary>
     internal float Progress(int loop, float time)
