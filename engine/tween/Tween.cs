@@ -91,7 +91,7 @@ public abstract class Tween
     /// <summary>Back to the start (delay included) and playing. Tweens inside a sequence follow the sequence instead.</summary>
     public void Restart()
     {
-        if (killed || sequence != null) return;
+        if (killed || sequence != null || KilledForGoneTarget()) return;
         Prepare();
         Seek(0);
         playing = true;
@@ -110,7 +110,7 @@ public abstract class Tween
     /// </summary>
     public void Goto(float time, bool andPlay = false)
     {
-        if (killed || sequence != null) return;
+        if (killed || sequence != null || KilledForGoneTarget()) return;
         Prepare();
         Seek(delay + Math.Max(0f, time));
         playing = andPlay;
@@ -119,7 +119,7 @@ public abstract class Tween
     internal void CompleteNow()
     {
         // A completion callback may ask to complete this tween again (killing its own target, say).
-        if (killed || completed || completing) return;
+        if (killed || completed || completing || KilledForGoneTarget()) return;
         completing = true;
         try { CompleteSteps(); }
         finally { completing = false; }
@@ -135,6 +135,14 @@ public abstract class Tween
         }
         version++;   // a step in progress (this call may come from a callback) must stop here
         Advance(EndPos, callbacks: true);
+    }
+
+    // Nothing may touch a destroyed target: such a tween just goes, without callbacks.
+    bool KilledForGoneTarget()
+    {
+        if (!TargetGone()) return false;
+        KillInternal(callbacks: false);
+        return true;
     }
 
     internal void KillInternal(bool callbacks)
@@ -153,7 +161,7 @@ public abstract class Tween
     /// <summary>One frame for a tween not inside a sequence.</summary>
     internal void Step(float dt)
     {
-        if (TargetGone()) { KillInternal(callbacks: false); return; }
+        if (KilledForGoneTarget()) return;
         try { Advance(pos + dt, callbacks: true); }
         catch (Exception e)
         {

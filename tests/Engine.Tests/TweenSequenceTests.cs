@@ -93,17 +93,17 @@ public class TweenSequenceTests
     public void Yoyo_loops_play_the_sequence_backwards()
     {
         Runtime.Reset();
-        Box a = new(), b = new();
+        var b = new Box();
         Tweens.Sequence()
-            .Append(Linear(a, 10f, 0.5f))
             .Append(Linear(b, 10f, 0.5f))
+            .Append(Linear(b, 20f, 0.5f))      // starts from 10, where the first one left it
             .SetLoops(2, LoopKind.Yoyo);
         Frames.Run(13, 0.1f);                  // back at 0.7 of the sequence
-        Frames.Near(10f, a.V); Frames.Near(4f, b.V);
-        Frames.Run(5, 0.1f);                   // back at 0.2
-        Frames.Near(4f, a.V); Assert.Equal(0f, b.V);
+        Frames.Near(14f, b.V);
+        Frames.Run(5, 0.1f);                   // back at 0.2: the first tween has the last word again
+        Frames.Near(4f, b.V);
         Frames.Run(2, 0.1f);
-        Assert.Equal((0f, 0f), (a.V, b.V));
+        Assert.Equal(0f, b.V);
     }
 
     [Fact]

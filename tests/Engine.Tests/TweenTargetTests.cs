@@ -98,6 +98,7 @@ public class TweenTargetTests
             case "component": Component.Destroy(tint); Frames.Run(1, 0.1f); break;
             case "parent": SceneObject.DestroyNow(parent); break;
         }
+        Tweens.Kill(tint, complete: true);     // completing must not write to the destroyed tint either
         Frames.Run(15, 0.1f);
 
         Assert.Equal(0, tintCalls);

@@ -19,7 +19,8 @@ public class TweenTests
     {
         Runtime.Reset();
         var t = new SceneObject("mover").Transform;
-        var end = new Vector3(3.3f, -7.1f, 0.7f);
+        t.Position = new Vector3(3f, 1.7f, -2f);
+        var end = new Vector3(0.1f, -7.1f, 0.7f);     // start + (end - start) misses these in float
         var tween = t.TweenMove(end, duration);
         Frames.Run(frames - 1, dt);
         Assert.NotEqual(end, t.Position);
