@@ -7,7 +7,7 @@ public enum LoopKind
     Restart,
     /// <summary>Odd loops play backwards: there and back again.</summary>
     Yoyo,
-    /// <summary>Every loop continues from where the last one ended by the same change (sequences restart instead).</summary>
+    /// <summary>Every loop continues from where the last one ended by the same change (sequences and shakes restart instead).</summary>
     Incremental,
 }
 
@@ -93,7 +93,7 @@ public abstract class Tween
     {
         if (killed || sequence != null || KilledForGoneTarget()) return;
         Prepare();
-        Seek(0);
+        try { Seek(0); } catch (Exception e) { Failed(e); return; }
         playing = true;
     }
 
@@ -112,7 +112,7 @@ public abstract class Tween
     {
         if (killed || sequence != null || KilledForGoneTarget()) return;
         Prepare();
-        Seek(delay + Math.Max(0f, time));
+        try { Seek(delay + Math.Max(0f, time)); } catch (Exception e) { Failed(e); return; }
         playing = andPlay;
     }
 
@@ -122,6 +122,7 @@ public abstract class Tween
         if (killed || completed || completing || KilledForGoneTarget()) return;
         completing = true;
         try { CompleteSteps(); }
+        catch (Exception e) { Failed(e); }
         finally { completing = false; }
     }
 
@@ -163,11 +164,14 @@ public abstract class Tween
     {
         if (KilledForGoneTarget()) return;
         try { Advance(pos + dt, callbacks: true); }
-        catch (Exception e)
-        {
-            Log.Error($"Tween on {target ?? "(no target)"} failed and was killed: {e}");
-            KillInternal(callbacks: false);
-        }
+        catch (Exception e) { Failed(e); }
+    }
+
+    // A tween whose accessors throw is dropped with an error in the log; the caller and the frame go on.
+    void Failed(Exception e)
+    {
+        Log.Error($"Tween on {target ?? "(no target)"} failed and was killed: {e}");
+        KillInternal(callbacks: false);
     }
 
     /// <summary>Moves forward to timeline position <paramref name="p"/>, rendering and firing callbacks on the way.</summary>

@@ -103,7 +103,7 @@ public sealed class ValueTween<T> : Tween
     /// </summary>
     public ValueTween<T> From()
     {
-        if (killed || fixedStart || isFrom) return this;
+        if (killed || fixedStart || isFrom || startFired) return this;
         isFrom = true;
         captured = true;
         Resolve(Read());

@@ -344,6 +344,12 @@ public class TweenTests
         Assert.False(completed);
         Assert.Equal(1f, b.V);
         Assert.True(Log.Contains("boom", LogLevel.Error));
+
+        var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("bang"), 1f, 0.5f).OnComplete(() => completed = true);
+        bad.Kill(complete: true);          // the caller is not hit by the setter's failure
+        Assert.False(bad.IsActive);
+        Assert.False(completed);
+        Assert.True(Log.Contains("bang", LogLevel.Error));
     }
 
     [Fact]
