@@ -1,8 +1,7 @@
-using System.Numerics;
 using Engine;
-using Engine.Assets;
 using Engine.Host;
-using Engine.Render;
+using Engine.UI;
+using Engine.World;
 
 namespace Project.Game;
 
@@ -16,7 +15,7 @@ public static class Program
             Console.Error.WriteLine($"game: {error}");
             return 2;
         }
-        Scenes.Register("Loading", scene => new SceneObject("Loading").AddComponent<LoadingText>());
+        RegisterScenes();
         var first = options.Scene ?? "Loading";
         if (!Scenes.IsRegistered(first))
         {
@@ -25,24 +24,25 @@ public static class Program
         }
         return WindowHost.Run(options, first);
     }
-}
 
-/// <summary>Stands in for the splash screen: "Loading..." in the middle of the window.</summary>
-sealed class LoadingText : Component
-{
-    const string Text = "Loading...";
-    Action? draw;
-
-    protected override void OnActivate() { draw ??= Draw; Runtime.Draw += draw; }
-    protected override void OnDeactivate() { Runtime.Draw -= draw; }
-
-    void Draw()
+    /// <summary>Every scene the game can start from or load by name.</summary>
+    public static void RegisterScenes()
     {
-        var b = Graphics.Backend;
-        float size = Screen.Height / 24f;
-        var m = b.MeasureText(Fonts.Default, Text, size);
-        b.BeginFrame(Graphics.ClearColor);
-        b.DrawText(Fonts.Default, Text, new Vector2((Screen.Width - m.X) / 2, (Screen.Height - m.Y) / 2), size, 0, Color.White);
-        b.EndFrame();
+        Scenes.Register("Loading", BuildLoading);
+    }
+
+    /// <summary>Stands in for the splash screen until it exists: "Loading..." in the middle of the window.</summary>
+    static void BuildLoading(Scene scene)
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var label = SceneObject.CreateUI("Label", canvas.Transform);
+        label.Rect!.Stretch();
+        var text = label.AddComponent<Text>();
+        text.Value = "Loading...";
+        text.FontSize = 72;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.White;
     }
 }

@@ -59,9 +59,12 @@ public static class WindowHost
             AudioOut.Device = RaylibAudioDevice.TryOpen() ?? (IAudioDevice)new SilentAudioDevice();
             if (AudioOut.Device.IsSilent) Log.Info("No sound device: running silent");
             Fonts.Default = Fonts.LoadDefault(FontSetting);
+            Render.Renderer.Install();
+            UI.TouchSystem.Install();
             Screen.SetSize(Math.Max(1, backend.Width), Math.Max(1, backend.Height));
             Scenes.LoadNow(firstScene);
             Loop(backend, options);
+            Storage.StoredSettings.Save();
             return 0;
         }
         catch (Exception e)

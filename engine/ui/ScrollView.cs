@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Moves its content by dragging inside its viewport (vertically and/or horizontally), kept inside the viewport's
+/// bounds, gliding on after a drag; the viewport clips the content.
+/// </summary>
+public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDragEnd
+{
+    public RectTransform? Content;
+    /// <summary>The visible area; the scroll view's own rect when not set.</summary>
+    public RectTransform? Viewport;
+    public bool Horizontal;
+    public bool Vertical = true;
+    public bool Inertia = true;
+    /// <summary>Fraction of the speed kept after one second of gliding.</summary>
+    public float DecelerationRate = 0.135f;
+
+    [NotCopied] Vector2 velocity;
+    [NotCopied] bool dragging;
+    [NotCopied] Vector2 startContent, startPointer;
+
+    public Vector2 Velocity => velocity;
+    public bool IsDragging => dragging;
+    RectTransform? View => Viewport ?? Transform as RectTransform;
+
+    protected internal override void OnCreate()
+    {
+        var view = View;
+        if (view != null && view.SceneObject.GetComponent<Mask>() == null) view.SceneObject.AddComponent<Mask>();
+    }
+
+    protected internal override void OnDeactivate() { dragging = false; velocity = Vector2.Zero; }
+
+    public void StopMovement() => velocity = Vector2.Zero;
+
+    public void OnTouchDown(TouchEvent e) => velocity = Vector2.Zero;
+
+    public void OnDragStart(TouchEvent e)
+    {
+        if (Content == null) return;
+        dragging = true;
+        velocity = Vector2.Zero;
+        startContent = Content.AnchoredPosition;
+        startPointer = PointerInContentParent(e.WorldPosition);
+    }
+
+    public void OnDrag(TouchEvent e)
+    {
+        if (!dragging || Content == null) return;
+        var delta = PointerInContentParent(e.WorldPosition) - startPointer;
+        if (!Horizontal) delta.X = 0;
+        if (!Vertical) delta.Y = 0;
+        var before = Content.AnchoredPosition;
+        Content.AnchoredPosition = startContent + delta;
+        Content.AnchoredPosition += ClampOffset();
+        float dt = Time.UnscaledDeltaTime;
+        if (dt > 0)
+        {
+            var now = (Content.AnchoredPosition - before) / dt;
+            velocity = Vector2.Lerp(velocity, now, MathF.Min(1f, dt * 10f));
+        }
+    }
+
+    public void OnDragEnd(TouchEvent e)
+    {
+        dragging = false;
+        if (!Inertia) velocity = Vector2.Zero;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (Content == null || dragging) return;
+        float dt = Time.UnscaledDeltaTime;
+        if (Inertia && velocity != Vector2.Zero && dt > 0)
+        {
+            Content.AnchoredPosition += velocity * dt;
+            velocity *= MathF.Pow(DecelerationRate, dt);
+            if (velocity.LengthSquared() < 1f) velocity = Vector2.Zero;
+        }
+        var offset = ClampOffset();
+        if (offset.X != 0) velocity.X = 0;
+        if (offset.Y != 0) velocity.Y = 0;
+        Content.AnchoredPosition += offset;
+    }
+
+    /// <summary>0 at the bottom, 1 at the top.</summary>
+    public float VerticalNormalizedPosition
+    {
+        get { Bounds(out var c, out var v); return Normalized(c.Y, c.W, v.Y, v.W); }
+        set { SetNormalized(1, value); }
+    }
+
+    /// <summary>0 at the left, 1 at the right.</summary>
+    public float HorizontalNormalizedPosition
+    {
+        get { Bounds(out var c, out var v); return Normalized(c.X, c.Z, v.X, v.Z); }
+        set { SetNormalized(0, value); }
+    }
+
+    public Vector2 NormalizedPosition
+    {
+        get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
+        set { SetNormalized(0, value.X); SetNormalized(1, value.Y); }
+    }
+
+    static float Normalized(float cmin, float cmax, float vmin, float vmax)
+    {
+        float range = (cmax - cmin) - (vmax - vmin);
+        if (range <= 1e-4f) return vmin > cmin + 1e-4f ? 1f : 0f;
+        return (vmin - cmin) / range;
+    }
+
+    void SetNormalized(int axis, float n)
+    {
+        if (Content == null) return;
+        Bounds(out var c, out var v);
+        n = Math.Clamp(n, 0f, 1f);
+        float cmin = axis == 0 ? c.X : c.Y, cmax = axis == 0 ? c.Z : c.W;
+        float vmin = axis == 0 ? v.X : v.Y, vmax = axis == 0 ? v.Z : v.W;
+        float range = (cmax - cmin) - (vmax - vmin);
+        if (range <= 0) return;
+        float shift = (vmin - n * range) - cmin;
+        var p = Content.AnchoredPosition;
+        if (axis == 0) p.X += shift; else p.Y += shift;
+        Content.AnchoredPosition = p;
+        velocity = Vector2.Zero;
+    }
+
+    Vector2 PointerInContentParent(Vector3 world)
+    {
+        var parent = Content!.Parent;
+        var l = parent != null ? parent.InverseTransformPoint(world) : world;
+        return new Vector2(l.X, l.Y);
+    }
+
+    /// <summary>Content and viewport as (minX, minY, maxX, maxY) in the content's parent space.</summary>
+    void Bounds(out Vector4 content, out Vector4 view)
+    {
+        content = view = default;
+        var c = Content; var vr = View;
+        if (c == null || vr == null) return;
+        var parent = c.Parent;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        c.GetWorldCorners(corners);
+        content = Box(corners, parent);
+        vr.GetWorldCorners(corners);
+        view = Box(corners, parent);
+
+        static Vector4 Box(Span<Vector3> w, Transform? space)
+        {
+            var b = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            for (int i = 0; i < 4; i++)
+            {
+                var p = space != null ? space.InverseTransformPoint(w[i]) : w[i];
+                b = new Vector4(MathF.Min(b.X, p.X), MathF.Min(b.Y, p.Y), MathF.Max(b.Z, p.X), MathF.Max(b.W, p.Y));
+            }
+            return b;
+        }
+    }
+
+    /// <summary>The move that brings the content back inside the viewport (smaller content sticks to the top left).</summary>
+    Vector2 ClampOffset()
+    {
+        Bounds(out var c, out var v);
+        var offset = Vector2.Zero;
+        if (Horizontal) offset.X = AxisOffset(c.X, c.Z, v.X, v.Z, pinLow: true);
+        if (Vertical) offset.Y = AxisOffset(c.Y, c.W, v.Y, v.W, pinLow: false);
+        return offset;
+
+        static float AxisOffset(float cmin, float cmax, float vmin, float vmax, bool pinLow)
+        {
+            if (cmax - cmin <= vmax - vmin) return pinLow ? vmin - cmin : vmax - cmax;
+            if (cmin > vmin) return vmin - cmin;
+            if (cmax < vmax) return vmax - cmax;
+            return 0f;
+        }
+    }
+}
