@@ -1,0 +1,80 @@
+using System.Text;
+using Data;
+using Engine;
+using Engine.Host;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>Starts the game scene headless, with a stored game when one is given.</summary>
+public static class BoardKit
+{
+    public static void Start()
+    {
+        Headless.Start();
+        Log.ToConsole = false;
+        Log.Clear();
+        ShapeInfo.random = new Random(7);
+        BlockShapeSpawner.random = new Random(11);
+        GameScene.Register();
+    }
+
+    /// <summary>The storage controller, made the way the start-up scene does, before the game scene loads.</summary>
+    public static DBController Db()
+    {
+        if (DBController.Instance.Exists()) return DBController.Instance!;
+        var o = new SceneObject("DBController");
+        o.SetActive(false);
+        var db = o.AddComponent<DBController>();
+        db.dontDestroyOnLoad = true;
+        o.SetActive(true);
+        return db;
+    }
+
+    /// <summary>Stores a game in progress: board rows (one text each), the tray text and the score.</summary>
+    public static void StoreGame(IEnumerable<string> rows, string tray, int score = 0)
+    {
+        var sb = new StringBuilder("<Progress>\n  <BlockData>\n");
+        foreach (var r in rows) sb.Append("    <Row>").Append(r).Append("</Row>\n");
+        sb.Append("  </BlockData>\n  <ShapeInfo>").Append(tray).Append("</ShapeInfo>\n  <Score>").Append(score).Append("</Score>\n</Progress>");
+        var db = Db();
+        db.GAME_DATA = sb.ToString();
+        db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
+    }
+
+    /// <summary>Ten rows of ten, every cell empty except those the function fills.</summary>
+    public static List<string> Rows(Func<int, int, int> look)
+    {
+        var rows = new List<string>();
+        for (int r = 0; r < 10; r++)
+        {
+            var cells = new string[10];
+            for (int c = 0; c < 10; c++) cells[c] = look(r, c).ToString();
+            rows.Add(string.Join(",", cells));
+        }
+        return rows;
+    }
+
+    public static GamePlay Load()
+    {
+        Db();
+        Scenes.LoadNow(GameScene.Name);
+        return GamePlay.Instance;
+    }
+
+    /// <summary>Loads the scene and steps past the start-up pause and the slide-in of the tray.</summary>
+    public static GamePlay LoadAndSettle()
+    {
+        var play = Load();
+        Headless.Seconds(0.5f);
+        return play;
+    }
+
+    public static BlockShapeSpawner Spawner => BlockShapeSpawner.Instance;
+
+    public static ShapeInfo? TrayShape(int slot)
+    {
+        var c = Spawner.shapeContainers[slot].Transform;
+        return c.ChildCount > 0 ? c.GetChild(0).SceneObject.GetComponent<ShapeInfo>() : null;
+    }
+}
