@@ -55,6 +55,28 @@ public static class BoardKit
         return rows;
     }
 
+    /// <summary>A shape table of the given rows (id, template name, weight, kind), one band admitting the first <paramref name="limit"/>.</summary>
+    public static ShapeData Table(int limit, params (int Id, string Path, int Weight, string Group)[] rows)
+    {
+        var table = new ShapeData();
+        foreach (var (id, path, weight, group) in rows)
+            table.BlockProbability.Add(new BlockDataEntity { block_id = id, path = path, probability = weight, block_group = group });
+        int extra = 1001;
+        foreach (var pooled in new[] { "Block", "BlockEffect", "BreakYellow", "BreakPurple" })
+            table.BlockProbability.Add(new BlockDataEntity { block_id = extra++, path = pooled, probability = 0, block_group = "" });
+        table.LimitIndex.Add(new LimitIndexEntity { limit_ID = 1, limit_Index = limit, min_Point = 0, max_Point = 5000 });
+        return table;
+    }
+
+    /// <summary>Game data holding <paramref name="table"/> in place of the shipped one (set before the scene loads).</summary>
+    public static GameData UseTable(ShapeData table)
+    {
+        Db();
+        var data = GameContent.Create();
+        data.shapeData = table;
+        return data;
+    }
+
     public static GamePlay Load()
     {
         Db();
