@@ -18,14 +18,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected override void OnCreate()
     {
-        if (instance.Exists())
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = (T)this;
-        if (dontDestroyOnLoad) SceneObject.KeepAcrossLoads();
-        InitSingleton();
+        if (SingletonSlot.Claim(ref instance, (T)this, dontDestroyOnLoad)) InitSingleton();
     }
 
     protected virtual void InitSingleton() { }

@@ -101,6 +101,66 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_scene_of_a_camera_a_canvas_an_image_and_a_text_draws_where_it_was_placed()
+    {
+        Runtime.Reset();
+        var backend = new RaylibBackend { HostPresents = true };
+        Assert.True(backend.Open(320, 240, "scene test", resizable: false, targetFps: 0), "the window did not open");
+        var previous = Graphics.Backend;
+        try
+        {
+            Graphics.Backend = backend;
+            Fonts.Default = Fonts.LoadDefault();
+            Screen.SetSize(backend.Width, backend.Height);
+            Renderer.Install();
+            Scenes.LoadBuilt("scene test", _ =>
+            {
+                new SceneObject("Camera").AddComponent<World.Camera>().Background = Color.Black;
+                var canvas = SceneObject.CreateUI("Canvas");
+                canvas.AddComponent<UI.Canvas>();
+                // Canvas units follow the width: 1080 units across 320 pixels.
+                var red = SceneObject.CreateUI("Red", canvas.Transform);
+                red.Rect!.SizeDelta = new Vector2(270, 270);
+                red.Rect.AnchoredPosition = new Vector2(-270, 0);
+                red.AddComponent<UI.Image>().Color = Color.Red;
+                var label = SceneObject.CreateUI("Label", canvas.Transform);
+                label.Rect!.SizeDelta = new Vector2(500, 200);
+                label.Rect.AnchoredPosition = new Vector2(250, 0);
+                var text = label.AddComponent<UI.Text>();
+                text.Value = "Hi";
+                text.FontSize = 150;
+                text.Alignment = UI.TextAnchor.MiddleCenter;
+                text.Color = Color.White;
+            });
+            (int W, int H, byte[] Rgba) shot = default;
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Runtime.Step(1 / 60f);
+                shot = backend.ReadScreen();
+                backend.Present();
+            }
+            (int R, int G, int B) At(int x, int y) { int i = (y * shot.W + x) * 4; return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]); }
+            // The red square: centred 80 px left of the middle, 80 px wide.
+            Assert.Equal((255, 0, 0), At(80, 120));
+            Assert.Equal((255, 0, 0), At(50, 95));
+            Assert.Equal((0, 0, 0), At(30, 120));
+            Assert.Equal((0, 0, 0), At(80, 70));
+            int lit = 0;
+            for (int y = 90; y < 150; y++)
+                for (int x = 160; x < 300; x++)
+                    if (At(x, y).R > 128) lit++;
+            Assert.True(lit > 50, $"only {lit} text pixels lit");
+        }
+        finally
+        {
+            Graphics.Backend = previous;
+            Fonts.Default = null;
+            backend.Close();
+            Runtime.Reset();
+        }
+    }
+
+    [WindowFact]
     public void The_game_runs_a_number_of_frames_and_saves_a_screenshot()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-window-" + Guid.NewGuid().ToString("N"));

@@ -1,0 +1,122 @@
+using API.Model;
+using Core.Analytic.RemoteConfig;
+using Data;
+using Engine;
+using Engine.Assets;
+using Engine.Render;
+using static Game.Tests.StorageSupport;
+
+namespace Game.Tests;
+
+/// <summary>The shipped content: configuration, shape table, level table, catalogue and pictures.</summary>
+public class DataContentTests
+{
+    static readonly string[] Kinds =
+    {
+        "shape1", "shape2_1", "shape2_2", "shape3_1", "shape3_2", "shape3_3",
+        "shape4_1", "shape4_2", "shape4_3", "shape4_4", "shape4_5", "shape4_6", "shape4_7",
+        "shape5_1", "shape5_2", "shape5_3", "shape5_4", "shape5_5", "shape5_6", "shape5_7", "shape5_8", "shape5_9",
+        "shape5_10", "shape5_11", "shape5_12", "shape5_13", "shape5_14", "shape5_15", "shape5_16",
+        "shape6_1", "shape6_2", "shape7_1", "shape7_2", "shape9",
+    };
+
+    [Fact]
+    public void TheShapeTableNamesEveryKindAndCoversTheBands()
+    {
+        Start();
+        var config = GameContent.LoadConfig();
+        var table = GameContent.LoadShapeTable(config.shapeTable)!;
+        Assert.NotNull(table);
+
+        int dealable = table.DealableCount();
+        var dealt = table.BlockProbability.Take(dealable).ToList();
+        Assert.Equal(Kinds.OrderBy(k => k), dealt.Select(r => r.block_group).Distinct().OrderBy(k => k));
+        Assert.True(dealable >= 76);
+        Assert.All(dealt, r => Assert.True(r.probability > 0));
+        Assert.Equal(table.BlockProbability.Count, table.BlockProbability.Select(r => r.block_id).Distinct().Count());
+        Assert.Equal(table.BlockProbability.Count, table.BlockProbability.Select(r => r.path).Distinct().Count());
+        foreach (var pooled in new[] { "Block", "BlockEffect", "BreakYellow", "BreakPurple", "ScoreAnim", "ScoreCongrat", "Coin" })
+            Assert.Contains(table.BlockProbability.Skip(dealable), r => r.path == pooled && r.probability == 0);
+
+        // The first band deals at least three kinds and a single block, so a tray can always be dealt.
+        var first = table.BlockProbability.Take(table.LimitIndex[0].limit_Index).ToList();
+        Assert.True(first.Select(r => r.block_group).Distinct().Count() >= 3);
+        Assert.Contains(first, r => r.block_group == "shape1");
+
+        Assert.True(table.LimitIndex.Count >= 10);
+        Assert.Equal(0, table.LimitIndex[0].min_Point);
+        Assert.Equal(table.LimitIndex.Count, table.LimitIndex.Select(b => b.limit_ID).Distinct().Count());
+        for (int i = 1; i < table.LimitIndex.Count; i++)
+            Assert.Equal(table.LimitIndex[i - 1].max_Point + 1, table.LimitIndex[i].min_Point);
+    }
+
+    [Fact]
+    public void TheLevelTableIsCumulativeFromLevelOne()
+    {
+        Start();
+        var text = Resources.Load<TextAsset>(GameContent.LoadConfig().levelTable)!;
+        var table = Engine.Json.JsonText.FromJson<LevelDataConfig>(text.Text)!;
+        Assert.Null(table.Problem());
+        Assert.Equal(1, table.levelData[0].level);
+        Assert.Equal(0, table.levelData[0].min_exp);
+    }
+
+    [Theory]
+    [InlineData("{\"levelData\":[]}", "no levels")]
+    [InlineData("{\"levelData\":[{\"level\":2,\"min_exp\":0,\"max_exp\":100}]}", "not 1")]
+    [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":0}]}", "not above")]
+    [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":100},{\"level\":2,\"min_exp\":150,\"max_exp\":300}]}", "starts at 150")]
+    [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":100},{\"level\":3,\"min_exp\":100,\"max_exp\":300}]}", "follows level 1")]
+    public void AnUnusableLevelTableSaysWhy(string json, string problem)
+    {
+        var table = Engine.Json.JsonText.FromJson<LevelDataConfig>(json)!;
+        Assert.Contains(problem, table.Problem());
+    }
+
+    [Fact]
+    public void TheCatalogueHasItemsAtTheirPositionsAndItsPictures()
+    {
+        Start();
+        var config = GameContent.LoadConfig();
+        var cat = CatalogueFile.Load(config.catalogue)!;
+        Assert.NotNull(cat);
+        Assert.NotEmpty(cat.data);
+        for (int i = 0; i < cat.data.Count; i++)
+        {
+            Assert.Equal(i, cat.data[i].id);
+            Assert.Equal((270, 480), (cat.data[i].bg.Texture.Width, cat.data[i].bg.Texture.Height));
+            Assert.Equal((90, 160), (cat.data[i].miniBg.Texture.Width, cat.data[i].miniBg.Texture.Height));
+        }
+        Assert.Equal(0, cat.data[0].levelUnlock);
+        Assert.Contains(cat.categories, c => c.id == CustomizeCategoryId.All);
+        Assert.All(cat.data, d => Assert.Contains(cat.categories, c => c.id == d.cateId));
+
+        Assert.Equal(12, config.avatars.Count);
+        foreach (var a in config.avatars)
+        {
+            var s = Resources.Load<Sprite>(a)!;
+            Assert.Equal((128, 128), (s.Texture.Width, s.Texture.Height));
+        }
+        Assert.NotNull(Resources.Load<Sprite>(config.defaultBg));
+        Assert.NotNull(Resources.Load<Sprite>(config.defaultMiniBg));
+    }
+
+    [Theory]
+    [InlineData("5830174962058317", "5830174962058317")]
+    [InlineData("583017496205831", null)]
+    [InlineData("58301749620583170", null)]
+    [InlineData("58301749620583x7", null)]
+    [InlineData(null, null)]
+    public void TheDeveloperToolKeyMustBeSixteenDigits(string? configured, string? expected)
+    {
+        Start();
+        Assert.Equal(expected, GameContent.DevToolKey(new GameConfig { devToolKey = configured! }));
+    }
+
+    [Fact]
+    public void TheShippedConfigurationGivesAUsableDeveloperToolKey()
+    {
+        Start();
+        Assert.NotNull(GameContent.DevToolKey(GameContent.LoadConfig()));
+    }
+}

@@ -1,0 +1,277 @@
+using API.Model;
+using Data;
+using Engine;
+using Engine.Host;
+using Engine.UI;
+using Project.Game;
+using static Game.Tests.StorageSupport;
+
+namespace Game.Tests;
+
+public class DataGameDataTests
+{
+    /// <summary>A server that answers from scripted replies and counts its calls.</summary>
+    sealed class FakeServer : IProfileServer
+    {
+        public bool IsLogin { get; set; } = true;
+        public readonly List<string> Calls = new();
+        public ReqUpdateUserProfile? Uploaded;
+        public (string?, ResBase?, ResUserProfile?) Profile = (null, null, null);
+        public (string?, ResBase?, ResGetBestScore?) Best = (null, null, null);
+        public string GetToken() => "t";
+        public void UpdateUserProfile(string token, ReqUpdateUserProfile body, Action<string?, ResBase?> cb) { Calls.Add("update"); Uploaded = body; cb(null, null); }
+        public void GetProfile(string token, ReqDeviceId body, Action<string?, ResBase?, ResUserProfile?> cb) { Calls.Add("profile"); cb(Profile.Item1, Profile.Item2, Profile.Item3); }
+        public void GetUserBestScoreCurrentMonth(string token, ReqDeviceId body, Action<string?, ResBase?, ResGetBestScore?> cb) { Calls.Add("best"); cb(Best.Item1, Best.Item2, Best.Item3); }
+    }
+
+    static (DBController db, RecordingStore store) Stored()
+    {
+        Start();
+        var store = new RecordingStore();
+        DBController.Store = store;
+        var db = NewController();
+        store.Writes.Clear();
+        return (db, store);
+    }
+
+    [Fact]
+    public void StartUpLoadsTheLevelTableAndAppliesTheBands()
+    {
+        Stored();
+        var data = GameContent.Create();
+        Assert.Null(data.LevelDataConfig);
+        Headless.Frames(3);
+        Assert.NotNull(data.LevelDataConfig);
+        Assert.Equal(23, data.ShapeData.LimitIndex[0].limit_Index);
+        Assert.Equal(5001, data.ShapeData.LimitIndex[1].min_Point);
+        Assert.Equal(12, data.AvatarData.Count);
+        Assert.NotNull(data.DefaultBg);
+        Assert.Null(data.CurrentBg);
+        Assert.Same(data.AvatarData[11], data.GetAvatar(99));
+    }
+
+    [Theory]
+    [InlineData(null, "can not loadFailed")]
+    [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,", "not readable")]
+    [InlineData("{\"rows\":[]}", "not usable: no levels")]
+    [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":100},{\"level\":2,\"min_exp\":100,\"max_exp\":90}]}", "not usable")]
+    public void AMissingOrUnusableLevelTableIsLoggedAndLeftOut(string? levelText, string logged)
+    {
+        Stored();
+        var shipped = App.ContentFolder;
+        var content = Directory.CreateTempSubdirectory("blockpuzzle-content-").FullName;
+        try
+        {
+            App.ContentFolder = content;
+            if (levelText != null)
+            {
+                Directory.CreateDirectory(Path.Combine(content, "data"));
+                File.WriteAllText(Path.Combine(content, "data", "levels.json"), levelText);
+            }
+            var data = GameContent.Create(new GameConfig());
+            Headless.Frames(3);
+            Assert.Null(data.LevelDataConfig);
+            Assert.True(Log.Contains(logged, LogLevel.Warning), string.Join("\n", Log.Recent.Select(r => r.Text)));
+        }
+        finally
+        {
+            App.ContentFolder = shipped;
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheCatalogueLoadsWhateverTheNamesAndCompletesOnceEvenWhenItFails()
+    {
+        Stored();
+        var data = GameContent.Create();
+        Headless.Frame();
+        int done = 0;
+        data.LoadCustomizeData("any", "thing", () => done++);
+        Assert.Equal(0, done);
+        Headless.Frames(3);
+        Assert.Equal(1, done);
+        Assert.Equal(10, data.customizeData!.data.Count);
+
+        data.customizeAssetBundle = "customize/none";
+        data.LoadCustomizeData(GameConstants.customizeBundleName, GameConstants.customizeAssetName, () => done++);
+        Headless.Frames(3);
+        Assert.Equal(2, done);
+        Assert.Null(data.customizeData);
+        data.LoadCustomizeData("", "", null);   // no completion: only loads
+        Headless.Frames(3);
+    }
+
+    [Fact]
+    public void SignedOutStartUpMakesNoRequestAndSavesNothing()
+    {
+        var (_, store) = Stored();
+        var server = new FakeServer { IsLogin = false };
+        ProfileServer.Current = server;
+        GameContent.Create();
+        Headless.Frames(5);
+        Assert.Empty(server.Calls);
+        Assert.Empty(store.Writes);
+    }
+
+    static ResUserProfile Reply(int coin, int exp, int level, int props, string name = "Server", int avatar = 4, bool noProps = false) => new()
+    {
+        data = new ResUserProfileData
+        {
+            coin = coin, exp = exp, level = level, display_name = name, avatar_id = avatar,
+            prop_data = noProps ? new() : new() { new ResPropData { prop_id = 1, number = props }, new ResPropData { number = 999 } },
+        },
+    };
+
+    // Local values, server values, merged result: coins, experience, level and free aid uses only rise.
+    [Theory]
+    [InlineData(500, 300, 500)]
+    [InlineData(300, 500, 500)]
+    [InlineData(300, 300, 300)]
+    public void AtStartUpTheProfileGoesUpThenTheServersCopyMergesBack(int local, int remote, int merged)
+    {
+        var (db, store) = Stored();
+        var p = db.USER_PROFILE;
+        p.coin = local; p.exp = local; p.level = local; p.free_prop_time = local; p.display_name = "Local"; p.avatar_id = 2;
+        p.score.SetMonthScore(3, 2026, 70);
+        var server = new FakeServer { Profile = (null, null, Reply(remote, remote, remote, remote, name: "", avatar: 0)) };
+        ProfileServer.Current = server;
+
+        GameContent.Create();
+        Headless.Frames(6);
+
+        Assert.Equal(new[] { "update", "profile", "best" }, server.Calls);
+        Assert.Equal((local, local, local, local, 70, 1), (server.Uploaded!.coin, server.Uploaded.exp, server.Uploaded.level, server.Uploaded.prop_amount, server.Uploaded.best_score, server.Uploaded.prop_id));
+        Assert.Equal((merged, merged, merged, merged), (p.coin, p.exp, p.level, p.free_prop_time));
+        Assert.Equal(("", 0), (p.display_name, p.avatar_id));   // the server's name and avatar always win
+        Assert.Equal(new[] { StorageKeys.USER_PROFILE }, store.Writes);
+        Assert.Contains("\"coin\":" + merged, store.GetString(StorageKeys.USER_PROFILE));
+    }
+
+    [Theory]
+    [InlineData(800, 500, 800)]
+    [InlineData(300, 500, 500)]
+    public void TheMonthsBestFromTheServerIsTakenWhenHigher(int remote, int local, int expected)
+    {
+        var (db, _) = Stored();
+        db.USER_PROFILE.score.SetMonthScore(3, 2026, local);
+        ProfileServer.Current = new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = remote, month = 3, year = 2026 } }) };
+        var data = GameContent.Create();
+        Headless.Frames(6);
+        Assert.Equal(expected, db.USER_PROFILE.score.GetCurrentMonthScore());
+        Assert.True(Log.Contains($"user best score result 3 {remote}"));
+        Assert.True(Log.Contains($"loginComplete month: 3 {expected}"));
+    }
+
+    [Fact]
+    public void LastYearsSlotTakesAnyPositiveServerBest()
+    {
+        var (db, _) = Stored();
+        db.USER_PROFILE.score.scores[2] = new ScoreModel { score = 900, year = 2025 };
+        ProfileServer.Current = new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = 10, month = 3, year = 2026 } }) };
+        GameContent.Create();
+        Headless.Frames(6);
+        Assert.Equal((10, 2026), (db.USER_PROFILE.score.scores[2].score, db.USER_PROFILE.score.scores[2].year));
+    }
+
+    [Fact]
+    public void SignedInElsewhereStopsThePullBeforeTheMonthsBest()
+    {
+        var (db, store) = Stored();
+        var server = new FakeServer { Profile = ("HTTP/1.1 401 Unauthorized", new ResBase { success = -1 }, null) };
+        ProfileServer.Current = server;
+        GameContent.Create();
+        Headless.Frames(6);
+        Assert.Equal(new[] { "update", "profile" }, server.Calls);
+        Assert.Empty(store.Writes);
+    }
+
+    [Fact]
+    public void FailedCallsSkipTheirMergeButTheProfileIsStillSaved()
+    {
+        var (db, store) = Stored();
+        db.USER_PROFILE.coin = 10;
+        var server = new FakeServer
+        {
+            // A failed call's reply is ignored even if one came with it.
+            Profile = ("HTTP/1.1 500", new ResBase { success = 0 }, Reply(999, 999, 999, 999)),
+            Best = ("timeout", null, null),
+        };
+        ProfileServer.Current = server;
+        GameContent.Create();
+        Headless.Frames(6);
+        Assert.Equal(new[] { "update", "profile", "best" }, server.Calls);
+        Assert.Equal(10, db.USER_PROFILE.coin);
+        Assert.Equal(new[] { StorageKeys.USER_PROFILE }, store.Writes);
+    }
+
+    [Fact]
+    public void AnEmptyAidListLeavesTheFreeUsesAndMergesTheRest()
+    {
+        var (db, _) = Stored();
+        db.USER_PROFILE.free_prop_time = 3;
+        ProfileServer.Current = new FakeServer { Profile = (null, null, Reply(900, 0, 0, 0, noProps: true)) };
+        GameContent.Create();
+        Headless.Frames(6);
+        Assert.Equal((3, 900), (db.USER_PROFILE.free_prop_time, db.USER_PROFILE.coin));
+    }
+
+    [Fact]
+    public void ATextMessageInTheProfileReplyDoesNotCostItsData()
+    {
+        var reply = Engine.Json.JsonText.FromJson<ResUserProfile>("{\"success\":1,\"message\":\"ok\",\"data\":{\"coin\":5,\"prop_data\":[]}}")!;
+        Assert.Equal(5, reply.data.coin);
+        Assert.Equal(0, reply.message);
+    }
+
+    [Theory]
+    [InlineData("1.0.0")]
+    [InlineData("2.3.1-beta+7")]
+    public void TheVersionLabelShowsTheVersionExactly(string version)
+    {
+        Start();
+        App.Version = version;
+        var a = new SceneObject("A").AddComponent<AppVersion>();
+        var b = new SceneObject("B").AddComponent<AppVersion>();
+        a.text = a.SceneObject.AddComponent<Text>();
+        b.text = b.SceneObject.AddComponent<Text>();
+        Headless.Frame();
+        Assert.Equal(version, a.text.Value);
+        Assert.Equal(version, b.text.Value);
+    }
+
+    [Fact]
+    public void AVersionLabelWithoutItsTextLogsAndNothingElseBreaks()
+    {
+        Start();
+        new SceneObject("V").AddComponent<AppVersion>();
+        Headless.Frame();
+        Assert.True(Log.Contains("version label is not set", LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheFirstSceneFlagsObjectLivesOnAndLaterCopiesGo()
+    {
+        Start();
+        Scenes.LoadBuilt("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        var first = UserCurrentScene.Instance;
+        first.CheckCurrentScene(true, false);
+        first.pausePopup = true;
+        Scenes.LoadBuilt("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        Headless.Frame();
+        Assert.Same(first, UserCurrentScene.Instance);
+        Assert.Single(SceneObject.FindAll<UserCurrentScene>());
+        Assert.Equal((true, false, true, false), (first.menuScene, first.mainScene, first.pausePopup, first.overPopup));
+    }
+
+    [Fact]
+    public void TheReviewAddressIsTheAndroidOneOnEveryPlatform()
+    {
+        Start();
+        var info = new SceneObject("Info").AddComponent<GameInfo>();
+        info.ReviewURL_Google = "https://play.example/app";
+        info.ReviewURL_iOS = "https://apps.example/app";
+        Headless.Frame();
+        Assert.Equal("https://play.example/app", GameInfo.ReviewURL);
+    }
+}
