@@ -93,7 +93,12 @@ public class SlideButton : Component
         int outgoing = musicIndex != 0 ? musicIndex - 1 : KindCount - 1;
         var incoming = Label(musicIndex);
         var leaving = Label(outgoing);
-        if (incoming == null || leaving == null) return;
+        if (incoming == null || leaving == null)
+        {
+            // Nothing to slide; the caller still gets its control back.
+            callback?.Invoke();
+            return;
+        }
         var outPos = incoming.AnchoredPosition;
         incoming.TweenAnchorPos(leaving.AnchoredPosition, MusicSlideSeconds);
         leaving.TweenAnchorPos(-outPos, MusicSlideSeconds).OnComplete(() =>

@@ -81,6 +81,13 @@ public static class SoundKit
         return l;
     }
 
+    /// <summary>The first frame schedules the stored kind's start; tests that drive the music themselves drop it.</summary>
+    public static void WithoutStartUpMusic(AudioController audio)
+    {
+        Runtime.Step(1 / 60f);
+        audio.CancelCallLater();
+    }
+
     /// <summary>Runs <paramref name="action"/> inside the next frame and returns that frame's number.</summary>
     public static int InNextFrame(Action action)
     {

@@ -41,13 +41,6 @@ public class SoundPlayerTests : IDisposable
         Assert.False(audio.audi.IsPlaying);
     }
 
-    // The first frame schedules the stored kind's start; tests that drive the music themselves drop it.
-    static void WithoutStartUpMusic(AudioController audio)
-    {
-        Headless.Frame();
-        audio.CancelCallLater();
-    }
-
     [Fact]
     public void With_sound_off_nothing_plays_and_the_completion_runs_at_the_end_of_the_same_frame()
     {
