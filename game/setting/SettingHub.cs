@@ -227,15 +227,6 @@ public class SettingHub : Component
 
     void OnSignInState(object? _)
     {
-        if (freeGemPopup.Exists()) freeGemPopup.SetActive(!IsSignedIn());
-    }
-
-    /// <summary>Signed in when the stored sign-in record holds an access token.</summary>
-    static bool IsSignedIn()
-    {
-        var text = Db?.AUTH_USER;
-        if (string.IsNullOrEmpty(text)) return false;
-        try { return !string.IsNullOrEmpty(RecordJson.FromJson<AuthUser>(text)?.accessToken); }
-        catch (JsonFormatException) { return false; }
+        if (freeGemPopup.Exists()) freeGemPopup.SetActive(!Login.LoginController.Instance.IsLogin);
     }
 }
