@@ -1,0 +1,43 @@
+using System.Globalization;
+using Project.Game;
+
+namespace Helper.Gameplay
+{
+    // The board's list of cells runs row by row: the cell of row r and column c sits at c + r * columns.
+    public static partial class GridHelper
+    {
+        public static int ConvertToGridIndex(int row, int column, int columns) => column + row * columns;
+
+        /// <summary>The cells of one row, in column order.</summary>
+        public static List<Block> GetRowBlocks(int row, int columns, List<Block> grid)
+        {
+            var list = new List<Block>(columns);
+            for (int i = 0; i < columns; i++) list.Add(grid[row * columns + i]);
+            return list;
+        }
+
+        /// <summary>The cells of one column, in row order.</summary>
+        public static List<Block> GetColumnBlocks(int column, int columns, int rows, List<Block> grid)
+        {
+            var list = new List<Block>(rows);
+            for (int k = 0; k < rows; k++) list.Add(grid[column + k * columns]);
+            return list;
+        }
+    }
+}
+
+/// <summary>Text reading shared by the board and the saved game.</summary>
+public static class ParseHelper
+{
+    /// <summary>The decimal integer the text holds (sign and blanks around allowed), else 0, whatever the fallback.</summary>
+    public static int ParseInt(string? text, int fallback)
+    {
+        int result = fallback;
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out result);
+        return result;
+    }
+
+    /// <summary>Strict reading for stored data: a decimal integer and nothing else, blanks around allowed.</summary>
+    public static bool TryParseStrict(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+}

@@ -1,0 +1,125 @@
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>
+/// Builds the board once per game: one cell per position under <see cref="BoardContent"/>, each appended to the
+/// game flow's grid, then fills the cells of the stored game in progress.
+/// </summary>
+public class GameBoardGenerator : Singleton<GameBoardGenerator>
+{
+    public int rowCount;
+    public int columnCount;
+    public Transform BoardContent;
+    public SavedProgress? previousSessionData;
+    public ResolutionSizeBlock resolutionSizeBlock;
+
+    public GameBoardGenerator()
+    {
+        rowCount = GameConstants.boardRows;
+        columnCount = GameConstants.boardColumns;
+    }
+
+    public void GenerateBoard()
+    {
+        previousSessionData = ReadStoredGame();
+        if (previousSessionData != null && previousSessionData.blockRows.Count > 0)
+        {
+            rowCount = previousSessionData.blockRows.Count;
+            columnCount = previousSessionData.blockRows[0].Split(',').Length;
+        }
+
+        var grid = GamePlay.Instance.blockGrid;
+        bool brownBackground = false;
+        for (int r = 0; r < rowCount; r++)
+            for (int c = 0; c < columnCount; c++)
+            {
+                brownBackground = !brownBackground;
+                var cell = CreateBlock(r, c, brownBackground);
+                if (cell == null) continue;
+                cell.rowID = r;
+                cell.columnID = c;
+                cell.isFilled = false;
+                grid.Add(cell);
+            }
+        RestoreSavedLayout();
+    }
+
+    Block? CreateBlock(int row, int column, bool brown)
+    {
+        var cell = SpawnHelper.SpawnFromPool<Block>("Block", BoardContent);
+        if (cell == null) { Log.Error("No board cell template is registered"); return null; }
+        cell.SetBGBlock(brown);
+        cell = resolutionSizeBlock.CheckDeviceSize(cell);
+        cell.Transform.SetAsLastSibling();
+        cell.Name = "Block-" + row + "-" + column;
+        return cell;
+    }
+
+    void RestoreSavedLayout()
+    {
+        if (previousSessionData == null || previousSessionData.blockRows.Count == 0) return;
+        var grid = GamePlay.Instance.blockGrid;
+        int row = 0;
+        foreach (var text in previousSessionData.blockRows)
+        {
+            int column = 0;
+            foreach (var field in text.Split(','))
+            {
+                int v = ParseHelper.ParseInt(field, 0);
+                if (v >= 0)
+                {
+                    var cell = grid.Find(b => b.rowID == row && b.columnID == column);
+                    cell?.ConvertToFilledBlock(v);
+                }
+                column++;
+            }
+            row++;
+        }
+    }
+
+    /// <summary>
+    /// The stored game when it is whole: exactly the board's rows of the board's columns, each cell -1 or a look id,
+    /// and one tray entry per container. Anything else would give a board the rest of the game cannot index, or
+    /// invisible blocks, so it is dropped and a new game starts.
+    /// </summary>
+    SavedProgress? ReadStoredGame()
+    {
+        var progress = GetComponent<GameProgressManager>() ?? GameProgressManager.Instance;
+        SavedProgress? saved;
+        try { saved = progress.GetPreviousSessionData(""); }
+        catch (Exception e)
+        {
+            Log.Warning($"The stored game could not be read ({e.GetType().Name}); a new game starts");
+            progress.ClearProgress();
+            return null;
+        }
+        if (saved == null) return null;
+        var problem = Problem(saved, GameConstants.boardRows, GameConstants.boardColumns, BlockShapeSpawner.TraySize);
+        if (problem == null) return saved;
+        Log.Warning($"The stored game is discarded ({problem}); a new game starts");
+        progress.ClearProgress();
+        return null;
+    }
+
+    /// <summary>What is wrong with a stored game, or null when it can be played on.</summary>
+    public static string? Problem(SavedProgress saved, int rows, int columns, int traySlots)
+    {
+        if (saved.blockRows == null || saved.blockRows.Count != rows) return $"{saved.blockRows?.Count ?? 0} rows instead of {rows}";
+        for (int r = 0; r < rows; r++)
+        {
+            var fields = (saved.blockRows[r] ?? "").Split(',');
+            if (fields.Length != columns) return $"row {r} has {fields.Length} cells instead of {columns}";
+            foreach (var f in fields)
+            {
+                if (!ParseHelper.TryParseStrict(f, out int v)) return $"row {r} holds a cell that is not a number";
+                if (v != -1 && !BlockLooks.IsValidLook(v)) return $"row {r} holds the unknown look {v}";
+            }
+        }
+        var tray = (saved.trayShapeIds ?? "").Split(',');
+        if (tray.Length != traySlots) return $"the tray has {tray.Length} entries instead of {traySlots}";
+        foreach (var t in tray)
+            if (!ParseHelper.TryParseStrict(t, out _)) return "the tray holds an entry that is not a number";
+        return null;
+    }
+}

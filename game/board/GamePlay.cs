@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Numerics;
+using Core.Ad;
+using Core.Analytic;
+using Data;
+using Engine;
+using Engine.Tweening;
+
+namespace Project.Game;
+
+/// <summary>
+/// The game-flow controller of one game (one load of the game scene): owns the board's cells and the state of the
+/// move in progress. It starts the game, runs the idle hint and the press timer every frame, tests where shapes
+/// fit and ends the game. The drag and drop handlers live in their own part of the class.
+/// </summary>
+public partial class GamePlay : Singleton<GamePlay>
+{
+    public List<Block> blockGrid = new();
+    public ShapeInfo? currentShape;
+    public Transform? hoverCellTransform;
+    public List<Block> targetBlocks = null!;
+    public List<Block> lineHighlightBlocks = null!;
+    public List<Block> gameOverBlocks;
+    public List<BlockImage> highlightImages = null!;
+    public bool pressPending;
+    public float pressTimer;
+    public Vector3 dragOffset;
+    public Vector2 pointerPosition;
+    public int boardRows;
+    public int boardColumns;
+    public Block? lastHoverBlock;
+    public float dragLiftOffset;
+    public bool hintArmed;
+    public float hintTimer;
+    public int hintChoice;
+    public List<List<int>> hintPlacements = null!;
+    public bool interactCheck;
+    public BlockShapeSpawner _blockShapeSpawner;
+    public GameBoardGenerator _boardGenerator;
+    bool isGameOver;
+
+    public const float SoundVolume = 0.7f;
+    public const float HintDelay = 5f;
+
+    [NotCopied] bool began;
+    // The cells the hint lit, so that closing it puts out exactly those.
+    [NotCopied] readonly List<int> litHint = new();
+    // Candidate lists are reused: fit tests run on every tray check and must not feed the collector.
+    [NotCopied] readonly Stack<List<int>> spareLists = new();
+
+    public GamePlay()
+    {
+        gameOverBlocks = new List<Block>();
+        boardRows = GameConstants.boardRows;
+        boardColumns = GameConstants.boardColumns;
+        hintTimer = HintDelay;
+        interactCheck = true;
+    }
+
+    public bool IsGameOver => isGameOver;
+
+    protected override void OnActivate()
+    {
+        if (began || !ReferenceEquals(Instance, this)) return;
+        began = true;
+        PlayStats.gamesStarted += 1;
+        isGameOver = false;
+        PlayStats.gameStarted = false;
+        StartRoutine(GameSetup());
+        // The desktop pointer is a single touch already: there is no multi-touch input to switch off.
+        targetBlocks = new List<Block>();
+        highlightImages = new List<BlockImage>();
+        lineHighlightBlocks = new List<Block>();
+        hintPlacements = new List<List<int>>();
+        var db = DBController.Instance;
+        if (db.Exists())
+        {
+            db!.END_SESSION = false;
+            db.Save(StorageKeys.END_SESSION, false);
+        }
+    }
+
+    /// <summary>The start-up of a game: the start sound at once, the board and the tray 0.1 s later.</summary>
+    public IEnumerator GameSetup()
+    {
+        BoardPlayStats.rotatedPlacements = 0;
+        AudioController.Instance.PlaySound(SoundName.BoardSetup, SoundVolume);
+        yield return new WaitSeconds(0.1f);
+        Generator.GenerateBoard();
+        Spawner.SetupPreviousSessionShapes();
+        hintArmed = true;
+    }
+
+    internal BlockShapeSpawner Spawner => _blockShapeSpawner.Exists() ? _blockShapeSpawner : _blockShapeSpawner = BlockShapeSpawner.Instance;
+    GameBoardGenerator Generator => _boardGenerator.Exists() ? _boardGenerator : _boardGenerator = GameBoardGenerator.Instance;
+
+    protected override void Update()
+    {
+        UpdateHint();
+        UpdatePressTimer();
+    }
+
+    /// <summary>The press timer of a held shape; the drag part of the class supplies it.</summary>
+    partial void UpdatePressTimer();
+
+    // ---- fit testing ----
+
+    /// <summary>Whether the shape fits with its first block over <paramref name="anchor"/>; a fit is kept as a hint candidate.</summary>
+    public bool CheckShapeCanPlace(Block anchor, ShapeInfo shape)
+    {
+        var blocks = shape.ShapeBlocks;
+        var cells = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(blocks.Count);
+        cells.Clear();
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            int row = anchor.rowID + b.rowID + shape.startOffsetX;
+            int column = anchor.columnID + b.columnID - shape.startOffsetY;
+            int index = row * boardColumns + column;
+            if (row >= boardRows || column >= boardColumns || column < 0 || row < 0 ||
+                index >= blockGrid.Count || blockGrid[index].isFilled)
+            {
+                spareLists.Push(cells);
+                return false;
+            }
+            cells.Add(index);
+        }
+        hintPlacements.Add(cells);
+        return true;
+    }
+
+    /// <summary>Whether the shape fits anywhere; the first fit shows the shape as placeable.</summary>
+    public bool CanFitBlocksPlaced(ShapeInfo shape)
+    {
+        for (int i = 0; i < blockGrid.Count; i++)
+        {
+            var cell = blockGrid[i];
+            if (cell.isFilled) continue;
+            if (CheckShapeCanPlace(cell, shape))
+            {
+                shape.ShapeStatus(true);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The shapes of the list that fit somewhere, in list order; every fit of every shape becomes a hint candidate.</summary>
+    public List<ShapeInfo> ListOfUseShape(List<ShapeInfo> shapes)
+    {
+        ClearHintPlacements();
+        var result = new List<ShapeInfo>(shapes.Count);
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            for (int i = 0; i < blockGrid.Count; i++)
+            {
+                var cell = blockGrid[i];
+                if (cell.isFilled) continue;
+                if (CheckShapeCanPlace(cell, shape) && !result.Contains(shape)) result.Add(shape);
+            }
+        }
+        int n = hintPlacements.Count;
+        hintChoice = n >= 2 ? Random.Shared.Next(0, n - 1) : 0;
+        return result;
+    }
+
+    void ClearHintPlacements()
+    {
+        for (int i = 0; i < hintPlacements.Count; i++) spareLists.Push(hintPlacements[i]);
+        hintPlacements.Clear();
+    }
+
+    // ---- idle hint ----
+
+    static bool TutorialsDone
+    {
+        get
+        {
+            var db = DBController.Instance;
+            return db != null && db.TUTORIAL_PROP_ACTIVE && db.TUTORIAL_SHOP_ACTIVE && db.TUTORIAL_CUSTOMIZE_ACTIVE && db.TUTORIAL_USER_PROFILE_ACTIVE;
+        }
+    }
+
+    bool RotMode => Spawner.RotMode;
+
+    public void UpdateHint()
+    {
+        if (!hintArmed || !TutorialsDone) return;
+        hintTimer -= Time.DeltaTime;
+        if (hintTimer <= 0 && !RotMode) ShowHint();
+        if (hintTimer <= 0 && RotMode) HideHint();
+    }
+
+    public void ShowHint()
+    {
+        if (hintPlacements.Count == 0) return;
+        hintArmed = false;
+        CloseLitHint();
+        var cells = hintPlacements[Math.Clamp(hintChoice, 0, hintPlacements.Count - 1)];
+        for (int i = 0; i < cells.Count; i++)
+        {
+            blockGrid[cells[i]].OpenHintBlock();
+            litHint.Add(cells[i]);
+        }
+    }
+
+    public void HideHint()
+    {
+        if (!TutorialsDone || hintPlacements.Count == 0) return;
+        hintArmed = false;
+        // The candidates may have been redrawn since the hint was lit: close the cells that were lit.
+        CloseLitHint();
+    }
+
+    void CloseLitHint()
+    {
+        for (int i = 0; i < litHint.Count; i++)
+            if (litHint[i] < blockGrid.Count) blockGrid[litHint[i]].CLoseHintBlock();
+        litHint.Clear();
+    }
+
+    /// <summary>The cells the hint shows now (empty when it is out).</summary>
+    public IReadOnlyList<int> LitHintCells => litHint;
+
+    // ---- game over ----
+
+    public void OnGameOver()
+    {
+        // A second end (a late status check, a test call) must not count, erase or cover anything again.
+        if (isGameOver) return;
+        Log.Info("OnGameOver");
+        isGameOver = true;
+        if (GameData.Instance.Exists()) GameData.Instance.inPlayTimeCount += 1;
+        AudioController.Instance.PlaySound(SoundName.GameOver, SoundVolume);
+        StartRoutine(RecordGameEnd());
+        CollectFilledBlocks();
+        ApplovinMaxController.RequestMrec();
+        StartRoutine(CoverFilledRows(1, static () => ScreenController.Instance.EndScreenInit()));
+
+        var db = DBController.Instance;
+        AnalyticsEvents.SendDesignEvent("LEVEL_LENGTH", new Dictionary<string, object>
+        {
+            ["LEVEL_LENGTH"] = GameLength(),
+            ["LEVEL_UP"] = db?.USER_PROFILE?.level ?? 0,
+            ["LEVEL_MODE"] = "null",
+            ["LEVEL_STATUS"] = "null",
+            ["LEVEL_POINT"] = ScoreController.Instance.GetScore(),
+        });
+    }
+
+    /// <summary>Whole seconds since the first shape touch of this game; 0 when no shape was touched.</summary>
+    static int GameLength() => PlayStats.gameStarted ? RoundedNow() - PlayStats.startTime : 0;
+
+    /// <summary>The engine clock to the nearest whole second, halves to even.</summary>
+    public static int RoundedNow() => (int)Math.Round(Time.Now);
+
+    public void EndGameTestCase() => OnGameOver();
+
+    public IEnumerator RecordGameEnd()
+    {
+        yield return null;
+        var db = DBController.Instance;
+        if (db.Exists())
+        {
+            db!.PLAY_TIME_NUM += 1;
+            db.Save(StorageKeys.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
+            db.END_SESSION = true;
+            db.Save(StorageKeys.END_SESSION, true);
+        }
+        var progress = Generator.GetComponent<GameProgressManager>() ?? GameProgressManager.Instance;
+        progress.ClearProgress();
+    }
+
+    public void CollectFilledBlocks()
+    {
+        for (int i = 0; i < blockGrid.Count; i++)
+            if (blockGrid[i].isFilled) gameOverBlocks.Add(blockGrid[i]);
+    }
+
+    /// <summary>Darkens the filled rows one after another, 0.2 s apart, then calls back; with no filled row, at once.</summary>
+    public IEnumerator CoverFilledRows(int amount, Action? callback)
+    {
+        var allLine = new List<int>();
+        foreach (var b in gameOverBlocks)
+            if (!allLine.Contains(b.rowID)) allLine.Add(b.rowID);
+        for (int index = 0; index < allLine.Count; index++)
+        {
+            int runIndex = allLine[index];
+            foreach (var b in gameOverBlocks)
+                if (b.rowID == runIndex) b.overBlock.TweenFade(amount, 0.2f).SetEase(Ease.Linear);
+            yield return new WaitSeconds(0.2f);
+        }
+        callback?.Invoke();
+    }
+}

@@ -1,0 +1,22 @@
+using Engine;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>
+/// What the tray and the board ask of the rotate aid. The aid sets itself on the spawner's
+/// <see cref="BlockShapeSpawner.rotateAid"/>; without one, rotate mode is simply off.
+/// </summary>
+public interface IRotateAid
+{
+    bool RotMode { get; }
+    Selectable? RotateButton { get; }
+    /// <summary>Notes which containers hold a rotatable shape.</summary>
+    void CheckShape(SceneObject[] shapeContainers);
+    /// <summary>Marks a shape as rotated when it is not the one noted for its slot.</summary>
+    void CheckRotated(ShapeInfo shape);
+    /// <summary>Keeps rotate mode, or leaves it and has the tray checked again shortly after.</summary>
+    void CheckContinueRotate();
+    /// <summary>Notes the new tray's shapes while rotate mode is on.</summary>
+    void AddOriginalShape();
+}
