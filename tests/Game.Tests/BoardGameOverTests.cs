@@ -31,7 +31,7 @@ public class BoardGameOverTests
         float endedAt = Time.Now;
         Assert.InRange(endedAt, 0.36f, 0.45f);
 
-        Assert.Equal((SoundName.GameEnd, 0.7f), AudioController.Instance.requested[^1]);
+        Assert.Equal(("GameOver", 0.7f), Played()[^1]);
         Assert.Equal(1, GameData.Instance.inPlayTimeCount);
         Assert.Equal(1, ApplovinMaxController.mrecRequests);
         Assert.False(TrayShape(1)!.imageTransform.TakesTouches);
@@ -82,7 +82,7 @@ public class BoardGameOverTests
         Headless.Seconds(1.5f);
 
         Assert.Equal(1, GameData.Instance.inPlayTimeCount);
-        Assert.Single(AudioController.Instance.requested, r => r.Sound == SoundName.GameEnd);
+        Assert.Single(Played(), p => p.Name == "GameOver");
         Assert.Single(AnalyticsEvents.designEvents);
         Assert.Equal(1, ApplovinMaxController.mrecRequests);
         Assert.Equal(1, ScreenController.Instance.endScreenInits);

@@ -24,6 +24,7 @@ public class BoardWindowTests
         {
             var shot = Path.Combine(dir, "board.png");
             var (code, _, stderr) = BoardGameProcess.Run("--scene", "MainScene", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            Assert.False(code == 2 && stderr.Contains("unknown scene"), "the game does not know MainScene: Program.RegisterScenes must call GameScene.Register()");
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
             (int R, int G, int B) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }

@@ -90,6 +90,21 @@ public class ShapeTrayTests
     }
 
     [Fact]
+    public void AGameSavedWithItsScoreComesBackWithTheSameCellsAndTray()
+    {
+        Start();
+        StoreGame(Rows((r, c) => r == 3 && c < 4 ? 6 : -1), "12,-1,7");
+        var play = LoadAndSettle();
+        play.blockGrid[95].ConvertToFilledBlock(2);
+        ScoreController.Instance.AddScore(10);
+
+        play = LoadAndSettle();
+        Assert.Equal(new[] { 30, 31, 32, 33, 95 }, play.blockGrid.Where(b => b.isFilled).Select(b => play.blockGrid.IndexOf(b)));
+        Assert.Equal(2, play.blockGrid[95].blockID);
+        Assert.Equal("12,-1,7", Spawner.GetAllOnBoardShapeNames());
+    }
+
+    [Fact]
     public void AnEmptyTrayNeverEndsTheGame()
     {
         Start();
