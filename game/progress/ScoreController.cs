@@ -18,4 +18,7 @@ public class ScoreController : Singleton<ScoreController>
         BlockShapeSpawner.Instance.ChangeNewLimitIndex(score);
         GameProgressManager.Instance.SaveGame();
     }
+
+    /// <summary>The congratulation of a placement that cleared two lines or more; its picture comes with the score screen.</summary>
+    public void BreakLinesCongrat(int lines) { }
 }

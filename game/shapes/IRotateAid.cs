@@ -19,4 +19,10 @@ public interface IRotateAid
     void CheckContinueRotate();
     /// <summary>Notes the new tray's shapes while rotate mode is on.</summary>
     void AddOriginalShape();
+    /// <summary>Puts the next turn of a tapped shape into its slot.</summary>
+    void RotateShape(ShapeInfo shape) { }
+    /// <summary>Charges one use of the aid for a turned shape that was placed.</summary>
+    void ReduceAfterRotate() { }
+    /// <summary>Retires the rotate indicator of a tray slot.</summary>
+    void OffRotateObject(int slot) { }
 }

@@ -11,9 +11,12 @@ namespace Project.Game;
 /// </summary>
 public static class ShapeTemplates
 {
-    /// <summary>Distance between neighbouring blocks: the board's cell size plus its spacing.</summary>
-    public const float Pitch = 87f;
-    public const float BlockSize = 85f;
+    /// <summary>
+    /// Distance between neighbouring blocks and their size: the board's cell pitch and size at the held scale of
+    /// 1.5, so that a shape in the hand lies over the cells it would fill.
+    /// </summary>
+    public const float Pitch = 87f / 1.5f;
+    public const float BlockSize = 85f / 1.5f;
 
     // Rows from the top, separated by '|'; '1' is a block.
     static readonly Dictionary<ShapeKind, string> layouts = new()

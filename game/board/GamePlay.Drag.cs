@@ -1,0 +1,359 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Engine.World;
+using Helper.Gameplay;
+
+namespace Project.Game;
+
+// The hand on the board: taking a tray shape, lifting it above the finger, following the finger and the preview of
+// the drop. The preview never marks cells filled; the line checks count its cells as filled instead. The board's
+// data therefore stays the real board while a shape is held: the anchor test, and any fit test of the tray made
+// meanwhile, see no cell taken by a preview, and the preview cannot blink off under a still finger.
+public partial class GamePlay : ITouchDown, IDragStart, IDrag
+{
+    public const float HeldScale = 1.5f;
+    public const float HeldBlockScale = 0.9f;
+    /// <summary>World units between the finger and the held shape's lowest block.</summary>
+    public const float LiftMargin = 0.9f;
+    /// <summary>The held shape's x stays within this many world units of the centre.</summary>
+    public const float DragLimitX = 2.8f;
+    public const float PressHoldSeconds = 0.5f;
+    const float LiftSeconds = 0.15f, SnapSeconds = 0.01f, FollowSeconds = 0.02f;
+
+    // Cells of the preview, by grid index.
+    [NotCopied] bool[] previewMarks = Array.Empty<bool>();
+    [NotCopied] readonly List<int> previewRows = new(), previewColumns = new();
+    // Set from the drop until the resolution starts: the shape is held in name only and takes no more drags.
+    [NotCopied] bool shapeDropped;
+
+    // The move that follows the finger. A tween per drag event would feed the collector on every frame of a drag.
+    [NotCopied] Transform? followTarget;
+    [NotCopied] Vector3 followFrom, followTo;
+    [NotCopied] float followElapsed, followDuration;
+
+    /// <summary>The shape in the hand: held and not yet dropped.</summary>
+    ShapeInfo? HeldShape => shapeDropped ? null : currentShape;
+
+    static Vector3 ToWorld(Vector2 screenPx) => ScreenMapping.Current.ToWorld(screenPx);
+
+    public void OnTouchDown(TouchEvent e)
+    {
+        if (!interactCheck || currentShape != null) return;
+        pointerPosition = e.PressPosition;
+        var touched = e.PressedObject;
+        if (!touched.Exists() || touched!.Transform.ChildCount == 0) return;
+        var shape = touched.GetComponent<ShapeInfo>();
+        if (shape == null) return;
+
+        if (!PlayStats.gameStarted)
+        {
+            PlayStats.gameStarted = true;
+            BoardPlayStats.scoreAtFirstTouch = ScoreController.Instance.GetScore();
+            PlayStats.startTime = RoundedNow();
+        }
+        var db = DBController.Instance;
+        if (db.Exists() && !db!.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1) EventHub.Post(BoardEvents.ShapeTouched, null);
+        AudioController.Instance.PlaySound(SoundName.ShapePickUp, SoundVolume);
+
+        currentShape = shape;
+        shapeDropped = false;
+        // The cell of the last hold means nothing to this one.
+        hoverCellTransform = null;
+        HideHint();
+        ComputeDragLiftOffset();
+        ImageForHighlight();
+        StopShapeMotion(shape);
+        if (shape.rotateMode) pressPending = true;
+        else LiftCurrentShape();
+    }
+
+    public void OnDragStart(TouchEvent e)
+    {
+        var shape = HeldShape;
+        if (shape == null || !shape.canPlace) return;
+        if (shape.rotateMode)
+        {
+            pressPending = false;
+            pressTimer = 0;
+            LiftCurrentShape();
+            return;
+        }
+        var f = ToWorld(e.ScreenPosition);
+        StopShapeMotion(shape);
+        Follow(shape.Transform, new Vector3(f.X, f.Y + dragLiftOffset, 0), FollowSeconds);
+    }
+
+    public void OnDrag(TouchEvent e)
+    {
+        var shape = HeldShape;
+        if (shape == null || !shape.canPlace) return;
+        pointerPosition = e.ScreenPosition;
+        var f = ToWorld(pointerPosition);
+        float x = Math.Clamp(f.X + dragOffset.X, -DragLimitX, DragLimitX);
+        StopShapeMotion(shape);
+        Follow(shape.Transform, new Vector3(x, f.Y + dragLiftOffset, 0), FollowSeconds);
+
+        var first = shape.firstBlock;
+        if (first == null || !first.block.Exists()) { ClearDropPreview(); return; }
+        var p = first.block.Transform.Position;
+        var hit = Physics2D.OverlapPoint(new Vector2(p.X, p.Y));
+        if (hit == null) { ClearDropPreview(); return; }
+        if (ReferenceEquals(hit.Transform, hoverCellTransform)) return;
+        FindTargetBlocks(hit.Transform);
+    }
+
+    /// <summary>The vertical distance from the shape's pivot to its last block, plus the margin, read in the tray.</summary>
+    float ComputeDragLiftOffset()
+    {
+        var shape = currentShape;
+        float distance = 0;
+        if (shape != null && shape.ShapeBlocks.Count > 0)
+            distance = MathF.Abs(shape.Transform.Position.Y - shape.ShapeBlocks[^1].block.Transform.Position.Y);
+        return dragLiftOffset = distance + LiftMargin;
+    }
+
+    /// <summary>Takes the looks of the held shape's blocks, in block order.</summary>
+    public void ImageForHighlight()
+    {
+        highlightImages.Clear();
+        var shape = currentShape;
+        if (shape == null) return;
+        for (int i = 0; i < shape.shapeImageList.Count; i++)
+            highlightImages.Add(new BlockImage
+            {
+                blockSprite = shape.shapeImageList[i].Sprite!,
+                id = i < shape.shapeImagesId.Count ? shape.shapeImagesId[i] : -1,
+            });
+    }
+
+    void LiftCurrentShape()
+    {
+        var shape = currentShape;
+        if (shape == null || !shape.canPlace) return;
+        var w = ToWorld(pointerPosition);
+        StopShapeMotion(shape);
+        var t = shape.Transform;
+        t.TweenMoveLocal(Vector3.Zero, SnapSeconds);
+        t.LocalScale = new Vector3(HeldScale);
+        var blocks = shape.ShapeBlocks;
+        for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = new Vector3(HeldBlockScale);
+        t.TweenMove(new Vector3(w.X, w.Y + dragLiftOffset, 0), LiftSeconds);
+        // A lifted shape is never a tap when it is let go.
+        pointerPosition = Vector2.Zero;
+    }
+
+    partial void UpdatePressTimer()
+    {
+        if (!pressPending) return;
+        pressTimer += Time.DeltaTime;
+        if (pressTimer < PressHoldSeconds || currentShape == null) return;
+        pressPending = false;
+        pressTimer = 0;
+        LiftCurrentShape();
+    }
+
+    // ---- following the finger ----
+
+    void Follow(Transform t, Vector3 to, float seconds)
+    {
+        followTarget = t;
+        followFrom = t.Position;
+        followTo = to;
+        followElapsed = 0;
+        followDuration = seconds;
+    }
+
+    /// <summary>Stops the shape's animations and the follow move, without completing them.</summary>
+    void StopShapeMotion(ShapeInfo shape)
+    {
+        shape.StopAnimations();
+        if (ReferenceEquals(followTarget, shape.Transform)) followTarget = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        var t = followTarget;
+        if (t == null) return;
+        if (t.IsDestroyed) { followTarget = null; return; }
+        followElapsed += Time.DeltaTime;
+        float k = followDuration > 0 ? followElapsed / followDuration : 1f;
+        t.Position = Vector3.Lerp(followFrom, followTo, EaseFunctions.Evaluate(Ease.Unset, k));
+        if (k >= 1f) followTarget = null;
+    }
+
+    // ---- the preview ----
+
+    int GridIndexOf(Block cell) => GridHelper.ConvertToGridIndex(cell.rowID, cell.columnID, boardColumns);
+
+    bool InPreview(int index) => index < previewMarks.Length && previewMarks[index];
+
+    /// <summary>Filled on the board, or about to be by the previewed drop.</summary>
+    bool CountsFilled(int index) => blockGrid[index].isFilled || InPreview(index);
+
+    /// <summary>Finds the cells the held shape would fill with its first block over the cell, and shows them, or nothing.</summary>
+    void FindTargetBlocks(Transform cellObject)
+    {
+        // The old preview goes first, so the anchor and the cells are tested against the board alone.
+        ClearDropPreview();
+        hoverCellTransform = cellObject;
+        var anchor = cellObject.SceneObject.GetComponent<Block>();
+        var shape = currentShape;
+        if (anchor == null || shape == null) return;
+        lastHoverBlock = anchor;
+        if (anchor.isFilled) return;
+
+        var blocks = shape.ShapeBlocks;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            int row = anchor.rowID + b.rowID + shape.startOffsetX;
+            int column = anchor.columnID + b.columnID - shape.startOffsetY;
+            int index = GridHelper.ConvertToGridIndex(row, column, boardColumns);
+            if (row < 0 || row >= boardRows || column < 0 || column >= boardColumns || index >= blockGrid.Count ||
+                !blockGrid[index].Exists() || blockGrid[index].isFilled)
+            {
+                targetBlocks.Clear();
+                return;
+            }
+            var cell = blockGrid[index];
+            if (!targetBlocks.Contains(cell)) targetBlocks.Add(cell);
+        }
+        SetHighLightImage();
+    }
+
+    /// <summary>Removes the whole preview: target cells, lit lines and the shape's glow.</summary>
+    void ClearDropPreview()
+    {
+        for (int i = 0; i < targetBlocks.Count; i++)
+        {
+            var cell = targetBlocks[i];
+            int index = GridIndexOf(cell);
+            // Only cells still in the preview: a placed cell keeps its block.
+            if (!InPreview(index)) continue;
+            previewMarks[index] = false;
+            cell.StopHighlighting();
+        }
+        hoverCellTransform = null;
+        targetBlocks.Clear();
+        ClearLineHighlights();
+        HideShapeGlow();
+    }
+
+    /// <summary>Shows the held shape's looks on the target cells at half opacity and previews the lines it completes.</summary>
+    public void SetHighLightImage()
+    {
+        if (previewMarks.Length != blockGrid.Count) previewMarks = new bool[blockGrid.Count];
+        for (int i = 0; i < targetBlocks.Count; i++)
+        {
+            var cell = targetBlocks[i];
+            if (i < highlightImages.Count) cell.SetHighlightImage(highlightImages[i].blockSprite);
+            previewMarks[GridIndexOf(cell)] = true;
+        }
+        PreviewCompletedLines();
+    }
+
+    void PreviewCompletedLines()
+    {
+        previewRows.Clear();
+        previewColumns.Clear();
+        FindCompletedLines(previewRows, previewColumns);
+        GlowShapeBlocksOnLines(previewRows, previewColumns);
+        HighlightCompletedLines(previewRows, previewColumns);
+    }
+
+    /// <summary>The rows and columns that the target cells complete, each in the order the cells first reach it.</summary>
+    public void FindCompletedLines(List<int> rows, List<int> columns)
+    {
+        for (int i = 0; i < targetBlocks.Count; i++)
+        {
+            var t = targetBlocks[i];
+            if (!rows.Contains(t.rowID) && IsRowFull(t.rowID)) rows.Add(t.rowID);
+            if (!columns.Contains(t.columnID) && IsColumnFull(t.columnID)) columns.Add(t.columnID);
+        }
+    }
+
+    bool IsRowFull(int row)
+    {
+        if (row < 0 || row >= boardRows) return false;
+        for (int c = 0; c < boardColumns; c++)
+        {
+            int index = GridHelper.ConvertToGridIndex(row, c, boardColumns);
+            if (index >= blockGrid.Count || !CountsFilled(index)) return false;
+        }
+        return true;
+    }
+
+    bool IsColumnFull(int column)
+    {
+        if (column < 0 || column >= boardColumns) return false;
+        for (int r = 0; r < boardRows; r++)
+        {
+            int index = GridHelper.ConvertToGridIndex(r, column, boardColumns);
+            if (index >= blockGrid.Count || !CountsFilled(index)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Lights the held shape's blocks that lie on a completed row, or failing rows on a completed column.</summary>
+    void GlowShapeBlocksOnLines(List<int> rows, List<int> columns)
+    {
+        var shape = currentShape;
+        // The anchor is the cell under the first block: it was looked up for this very position.
+        var anchor = lastHoverBlock;
+        if (shape == null || anchor == null || shape.ShapeBlocks.Count == 0) return;
+        var blocks = shape.ShapeBlocks;
+        var glows = shape.highlightBlocks;
+        if (rows.Count == 0 && columns.Count == 0) { HideShapeGlow(); return; }
+        int dr = anchor.rowID - blocks[0].rowID;
+        int dc = anchor.columnID - blocks[0].columnID;
+        for (int i = 0; i < blocks.Count && i < glows.Count; i++)
+        {
+            bool on = rows.Count > 0 ? rows.Contains(blocks[i].rowID + dr) : columns.Contains(blocks[i].columnID + dc);
+            if (on) glows[i].OnEffect();
+        }
+    }
+
+    /// <summary>Lights every cell of the completed rows, then of the completed columns.</summary>
+    public void HighlightCompletedLines(List<int> rows, List<int> columns)
+    {
+        if (rows.Count > 0) HighlightRows(rows);
+        if (columns.Count > 0) HighlightColumns(columns);
+    }
+
+    void HighlightRows(List<int> rows)
+    {
+        for (int i = 0; i < rows.Count; i++)
+            for (int c = 0; c < boardColumns; c++)
+                lineHighlightBlocks.Add(blockGrid[GridHelper.ConvertToGridIndex(rows[i], c, boardColumns)]);
+        OpenHighlights(lineHighlightBlocks);
+    }
+
+    void HighlightColumns(List<int> columns)
+    {
+        for (int i = 0; i < columns.Count; i++)
+            for (int r = 0; r < boardRows; r++)
+                lineHighlightBlocks.Add(blockGrid[GridHelper.ConvertToGridIndex(r, columns[i], boardColumns)]);
+        OpenHighlights(lineHighlightBlocks);
+    }
+
+    static void OpenHighlights(List<Block> cells)
+    {
+        for (int i = 0; i < cells.Count; i++) cells[i].OpenHighlight();
+    }
+
+    void ClearLineHighlights()
+    {
+        for (int i = 0; i < lineHighlightBlocks.Count; i++) lineHighlightBlocks[i].OffHighlight();
+        lineHighlightBlocks.Clear();
+    }
+
+    void HideShapeGlow()
+    {
+        var shape = currentShape;
+        if (shape == null) return;
+        var glows = shape.highlightBlocks;
+        for (int i = 0; i < shape.shapeImageList.Count && i < glows.Count; i++) glows[i].OffEffect();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Project.Game;
+
+// Letting go of a held shape: a tap that turns a shape the rotate aid offers, a drop onto the previewed cells, or
+// the way back to the tray.
+public partial class GamePlay : ITouchUp
+{
+    public const float ReturnSeconds = 0.1f;
+
+    public void OnTouchUp(TouchEvent e)
+    {
+        var shape = HeldShape;
+        if (shape == null) return;
+        pressTimer = 0;
+        pressPending = false;
+        var aid = Spawner.rotateAid;
+
+        bool tap = Vector2.DistanceSquared(pointerPosition, e.PressPosition) < 1e-10f;
+        if (tap && shape.rotateMode && RotMode) aid!.RotateShape(shape);
+
+        if (targetBlocks.Count == 0)
+        {
+            AudioController.Instance.PlaySound(SoundName.ShapeReturn, SoundVolume);
+            ResetLocalPosCurrentShape();
+        }
+        else
+        {
+            if (shape.rotated)
+            {
+                aid?.ReduceAfterRotate();
+                BoardPlayStats.rotatedPlacements += 1;
+            }
+            aid?.OffRotateObject(shape.shapeIndex);
+            StopShapeMotion(shape);
+            shapeDropped = true;
+            SpawnHelper.ReturnToPool(shape.Transform, ShapePoolParent);
+            StartRoutine(PlaceShape());
+        }
+        hintTimer = HintDelay;
+        hintArmed = true;
+    }
+
+    Transform ShapePoolParent
+    {
+        get
+        {
+            var screen = ScreenController.Instance.mainScreen;
+            return screen.Exists() && screen.poolParent.Exists() ? screen.poolParent : Spawner.Transform;
+        }
+    }
+
+    /// <summary>Fills the previewed cells at once, then resolves the placement.</summary>
+    IEnumerator PlaceShape()
+    {
+        for (int i = 0; i < targetBlocks.Count; i++)
+        {
+            var cell = targetBlocks[i];
+            cell.SetFilledBlock();
+            // No longer a preview: the cell keeps its picture until the resolution gives it the block's own.
+            int index = GridIndexOf(cell);
+            if (index < previewMarks.Length) previewMarks[index] = false;
+        }
+        yield return ResolvePlacement();
+    }
+
+    /// <summary>Sends the held shape back to its tray slot at tray size and forgets it.</summary>
+    public void ResetLocalPosCurrentShape()
+    {
+        var shape = currentShape;
+        if (shape == null) return;
+        StopShapeMotion(shape);
+        var blocks = shape.ShapeBlocks;
+        for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = Vector3.One;
+        shape.Transform.TweenMoveLocal(Vector3.Zero, ReturnSeconds);
+        shape.Transform.LocalScale = new Vector3(BlockShapeSpawner.TrayScale);
+        currentShape = null;
+        highlightImages.Clear();
+    }
+}
