@@ -97,7 +97,9 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
 
         var first = shape.firstBlock;
         if (first == null || !first.block.Exists()) { ClearDropPreview(); return; }
-        var p = first.block.Transform.Position;
+        // Where the first block is going, not where it still is: when the finger stops, the preview is that of the
+        // place the shape comes to rest over, so a release there places it.
+        var p = first.block.Transform.Position + (followTo - shape.Transform.Position);
         var hit = Physics2D.OverlapPoint(new Vector2(p.X, p.Y));
         if (hit == null) { ClearDropPreview(); return; }
         if (ReferenceEquals(hit.Transform, hoverCellTransform)) return;
