@@ -14,6 +14,7 @@ public static class DragKit
     public const int OneBlock = 1, Bar4 = 14, Bar4Up = 15, Square2 = 16, CornerL = 17, Bar5Up = 34, Square3 = 94;
 
     static Vector2 finger;
+    public static Vector2 Finger => finger;
 
     public static GamePlay Play => GamePlay.Instance;
 
