@@ -29,6 +29,7 @@ public static class Program
     public static void RegisterScenes()
     {
         Scenes.Register("Loading", BuildLoading);
+        EffectGallery.Register();
     }
 
     /// <summary>Stands in for the splash screen until it exists: "Loading..." in the middle of the window.</summary>

@@ -317,6 +317,9 @@ public static class StoredSettings
         w.WriteEndObject();
     }
 
+    /// <summary>Test seam: runs after the new file is on disk and before it replaces the old one.</summary>
+    internal static Action<string>? BeforeReplace;
+
     static bool WriteFile()
     {
         var dir = folder!;
@@ -330,6 +333,7 @@ public static class StoredSettings
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            BeforeReplace?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
             dirty = false;
             return true;

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Assets;
+using Engine.Host;
+using Engine.Render;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Needs a display (skipped without one, except in CI, where it must run) and the gallery among the game's scenes.
+/// </summary>
+public sealed class GalleryWindowFactAttribute : FactAttribute
+{
+    public GalleryWindowFactAttribute()
+    {
+        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "no display (run under xvfb-run)";
+        else if (!GameRegistersGallery())
+            Skip = $"the game does not register the '{EffectGallery.SceneName}' scene yet (EffectGallery.Register() in Program.RegisterScenes)";
+    }
+
+    static bool GameRegistersGallery()
+    {
+        Program.RegisterScenes();
+        return Scenes.IsRegistered(EffectGallery.SceneName);
+    }
+}
+
+public class EffectGalleryWindowTests
+{
+    [Fact]
+    public void The_gallery_runs_headless_with_every_effect_moving_and_no_errors()
+    {
+        Headless.Start();
+        Log.Clear();
+        EffectGallery.Register();
+        Scenes.LoadNow(EffectGallery.SceneName);
+        Headless.Seconds(4f);
+        Assert.False(Log.Recent.Any(r => r.Level != LogLevel.Info), string.Join("\n", Log.Recent.Select(r => r.Text)));
+        Assert.NotNull(SceneObject.FindFirst<RectMoveLoop>());
+        Assert.NotNull(SceneObject.FindFirst<PopupEffect>());
+    }
+
+    [GalleryWindowFact]
+    public void A_screenshot_of_the_gallery_mid_animation_is_not_blank_and_moves_between_frames()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bp-gallery-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var early = Shot(dir, 40);
+            var later = Shot(dir, 52);
+            Assert.Equal((540, 960), (early.W, early.H));
+
+            // The camera clears to a dark blue; the tiles, labels and panels are everything else.
+            int lit = 0, changed = 0;
+            for (int i = 0; i < early.Rgba.Length; i += 4)
+            {
+                int r = early.Rgba[i], g = early.Rgba[i + 1], b = early.Rgba[i + 2];
+                if (Math.Abs(r - 26) + Math.Abs(g - 26) + Math.Abs(b - 38) > 40) lit++;
+                if (Math.Abs(r - later.Rgba[i]) + Math.Abs(g - later.Rgba[i + 1]) + Math.Abs(b - later.Rgba[i + 2]) > 30) changed++;
+            }
+            int pixels = early.W * early.H;
+            Assert.True(lit > pixels / 10, $"only {lit} of {pixels} pixels drawn");
+            Assert.True(changed > 500, $"only {changed} pixels changed between frames 40 and 52");
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
+
+    static (int W, int H, byte[] Rgba) Shot(string dir, int frames)
+    {
+        var shot = Path.Combine(dir, $"gallery-{frames}.png");
+        var (code, _, stderr) = GalleryProcess.Run("--scene", EffectGallery.SceneName, "--frames", frames.ToString(),
+            "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        return Png.Decode(File.ReadAllBytes(shot));
+    }
+}
+
+/// <summary>Runs the game executable, built first (incrementally) so that it is never an old build under test.</summary>
+static class GalleryProcess
+{
+    static string? dll;
+
+    static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    static string GameDll()
+    {
+        if (dll != null) return dll;
+        var root = RepoRoot();
+        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
+        var (code, outp, err) = Exec(root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
+        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
+        return dll = path;
+    }
+
+    internal static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
+        Exec(RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
+
+    static (int, string, string) Exec(string cwd, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("the game did not finish"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
