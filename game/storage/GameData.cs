@@ -24,6 +24,7 @@ public class GameData : Project.Game.Singleton<GameData>
     public int inPlayTimeCount;
 
     LevelDataConfig? levelDataConfig;
+    bool levelLoading;
     Sprite? currentBg;
     CustomizeAssetBundles? catalogue;
 
@@ -67,24 +68,34 @@ public class GameData : Project.Game.Singleton<GameData>
 
     IEnumerator LoadLevelData()
     {
-        var load = ContentItems.LoadText(levelAssetBundle);
-        yield return load;
+        levelLoading = true;
+        try
+        {
+            var load = ContentItems.LoadText(levelAssetBundle);
+            yield return load;
+            ReadLevelTable(load);
+        }
+        finally { levelLoading = false; }
+    }
+
+    void ReadLevelTable(ContentLoad<TextAsset> load)
+    {
         if (load.Result == null)
         {
             Log.Warning("can not load" + load.Status);
-            yield break;
+            return;
         }
         // A table that cannot drive experience is left out: levels then simply do not change.
         if (!Engine.Json.JsonText.TryFromJson<LevelDataConfig>(load.Result.Text, out var table, out var error))
         {
             Log.Warning($"Level table '{levelAssetBundle}' is not readable: {error}");
-            yield break;
+            return;
         }
         var problem = table.Problem();
         if (problem != null)
         {
             Log.Warning($"Level table '{levelAssetBundle}' is not usable: {problem}");
-            yield break;
+            return;
         }
         levelDataConfig = table;
     }
@@ -105,6 +116,13 @@ public class GameData : Project.Game.Singleton<GameData>
     }
 
     // ---- profile transfers ----
+
+    /// <summary>The highest level of the level table; any level while the table is not there.</summary>
+    int TopLevel()
+    {
+        var rows = levelDataConfig?.levelData;
+        return rows == null || rows.Count == 0 ? int.MaxValue : rows[^1].level;
+    }
 
     IEnumerator SyncUserProfile()
     {
@@ -157,6 +175,9 @@ public class GameData : Project.Game.Singleton<GameData>
             server.GetUserBestScoreCurrentMonth(token, new ReqDeviceId { device_id = deviceId }, done));
         yield return bestCall;
 
+        // The level cap comes from the level table: let a load in progress finish first (a frame or two).
+        while (levelLoading && this.Exists()) yield return null;
+
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No stored profile to merge into"); yield break; }
         var profile = db!.USER_PROFILE;
@@ -167,13 +188,16 @@ public class GameData : Project.Game.Singleton<GameData>
         var data = profileCall.Value1 == null ? profileCall.Value3?.data : null;
         if (data != null)
         {
-            profile.avatar_id = data.avatar_id;
+            // The server's values are outside input: an avatar or a level beyond what this build has is cut to
+            // the nearest one it has, so the displays and the level code never index past their tables.
+            profile.avatar_id = avatarData != null && avatarData.Count > 0 ? ClampAvatarId(data.avatar_id, avatarData.Count) : Math.Max(0, data.avatar_id);
             if (data.coin > profile.coin) profile.coin = data.coin;
-            profile.display_name = data.display_name;
+            profile.display_name = data.display_name ?? "";
             if (data.exp > profile.exp) profile.exp = data.exp;
             if (data.prop_data != null && data.prop_data.Count > 0 && data.prop_data[0] != null && data.prop_data[0].number > profile.free_prop_time)
                 profile.free_prop_time = data.prop_data[0].number;
-            if (data.level > profile.level) profile.level = data.level;
+            var level = Math.Min(data.level, TopLevel());
+            if (level > profile.level) profile.level = level;
         }
 
         var best = bestCall.Value1 == null ? bestCall.Value3?.data : null;

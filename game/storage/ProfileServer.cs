@@ -19,20 +19,10 @@ public interface IProfileServer
 
 public static class ProfileServer
 {
-    public const string NotSignedIn = "not signed in";
-    static readonly IProfileServer none = new NoProfileServer();
+    static readonly IProfileServer real = new API.ServerProfileTransfer();
 
-    public static IProfileServer Current = none;
+    /// <summary>The game server through the server client; tests may put a stand-in here. A reset puts the real one back.</summary>
+    public static IProfileServer Current = real;
 
-    static ProfileServer() => Runtime.Resetting += () => Current = none;
-
-    /// <summary>Stands in until the server client is there: nobody is signed in and every call fails at once.</summary>
-    sealed class NoProfileServer : IProfileServer
-    {
-        public bool IsLogin => false;
-        public string GetToken() => "";
-        public void UpdateUserProfile(string token, ReqUpdateUserProfile body, Action<string?, ResBase?> callback) => callback(NotSignedIn, null);
-        public void GetProfile(string token, ReqDeviceId body, Action<string?, ResBase?, ResUserProfile?> callback) => callback(NotSignedIn, null, null);
-        public void GetUserBestScoreCurrentMonth(string token, ReqDeviceId body, Action<string?, ResBase?, ResGetBestScore?> callback) => callback(NotSignedIn, null, null);
-    }
+    static ProfileServer() => Runtime.Resetting += () => Current = real;
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+/// <summary>
+/// Builds the reachability check with its no-connection screen on a canvas of their own, drawn above everything,
+/// the screen hidden and its panel at scale 0 so the first opening grows from nothing.
+/// </summary>
+public static class NetworkCheckerScreen
+{
+    public const int SortOrder = 1000;
+    public const string Title = "No Internet Connection";
+    public const string Message = "Check your connection, then tap OK to go on playing.";
+
+    public static NetworkChecker Create()
+    {
+        var root = SceneObject.CreateUI("NetworkChecker");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+
+        var screen = SceneObject.CreateUI("NoConnection", root.Transform);
+        screen.SetActive(false);
+        screen.Rect!.Stretch();
+        var hub = screen.AddComponent<NetworkCheckerHub>();
+
+        // Takes every touch while open, so nothing behind it can be played.
+        var dim = SceneObject.CreateUI("Dim", screen.Transform);
+        dim.Rect!.Stretch();
+        dim.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+
+        var panel = SceneObject.CreateUI("Panel", screen.Transform);
+        panel.Rect!.SizeDelta = new Vector2(860, 560);
+        panel.AddComponent<Image>().Color = new Color(0.16f, 0.19f, 0.3f, 1f);
+        panel.Transform.LocalScale = Vector3.Zero;
+        hub.main = panel.Transform;
+
+        AddText(panel.Transform, "Title", Title, 64, new Vector2(0, 160), new Vector2(800, 100));
+        AddText(panel.Transform, "Message", Message, 40, new Vector2(0, 20), new Vector2(760, 160));
+
+        var close = SceneObject.CreateUI("Close", panel.Transform);
+        close.Rect!.SizeDelta = new Vector2(360, 120);
+        close.Rect.AnchoredPosition = new Vector2(0, -170);
+        var face = close.AddComponent<Image>();
+        face.Color = new Color(0.3f, 0.75f, 0.4f, 1f);
+        var button = close.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddSceneListener(hub.Close);
+        AddText(close.Transform, "Label", "OK", 52, Vector2.Zero, new Vector2(360, 120));
+
+        var checker = root.AddComponent<NetworkChecker>();
+        checker._networkCheckerHub = hub;
+        return checker;
+    }
+
+    static void AddText(Transform parent, string name, string value, float size, Vector2 at, Vector2 box)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect!.SizeDelta = box;
+        o.Rect.AnchoredPosition = at;
+        var t = o.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Color = Color.White;
+    }
+}
