@@ -63,13 +63,19 @@ public class LevelController : Singleton<LevelController>
     protected override void OnFirstFrame()
     {
         if (began || !ReferenceEquals(Instance, this)) return;
+        StartUp(TableOfGameData());
+    }
+
+    /// <summary>The start of the game scene: experience and level from the profile, the given table, the bounds.</summary>
+    internal void StartUp(LevelDataConfig? table)
+    {
         began = true;
         var profile = Profile;
         exp = profile?.exp ?? 0;
         level = profile?.level ?? 1;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "level {0}", level));
         ShowLevel(levelText);
-        levelData = TableOfGameData();
+        levelData = table;
         for (int i = 0; i < _flowerGroups.Count; i++) _flowerGroups[i].id = i;
         LoadLevelBounds();
     }
