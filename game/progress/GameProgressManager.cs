@@ -126,6 +126,8 @@ public class GameProgressManager : Singleton<GameProgressManager>
         try
         {
             var doc = SafeXml.Parse(text);
+            // The asset's own line breaks would keep the written text from being indented afresh.
+            foreach (var blank in doc.DescendantNodes().OfType<XText>().Where(t => string.IsNullOrWhiteSpace(t.Value)).ToList()) blank.Remove();
             var root = doc.Root;
             if (root?.Element("BlockData") != null && root.Element("ShapeInfo") != null && root.Element("Score") != null) return doc;
             Log.Error($"The {TemplateName} asset lacks BlockData, ShapeInfo or Score");
