@@ -147,6 +147,8 @@ public class ScoreController : Singleton<ScoreController>
         if (saved != null)
         {
             score = saved.score;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Game restored: score {0}, {1} filled cells, tray {2}",
+                score, FilledCells(), BlockShapeSpawner.Instance.GetAllOnBoardShapeNames()));
             if (store != null)
             {
                 // A restored game that does not beat the stored best never shows the badge, even when it later does.
@@ -158,6 +160,13 @@ public class ScoreController : Singleton<ScoreController>
         else newBestBool = false;
         nextAdBreakScore = score / AdBreakStep * AdBreakStep + AdBreakStep;
         if (txtScore != null) txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static int FilledCells()
+    {
+        int n = 0;
+        foreach (var cell in GamePlay.Instance.blockGrid) if (cell.isFilled) n++;
+        return n;
     }
 
     static Vector3 PointerWorld()
