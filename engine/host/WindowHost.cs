@@ -81,6 +81,16 @@ public static class WindowHost
         }
     }
 
+    const float NetworkCheckSeconds = 2f;
+    static float nextNetworkCheck;
+
+    /// <summary>Whether any interface other than loopback is up: the best the desktop can tell without probing.</summary>
+    static bool NetworkReachable()
+    {
+        try { return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
+        catch (System.Net.NetworkInformation.NetworkInformationException) { return true; }
+    }
+
     static void Loop(RaylibBackend backend, HostOptions options)
     {
         int frames = 0;
@@ -96,6 +106,12 @@ public static class WindowHost
             ReadKeyboard(backend);
             bool f = backend.Focused;
             if (f != focused) { focused = f; App.SetFocused(f); }
+
+            if (Time.UnscaledNow >= nextNetworkCheck)
+            {
+                nextNetworkCheck = Time.UnscaledNow + NetworkCheckSeconds;
+                App.NetworkReachable = NetworkReachable();
+            }
 
             float dt = backend.FrameTime;
             if (dt <= 0) dt = 1f / 60f;

@@ -84,7 +84,7 @@ public partial class GamePlay : Singleton<GamePlay>
     public IEnumerator GameSetup()
     {
         BoardPlayStats.rotatedPlacements = 0;
-        AudioController.Instance.PlaySound(SoundName.GameStart, SoundVolume);
+        AudioController.Instance.PlaySound(SoundName.BoardSetup, SoundVolume);
         yield return new WaitSeconds(0.1f);
         Generator.GenerateBoard();
         Spawner.SetupPreviousSessionShapes();
@@ -232,7 +232,7 @@ public partial class GamePlay : Singleton<GamePlay>
         Log.Info("OnGameOver");
         isGameOver = true;
         if (GameData.Instance.Exists()) GameData.Instance.inPlayTimeCount += 1;
-        AudioController.Instance.PlaySound(SoundName.GameEnd, SoundVolume);
+        AudioController.Instance.PlaySound(SoundName.GameOver, SoundVolume);
         StartRoutine(RecordGameEnd());
         CollectFilledBlocks();
         ApplovinMaxController.RequestMrec();

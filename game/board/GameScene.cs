@@ -79,7 +79,6 @@ public static class GameScene
         var main = screens.AddComponent<MainScreen>();
         main.poolParent = parked.Transform;
         screens.AddComponent<ScreenController>().mainScreen = main;
-        new SceneObject("Audio").AddComponent<AudioController>();
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
     }
 
@@ -95,6 +94,7 @@ public static class GameScene
             db.dontDestroyOnLoad = true;
         }
         if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
+        if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
         if (!ObjectPool.HasTemplate("Block")) new SceneObject("SpawningTemplate").AddComponent<SpawningTemplate>();
     }
 }

@@ -17,7 +17,14 @@ public static class BoardKit
         ShapeInfo.random = new Random(7);
         BlockShapeSpawner.random = new Random(11);
         GameScene.Register();
+        Engine.Audio.Audio.Device = Sounds = new RecordingAudioDevice();
     }
+
+    /// <summary>What the game asked the sound device to play in this test.</summary>
+    public static RecordingAudioDevice Sounds = new();
+
+    /// <summary>The names of the effects played so far, with their volumes.</summary>
+    public static List<(string Name, float Volume)> Played() => Sounds.Played.Where(p => !p.Loop).Select(p => (p.Clip.Name, p.Volume)).ToList();
 
     /// <summary>The storage controller, made the way the start-up scene does, before the game scene loads.</summary>
     public static DBController Db()

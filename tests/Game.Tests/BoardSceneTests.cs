@@ -20,8 +20,7 @@ public class BoardSceneTests
         var db = Db();
         db.END_SESSION = true;
         var play = Load();
-        var audio = AudioController.Instance;
-        Assert.Equal((SoundName.GameStart, 0.7f), Assert.Single(audio.requested));
+        Assert.Equal(("BoardSetup", 0.7f), Assert.Single(Played()));
         Assert.Empty(play.blockGrid);
         Assert.False(db.END_SESSION);
         Assert.Equal(0, Engine.Storage.StoredSettings.GetInt(StorageKeys.END_SESSION, 1));

@@ -123,7 +123,8 @@ public class DataGameDataTests
         },
     };
 
-    // Local values, server values, merged result: coins, experience, level and free aid uses only rise.
+    // Local values, server values, merged result: coins, experience, level and free aid uses only rise
+    // (levels are a tenth of the figure, to stay inside the level table).
     [Theory]
     [InlineData(500, 300, 500)]
     [InlineData(300, 500, 500)]
@@ -132,17 +133,17 @@ public class DataGameDataTests
     {
         var (db, store) = Stored();
         var p = db.USER_PROFILE;
-        p.coin = local; p.exp = local; p.level = local; p.free_prop_time = local; p.display_name = "Local"; p.avatar_id = 2;
+        p.coin = local; p.exp = local; p.level = local / 10; p.free_prop_time = local; p.display_name = "Local"; p.avatar_id = 2;
         p.score.SetMonthScore(3, 2026, 70);
-        var server = new FakeServer { Profile = (null, null, Reply(remote, remote, remote, remote, name: "", avatar: 0)) };
+        var server = new FakeServer { Profile = (null, null, Reply(remote, remote, remote / 10, remote, name: "", avatar: 0)) };
         ProfileServer.Current = server;
 
         GameContent.Create();
         Headless.Frames(6);
 
         Assert.Equal(new[] { "update", "profile", "best" }, server.Calls);
-        Assert.Equal((local, local, local, local, 70, 1), (server.Uploaded!.coin, server.Uploaded.exp, server.Uploaded.level, server.Uploaded.prop_amount, server.Uploaded.best_score, server.Uploaded.prop_id));
-        Assert.Equal((merged, merged, merged, merged), (p.coin, p.exp, p.level, p.free_prop_time));
+        Assert.Equal((local, local, local / 10, local, 70, 1), (server.Uploaded!.coin, server.Uploaded.exp, server.Uploaded.level, server.Uploaded.prop_amount, server.Uploaded.best_score, server.Uploaded.prop_id));
+        Assert.Equal((merged, merged, merged / 10, merged), (p.coin, p.exp, p.level, p.free_prop_time));
         Assert.Equal(("", 0), (p.display_name, p.avatar_id));   // the server's name and avatar always win
         Assert.Equal(new[] { StorageKeys.USER_PROFILE }, store.Writes);
         Assert.Contains("\"coin\":" + merged, store.GetString(StorageKeys.USER_PROFILE));

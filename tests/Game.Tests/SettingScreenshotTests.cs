@@ -1,0 +1,76 @@
+using Engine;
+using Engine.Assets;
+using Engine.Host;
+using Engine.Render;
+using Setting;
+
+namespace Game.Tests;
+
+/// <summary>Needs a display (skipped without one, except in CI) and the preview scene among the game's scenes.</summary>
+public sealed class SettingsWindowFactAttribute : FactAttribute
+{
+    public SettingsWindowFactAttribute()
+    {
+        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "no display (run under xvfb-run)";
+        else if (!GameRegistersPreview())
+            Skip = $"the game does not register the '{SettingsPreview.SceneName}' scene yet (SettingsPreview.Register() in Program.RegisterScenes)";
+    }
+
+    static bool GameRegistersPreview()
+    {
+        Project.Game.Program.RegisterScenes();
+        return Scenes.IsRegistered(SettingsPreview.SceneName);
+    }
+}
+
+public class SettingScreenshotTests
+{
+    [Fact]
+    public void The_preview_scene_opens_the_screen_headless_without_warnings()
+    {
+        StorageSupport.Start();
+        SettingsPreview.Register();
+        Scenes.LoadNow(SettingsPreview.SceneName);
+        Headless.Seconds(1f);
+        var hub = SceneObject.FindFirst<SettingHub>();
+        Assert.NotNull(hub);
+        Assert.Equal(System.Numerics.Vector3.One, hub!.main.LocalScale);
+        Assert.False(Log.Recent.Any(r => r.Level != LogLevel.Info), string.Join("\n", Log.Recent.Select(r => r.Text)));
+    }
+
+    [SettingsWindowFact]
+    public void A_screenshot_of_the_open_settings_screen_shows_its_panel_switches_and_buttons()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bp-settings-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var shot = Path.Combine(dir, "settings.png");
+            var (code, _, stderr) = GalleryProcess.Run("--scene", SettingsPreview.SceneName, "--frames", "60",
+                "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"exit {code}: {stderr}");
+            var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (w, h));
+            (int R, int G, int B) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
+            static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
+
+            // First run: every switch on, music RELAX. Canvas units are 2 to a pixel at this size.
+            Assert.True(Near(At(270, 765), 38, 48, 79), $"panel at the bottom: {At(270, 765)}");
+            Assert.True(Near(At(470, 205), 217, 82, 82), $"close button: {At(470, 205)}");
+            Assert.True(Near(At(305, 320), 74, 120, 219), $"music button: {At(305, 320)}");
+            foreach (int y in new[] { 400, 480, 560 })
+            {
+                Assert.True(Near(At(385, y), 76, 199, 107), $"switch track at y {y} not green: {At(385, y)}");
+                Assert.True(Near(At(440, y), 255, 255, 255), $"knob at y {y} not at the right end: {At(440, y)}");
+                Assert.True(Near(At(400, y), 76, 199, 107) || At(400, y).G > At(400, y).R + 60, $"knob at y {y} spans the track: {At(400, y)}");
+            }
+            // The music label and the titles are drawn: bright pixels inside the music button and the title row.
+            int lit = 0;
+            for (int y = 305; y < 335; y++)
+                for (int x = 330; x < 420; x++)
+                    if (At(x, y).R > 200 && At(x, y).B > 200) lit++;
+            Assert.True(lit > 40, $"only {lit} label pixels in the music button");
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
+}
