@@ -30,6 +30,8 @@ public static class Program
     {
         Scenes.Register("Loading", BuildLoading);
         EffectGallery.Register();
+        GameScene.Register();
+        Setting.SettingsPreview.Register();
     }
 
     /// <summary>Stands in for the splash screen until it exists: "Loading..." in the middle of the window.</summary>

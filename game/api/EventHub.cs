@@ -39,6 +39,8 @@ public static class EventHub
 
     public static void Register(EventId id, Action<object?> listener)
     {
+        // A missing listener would make every later post of the id fail.
+        if (listener == null) { Log.Warning($"A missing listener for {id} was not registered"); return; }
         if (!listeners.TryGetValue(id, out var list)) { listeners[id] = [listener]; return; }
         var grown = new Action<object?>[list.Length + 1];
         list.CopyTo(grown, 0);

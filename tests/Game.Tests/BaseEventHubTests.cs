@@ -14,6 +14,17 @@ public class BaseEventHubTests
     }
 
     [Fact]
+    public void AMissingListenerIsRefusedAndLaterPostsStillReachTheOthers()
+    {
+        Engine.Runtime.Reset();
+        var a = new Owner("a");
+        EventHub.Register(EventId.Coin, a.OnEvent);
+        EventHub.Register(EventId.Coin, null!);
+        EventHub.Post(EventId.Coin, 5);
+        Assert.Equal(new[] { "a:5" }, a.Calls);
+    }
+
+    [Fact]
     public void ListenersRunInRegistrationOrderDuplicatesIncluded()
     {
         Runtime.Reset();
