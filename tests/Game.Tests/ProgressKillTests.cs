@@ -1,31 +1,14 @@
 using System.Diagnostics;
 using Engine;
 using Engine.Host;
-using Engine.Render;
 using Project.Game;
 
 namespace Game.Tests;
 
-/// <summary>Needs a display (skipped without one, except in CI) and the game scene among the game's start scenes.</summary>
-public sealed class GameSceneWindowFactAttribute : FactAttribute
-{
-    public GameSceneWindowFactAttribute()
-    {
-        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "no display (run under xvfb-run)";
-        else
-        {
-            Program.RegisterScenes();
-            if (!Scenes.IsRegistered(GameScene.Name))
-                Skip = $"the game does not register the '{GameScene.Name}' scene yet (GameScene.Register() in Program.RegisterScenes)";
-        }
-    }
-}
-
 /// <summary>The game in progress survives the game being killed: the executable in a child process.</summary>
 public class ProgressKillTests
 {
-    [GameSceneWindowFact]
+    [TestSupport.WindowFact]
     public void AGameKilledAfterADropComesBackWithItsCellsTrayAndScore()
     {
         // The drop, made here: two cells filled and 130 points, saved to the settings file at the frame's end.
@@ -41,7 +24,7 @@ public class ProgressKillTests
         var restored = $"Game restored: score 130, 2 filled cells, tray {tray}";
 
         // The game starts on it and is killed mid-game, after it has restored the position.
-        using (var first = GameProcess.Start("--scene", GameScene.Name, "--data-dir", dir))
+        using (var first = LiveGame.Start("--scene", GameScene.Name, "--data-dir", dir))
         {
             var clock = Stopwatch.StartNew();
             while (!LogHas(log, restored))
@@ -56,7 +39,7 @@ public class ProgressKillTests
         }
         File.Delete(log);
 
-        var (code, output) = GameProcess.Run("--scene", GameScene.Name, "--frames", "90", "--data-dir", dir);
+        var (code, output) = LiveGame.Run("--scene", GameScene.Name, "--frames", "90", "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}: {output}");
         Assert.True(LogHas(log, restored), File.ReadAllText(log));
     }
@@ -73,7 +56,7 @@ public class ProgressKillTests
 }
 
 /// <summary>The game executable, built first (incrementally) so that an old build is never the one under test.</summary>
-static class GameProcess
+static class LiveGame
 {
     static string? dll;
 

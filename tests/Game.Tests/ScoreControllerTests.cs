@@ -110,11 +110,10 @@ public class ScoreControllerTests
         var (score, fakes, _) = Game();
         var sprites = new[] { "a", "b", "c" }.Select(n => new Engine.Render.Sprite(new Engine.Render.Texture(n, 1, 1))).ToArray();
         for (int i = 0; i < sprites.Length; i++) fakes.Sprites[score.linesBreaks[i].type] = sprites[i];
-        var audio = AudioController.Instance;
-        audio.requested.Clear();
+        int before = Played().Count;
 
         score.BreakLinesCongrat(lines);
-        Assert.Equal((score.linesBreaks[entry].audio, 0.7f), Assert.Single(audio.requested));
+        Assert.Equal((score.linesBreaks[entry].audio.ToString(), 0.7f), Assert.Single(Played().Skip(before)));
         var picture = score.scoreContainer!.Children.Select(c => c.SceneObject.GetComponent<Image>()).Single(i => i != null && i.SceneObject.ActiveSelf)!;
         Assert.Same(sprites[entry], picture.Sprite);
         Headless.Seconds(1.8f);
@@ -126,9 +125,6 @@ public class ScoreControllerTests
     {
         var (score, _, db) = Game();
         var store = Engine.Storage.StoredSettings.GetString;
-        var audio = AudioController.Instance;
-        audio.requested.Clear();
-
         score.AddScore(40);
         Assert.True(score.newBestScore!.ActiveSelf);
         Assert.True(db.VFX_BEST_SCORE);
@@ -142,7 +138,7 @@ public class ScoreControllerTests
         Assert.Equal(70, db.USER_PROFILE.score.GetCurrentMonthScore());
         Headless.Frames(1);   // the profile reaches the file at the end of the frame
         Assert.Contains("\"score\":70,\"year\":2026", store(StorageKeys.USER_PROFILE, ""));
-        Assert.Single(audio.requested, r => r.Sound == SoundName.NewBestScore);
+        Assert.Equal(("NewBestScore", 0.7f), Assert.Single(Played(), p => p.Name == "NewBestScore"));
 
         // Grows in 0.7 s, holds 0.7 s of real time, shrinks in 1.5 s, then hides.
         Headless.Seconds(3.1f);
@@ -166,7 +162,7 @@ public class ScoreControllerTests
         score.AddScore(1000);
         Assert.Equal(5500, db.USER_PROFILE.score.GetCurrentMonthScore());
         Assert.False(score.newBestScore!.ActiveSelf);
-        Assert.DoesNotContain(AudioController.Instance.requested, r => r.Sound == SoundName.NewBestScore);
+        Assert.DoesNotContain(Played(), p => p.Name == "NewBestScore");
     }
 
     [Fact]
