@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using API.Model;
@@ -63,7 +64,23 @@ public class LevelController : Singleton<LevelController>
     protected override void OnFirstFrame()
     {
         if (began || !ReferenceEquals(Instance, this)) return;
-        StartUp(TableOfGameData());
+        var table = TableOfGameData();
+        StartUp(table);
+        if (table == null) StartRoutine(TakeLateTable());
+    }
+
+    // A game scene started on its own may begin before the game data has read the table: take it when it comes.
+    IEnumerator TakeLateTable()
+    {
+        double until = Time.UnscaledNow + 5.0;
+        while (levelData == null && Time.UnscaledNow < until)
+        {
+            yield return null;
+            var table = TableOfGameData();
+            if (table == null || levelData != null) continue;
+            levelData = table;
+            LoadLevelBounds();
+        }
     }
 
     /// <summary>The start of the game scene: experience and level from the profile, the given table, the bounds.</summary>
@@ -101,9 +118,10 @@ public class LevelController : Singleton<LevelController>
         if (db.Exists()) db!.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE);
     }
 
-    /// <summary>Share of the current level done; a level without a range (the top level) counts as full.</summary>
+    /// <summary>Share of the current level done: none without a table, full for a level without a range (the top).</summary>
     public float Fraction()
     {
+        if (levelData == null) return 0f;
         int range = maxExp - minExp;
         if (range <= 0) return 1f;
         return (float)(exp - minExp) / range;

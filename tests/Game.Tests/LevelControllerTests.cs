@@ -98,6 +98,18 @@ public class LevelControllerTests
         Assert.Equal((1, 0), (db.USER_PROFILE.level, db.USER_PROFILE.exp));
     }
 
+    [Fact]
+    public void AGameSceneStartedBeforeTheTableHasLoadedTakesItWhenItArrives()
+    {
+        BoardKit.Start();
+        ProgressFakes.Install();
+        BoardKit.LoadAndSettle();
+        var lc = LevelController.Instance;
+        Assert.NotNull(lc.levelData);
+        Assert.Equal("0 / 100", lc.percentExp!.Value);
+        Assert.Equal(0f, lc.expImg!.FillAmount);
+    }
+
     [Theory]
     [InlineData(4, new string[0])]
     [InlineData(5, new[] { "attribution LEVEL_UP_5", "design LEVEL_UP_5" })]
