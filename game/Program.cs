@@ -30,6 +30,7 @@ public static class Program
     {
         Scenes.Register("Loading", BuildLoading);
         EffectGallery.Register();
+        GameScene.Register();
         Setting.SettingsPreview.Register();
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Core.Analytic.RemoteConfig;
 using Data;
 using Engine;
 using Helper.Gameplay;
@@ -136,21 +135,12 @@ public partial class GamePlay
         Spawner.FillShapeContainer();
     }
 
-    /// <summary>The points of a placement, with the factors of the remote configuration as they are now.</summary>
-    public static int PlacementPoints(int lines, int placedCount, GameAnalyticRemoteConfig config) => lines switch
-    {
-        <= 0 => placedCount * config.blockScoreFactor,
-        1 => placedCount * config.lineScoreFactor + 100,
-        2 => placedCount * config.lineScoreFactor + 300,
-        3 => placedCount * config.lineScoreFactor + 600,
-        4 => placedCount * config.lineScoreFactor + 1000,
-        _ => placedCount * config.lineScoreFactor + 300 * lines,
-    };
-
     void AddPlacementScore(int lines, int placedCount)
     {
+        // The factors as they are now: remote values may have arrived since the drop.
+        var config = RemoteConfigSource.Current;
         var score = ScoreController.Instance;
-        score.AddScore(PlacementPoints(lines, placedCount, RemoteConfigSource.Current));
+        score.AddScore(ScoreController.PointsFor(placedCount, lines, config.blockScoreFactor, config.lineScoreFactor));
         if (lines >= 2) score.BreakLinesCongrat(lines);
     }
 }

@@ -5,16 +5,6 @@ using Engine.Render;
 
 namespace Engine.Tests;
 
-/// <summary>A test that needs a display: skipped without one, except in CI, where it must run (and then fails).</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "no display (run under xvfb-run)";
-    }
-}
-
 // Raylib holds one window per process: every test that opens one lives here and closes it before it ends.
 public class WindowTests
 {
@@ -196,41 +186,3 @@ public class WindowTests
     }
 }
 
-/// <summary>Runs the game, built first (incrementally) so that it is never an old build under test.</summary>
-static class GameProcess
-{
-    static string? dll;
-
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
-        throw new InvalidOperationException("repository root not found");
-    }
-
-    static string GameDll()
-    {
-        if (dll != null) return dll;
-        var root = RepoRoot();
-        // Same configuration as this test assembly (bin/<Configuration>/<framework>/).
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
-        var (code, outp, err) = Exec("dotnet", root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
-        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
-        return dll = path;
-    }
-
-    internal static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
-        Exec("dotnet", RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
-
-    static (int, string, string) Exec(string file, string cwd, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException($"{file} did not finish"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-}

@@ -4,26 +4,16 @@ using Engine.Render;
 
 namespace Game.Tests;
 
-/// <summary>A test that needs a display: skipped without one, except in CI, where it must run.</summary>
-public sealed class BoardWindowFactAttribute : FactAttribute
-{
-    public BoardWindowFactAttribute()
-    {
-        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "no display (run under xvfb-run)";
-    }
-}
-
 public class BoardWindowTests
 {
-    [BoardWindowFact]
+    [WindowFact]
     public void TheGameSceneDrawsTheBoardAndTheTrayInTheWindow()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-board-" + Guid.NewGuid().ToString("N"));
         try
         {
             var shot = Path.Combine(dir, "board.png");
-            var (code, _, stderr) = BoardGameProcess.Run("--scene", "MainScene", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            var (code, _, stderr) = GameProcess.Run("--scene", "MainScene", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
             Assert.False(code == 2 && stderr.Contains("unknown scene"), "the game does not know MainScene: Program.RegisterScenes must call GameScene.Register()");
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
@@ -58,40 +48,3 @@ public class BoardWindowTests
     }
 }
 
-/// <summary>Runs the game, built first (incrementally) so that it is never an old build under test.</summary>
-static class BoardGameProcess
-{
-    static string? dll;
-
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
-        throw new InvalidOperationException("repository root not found");
-    }
-
-    static string GameDll()
-    {
-        if (dll != null) return dll;
-        var root = RepoRoot();
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
-        var (code, outp, err) = Exec("dotnet", root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
-        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
-        return dll = path;
-    }
-
-    internal static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
-        Exec("dotnet", RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
-
-    static (int, string, string) Exec(string file, string cwd, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException($"{file} did not finish"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-}

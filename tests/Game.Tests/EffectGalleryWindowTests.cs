@@ -7,26 +7,6 @@ using Project.Game;
 
 namespace Game.Tests;
 
-/// <summary>
-/// Needs a display (skipped without one, except in CI, where it must run) and the gallery among the game's scenes.
-/// </summary>
-public sealed class GalleryWindowFactAttribute : FactAttribute
-{
-    public GalleryWindowFactAttribute()
-    {
-        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "no display (run under xvfb-run)";
-        else if (!GameRegistersGallery())
-            Skip = $"the game does not register the '{EffectGallery.SceneName}' scene yet (EffectGallery.Register() in Program.RegisterScenes)";
-    }
-
-    static bool GameRegistersGallery()
-    {
-        Program.RegisterScenes();
-        return Scenes.IsRegistered(EffectGallery.SceneName);
-    }
-}
-
 public class EffectGalleryWindowTests
 {
     [Fact]
@@ -42,7 +22,7 @@ public class EffectGalleryWindowTests
         Assert.NotNull(SceneObject.FindFirst<PopupEffect>());
     }
 
-    [GalleryWindowFact]
+    [WindowFact]
     public void A_screenshot_of_the_gallery_mid_animation_is_not_blank_and_moves_between_frames()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-gallery-" + Guid.NewGuid().ToString("N"));
@@ -70,47 +50,10 @@ public class EffectGalleryWindowTests
     static (int W, int H, byte[] Rgba) Shot(string dir, int frames)
     {
         var shot = Path.Combine(dir, $"gallery-{frames}.png");
-        var (code, _, stderr) = GalleryProcess.Run("--scene", EffectGallery.SceneName, "--frames", frames.ToString(),
+        var (code, _, stderr) = GameProcess.Run("--scene", EffectGallery.SceneName, "--frames", frames.ToString(),
             "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(code == 0, $"exit {code}: {stderr}");
         return Png.Decode(File.ReadAllBytes(shot));
     }
 }
 
-/// <summary>Runs the game executable, built first (incrementally) so that it is never an old build under test.</summary>
-static class GalleryProcess
-{
-    static string? dll;
-
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
-        throw new InvalidOperationException("repository root not found");
-    }
-
-    static string GameDll()
-    {
-        if (dll != null) return dll;
-        var root = RepoRoot();
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
-        var (code, outp, err) = Exec(root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
-        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
-        return dll = path;
-    }
-
-    internal static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
-        Exec(RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
-
-    static (int, string, string) Exec(string cwd, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("the game did not finish"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-}

@@ -6,24 +6,6 @@ using Setting;
 
 namespace Game.Tests;
 
-/// <summary>Needs a display (skipped without one, except in CI) and the preview scene among the game's scenes.</summary>
-public sealed class SettingsWindowFactAttribute : FactAttribute
-{
-    public SettingsWindowFactAttribute()
-    {
-        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
-            Skip = "no display (run under xvfb-run)";
-        else if (!GameRegistersPreview())
-            Skip = $"the game does not register the '{SettingsPreview.SceneName}' scene yet (SettingsPreview.Register() in Program.RegisterScenes)";
-    }
-
-    static bool GameRegistersPreview()
-    {
-        Project.Game.Program.RegisterScenes();
-        return Scenes.IsRegistered(SettingsPreview.SceneName);
-    }
-}
-
 public class SettingScreenshotTests
 {
     [Fact]
@@ -39,14 +21,14 @@ public class SettingScreenshotTests
         Assert.False(Log.Recent.Any(r => r.Level != LogLevel.Info), string.Join("\n", Log.Recent.Select(r => r.Text)));
     }
 
-    [SettingsWindowFact]
+    [WindowFact]
     public void A_screenshot_of_the_open_settings_screen_shows_its_panel_switches_and_buttons()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-settings-" + Guid.NewGuid().ToString("N"));
         try
         {
             var shot = Path.Combine(dir, "settings.png");
-            var (code, _, stderr) = GalleryProcess.Run("--scene", SettingsPreview.SceneName, "--frames", "60",
+            var (code, _, stderr) = GameProcess.Run("--scene", SettingsPreview.SceneName, "--frames", "60",
                 "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace TestSupport;
+
+/// <summary>Runs the game executable, built first (incrementally) so that it is never an old build under test.</summary>
+public static class GameProcess
+{
+    static string? dll;
+
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    static string GameDll()
+    {
+        if (dll != null) return dll;
+        var root = RepoRoot();
+        // Same configuration as this test assembly (bin/<Configuration>/<framework>/).
+        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
+        var (code, outp, err) = Exec(root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
+        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
+        return dll = path;
+    }
+
+    public static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
+        Exec(RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
+
+    static (int, string, string) Exec(string cwd, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("the game did not finish"); }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

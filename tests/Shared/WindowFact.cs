@@ -1,0 +1,13 @@
+using Engine.Render;
+
+namespace TestSupport;
+
+/// <summary>A test that needs a display: skipped without one, except in CI, where it must run (and then fails).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "no display (run under xvfb-run)";
+    }
+}
