@@ -237,6 +237,6 @@ public class PlacementTests
         Assert.Equal(board, BoardText());
         Assert.Equal(looks, again.blockGrid.Select(c => c.blockID));
         Assert.Equal(tray, Spawner.GetAllOnBoardShapeNames());
-        Assert.Equal(20, GameBoardGenerator.Instance.previousSessionData!.savedScore);
+        Assert.Equal(20, Score);
     }
 }
