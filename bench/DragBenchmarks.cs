@@ -47,9 +47,6 @@ public class DragBenchmarks
         Scenes.LoadNow(GameScene.Name);
         var play = GamePlay.Instance;
         Headless.Seconds(0.6f);
-        // Controls shrunk to nothing still catch touches in the engine's hit test: keep them out of the finger's way.
-        foreach (var image in SceneObject.FindAll<Image>())
-            if (image.TakesTouches && image.Transform.LossyScale.X == 0) image.TakesTouches = false;
 
         var container = BlockShapeSpawner.Instance.shapeContainers[0].Transform;
         var shape = container.GetChild(0).SceneObject.GetComponent<ShapeInfo>()!;

@@ -88,7 +88,9 @@ public sealed class RectTransform : Transform
     /// <summary>Whether a world point lies inside this rectangle (rotation and scale included).</summary>
     public bool ContainsWorldPoint(Vector3 world)
     {
-        var l = InverseTransformPoint(world);
+        // Shrunk to nothing (scale 0 on an axis): it covers no point at all.
+        if (!Matrix4x4.Invert(WorldMatrix, out var inv)) return false;
+        var l = Vector3.Transform(world, inv);
         return Rect.Contains(new Vector2(l.X, l.Y));
     }
 }

@@ -74,6 +74,23 @@ public class UiTouchTests
         Assert.Same(plain.SceneObject, TouchLog.LastPressed);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, 0f)]
+    public void A_graphic_shrunk_to_nothing_on_an_axis_takes_no_touches(float sx, float sy)
+    {
+        var t = Begin();
+        var canvas = Canvas();
+        Logged(canvas.Transform, "under", 600, 600);
+        var shrunk = Logged(canvas.Transform, "shrunk", 100, 100, x: 300);   // waits at scale 0, far from the tap
+        shrunk.Transform.LocalScale = new Vector3(sx, sy, 1);
+
+        t.Tap(Centre);
+
+        Assert.Equal(new[] { "under:down", "under:up", "under:click" }, TouchLog.Events);
+    }
+
     [Fact]
     public void Lift_and_drag_go_where_the_press_began()
     {

@@ -33,25 +33,9 @@ public static class DragKit
     /// <summary>Puts the finger down on the shape and steps one frame.</summary>
     public static void Touch(ShapeInfo shape)
     {
-        StepAsideHiddenControls();
         finger = ScreenOf(shape.Transform.Position);
         TouchInjector.Press(finger);
         Headless.Frame();
-    }
-
-    static readonly List<Image> setAside = new();
-
-    /// <summary>
-    /// The hit test takes a control shrunk to nothing (the level-up popup's button, waiting at scale 0) for one that
-    /// covers the whole screen, which would stop every touch before the tray. Until the engine's hit test leaves such
-    /// controls out, the finger here does: they take no touches while they are shrunk to nothing.
-    /// </summary>
-    static void StepAsideHiddenControls()
-    {
-        for (int i = setAside.Count - 1; i >= 0; i--)
-            if (!setAside[i].Exists() || setAside[i].Transform.LossyScale.X != 0) { if (setAside[i].Exists()) setAside[i].TakesTouches = true; setAside.RemoveAt(i); }
-        foreach (var image in SceneObject.FindAll<Image>())
-            if (image.TakesTouches && image.Transform.LossyScale.X == 0) { image.TakesTouches = false; setAside.Add(image); }
     }
 
     public static void MoveFinger(Vector2 to, int frames = 1)

@@ -30,10 +30,11 @@ public class ScoreServerReportTests : IClassFixture<GameServer>
         var score = ScoreController.Instance;
         score.AddScore(60);
         score.AddScore(50);   // level 2 at 110 experience
-        PumpUntil(() => server.Requests.Count(r => r.Path.EndsWith("leaderboard/updateBestScore")) >= 2 &&
-                        server.Requests.Any(r => r.Path.EndsWith("users/updateLevel")));
-        PumpFor(0.05);
+        // The reports are fire and forget and may reach the server in any order: wait until all have been taken in.
         var account = server.AccountOf("tok-1")!;
+        PumpUntil(() => server.Requests.Count(r => r.Path.EndsWith("leaderboard/updateBestScore")) >= 2 &&
+                        server.Requests.Any(r => r.Path.EndsWith("users/updateLevel")) &&
+                        server.Read(() => account.MonthBest.GetValueOrDefault((2026, 3)) == 110 && account.Level == 2 && account.Exp == 110));
         Assert.Equal(110, account.MonthBest[(2026, 3)]);
         Assert.Equal((2, 110), (account.Level, account.Exp));
     }

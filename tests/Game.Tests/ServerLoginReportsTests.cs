@@ -31,10 +31,9 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
 
     void Report(Action send)
     {
-        int before = server.Requests.Count;
+        int before = server.Handled;
         send();
-        PumpUntil(() => server.Requests.Count > before);
-        PumpFor(0.05);   // the server has answered and applied it
+        PumpUntil(() => server.Handled > before);   // the server has answered and applied it
     }
 
     [Fact]

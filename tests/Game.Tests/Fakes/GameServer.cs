@@ -137,6 +137,9 @@ public sealed class GameServer : IDisposable
 
     public Account? AccountOf(string token) { lock (gate) return accounts.FirstOrDefault(a => a.Token == token); }
 
+    /// <summary>Reads server state while no request is being handled.</summary>
+    public T Read<T>(Func<T> read) { lock (gate) return read(); }
+
     /// <summary>The next request to the path (or every one, with Once false) gets this fault.</summary>
     public void Inject(string path, Fault fault)
     {
@@ -207,7 +210,12 @@ public sealed class GameServer : IDisposable
         {
             try { ctx.Response.Abort(); } catch (Exception) { }
         }
+        finally { Interlocked.Increment(ref handled); }
     }
+
+    int handled;
+    /// <summary>Requests fully handled: their effect on the server's state is in place.</summary>
+    public int Handled => Volatile.Read(ref handled);
 
     static void Write(HttpListenerContext ctx, int status, string text, string? contentType)
     {
