@@ -134,7 +134,7 @@ public static class MainScreenLayout
         main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(30, 0), new Vector2(170, 90), 50, TextAnchor.MiddleLeft);
         main.shopGem = gem;
 
-        var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-430, 660), new Vector2(110, 110), new Color(0.9f, 0.35f, 0.45f, 1f));
+        var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-280, 830), new Vector2(110, 110), new Color(0.9f, 0.35f, 0.45f, 1f));
         var glow = ScreenLook.Box("GiftFx", gift.Transform, Vector2.Zero, new Vector2(150, 150), new Color(1f, 0.9f, 0.4f, 0.25f));
         glow.Transform.SiblingIndex = 0;
         main.gift = gift;
