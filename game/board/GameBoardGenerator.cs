@@ -11,7 +11,7 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
     public int rowCount;
     public int columnCount;
     public Transform BoardContent;
-    public SavedProgress? previousSessionData;
+    public SessionData? previousSessionData;
     public ResolutionSizeBlock resolutionSizeBlock;
 
     public GameBoardGenerator()
@@ -23,10 +23,10 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
     public void GenerateBoard()
     {
         previousSessionData = ReadStoredGame();
-        if (previousSessionData != null && previousSessionData.blockRows.Count > 0)
+        if (previousSessionData != null && previousSessionData.rows.Count > 0)
         {
-            rowCount = previousSessionData.blockRows.Count;
-            columnCount = previousSessionData.blockRows[0].Split(',').Length;
+            rowCount = previousSessionData.rows.Count;
+            columnCount = previousSessionData.rows[0].Split(',').Length;
         }
 
         var grid = GamePlay.Instance.blockGrid;
@@ -58,10 +58,10 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
 
     void RestoreSavedLayout()
     {
-        if (previousSessionData == null || previousSessionData.blockRows.Count == 0) return;
+        if (previousSessionData == null || previousSessionData.rows.Count == 0) return;
         var grid = GamePlay.Instance.blockGrid;
         int row = 0;
-        foreach (var text in previousSessionData.blockRows)
+        foreach (var text in previousSessionData.rows)
         {
             int column = 0;
             foreach (var field in text.Split(','))
@@ -83,10 +83,10 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
     /// and one tray entry per container. Anything else would give a board the rest of the game cannot index, or
     /// invisible blocks, so it is dropped and a new game starts.
     /// </summary>
-    SavedProgress? ReadStoredGame()
+    SessionData? ReadStoredGame()
     {
         var progress = GetComponent<GameProgressManager>() ?? GameProgressManager.Instance;
-        SavedProgress? saved;
+        SessionData? saved;
         try { saved = progress.GetPreviousSessionData(""); }
         catch (Exception e)
         {
@@ -103,12 +103,12 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
     }
 
     /// <summary>What is wrong with a stored game, or null when it can be played on.</summary>
-    public static string? Problem(SavedProgress saved, int rows, int columns, int traySlots)
+    public static string? Problem(SessionData saved, int rows, int columns, int traySlots)
     {
-        if (saved.blockRows == null || saved.blockRows.Count != rows) return $"{saved.blockRows?.Count ?? 0} rows instead of {rows}";
+        if (saved.rows == null || saved.rows.Count != rows) return $"{saved.rows?.Count ?? 0} rows instead of {rows}";
         for (int r = 0; r < rows; r++)
         {
-            var fields = (saved.blockRows[r] ?? "").Split(',');
+            var fields = (saved.rows[r] ?? "").Split(',');
             if (fields.Length != columns) return $"row {r} has {fields.Length} cells instead of {columns}";
             foreach (var f in fields)
             {
@@ -116,7 +116,7 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
                 if (v != -1 && !BlockLooks.IsValidLook(v)) return $"row {r} holds the unknown look {v}";
             }
         }
-        var tray = (saved.trayShapeIds ?? "").Split(',');
+        var tray = (saved.shapeInfo ?? "").Split(',');
         if (tray.Length != traySlots) return $"the tray has {tray.Length} entries instead of {traySlots}";
         foreach (var t in tray)
             if (!ParseHelper.TryParseStrict(t, out _)) return "the tray holds an entry that is not a number";

@@ -72,6 +72,8 @@ public static class GameScene
         play._blockShapeSpawner = spawner;
         play._boardGenerator = generator;
 
+        ProgressHud.Build(canvasObject.Transform);
+
         var parked = SceneObject.CreateUI("PoolParent", canvasObject.Transform);
         var screens = new SceneObject("Screens");
         var main = screens.AddComponent<MainScreen>();

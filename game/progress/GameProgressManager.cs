@@ -8,70 +8,95 @@ using Engine.Json;
 
 namespace Project.Game;
 
-/// <summary>A stored game in progress: the board rows, the tray text and the score.</summary>
-public class SavedProgress
+/// <summary>A board position: read from the stored game in progress or from a built-in layout.</summary>
+public class SessionData
 {
-    public int mode;
-    /// <summary>One text per board row: the look ids of its cells from column 0, joined by ",", -1 for an empty cell.</summary>
-    public List<string> blockRows = new();
-    /// <summary>One ShapeID or -1 per tray container, joined by ",".</summary>
-    public string trayShapeIds = "";
-    public int savedScore;
+    /// <summary>Never set by the reader; nothing reads it.</summary>
+    public GameMode mode;
+    /// <summary>One text per board row, in document order: the block ids of its cells joined by ",", -1 for an empty cell.</summary>
+    public List<string> rows = new();
+    /// <summary>One ShapeID or -1 per tray slot, joined by ",".</summary>
+    public string shapeInfo = "";
+    public int score;
 }
 
 /// <summary>
-/// Stand-in for the saver of the game in progress until the session work lands: the stored text is an XML document
-/// with one Row per board row under BlockData, the tray under ShapeInfo and the score under Score.
+/// Saves the game in progress as one XML text under "GAME_DATA" after every score addition, and reads it (or a
+/// named layout asset in the same format) back when the game scene starts. It keeps no state of its own.
 /// </summary>
 public class GameProgressManager : Singleton<GameProgressManager>
 {
-    const string Template = "<Progress>\n  <BlockData />\n  <ShapeInfo />\n  <Score>0</Score>\n</Progress>";
+    public const string TemplateName = "BoardTemplate";
 
     /// <summary>
-    /// The stored game (empty name) or a named layout resource; none when nothing is stored or the text cannot be
-    /// read, which the board treats as a new game.
+    /// The stored game (empty name) or a named layout; none when nothing is stored, or when the text cannot give a
+    /// whole record, which the callers treat as a new game.
     /// </summary>
-    public SavedProgress? GetPreviousSessionData(string resourceName)
+    public SessionData? GetPreviousSessionData(string resourceName)
     {
         var db = DBController.Instance;
+        if (string.IsNullOrEmpty(resourceName) && db.Exists() && !db!.NEW_PLAYER && string.IsNullOrEmpty(db.GAME_DATA)) return null;
+        return ParseResource(resourceName);
+    }
+
+    /// <summary>Reads the named text asset, or the stored game when the name is empty; none when that text is not a whole saved game.</summary>
+    public SessionData? ParseResource(string resourceName)
+    {
         string? text;
-        if (!string.IsNullOrEmpty(resourceName)) text = Resources.Load<TextAsset>(resourceName)?.Text;
+        string what;
+        if (!string.IsNullOrEmpty(resourceName))
+        {
+            what = $"layout '{resourceName}'";
+            text = Resources.Load<TextAsset>(resourceName)?.Text;
+            if (text == null) { Log.Warning($"The {what} does not exist; no saved game is used"); return null; }
+        }
         else
         {
-            if (db == null || (!db.NEW_PLAYER && string.IsNullOrEmpty(db.GAME_DATA))) return null;
-            text = db.GAME_DATA;
+            what = "stored game";
+            var db = DBController.Instance;
+            text = db.Exists() ? db!.GAME_DATA : null;
         }
-        if (string.IsNullOrEmpty(text)) return null;
-        try { return Parse(text); }
+        // An empty text also comes with NEW_PLAYER set (a home press, then a game over): there is nothing to read.
+        if (string.IsNullOrWhiteSpace(text)) { Log.Info($"The {what} is empty; a new game starts"); return null; }
+
+        XElement root;
+        try { root = SafeXml.Parse(text).Root ?? throw new XmlException("no root element"); }
         catch (XmlException e)
         {
-            Log.Warning($"The stored game is not readable ({e.Message}); a new game starts");
+            Log.Warning($"The {what} is not readable XML ({e.Message}); a new game starts");
             return null;
         }
+        var shapeInfo = root.Element("ShapeInfo");
+        var score = root.Element("Score");
+        if (shapeInfo == null || score == null)
+        {
+            Log.Warning($"The {what} has no {(shapeInfo == null ? "ShapeInfo" : "Score")}; a new game starts");
+            return null;
+        }
+
+        var data = new SessionData();
+        var blocks = root.Element("BlockData");
+        if (blocks != null)
+            foreach (var row in blocks.Elements("Row")) data.rows.Add(row.Value);
+        data.shapeInfo = shapeInfo.Value;
+        data.score = ParseHelper.ParseInt(score.Value, 0);
+        return data;
     }
 
-    static SavedProgress Parse(string text)
-    {
-        var root = SafeXml.Parse(text).Root ?? throw new XmlException("no root element");
-        var saved = new SavedProgress();
-        var data = root.Element("BlockData");
-        if (data != null)
-            foreach (var row in data.Elements("Row")) saved.blockRows.Add(row.Value);
-        saved.trayShapeIds = root.Element("ShapeInfo")?.Value ?? "";
-        saved.savedScore = ParseHelper.ParseInt(root.Element("Score")?.Value ?? "", 0);
-        return saved;
-    }
-
+    /// <summary>Writes the whole position (10 rows of 10 cells, the tray, the score) over the stored text in one store.</summary>
     public void SaveGame()
     {
+        XDocument? doc = LoadTemplate();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "SaveGame1 - xDocProgress {0}", doc != null));
+        if (doc == null) return;
         var db = DBController.Instance;
-        if (db == null) { Log.Warning("No storage: the game in progress is not saved"); return; }
-        var doc = XDocument.Parse(Template);
+        if (!db.Exists()) { Log.Warning("No storage: the game in progress is not saved"); return; }
+
         var root = doc.Root!;
-        var data = root.Element("BlockData")!;
+        var blocks = root.Element("BlockData")!;
         var grid = GamePlay.Instance.blockGrid;
         int rows = GameConstants.boardRows, columns = GameConstants.boardColumns;
-        var sb = new StringBuilder();
+        var sb = new StringBuilder(columns * 3);
         for (int r = 0; r < rows; r++)
         {
             sb.Clear();
@@ -79,21 +104,44 @@ public class GameProgressManager : Singleton<GameProgressManager>
             {
                 int i = r * columns + c;
                 if (c > 0) sb.Append(',');
+                // A board smaller than 10 by 10 (a tutorial layout) still saves whole rows: missing cells are empty.
                 sb.Append((i < grid.Count ? grid[i].blockID : -1).ToString(CultureInfo.InvariantCulture));
             }
-            data.Add(new XElement("Row", sb.ToString()));
+            blocks.Add(new XElement("Row", sb.ToString()));
         }
+        var score = root.Element("Score")!;
         root.Element("ShapeInfo")!.Value = BlockShapeSpawner.Instance.GetAllOnBoardShapeNames();
-        root.Element("Score")!.Value = ScoreController.Instance.GetScore().ToString(CultureInfo.InvariantCulture);
-        db.GAME_DATA = doc.ToString();
+        score.Value = ScoreController.Instance.GetScore().ToString(CultureInfo.InvariantCulture);
+        Log.Info("SaveGame2 - score " + score.Value);
+        db!.GAME_DATA = doc.ToString();
+        Log.Info("SaveGame3 - game data " + db.GAME_DATA);
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
     }
 
+    /// <summary>A fresh parse of the template on every save, so rows never pile up; none when it is missing or unfit.</summary>
+    static XDocument? LoadTemplate()
+    {
+        var text = Resources.Load<TextAsset>(TemplateName)?.Text;
+        if (text == null) { Log.Error($"The {TemplateName} asset is missing: the game in progress is not saved"); return null; }
+        try
+        {
+            var doc = SafeXml.Parse(text);
+            // The asset's own line breaks would keep the written text from being indented afresh.
+            foreach (var blank in doc.DescendantNodes().OfType<XText>().Where(t => string.IsNullOrWhiteSpace(t.Value)).ToList()) blank.Remove();
+            var root = doc.Root;
+            if (root?.Element("BlockData") != null && root.Element("ShapeInfo") != null && root.Element("Score") != null) return doc;
+            Log.Error($"The {TemplateName} asset lacks BlockData, ShapeInfo or Score");
+        }
+        catch (XmlException e) { Log.Error($"The {TemplateName} asset is not readable XML: {e.Message}"); }
+        return null;
+    }
+
+    /// <summary>Forgets the game in progress.</summary>
     public void ClearProgress()
     {
         var db = DBController.Instance;
-        if (db == null) return;
-        db.GAME_DATA = "";
+        if (!db.Exists()) return;
+        db!.GAME_DATA = "";
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
     }
 }

@@ -20,8 +20,8 @@ public partial class BlockShapeSpawner
             CreateShapeBlockProbabilityList();
             return;
         }
-        ChangeNewLimitIndex(saved.savedScore);
-        var entries = (saved.trayShapeIds ?? "").Split(',');
+        ChangeNewLimitIndex(saved.score);
+        var entries = (saved.shapeInfo ?? "").Split(',');
         int empty = 0;
         for (int k = 0; k < entries.Length; k++)
         {

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>
+/// The score and level part of the game screen, built by code: the score and best-score texts, the new-best badge,
+/// the level number with its bar, text and flowers, the level-up pop-up, and the pooled templates of the floating
+/// gains and the congratulation pictures. Holds the score and level controllers.
+/// </summary>
+public static class ProgressHud
+{
+    static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
+    static readonly Color Panel = new(0.12f, 0.09f, 0.16f, 0.95f);
+    static readonly Color BarBack = new(0.25f, 0.2f, 0.3f, 1f);
+    static readonly Color BarFill = new(0.45f, 0.85f, 0.4f, 1f);
+    static readonly Color Petal = new(1f, 0.55f, 0.75f, 1f);
+
+    /// <summary>The flower marks along the game-screen bar, as fractions of it.</summary>
+    public static readonly float[] FlowerValues = { 0.25f, 0.5f, 0.75f };
+
+    /// <summary>Builds the part under <paramref name="canvas"/>; call it after the board so that it draws above it.</summary>
+    public static void Build(Transform canvas)
+    {
+        RegisterTemplates();
+
+        var hud = SceneObject.CreateUI("ProgressHud", canvas);
+        hud.Rect!.Stretch();
+        var score = hud.AddComponent<ScoreController>();
+        var level = hud.AddComponent<LevelController>();
+
+        score.txtScore = Label(hud, "Score", new Vector2(0, 800), 96, Color.White, "0");
+        score.highScore = Label(hud, "HighScore", new Vector2(-380, 870), 48, Gold, "0");
+
+        var badge = Box(hud, "NewBestScore", new Vector2(0, 620), new Vector2(420, 120), Gold);
+        Label(badge, "Caption", Vector2.Zero, 56, Panel, "NEW BEST!");
+        badge.Transform.LocalScale = Vector3.Zero;
+        badge.SetActive(false);
+        score.newBestScore = badge;
+        score.vfx1 = Spark(hud, "Vfx1", new Vector2(-260, 620));
+        score.vfx2 = Spark(hud, "Vfx2", new Vector2(260, 620));
+        score.vfx3 = Spark(hud, "Vfx3", new Vector2(0, 700));
+
+        var container = SceneObject.CreateUI("ScoreContainer", hud.Transform);
+        container.Rect!.Stretch();
+        score.scoreContainer = container.Transform;
+        score.linesBreaks = new List<LineBreak>
+        {
+            new() { type = 0, audio = SoundName.LineClearSmall },
+            new() { type = 1, audio = SoundName.LineClearMedium },
+            new() { type = 2, audio = SoundName.LineClearLarge },
+        };
+
+        // Level row under the score: number, bar with its text and flowers.
+        level.levelText = Label(hud, "Level", new Vector2(-420, 700), 56, Gold, "1");
+        var bar = Box(hud, "ExpBar", new Vector2(40, 700), new Vector2(720, 44), BarBack);
+        var fill = Box(bar, "Fill", Vector2.Zero, new Vector2(720, 44), BarFill);
+        fill.Rect!.Stretch();
+        var fillImage = fill.GetComponent<Image>()!;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillAmount = 0;
+        level.expImg = fillImage;
+        level.percentExp = Label(bar, "ExpText", Vector2.Zero, 32, Color.White, "");
+        level._flowerGroups = new List<FlowerGroup>();
+        foreach (var v in FlowerValues)
+        {
+            var flower = Box(bar, "Flower", new Vector2(-360 + 720 * v, 40), new Vector2(36, 36), Petal);
+            flower.Transform.LocalScale = Vector3.Zero;
+            level._flowerGroups.Add(new FlowerGroup { flower = flower.Transform, grownValue = v });
+        }
+        level.shopBtn = Box(hud, "ShopButton", new Vector2(430, 870), new Vector2(110, 80), Gold).Transform;
+
+        BuildLevelUpPopup(hud, level);
+    }
+
+    static void BuildLevelUpPopup(SceneObject hud, LevelController level)
+    {
+        var popup = Box(hud, "LevelUpPopup", new Vector2(0, 150), new Vector2(760, 640), Panel);
+        popup.Transform.LocalScale = Vector3.Zero;
+        level.levelUpPopup = popup.AddComponent<ScaleOpenCloseEffect>();
+        Label(popup, "Title", new Vector2(0, 220), 72, Gold, "LEVEL UP");
+        level.levelUpText = Label(popup, "Levels", new Vector2(0, 110), 64, Color.White, "");
+
+        var coins = Box(popup, "CoinField", new Vector2(0, -30), new Vector2(520, 120), BarBack);
+        coins.Transform.LocalScale = Vector3.Zero;
+        level.coinField = coins.AddComponent<ScaleOpenCloseEffect>();
+        level.coinShow = Label(coins, "CoinShow", new Vector2(-90, 0), 56, Gold, "");
+        level.coinPlus = Label(coins, "CoinPlus", new Vector2(150, 0), 48, BarFill, "");
+
+        var next = Box(popup, "Continue", new Vector2(0, -210), new Vector2(360, 110), BarFill);
+        next.Transform.LocalScale = Vector3.Zero;
+        level.continueBtn = next.AddComponent<ScaleOpenCloseEffect>();
+        Label(next, "Caption", Vector2.Zero, 52, Panel, "CONTINUE");
+        next.GetComponent<Image>()!.TakesTouches = true;
+        var button = next.AddComponent<Button>();
+        button.OnClick.AddSceneListener(level.OffPopup);
+    }
+
+    /// <summary>The floating gain text and the congratulation picture, registered once for the run.</summary>
+    static void RegisterTemplates()
+    {
+        if (!ObjectPool.HasTemplate(ScoreController.ScoreAnimTemplate))
+        {
+            var anim = SceneObject.CreateUI(ScoreController.ScoreAnimTemplate);
+            anim.SetActive(false);
+            anim.Rect!.SizeDelta = new Vector2(300, 90);
+            var text = anim.AddComponent<Text>();
+            text.FontSize = 64;
+            text.Alignment = TextAnchor.MiddleCenter;
+            text.Color = Gold;
+            ObjectPool.AddTemplate(ScoreController.ScoreAnimTemplate, anim);
+        }
+        if (!ObjectPool.HasTemplate(ScoreController.ScoreCongratTemplate))
+        {
+            var congrat = SceneObject.CreateUI(ScoreController.ScoreCongratTemplate);
+            congrat.SetActive(false);
+            congrat.Rect!.SizeDelta = new Vector2(560, 200);
+            var image = congrat.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.TakesTouches = false;
+            ObjectPool.AddTemplate(ScoreController.ScoreCongratTemplate, congrat);
+        }
+    }
+
+    static Text Label(SceneObject parent, string name, Vector2 at, float size, Color color, string value)
+    {
+        var o = SceneObject.CreateUI(name, parent.Transform);
+        o.Rect!.SizeDelta = new Vector2(600, size * 1.4f);
+        o.Rect.AnchoredPosition = at;
+        var t = o.AddComponent<Text>();
+        t.FontSize = size;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Color = color;
+        t.Value = value;
+        return t;
+    }
+
+    static SceneObject Box(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
+    {
+        var o = SceneObject.CreateUI(name, parent.Transform);
+        o.Rect!.SizeDelta = size;
+        o.Rect.AnchoredPosition = at;
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.TakesTouches = false;
+        return o;
+    }
+
+    static SceneObject Spark(SceneObject parent, string name, Vector2 at)
+    {
+        var o = Box(parent, name, at, new Vector2(40, 40), Gold);
+        o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,79 @@
+using Engine;
+using Engine.Host;
+using Engine.UI;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The free rotate-aid uses display.</summary>
+public class ProgressPropTimeTests
+{
+    static (PropTime Display, Text Text, DBController Db, ProgressFakes Fakes) Display(int count)
+    {
+        StorageSupport.Start();
+        var fakes = ProgressFakes.Install();
+        var db = StorageSupport.NewController();
+        db.USER_PROFILE.free_prop_time = count;
+        var o = SceneObject.CreateUI("PropTime");
+        var label = SceneObject.CreateUI("Count", o.Transform);
+        var text = label.AddComponent<Text>();
+        var display = o.AddComponent<PropTime>();
+        display.propTime = text;
+        // The rotate aid hides the display when it refreshes its status.
+        fakes.OnStatus = display.Disappear;
+        return (display, text, db, fakes);
+    }
+
+    [Fact]
+    public void AppearShowsTheStoredCountOfThatMomentAndZeroIsShownAsZero()
+    {
+        var (display, text, db, _) = Display(0);
+        display.Appear();
+        Assert.Equal("0", text.Value);
+        Assert.True(text.SceneObject.ActiveSelf);
+        display.Disappear();
+        Assert.False(text.SceneObject.ActiveSelf);
+
+        db.USER_PROFILE.free_prop_time = 7;   // the shop added uses
+        display.Appear();
+        Assert.Equal("7", text.Value);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("99")]
+    [InlineData(3)]
+    public void AChangeEventShowsTheStoredCountNotThePayloadAndLeavesTheDisplayHidden(object? payload)
+    {
+        var (display, text, _, fakes) = Display(5);
+        display.Appear();
+        EventHub.Post(EventId.FreePropTime, payload);
+        Assert.Equal("5", text.Value);
+        Assert.False(text.SceneObject.ActiveSelf);
+        Assert.Equal(1, fakes.StatusRefreshes);
+    }
+
+    [Fact]
+    public void WithoutTheRotateAidTheDisplayHidesItself()
+    {
+        var (display, text, _, _) = Display(2);
+        ProgressServices.RotateAid = null;
+        display.Appear();
+        EventHub.Post(EventId.FreePropTime);
+        Assert.False(text.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ItListensOnceWhileAliveAndNoLongerOnceDestroyed()
+    {
+        var (display, _, _, fakes) = Display(1);
+        display.SceneObject.SetActive(false);
+        display.SceneObject.SetActive(true);
+        EventHub.Post(EventId.FreePropTime);
+        Assert.Equal(1, fakes.StatusRefreshes);
+
+        SceneObject.Destroy(display.SceneObject);
+        Headless.Frame();
+        Assert.False(EventHub.HasEvent(EventId.FreePropTime));
+    }
+}

@@ -1,0 +1,109 @@
+using Engine;
+using Engine.UI;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The free-coin countdowns on a pinned local clock.</summary>
+public class TimerControllerTests
+{
+    static DateTime now;
+
+    static (TimerController Timer, Text Text, List<bool> Main, List<bool> Extra) Timer()
+    {
+        Engine.Host.Headless.Start();
+        Log.ToConsole = false;
+        now = new DateTime(2026, 3, 15, 10, 0, 0, DateTimeKind.Local);
+        TimerController.Clock = () => now;
+        var timer = TimerController.Instance;
+        var label = SceneObject.CreateUI("Time");
+        var text = label.AddComponent<Text>();
+        timer.SetTimeText(label);
+        var main = new List<bool>();
+        var extra = new List<bool>();
+        timer.endCountDown += main.Add;
+        timer.endCountDownExtra += extra.Add;
+        return (timer, text, main, extra);
+    }
+
+    [Theory]
+    [InlineData(299.9, "04:59")]
+    [InlineData(300, "05:00")]
+    [InlineData(61.5, "01:01")]
+    [InlineData(0.4, "00:00")]
+    [InlineData(3725, "02:05")]
+    public void TheTextShowsWholeMinutesAndSecondsOnly(double seconds, string text) =>
+        Assert.Equal(text, TimerController.CustomTimeSpanToString(TimeSpan.FromSeconds(seconds)));
+
+    [Fact]
+    public void AResetCountsDownFromFiveMinutesAndTheEndTickWritesZeroAndSaysSo()
+    {
+        var (timer, text, main, _) = Timer();
+        timer.ResetCountDown();
+        Assert.Equal(new[] { false }, main);
+        now = now.AddMilliseconds(100);
+        timer.CountDownTime();
+        Assert.Equal("04:59", text.Value);
+        Assert.True(timer.stillCountDown);
+
+        now = timer.timeToFinishMain;   // exactly the end: nothing left counts as over
+        timer.CountDownTime();
+        Assert.Equal("00:00", text.Value);
+        Assert.False(timer.stillCountDown);
+        Assert.Equal(new[] { false, true }, main);
+
+        timer.CountDownTime();   // over: no second announcement
+        Assert.Equal(new[] { false, true }, main);
+    }
+
+    [Fact]
+    public void TheExtraCountdownStopsTheMainOneSilentlyAndCheckInvokeAnnouncesTheEnd()
+    {
+        var (timer, text, main, extra) = Timer();
+        timer.CheckInvoke();   // still running: nothing
+        Assert.Empty(main);
+        Assert.Equal("", text.Value);
+
+        timer.ResetCountDownExtra();
+        Assert.False(timer.stillCountDown);
+        Assert.Empty(main);
+        timer.CheckInvoke();
+        Assert.Equal("00:00", text.Value);
+        Assert.Equal(new[] { true }, main);
+
+        now = now.AddMinutes(1);
+        timer.CountDownTime();
+        Assert.True(Log.Contains("time extra: 00:01:00.0000000", LogLevel.Error));
+        now = now.AddMinutes(1);
+        timer.CountDownTime();
+        Assert.Equal(new[] { true }, extra);
+        Assert.False(timer.stillCountDownExtra);
+    }
+
+    [Fact]
+    public void AResetDuringTheExtraCountdownEndsItWithoutItsEvent()
+    {
+        var (timer, _, main, extra) = Timer();
+        timer.ResetCountDownExtra();
+        timer.ResetCountDown();
+        now = now.AddMinutes(3);
+        timer.CountDownTime();
+        Assert.False(timer.stillCountDownExtra);
+        Assert.Empty(extra);
+        Assert.Equal(new[] { false }, main);
+    }
+
+    [Fact]
+    public void OneCountdownRunsForTheWholeRunAcrossSceneLoads()
+    {
+        var (timer, _, _, _) = Timer();
+        var started = timer.timeStartMain;
+        now = now.AddMinutes(2);
+        var copy = new SceneObject("Second").AddComponent<TimerController>();
+        Engine.Host.Headless.Frame();
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(timer, TimerController.Instance);
+        Assert.Equal(started, TimerController.Instance.timeStartMain);
+        Assert.True(timer.SceneObject.KeptAcrossLoads);
+    }
+}
