@@ -119,23 +119,25 @@ public static class MainScreenLayout
         var screen = SceneObject.CreateUI("MainScreen", canvas);
         screen.Rect!.Stretch();
         screen.Transform.SiblingIndex = 0;
-        var play = canvas.Find("PlayArea");
-        if (play != null) play.SetParent(screen.Transform, keepWorld: true);
+        // The board with its tray and the score display shrink with the screen at the end of a game.
+        foreach (var part in new[] { "PlayArea", "ProgressHud" })
+            canvas.Find(part)?.SetParent(screen.Transform, keepWorld: true);
         main.scaleFx = screen.AddComponent<ScaleOpenCloseEffect>();
 
-        var pause = ScreenLook.ButtonBox("PauseButton", screen.Transform, new Vector2(-430, 830), new Vector2(130, 130), ScreenLook.Accent, "II", 60, null);
+        var pause = ScreenLook.ButtonBox("PauseButton", screen.Transform, new Vector2(-470, 780), new Vector2(100, 100), ScreenLook.Accent, "II", 50, null);
         main.pauseBtn = pause;
 
         var rotate = ScreenLook.ButtonBox("RotateButton", screen.Transform, new Vector2(430, -860), new Vector2(130, 130), ScreenLook.Accent, "R", 60, null);
         main.rotateBlockBtn = rotate;
 
-        var gem = ScreenLook.Box("ShopGem", screen.Transform, new Vector2(360, 830), new Vector2(260, 100), new Color(0, 0, 0, 0.35f));
-        ScreenLook.Box("Coin", gem.Transform, new Vector2(-90, 0), new Vector2(60, 60), ScreenLook.Gold);
-        main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(30, 0), new Vector2(170, 90), 50, TextAnchor.MiddleLeft);
+        // The coin indicator sits beside the shop button of the score display.
+        var gem = ScreenLook.Box("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), new Color(0, 0, 0, 0.35f));
+        ScreenLook.Box("Coin", gem.Transform, new Vector2(-65, 0), new Vector2(50, 50), ScreenLook.Gold);
+        main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft);
         main.shopGem = gem;
 
-        var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-280, 830), new Vector2(110, 110), new Color(0.9f, 0.35f, 0.45f, 1f));
-        var glow = ScreenLook.Box("GiftFx", gift.Transform, Vector2.Zero, new Vector2(150, 150), new Color(1f, 0.9f, 0.4f, 0.25f));
+        var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-490, 520), new Vector2(80, 80), new Color(0.9f, 0.35f, 0.45f, 1f));
+        var glow = ScreenLook.Box("GiftFx", gift.Transform, Vector2.Zero, new Vector2(104, 104), new Color(1f, 0.9f, 0.4f, 0.25f));
         glow.Transform.SiblingIndex = 0;
         main.gift = gift;
         main.giftFx = glow;
