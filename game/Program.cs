@@ -1,7 +1,5 @@
 using Engine;
 using Engine.Host;
-using Engine.UI;
-using Engine.World;
 
 namespace Project.Game;
 
@@ -16,7 +14,7 @@ public static class Program
             return 2;
         }
         RegisterScenes();
-        var first = options.Scene ?? "Loading";
+        var first = options.Scene ?? SplashScene.SceneName;
         if (!Scenes.IsRegistered(first))
         {
             Console.Error.WriteLine($"game: unknown scene '{first}'");
@@ -28,24 +26,12 @@ public static class Program
     /// <summary>Every scene the game can start from or load by name.</summary>
     public static void RegisterScenes()
     {
-        Scenes.Register("Loading", BuildLoading);
+        SplashScene.Register();
+        LoadScene.Register();
+        MainMenu.Register();
         EffectGallery.Register();
         GameScene.Register();
+        TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
-    }
-
-    /// <summary>Stands in for the splash screen until it exists: "Loading..." in the middle of the window.</summary>
-    static void BuildLoading(Scene scene)
-    {
-        new SceneObject("Main Camera").AddComponent<Camera>();
-        var canvas = SceneObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        var label = SceneObject.CreateUI("Label", canvas.Transform);
-        label.Rect!.Stretch();
-        var text = label.AddComponent<Text>();
-        text.Value = "Loading...";
-        text.FontSize = 72;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = Color.White;
     }
 }

@@ -1,22 +1,97 @@
+using System.Collections;
+using System.Globalization;
+using Core.Ad;
+using Core.Analytic;
+using Data;
 using Engine;
 
 namespace Project.Game;
 
-/// <summary>The game screen as far as the board needs it: where shapes leaving the tray are parked.</summary>
-public class MainScreen : Component
-{
-    public Transform poolParent;
-}
-
-/// <summary>Stand-in for the screen controller until the screens work lands: the end-screen start only logs and counts.</summary>
+/// <summary>
+/// The game scene's owner of its two full screens: at the end of a game it asks for a review or shows an
+/// interstitial, shrinks the main screen away and starts the end screen; it also flips back to the finished board.
+/// </summary>
 public class ScreenController : Singleton<ScreenController>
 {
+    public const float CloseSeconds = 1.5f;
+
+    // Set by the scene. The end screen is later work: until it lands, a notice stands in for it.
     public MainScreen mainScreen;
+    public List<SceneObject> fxGameplay = new();
+
+    /// <summary>End-of-game hand-overs in this scene.</summary>
     public int endScreenInits;
+
+    static readonly Action noAction = () => { };
+    [NotCopied] Action? playEndScreenAnimation;
+
+    public MainScreen MainScreen => mainScreen;
 
     public void EndScreenInit()
     {
         Log.Info("EndScreenInit");
         endScreenInits++;
+        int review = GameAnalyticController.Remote.numToShowReview;
+        int every = GameAnalyticController.gameplayToShowInterAd;
+        var data = SceneObject.FindFirst<GameData>();
+        int ended = data != null ? data.inPlayTimeCount : 0;
+        if (ended == review) ShowInAppReview();
+        // A remote pacing of 0 or less means no interstitial at the end of a game.
+        else if (every > 0 && PlayStats.gamesStarted % every == 0) InterAds();
+
+        if (fxGameplay != null)
+            for (int i = 0; i < fxGameplay.Count; i++)
+                if (fxGameplay[i].Exists()) fxGameplay[i].SetActive(false);
+
+        playEndScreenAnimation ??= PlayEndScreenAnimation;
+        if (mainScreen.Exists())
+        {
+            mainScreen.FxChange(false);
+            mainScreen.CloseAnimation(playEndScreenAnimation);
+        }
+        else PlayEndScreenAnimation();
+    }
+
+    void PlayEndScreenAnimation()
+    {
+        if (IsActiveAndEnabled) StartRoutine(EndScreenAnimation());
+    }
+
+    /// <summary>Stands in for the end screen's opening: a notice with the score and the ways on.</summary>
+    IEnumerator EndScreenAnimation()
+    {
+        yield return null;
+        var score = ScoreController.Instance.GetScore().ToString(CultureInfo.InvariantCulture);
+        var canvas = GlobalCanvas.Ensure();
+        canvas.OpenNotification("Game Over", "Score " + score, new[]
+        {
+            new ButtonConfig("Home", ButtonSkinType.Secondary, Color.White, () => canvas.TurnOnFade(() => Scenes.Load(Project.Game.MainMenu.SceneName)), true),
+            new ButtonConfig("Play again", ButtonSkinType.Primary, Color.White, () => canvas.TurnOnFade(() => Scenes.Load(GameScene.Name)), true),
+        });
+    }
+
+    /// <summary>Shows the finished board again (the end screen's review control, pressed).</summary>
+    public void Review()
+    {
+        if (mainScreen.Exists()) mainScreen.Open();
+    }
+
+    /// <summary>Back from the finished board (the review control, released).</summary>
+    public void EndReview()
+    {
+        if (mainScreen.Exists()) mainScreen.Close();
+    }
+
+    public void InterAds() => ApplovinMaxController.ShowInterstitial(noAction);
+
+    /// <summary>Asks for an interstitial; <paramref name="onDone"/> runs when it is over, or at once when none is shown.</summary>
+    public void InterAds(Action? onDone) => ApplovinMaxController.ShowInterstitial(() => onDone?.Invoke());
+
+    public void ShowInAppReview() => InAppReviewController.ReviewRequest();
+
+    public void OpenShop()
+    {
+        AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
+        GlobalCanvas.Ensure().OpenShop();
     }
 }

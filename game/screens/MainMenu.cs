@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Data;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Engine.World;
+using Utilities;
+
+namespace Project.Game;
+
+/// <summary>
+/// The menu scene's controller: on arrival it shows the coins, announces the avatar, plays the intro (the logo
+/// slides in, the play button appears with a sound, the version label comes in) and checks the daily reward. Its
+/// buttons act once the button sound has played.
+/// </summary>
+public class MainMenu : Component
+{
+    public const string SceneName = "Main Menu";
+    public const string StoreLinkPrefix = "market://details?id=";
+    /// <summary>The application's package identifier, as the store knows it.</summary>
+    public const string PackageId = "com.blockpuzzle.game";
+    public const float LogoSeconds = 1f, PlayButtonAt = 1.5f, VersionAfter = 0.5f, VersionSeconds = 0.5f;
+
+    // Set by the scene.
+    public Transform logo;
+    public Transform orgLogoPos;
+    public Text coinText;
+    public IEffect playBtn;
+    public IEffect versionEffect;
+
+    // Each button's action is made once and reused on every press.
+    [NotCopied] Action? playAction, shopAction, settingAction, customizeAction, leaderboardAction, profileAction, loadGame;
+    static readonly Action nothing = () => { };
+
+    protected override void OnFirstFrame()
+    {
+        var db = DBController.Instance;
+        if (coinText.Exists()) coinText.Value = (db.Exists() ? db!.USER_PROFILE.coin : 0).ToString(CultureInfo.InvariantCulture);
+        NotifyAvatar();
+        StartRoutine(MenuAnimation());
+        GlobalCanvas.Ensure().CheckDailyRewardReceived();
+        // The sign-in session check belongs to the sign-in controller, which does not offer it yet.
+    }
+
+    void NotifyAvatar()
+    {
+        var data = SceneObject.FindFirst<GameData>();
+        var db = DBController.Instance;
+        if (data == null || data.avatarData == null || data.avatarData.Count == 0) return;
+        int id = db.Exists() ? db!.USER_PROFILE.avatar_id : 0;
+        EventHub.Post(EventId.Avatar, data.avatarData[GameData.ClampAvatarId(id, data.avatarData.Count)]);
+    }
+
+    public IEnumerator MenuAnimation()
+    {
+        MoveLogo(nothing);
+        yield return new WaitSeconds(PlayButtonAt);
+        AudioController.Instance.PlaySound(SoundName.MenuIntro, AudioController.DefaultVolume);
+        ShowPlayButton();
+        yield return new WaitSeconds(VersionAfter);
+        if (versionEffect.Exists()) versionEffect.SetEase(EaseCurve.Linear).SetDuration(VersionSeconds).Play(Vector3.One);
+    }
+
+    void MoveLogo(Action done)
+    {
+        if (!logo.Exists() || !orgLogoPos.Exists()) { done(); return; }
+        logo.TweenMove(orgLogoPos.Position, LogoSeconds).OnComplete(done);
+    }
+
+    void ShowPlayButton()
+    {
+        if (playBtn.Exists()) playBtn.SceneObject.SetActive(true);
+    }
+
+    // ---- buttons ----
+
+    static void AfterClick(Action action) =>
+        AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume).OnComplete(action);
+
+    public void PlayGame() => AfterClick(playAction ??= () => GlobalCanvas.Ensure().TurnOnFade(loadGame ??= () => Scenes.Load(GameScene.Name)));
+    public void Shop() => AfterClick(shopAction ??= () => GlobalCanvas.Ensure().OpenShop());
+    public void Setting() => AfterClick(settingAction ??= () => GlobalCanvas.Ensure().OpenSetting());
+    public void Customize() => AfterClick(customizeAction ??= () => GlobalCanvas.Ensure().OpenCustomize());
+    public void OpenUserProfile() => AfterClick(profileAction ??= () => GlobalCanvas.Ensure().OpenUserProfile());
+
+    public void OpenLeaderboard()
+    {
+        // A tutorial step waiting for the leaderboard to close must not run for one opened from the menu.
+        EventHub.RemoveEvent(EventId.LeaderboardClosed);
+        AfterClick(leaderboardAction ??= () => GlobalCanvas.Ensure().OpenLeaderboard());
+    }
+
+    public void Rate() => App.OpenUrl(StoreLinkPrefix + PackageId);
+
+    // ---- the scene ----
+
+    public static void Register() => Scenes.Register(SceneName, Build);
+
+    public static readonly Vector2 LogoRest = new(0, 520), LogoStart = new(0, 1300);
+
+    public static void Build(Scene scene)
+    {
+        SplashScene.StartServices();
+        new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.12f, 0.14f, 0.26f, 1f);
+        var canvasObject = SceneObject.CreateUI("Canvas");
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
+        var root = canvasObject.Transform;
+        var menuObject = new SceneObject("MainMenu");
+        var menu = menuObject.AddComponent<MainMenu>();
+        var panel = menuObject.AddComponent<MenuUserInterface>();
+
+        // The player: avatar, level and the month's best caption at the top; the coins on the right.
+        var avatarFrame = ScreenLook.Box("AvatarFrame", root, new Vector2(-400, 820), new Vector2(170, 170), Color.White);
+        var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform);
+        avatar.Rect!.SizeDelta = new Vector2(150, 150);
+        var avatarImage = avatar.AddComponent<Image>();
+        avatarImage.PreserveAspect = true;
+        var listener = avatar.AddComponent<SpriteEventAutoChange>();
+        listener.id = EventId.Avatar;
+        listener.selfImg = avatarImage;
+        panel.bestScoreMonthTxt = ScreenLook.Label("BestScoreMonth", root, "", new Vector2(-60, 820), new Vector2(460, 80), 40, TextAnchor.MiddleLeft);
+
+        var coins = ScreenLook.Box("Coins", root, new Vector2(360, 820), new Vector2(280, 100), new Color(0, 0, 0, 0.35f));
+        ScreenLook.Box("Coin", coins.Transform, new Vector2(-95, 0), new Vector2(64, 64), ScreenLook.Gold);
+        menu.coinText = ScreenLook.Label("CoinText", coins.Transform, "0", new Vector2(35, 0), new Vector2(180, 90), 52, TextAnchor.MiddleLeft);
+
+        // The logo slides from above the screen to its resting mark.
+        var mark = SceneObject.CreateUI("LogoRest", root);
+        mark.Rect!.AnchoredPosition = LogoRest;
+        menu.orgLogoPos = mark.Transform;
+        var logo = ScreenLook.Box("Logo", root, LogoStart, new Vector2(860, 300), ScreenLook.Accent);
+        ScreenLook.Label("Text", logo.Transform, "Block Puzzle", Vector2.Zero, new Vector2(820, 260), 110);
+        menu.logo = logo.Transform;
+
+        // The play button waits hidden for the intro.
+        var play = ScreenLook.ButtonBox("PlayButton", root, new Vector2(0, -60), new Vector2(560, 220), ScreenLook.Primary, null, 0, menu.PlayGame);
+        ScreenLook.Label("Label", play.Transform, "Play", new Vector2(0, 25), new Vector2(520, 120), 96);
+        panel.levelInPlayBtnTxt = ScreenLook.Label("Level", play.Transform, "", new Vector2(0, -60), new Vector2(520, 70), 44);
+        menu.playBtn = play.SceneObject.AddComponent<ScaleOpenCloseEffect>();
+        play.SceneObject.SetActive(false);
+
+        string[] names = { "Shop", "Settings", "Themes", "Ranks", "Profile", "Rate" };
+        Action[] actions = { menu.Shop, menu.Setting, menu.Customize, menu.OpenLeaderboard, menu.OpenUserProfile, menu.Rate };
+        for (int i = 0; i < names.Length; i++)
+        {
+            float x = (i % 3 - 1) * 320, y = -420 - i / 3 * 170;
+            ScreenLook.ButtonBox(names[i] + "Button", root, new Vector2(x, y), new Vector2(290, 140), ScreenLook.Accent, names[i], 48, actions[i]);
+        }
+
+        var version = ScreenLook.Label("Version", root, "", new Vector2(0, -880), new Vector2(600, 70), 36);
+        version.Color = new Color(1, 1, 1, 0.7f);
+        version.SceneObject.AddComponent<AppVersion>().text = version;
+        version.Transform.LocalScale = Vector3.Zero;
+        menu.versionEffect = version.SceneObject.AddComponent<ScaleOpenCloseEffect>();
+    }
+}
+
+/// <summary>
+/// Fills the menu's month caption and the level on the play button, follows level changes, and announces the
+/// coin balance once on arrival.
+/// </summary>
+public class MenuUserInterface : Component
+{
+    public Text bestScoreMonthTxt;
+    public Text levelInPlayBtnTxt;
+
+    readonly Action<object?> showLevel;
+    [NotCopied] bool registered;
+
+    public MenuUserInterface() { showLevel = ShowLevel; }
+
+    protected override void OnFirstFrame()
+    {
+        EventHub.Register(EventId.Level, showLevel);
+        registered = true;
+        ShowMonthCaption();
+        ShowLevel(null);
+        NotifyCoins();
+    }
+
+    // Only this panel's own listener goes: other level listeners stay registered.
+    protected override void OnDestroyed()
+    {
+        if (registered) EventHub.Unregister(EventId.Level, showLevel);
+        registered = false;
+    }
+
+    public void ShowMonthCaption()
+    {
+        if (!bestScoreMonthTxt.Exists()) return;
+        int month = GameClock.UtcNow().Month;
+        bestScoreMonthTxt.Value = ThemeTexts.Get(ThemeTexts.MonthId(month)) + " " + ThemeTexts.Get(ThemeTexts.MonthSuffix);
+    }
+
+    public void ShowLevel(object? _)
+    {
+        if (!levelInPlayBtnTxt.Exists()) return;
+        var db = DBController.Instance;
+        int level = db.Exists() ? db!.USER_PROFILE.level : 0;
+        levelInPlayBtnTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeTexts.Get(ThemeTexts.LevelWord), level);
+    }
+
+    void NotifyCoins()
+    {
+        var db = DBController.Instance;
+        int coin = db.Exists() ? db!.USER_PROFILE.coin : 0;
+        EventHub.Post(EventId.Coin, coin.ToString(CultureInfo.InvariantCulture));
+    }
+}
+
+/// <summary>Button handlers a layout may bind: home to the menu, the privacy page, the shop. No sound, no wait.</summary>
+public class OpenButtonController : Component
+{
+    public void OnHomeButtonPressed() => PausedScreen.GoHomeAsNewPlayer();
+
+    public void OnPrivacyPolicyClick() => App.OpenUrl(Setting.SettingHub.PrivacyPolicyUrl);
+
+    public void OnShopButtonClick() => GlobalCanvas.Ensure().OpenShop();
+}

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Core.Ad;
+using Core.Analytic;
+using Data;
+using Engine;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>
+/// The pause panel of the game scene: opens over the board with the medium-rectangle advertisement, asks for an
+/// interstitial every few openings, switches sound and vibration, and leads to a restart (after a notice and an
+/// interstitial) or back to the menu.
+/// </summary>
+public class PauseGame : Component
+{
+    public const float AnimationSeconds = 0.2f;
+
+    // Set by the scene.
+    public IEffect scaleFx;
+    public SceneObject main;
+    public SceneObject nativeAds;
+    public Image soundCheck;
+    public Image vibrateCheck;
+
+    /// <summary>Openings since the panel last asked for an interstitial; shared by every panel, kept across scenes, never stored.</summary>
+    public static int pauseOpenCount;
+
+    static PauseGame() => Runtime.Resetting += () => pauseOpenCount = 0;
+
+    [NotCopied] Action? showMain, hideMain, showAdsRestart, restartAfterAd, restartGame, leaveToMenu, playClick, openLeaderboard;
+
+    void MakeSteps()
+    {
+        showMain ??= ShowMain;
+        hideMain ??= HideMain;
+        showAdsRestart ??= ShowAdsRestart;
+        restartAfterAd ??= RestartAfterAd;
+        restartGame ??= RestartGame;
+        leaveToMenu ??= LeaveToMenu;
+        playClick ??= PlayClick;
+        openLeaderboard ??= () => GlobalCanvas.Ensure().OpenLeaderboard();
+    }
+
+    static DBController? Db => DBController.Instance.Exists() ? DBController.Instance : null;
+    static AudioController Audio => AudioController.Instance;
+
+    static void PlayClick() => Audio.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
+
+    static AudioController Click() => Audio.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
+
+    public void Open()
+    {
+        MakeSteps();
+        Log.Info("Open");
+        // After the game has ended the panel stays shut, and nothing could hide an advertisement shown now.
+        if (Db?.END_SESSION ?? false) return;
+        ApplovinMaxController.RequestMrec();
+
+        pauseOpenCount++;
+        int every = GameAnalyticController.inter_pause;
+        // A remote value of 0 or less means never.
+        if (every > 0 && pauseOpenCount % every == 0)
+        {
+            ApplovinMaxController.ShowInterstitial(null);
+            pauseOpenCount = 0;
+        }
+
+        var screens = SceneObject.FindFirst<ScreenController>();
+        if (screens != null && screens.mainScreen.Exists()) screens.mainScreen.FxChange(false);
+        PlayClick();
+        if (scaleFx.Exists()) scaleFx.SetEase(EaseCurve.InBounce).SetDuration(AnimationSeconds).Play(Vector3.One).OnComplete(showMain);
+        else ShowMain();
+        RefreshSoundCheck();
+        RefreshVibrateCheck();
+    }
+
+    public void Close()
+    {
+        MakeSteps();
+        ApplovinMaxController.HideMrec();
+        var play = SceneObject.FindFirst<GamePlay>();
+        if (play != null) play.interactCheck = true;
+        if (scaleFx.Exists()) scaleFx.SetEase(EaseCurve.InBack).SetDuration(AnimationSeconds).Play(Vector3.Zero).OnComplete(hideMain);
+        else HideMain();
+    }
+
+    void ShowMain() { if (main.Exists()) main.SetActive(true); }
+    void HideMain() { if (main.Exists()) main.SetActive(false); }
+
+    // ---- restart ----
+
+    public void Restart()
+    {
+        MakeSteps();
+        ApplovinMaxController.HideMrec();
+        GlobalCanvas.Ensure().OpenNotification("", ThemeTexts.Get(ThemeTexts.RestartQuestion), new[]
+        {
+            new ButtonConfig(ThemeTexts.Get(ThemeTexts.Confirm), ButtonSkinType.Primary, Color.White, showAdsRestart, true),
+            new ButtonConfig(ThemeTexts.Get(ThemeTexts.Cancel), ButtonSkinType.Secondary, Color.White, playClick, true),
+        });
+    }
+
+    void ShowAdsRestart()
+    {
+        Log.Info("ShowAdsRestart");
+        ScreenController.Instance.InterAds(restartAfterAd);
+    }
+
+    void RestartAfterAd()
+    {
+        Log.Info("Restart after ad");
+        Click().OnComplete(restartGame);
+    }
+
+    /// <summary>The abandoned game counts as ended; its length and score are reported; a new game starts behind the curtain.</summary>
+    public void RestartGame()
+    {
+        var data = SceneObject.FindFirst<GameData>();
+        if (data != null) data.inPlayTimeCount += 1;
+        int score = ScoreController.Instance.GetScore();
+        int length = GameLength();
+        ObjectPool.Clear();
+        GameProgressManager.Instance.ClearProgress();
+        AnalyticsEvents.SendDesignEvent("LEVEL_LENGTH", new Dictionary<string, object>
+        {
+            ["LEVEL_LENGTH"] = length,
+            ["LEVEL_UP"] = Db?.USER_PROFILE?.level ?? 0,
+            ["LEVEL_MODE"] = "null",
+            ["LEVEL_STATUS"] = "null",
+            ["LEVEL_POINT"] = score,
+        });
+        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(GameScene.Name));
+    }
+
+    /// <summary>Whole seconds since the first shape touch of this game; 0 when no shape was touched in it.</summary>
+    public static int GameLength() => PlayStats.gameStarted ? GamePlay.RoundedNow() - PlayStats.startTime : 0;
+
+    // ---- home ----
+
+    public void Home()
+    {
+        MakeSteps();
+        ApplovinMaxController.HideMrec();
+        Click().OnComplete(leaveToMenu);
+    }
+
+    void LeaveToMenu()
+    {
+        ObjectPool.Clear();
+        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(MainMenu.SceneName));
+    }
+
+    // ---- screens over the panel ----
+
+    public void Customize()
+    {
+        MakeSteps();
+        if (nativeAds.Exists()) nativeAds.SetActive(false);
+        PlayClick();
+        GlobalCanvas.Ensure().OpenCustomize();
+    }
+
+    public void OpenLeaderboard()
+    {
+        MakeSteps();
+        if (nativeAds.Exists()) nativeAds.SetActive(false);
+        Click().OnComplete(openLeaderboard);
+    }
+
+    // ---- switches ----
+
+    public void SettingSound()
+    {
+        var db = Db;
+        if (db == null) return;
+        db.GAME_SETTING.sound = !db.GAME_SETTING.sound;
+        db.SOUND_STATUS = db.GAME_SETTING.sound;
+        RefreshSoundCheck();
+        Store(db, () =>
+        {
+            db.Save(StorageKeys.SOUND_STATUS, db.SOUND_STATUS);
+            db.Save(StorageKeys.GAME_SETTING, db.GAME_SETTING);
+        });
+    }
+
+    public void SettingVibrate()
+    {
+        var db = Db;
+        if (db == null) return;
+        db.GAME_SETTING.vibration = !db.GAME_SETTING.vibration;
+        RefreshVibrateCheck();
+        Store(db, () => db.Save(StorageKeys.GAME_SETTING, db.GAME_SETTING));
+    }
+
+    // The switch works for this run even when the settings file cannot be written.
+    static void Store(DBController db, Action write)
+    {
+        try { write(); }
+        catch (StorageException e) { Log.Warning($"Settings not stored: {e.Message}"); }
+    }
+
+    void RefreshSoundCheck()
+    {
+        if (soundCheck.Exists()) soundCheck.Enabled = Db?.GAME_SETTING.sound ?? true;
+    }
+
+    void RefreshVibrateCheck()
+    {
+        if (vibrateCheck.Exists()) vibrateCheck.Enabled = Db?.GAME_SETTING.vibration ?? true;
+    }
+
+    // ---- board touches ----
+
+    public void TurnOnRayBoard() => SetBoardDetection(true);
+    public void TurnOffRayBoard() => SetBoardDetection(false);
+
+    static void SetBoardDetection(bool on)
+    {
+        var play = SceneObject.FindFirst<GamePlay>();
+        if (play == null) return;
+        var grid = play.blockGrid;
+        for (int i = 0; i < grid.Count; i++) grid[i].EnableDetection(on);
+    }
+}
+
+/// <summary>Handlers a paused screen may bind: reset the saved game, the privacy page, home. No sound, no wait.</summary>
+public class PausedScreen : Component
+{
+    public void OnResetButtonPressed() => GameProgressManager.Instance.ClearProgress();
+
+    public void OnPrivacyButtonPressed() => App.OpenUrl(Setting.SettingHub.PrivacyPolicyUrl);
+
+    public void OnHomeButtonPressed() => GoHomeAsNewPlayer();
+
+    /// <summary>Marks the player as new (stored before the load starts), then the menu scene.</summary>
+    public static void GoHomeAsNewPlayer()
+    {
+        var db = DBController.Instance;
+        if (db.Exists())
+        {
+            db!.NEW_PLAYER = true;
+            db.Save(StorageKeys.NEW_PLAYER, true);
+        }
+        Scenes.Load(MainMenu.SceneName);
+    }
+}
+
+/// <summary>Builds the pause panel above the main screen: shut (scale 0, content hidden).</summary>
+public static class PauseLayout
+{
+    public static PauseGame Build(Transform canvas, MainScreen screen)
+    {
+        var root = SceneObject.CreateUI("Pause", canvas);
+        root.Rect!.Stretch();
+        root.Transform.LocalScale = Vector3.Zero;
+        var pause = root.AddComponent<PauseGame>();
+        pause.scaleFx = root.AddComponent<ScaleOpenCloseEffect>();
+
+        var main = ScreenLook.Cover("Main", root.Transform, ScreenLook.Dim);
+        pause.main = main;
+        var panel = ScreenLook.Box("Panel", main.Transform, new Vector2(0, 60), new Vector2(860, 1240), ScreenLook.Panel);
+        var p = panel.Transform;
+        ScreenLook.Label("Title", p, "Paused", new Vector2(0, 520), new Vector2(800, 120), 80);
+
+        pause.soundCheck = Switch(p, "Sound", new Vector2(-200, 360), pause.SettingSound);
+        pause.vibrateCheck = Switch(p, "Vibration", new Vector2(200, 360), pause.SettingVibrate);
+
+        ScreenLook.ButtonBox("Resume", p, new Vector2(0, 170), new Vector2(600, 130), ScreenLook.Primary, "Resume", 56, pause.Close);
+        ScreenLook.ButtonBox("Restart", p, new Vector2(0, 10), new Vector2(600, 130), ScreenLook.Accent, "Restart", 56, pause.Restart);
+        ScreenLook.ButtonBox("Home", p, new Vector2(0, -150), new Vector2(600, 130), ScreenLook.Accent, "Home", 56, pause.Home);
+        ScreenLook.ButtonBox("Themes", p, new Vector2(-155, -310), new Vector2(290, 120), ScreenLook.Secondary, "Themes", 48, pause.Customize);
+        ScreenLook.ButtonBox("Ranks", p, new Vector2(155, -310), new Vector2(290, 120), ScreenLook.Secondary, "Ranks", 48, pause.OpenLeaderboard);
+
+        var ad = ScreenLook.Box("NativeAd", p, new Vector2(0, -500), new Vector2(760, 150), new Color(1, 1, 1, 0.08f));
+        ScreenLook.Label("Label", ad.Transform, "Advertisement", Vector2.Zero, new Vector2(740, 140), 36).Color = new Color(1, 1, 1, 0.4f);
+        pause.nativeAds = ad;
+        main.SetActive(false);
+        return pause;
+    }
+
+    static Image Switch(Transform parent, string label, Vector2 at, Action onClick)
+    {
+        var b = ScreenLook.ButtonBox(label + "Switch", parent, at, new Vector2(340, 120), ScreenLook.Secondary, null, 0, onClick);
+        ScreenLook.Label("Label", b.Transform, label, new Vector2(30, 0), new Vector2(240, 110), 44, TextAnchor.MiddleLeft);
+        var box = ScreenLook.Box("Box", b.Transform, new Vector2(-120, 0), new Vector2(70, 70), new Color(1, 1, 1, 0.25f));
+        var check = ScreenLook.Box("Check", box.Transform, Vector2.Zero, new Vector2(46, 46), ScreenLook.Primary).GetComponent<Image>()!;
+        check.TakesTouches = false;
+        box.GetComponent<Image>()!.TakesTouches = false;
+        return check;
+    }
+}

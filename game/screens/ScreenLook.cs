@@ -1,0 +1,96 @@
+using System.Numerics;
+using Engine;
+using Engine.Render;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>The pictures and the small building steps the screens of the menu, the game and the global canvas share.</summary>
+public static class ScreenLook
+{
+    public static readonly Color Panel = new(0.15f, 0.19f, 0.31f, 1f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Primary = new(0.30f, 0.74f, 0.42f, 1f);
+    public static readonly Color Secondary = new(0.45f, 0.49f, 0.58f, 1f);
+    public static readonly Color Accent = new(0.29f, 0.47f, 0.86f, 1f);
+    public static readonly Color Gold = new(0.98f, 0.80f, 0.25f, 1f);
+
+    static IRenderBackend? madeFor;
+    static Sprite? rounded;
+
+    /// <summary>A white rounded box, nine-sliced: tinted by the image colour.</summary>
+    public static Sprite Rounded
+    {
+        get
+        {
+            // Textures belong to one backend: a new window (or the headless one in tests) gets its own.
+            if (!ReferenceEquals(madeFor, Graphics.Backend)) { rounded = null; madeFor = Graphics.Backend; }
+            return rounded ??= RoundedBox("screen-rounded", Color.White);
+        }
+    }
+
+    /// <summary>A new rounded box of the colour (64 pixels, corners of 24), nine-sliced.</summary>
+    public static Sprite RoundedBox(string name, Color color)
+    {
+        const int size = 64;
+        const float radius = 24;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float cx = x + 0.5f, cy = y + 0.5f;
+                float dx = MathF.Max(MathF.Max(radius - cx, cx - (size - radius)), 0);
+                float dy = MathF.Max(MathF.Max(radius - cy, cy - (size - radius)), 0);
+                float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                int i = (y * size + x) * 4;
+                px[i] = (byte)(color.R * 255); px[i + 1] = (byte)(color.G * 255); px[i + 2] = (byte)(color.B * 255);
+                px[i + 3] = (byte)(a * color.A * 255);
+            }
+        var tex = Graphics.Backend.CreateTexture(name, size, size, px);
+        return new Sprite(tex, border: new Vector4(radius), name: name);
+    }
+
+    public static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, bool rounded = true)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect!.SizeDelta = size;
+        o.Rect.AnchoredPosition = at;
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        if (rounded) { image.Sprite = Rounded; image.Type = ImageType.Sliced; }
+        return o;
+    }
+
+    /// <summary>A full-size layer that dims what lies below and takes its touches.</summary>
+    public static SceneObject Cover(string name, Transform parent, Color color)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect!.Stretch();
+        o.AddComponent<Image>().Color = color;
+        return o;
+    }
+
+    public static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect!.SizeDelta = size;
+        o.Rect.AnchoredPosition = at;
+        var t = o.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = fontSize;
+        t.Alignment = alignment;
+        t.Color = Color.White;
+        return t;
+    }
+
+    /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is its scene listener.</summary>
+    public static Button ButtonBox(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? label, float fontSize, Action? onClick)
+    {
+        var o = Box(name, parent, at, size, color);
+        var b = o.AddComponent<Button>();
+        b.TargetGraphic = o.GetComponent<Image>();
+        if (onClick != null) b.OnClick.AddSceneListener(onClick);
+        if (label != null) Label("Label", o.Transform, label, Vector2.Zero, size, fontSize);
+        return b;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Data;
+using Engine;
+using Engine.UI;
+using Engine.World;
+
+namespace Project.Game;
+
+/// <summary>
+/// The first scene: shows the headphones notice, loads the customisation list, then goes behind the fade curtain
+/// to the tutorial (a new player), the main menu (no game left unfinished) or straight into the unfinished game.
+/// </summary>
+public class SplashScene : Component
+{
+    public const string SceneName = "Splash";
+    public const string HeadphoneNotice = "Use headphones \nfor the best experience";
+    /// <summary>A list load that has not answered by then is given up: the start-up never hangs on it.</summary>
+    public const float LoadTimeoutSeconds = 5f;
+
+    public Text useHeadphoneTxt;
+
+    [NotCopied] bool leaving;
+    [NotCopied] Action? goToFirstScene;
+
+    /// <summary>The scene chosen, once the splash is leaving (for tests and the log).</summary>
+    public string? NextScene { get; private set; }
+
+    // The window host already runs the frame loop at 60 frames a second; there is no other rate to set here.
+
+    protected override void OnFirstFrame()
+    {
+        ShowHeadphoneNotice();
+        LoadCustomizeBundles();
+    }
+
+    public void ShowHeadphoneNotice()
+    {
+        if (useHeadphoneTxt.Exists()) useHeadphoneTxt.Value = HeadphoneNotice;
+    }
+
+    public void LoadCustomizeBundles()
+    {
+        goToFirstScene ??= GoToFirstScene;
+        CallLater(LoadTimeoutSeconds, goToFirstScene);
+        // The game data the start-up made; asking its Instance would make an empty one.
+        var data = SceneObject.FindFirst<GameData>();
+        if (data == null)
+        {
+            Log.Warning("No game data: the customisation list is not loaded");
+            GoToFirstScene();
+            return;
+        }
+        data.LoadCustomizeData("customizedata", "CustomizeAssetBundles.asset", OnCustomizeDataLoaded);
+    }
+
+    public void OnCustomizeDataLoaded()
+    {
+        var data = SceneObject.FindFirst<GameData>();
+        if (data?.customizeData == null)
+            Log.Warning("The customisation list could not be loaded; the game goes on without its items");
+        else
+            GlobalCanvas.Ensure().SpawnAllItemCustomize();
+        GoToFirstScene();
+    }
+
+    /// <summary>Chooses the first real scene from the stored flags (read now, not at start) and fades over to it; once.</summary>
+    public void GoToFirstScene()
+    {
+        if (leaving || IsDestroyed) return;
+        leaving = true;
+        CancelCallLater();
+        var next = ChooseScene(DBController.Instance);
+        NextScene = next;
+        Log.Info($"Start-up goes to {next}");
+        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(next));
+    }
+
+    public static string ChooseScene(DBController? db)
+    {
+        if (!db.Exists()) return MainMenu.SceneName;
+        if (db!.NEW_PLAYER) return TutorialScenePlaceholder.SceneName;
+        return db.END_SESSION ? MainMenu.SceneName : GameScene.Name;
+    }
+
+    // ---- the scene ----
+
+    public static void Register() => Scenes.Register(SceneName, Build);
+
+    /// <summary>The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.</summary>
+    public static void Build(Scene scene)
+    {
+        StartServices();
+        new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
+        var canvasObject = SceneObject.CreateUI("Canvas");
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
+        ScreenLook.Label("Title", canvasObject.Transform, "Block Puzzle", new Vector2(0, 260), new Vector2(1000, 200), 120);
+        var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
+        notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
+        var splash = new SceneObject("Splash").AddComponent<SplashScene>();
+        splash.useHeadphoneTxt = notice;
+    }
+
+    /// <summary>What every later scene relies on, made once and kept across loads.</summary>
+    public static void StartServices()
+    {
+        if (!DBController.Instance.Exists())
+        {
+            var o = new SceneObject("DBController");
+            o.SetActive(false);
+            var db = o.AddComponent<DBController>();
+            db.dontDestroyOnLoad = true;
+            o.SetActive(true);
+        }
+        if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
+        if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
+        GlobalCanvas.Ensure();
+        if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerScreen.Create();
+    }
+}
+
+/// <summary>Stands in for the first-game tutorial scene until it exists: it hands over to the game as the tutorial does.</summary>
+public class TutorialScenePlaceholder : Component
+{
+    public const string SceneName = "Tutorial";
+    public const float HandOverSeconds = 1f;
+
+    protected override void OnFirstFrame() => CallLater(HandOverSeconds, LoadSceneGameplay);
+
+    /// <summary>The tutorial's hand-over: the player is no longer new, then the game scene.</summary>
+    public static void LoadSceneGameplay()
+    {
+        var db = DBController.Instance;
+        if (db.Exists())
+        {
+            db!.NEW_PLAYER = false;
+            try { db.Save(StorageKeys.NEW_PLAYER, false); }
+            catch (StorageException e) { Log.Warning($"The new-player flag is not stored: {e.Message}"); }
+        }
+        Scenes.Load(GameScene.Name);
+    }
+
+    public static void Register()
+    {
+        if (Scenes.IsRegistered(SceneName)) return;
+        Scenes.Register(SceneName, _ =>
+        {
+            SplashScene.StartServices();
+            new SceneObject("Main Camera").AddComponent<Camera>();
+            var canvas = SceneObject.CreateUI("Canvas");
+            canvas.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
+            ScreenLook.Label("Label", canvas.Transform, "Tutorial", Vector2.Zero, new Vector2(900, 200), 80);
+            new SceneObject("Tutorial").AddComponent<TutorialScenePlaceholder>();
+        });
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Data;
+using Engine;
+using Engine.Host;
+using Engine.Storage;
+using Engine.UI;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The main menu: its intro, what it shows on arrival, and buttons that wait for their click sound.</summary>
+public class MenuTests
+{
+    static MainMenu OpenMenu(Action<DBController>? setUp = null)
+    {
+        ScreenKit.Start();
+        var db = ScreenKit.Db();
+        setUp?.Invoke(db);
+        Scenes.LoadNow(MainMenu.SceneName);
+        Headless.Frame();
+        return SceneObject.FindFirst<MainMenu>()!;
+    }
+
+    [Fact]
+    public void TheIntroMovesTheLogoThenShowsPlayWithItsSoundThenBringsInTheVersion()
+    {
+        var menu = OpenMenu();
+        var rest = menu.orgLogoPos.Position;
+        var play = menu.playBtn.SceneObject;
+        var version = menu.versionEffect.Transform;
+        Headless.Seconds(0.5f);
+        Assert.NotEqual(rest, menu.logo.Position);
+        Headless.Seconds(0.52f);
+        Assert.True(Vector3.Distance(rest, menu.logo.Position) < 0.01f);
+
+        Assert.True(ScreenKit.RunUntil(() => play.ActiveSelf, 0.6f));
+        Assert.InRange(Time.Now, 1.5f, 1.55f);
+        Assert.Equal("MenuIntro", ScreenKit.Played()[^1]);
+
+        Headless.Seconds(0.4f);
+        Assert.Equal(Vector3.Zero, version.LocalScale);
+        Headless.Seconds(0.2f);
+        Assert.InRange(version.LocalScale.X, 0.01f, 0.5f);
+        Headless.Seconds(0.4f);
+        Assert.Equal(Vector3.One, version.LocalScale);
+        Assert.Equal(App.Version, ((Text)menu.versionEffect.GetComponent<Text>()!).Value);
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(4, 4)]
+    [InlineData(99, 11)]
+    public void ArrivalShowsTheCoinsTheLevelAndTheAvatarClampedIntoTheList(int storedAvatar, int shown)
+    {
+        var menu = OpenMenu(db =>
+        {
+            db.USER_PROFILE.avatar_id = storedAvatar;
+            db.USER_PROFILE.coin = 0;
+            db.USER_PROFILE.level = 0;
+        });
+        var avatar = SceneObject.Find("Avatar")!.GetComponent<Image>()!;
+        Assert.Same(SceneObject.FindFirst<GameData>()!.avatarData[shown], avatar.Sprite);
+        Assert.Equal("0", menu.coinText.Value);
+        Assert.Equal("Level 0", SceneObject.FindFirst<MenuUserInterface>()!.levelInPlayBtnTxt.Value);
+    }
+
+    [Theory]
+    [InlineData(2024, 12, 31, 23, "December Best Score")]
+    [InlineData(2025, 1, 1, 0, "January Best Score")]      // already January in UTC, whatever the local clock says
+    [InlineData(2025, 7, 15, 12, "July Best Score")]
+    public void TheMonthCaptionFollowsTheUtcMonth(int y, int m, int d, int h, string caption)
+    {
+        ScreenKit.Start();
+        GameClock.UtcNow = () => new DateTime(y, m, d, h, 30, 0, DateTimeKind.Utc);
+        ScreenKit.Db();
+        Scenes.LoadNow(MainMenu.SceneName);
+        Headless.Frame();
+        Assert.Equal(caption, SceneObject.FindFirst<MenuUserInterface>()!.bestScoreMonthTxt.Value);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AButtonActsOnlyOnceItsClickSoundHasPlayed(bool soundOn)
+    {
+        var menu = OpenMenu(db => db.GAME_SETTING.sound = soundOn);
+        var settings = GlobalCanvasManager.Instance.setting;
+        ScreenKit.Tap(ScreenKit.ButtonNamed("SettingsButton"));
+        // With sound off the action runs at the end of the frame of the press; with sound on it waits for the click.
+        Assert.Equal(!soundOn, settings.SceneObject.ActiveSelf);
+        Assert.Equal(soundOn ? new[] { "ButtonClick" } : Array.Empty<string>(), ScreenKit.Played().Where(n => n == "ButtonClick"));
+        Headless.Seconds(0.1f);
+        Assert.True(settings.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayFadesTheCurtainInAfterTheClickAndThenLoadsTheGame()
+    {
+        var menu = OpenMenu();
+        Headless.Seconds(1.6f);
+        ScreenKit.Tap(ScreenKit.ButtonNamed("PlayButton"));
+        var canvas = GlobalCanvasManager.Instance;
+        Assert.False(canvas.CurtainShown);
+        Headless.Seconds(0.1f);
+        Assert.True(canvas.CurtainShown);
+        Assert.Equal(MainMenu.SceneName, ScreenKit.SceneName);
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 0.6f));
+    }
+
+    [Fact]
+    public void LeavingTheMenuDropsOnlyThePanelsOwnLevelListener()
+    {
+        OpenMenu();
+        int other = 0;
+        Action<object?> elsewhere = _ => other++;
+        EventHub.Register(EventId.Level, elsewhere);
+        Scenes.LoadNow(MainMenu.SceneName);
+        Headless.Frame();
+        var panel = SceneObject.FindFirst<MenuUserInterface>()!;
+        DBController.Instance!.USER_PROFILE.level = 7;
+        EventHub.Post(EventId.Level, "7");
+        Assert.Equal(1, other);
+        Assert.Equal("Level 7", panel.levelInPlayBtnTxt.Value);
+
+        // One panel handler only: a later menu replaces it rather than adding to it.
+        Scenes.LoadNow(GameScene.Name);
+        EventHub.Unregister(EventId.Level, elsewhere);
+        Assert.False(EventHub.HasEvent(EventId.Level));
+    }
+
+    [Fact]
+    public void TheLeaderboardButtonDropsAWaitingTutorialStepAndRateOpensTheStorePage()
+    {
+        OpenMenu();
+        EventHub.Register(EventId.LeaderboardClosed, _ => { });
+        ScreenKit.Tap(ScreenKit.ButtonNamed("RanksButton"));
+        Assert.False(EventHub.HasEvent(EventId.LeaderboardClosed));
+        Headless.Seconds(0.1f);
+        Assert.True(Log.Contains("leaderboard screen is not available yet"));
+
+        ScreenKit.Tap(ScreenKit.ButtonNamed("RateButton"));
+        Assert.Equal(new[] { "market://details?id=" + MainMenu.PackageId }, App.OpenedUrls);
+    }
+
+    [Fact]
+    public void TheHomeHandlerStoresTheNewPlayerFlagBeforeTheMenuReloads()
+    {
+        OpenMenu();
+        new SceneObject("Buttons").AddComponent<OpenButtonController>().OnHomeButtonPressed();
+        Assert.Equal(1, StoredSettings.GetInt(StorageKeys.NEW_PLAYER, 0));
+        var before = SceneObject.FindFirst<MainMenu>();
+        Headless.Frame();
+        Assert.True(before!.IsDestroyed);
+        Assert.Equal(MainMenu.SceneName, ScreenKit.SceneName);
+    }
+}
+
+/// <summary>The global canvas: the curtain and the once-a-day reward check.</summary>
+public class ScreenGlobalCanvasTests
+{
+    [Fact]
+    public void FadingInWithoutAnActionLeavesTheCurtainUpAndOpaque()
+    {
+        ScreenKit.Start();
+        var canvas = GlobalCanvas.Create();
+        canvas.TurnOnFade(null);
+        Headless.Seconds(2f);
+        Assert.True(canvas.CurtainShown);
+        Assert.Equal(1f, canvas.fadedImg.Color.A);
+    }
+
+    [Fact]
+    public void AnyLaterSceneLoadIsCoveredAtOnceAndUncoveredOverASecond()
+    {
+        ScreenKit.Start();
+        ScreenKit.Db();
+        var canvas = GlobalCanvasManager.Instance;
+        Headless.Frame();
+        Scenes.LoadAsync(LoadScene.SceneName);
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == LoadScene.SceneName, 0.2f));
+        Assert.Equal(1f, canvas.fadedImg.Color.A);
+        Assert.False(canvas.fadedImg.TakesTouches);
+        Headless.Seconds(0.9f);
+        Assert.True(canvas.CurtainShown);
+        Headless.Seconds(0.15f);
+        Assert.False(canvas.CurtainShown);
+    }
+
+    [Fact]
+    public void TheDailyRewardIsDueOnTheFirstVisitThenEveryTwentyFourHoursOfTheStoredTime()
+    {
+        ScreenKit.Start();
+        var now = new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+        GameClock.UtcNow = () => now;
+        var db = ScreenKit.Db();
+        var canvas = GlobalCanvasManager.Instance;
+        int Opened() => Log.Recent.Count(r => r.Text.Contains("daily reward screen is not available yet"));
+
+        canvas.CheckDailyRewardReceived();
+        Assert.Equal(1, Opened());
+        Assert.Equal(new DateTimeOffset(now).ToUnixTimeMilliseconds(), GlobalCanvasManager.LoadDailyReward(db).rewardTime);
+
+        now = now.AddHours(23.9);
+        canvas.CheckDailyRewardReceived();
+        Assert.Equal(1, Opened());
+        now = now.AddHours(-30);            // the clock set back: still not due
+        canvas.CheckDailyRewardReceived();
+        Assert.Equal(1, Opened());
+        now = now.AddHours(30.2);           // 24.1 hours after the reward
+        canvas.CheckDailyRewardReceived();
+        Assert.Equal(2, Opened());
+    }
+
+    [Fact]
+    public void AnUnreadableRewardRecordStartsAgainInsteadOfFailing()
+    {
+        ScreenKit.Start();
+        StoredSettings.SetString(DailyRewardSubscription.Key, "{not json");
+        var db = ScreenKit.Db();
+        GlobalCanvasManager.Instance.CheckDailyRewardReceived();
+        Assert.True(Log.Contains("daily reward screen is not available yet"));
+    }
+}

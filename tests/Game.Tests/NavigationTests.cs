@@ -1,0 +1,50 @@
+using Engine;
+using Engine.Host;
+using Engine.UI;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The whole way round, headless, by injected taps: splash, menu, game, pause, menu.</summary>
+public class NavigationTests
+{
+    [Fact]
+    public void SplashToMenuToGameToPauseAndHomeAgainByTaps()
+    {
+        ScreenKit.Start();
+        Scenes.LoadNow(SplashScene.SceneName);
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
+
+        Assert.True(ScreenKit.RunUntil(() => SceneObject.Find("PlayButton") != null, 2f));
+        ScreenKit.Tap(ScreenKit.ButtonNamed("PlayButton"));
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 1f));
+        Assert.False(DBController.Instance!.END_SESSION);
+
+        Headless.Seconds(1.1f);   // the curtain lifts
+        var main = ScreenController.Instance.mainScreen;
+        ScreenKit.Tap(main.pauseBtn);
+        Headless.Seconds(0.25f);
+        Assert.True(main.PauseGame.main.ActiveSelf);
+
+        ScreenKit.Tap(ScreenKit.ButtonNamed("Home"));
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
+        Assert.Single(SceneObject.FindAll<GlobalCanvasManager>());
+    }
+
+    [Fact]
+    public void TheMenuTakesTouchesWellWithinTwoSecondsOfStart()
+    {
+        ScreenKit.Start();
+        Scenes.LoadNow(SplashScene.SceneName);
+        // Interactive: the menu scene is up and nothing covers its buttons (the lifting curtain lets touches through).
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName
+            && !(GlobalCanvasManager.Instance.CurtainShown && GlobalCanvasManager.Instance.fadedImg.TakesTouches), 2f));
+        float interactive = Time.UnscaledNow;
+        Assert.True(interactive < 2f, $"the menu took {interactive:0.00} s");
+
+        // And a press then works: the settings screen opens.
+        ScreenKit.Tap(ScreenKit.ButtonNamed("SettingsButton"));
+        Headless.Seconds(0.1f);
+        Assert.True(GlobalCanvasManager.Instance.setting.SceneObject.ActiveSelf);
+    }
+}

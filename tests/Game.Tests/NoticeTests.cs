@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine;
+using Engine.Host;
+using Engine.UI;
+using Notification;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The in-game notice: buttons built after the opening, pressed in order, and quick repeated calls kept apart.</summary>
+public class NoticeTests
+{
+    static NotificationHub Hub()
+    {
+        ScreenKit.Start();
+        return GlobalCanvas.Create().notificationHub;
+    }
+
+    static ButtonConfig Config(string label, ButtonSkinType skin, Action? action, bool close) => new(label, skin, Color.White, action, close);
+
+    [Fact]
+    public void ButtonsAppearInOrderWithTheirSkinsOnlyOnceThePanelHasGrown()
+    {
+        var hub = Hub();
+        hub.Open("Title", "Body", new[]
+        {
+            new ButtonConfig("Yes", ButtonSkinType.Primary, Color.Red, null, true),
+            Config("No", ButtonSkinType.Secondary, null, true),
+            Config("Also no", ButtonSkinType.Secondary, null, true),
+        });
+        Assert.True(hub.SceneObject.ActiveSelf);
+        Assert.Equal("Title", hub.titleTxt.Value);
+        Assert.Equal("Body", hub.bodyTxt.Value);
+        Headless.Seconds(0.45f);
+        Assert.Empty(hub.Buttons());
+
+        Headless.Seconds(0.1f);
+        Assert.Equal(Vector3.One, hub.main.LocalScale);
+        var buttons = hub.Buttons();
+        Assert.Equal(new[] { "Yes", "No", "Also no" }, buttons.Select(b => b.titleTxt.Value));
+        Assert.Equal(Color.Red, buttons[0].titleTxt.Color);
+        Assert.Same(hub.SkinSprite(ButtonSkinType.Primary), buttons[0].Picture!.Sprite);
+        Assert.Same(hub.SkinSprite(ButtonSkinType.Secondary), buttons[1].Picture!.Sprite);
+        Assert.Same(buttons[1].Picture!.Sprite, buttons[2].Picture!.Sprite);
+        Assert.NotSame(buttons[0].Picture!.Sprite, buttons[1].Picture!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APressRunsTheActionFirstAndClosesOnlyWhenTheFlagIsSet(bool withAction, bool closeOnClick)
+    {
+        var hub = Hub();
+        var order = new List<string>();
+        Action? action = withAction ? () => order.Add(hub.SceneObject.ActiveSelf && hub.main.LocalScale == Vector3.One ? "action while shown" : "action late") : null;
+        hub.Open("", "Sure?", new[] { Config("OK", ButtonSkinType.Primary, action, closeOnClick) });
+        Headless.Seconds(0.55f);
+        ScreenKit.Tap(hub.Buttons()[0].Control!);
+        Headless.Seconds(0.4f);
+
+        Assert.Equal(withAction ? new[] { "action while shown" } : Array.Empty<string>(), order);
+        Assert.Equal(!closeOnClick, hub.SceneObject.ActiveSelf);
+        if (closeOnClick) Assert.Equal(Vector3.Zero, hub.main.LocalScale);
+    }
+
+    [Fact]
+    public void ANoticeWithoutButtonsStaysUntilItIsClosed()
+    {
+        var hub = Hub();
+        hub.Open("Note", "Nothing to press", Array.Empty<ButtonConfig>());
+        Headless.Seconds(3f);
+        Assert.True(hub.SceneObject.ActiveSelf);
+        Assert.Empty(hub.Buttons());
+        GlobalCanvasManager.Instance.CloseNotification();
+        Headless.Seconds(0.35f);
+        Assert.False(hub.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void OpeningOverAShownNoticeSwapsTextsAndDropsTheOldButtonsAtOnce()
+    {
+        var hub = Hub();
+        hub.Open("", "First", new[] { Config("A", ButtonSkinType.Primary, null, true) });
+        Headless.Seconds(0.6f);
+        var old = hub.Buttons()[0];
+
+        hub.Open("", "Second", new[] { Config("B", ButtonSkinType.Secondary, null, true) });
+        Assert.Equal("Second", hub.bodyTxt.Value);
+        Assert.False(old.SceneObject.ActiveInHierarchy);
+        Headless.Frame();
+        Assert.True(old.IsDestroyed);
+        Assert.Empty(hub.Buttons());
+        Assert.True(hub.main.LocalScale.X >= 0.99f);
+        Headless.Seconds(0.5f);
+        Assert.Equal(new[] { "B" }, hub.Buttons().Select(b => b.titleTxt.Value));
+    }
+
+    [Fact]
+    public void QuickOpenAndCloseCallsNeverShowStaleButtonsNorHideALiveNotice()
+    {
+        var hub = Hub();
+        // A second notice opened while the first still grows: only its own buttons ever appear.
+        hub.Open("", "Old", new[] { Config("Old", ButtonSkinType.Primary, null, true) });
+        Headless.Seconds(0.3f);
+        hub.Open("", "New", new[] { Config("New", ButtonSkinType.Primary, null, true) });
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 60; i++) { Headless.Frame(); foreach (var b in hub.Buttons()) seen.Add(b.titleTxt.Value); }
+        Assert.Equal(new[] { "New" }, seen);
+        Assert.Equal("New", hub.bodyTxt.Value);
+
+        // Closed and reopened within the closing time: the new notice stays up.
+        hub.Close();
+        Headless.Seconds(0.1f);
+        hub.Open("", "Again", new[] { Config("Again", ButtonSkinType.Primary, null, true) });
+        Headless.Seconds(1f);
+        Assert.True(hub.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, hub.main.LocalScale);
+        Assert.Equal(new[] { "Again" }, hub.Buttons().Select(b => b.titleTxt.Value));
+    }
+
+    [Fact]
+    public void AButtonWhoseActionOpensTheNextNoticeLeavesThatNoticeUp()
+    {
+        var hub = Hub();
+        var canvas = GlobalCanvasManager.Instance;
+        hub.Open("", "Sign out?", new[]
+        {
+            Config("Yes", ButtonSkinType.Primary, () => canvas.OpenNotification("", "Signed out", new[] { Config("OK", ButtonSkinType.Secondary, null, true) }), true),
+        });
+        Headless.Seconds(0.6f);
+        ScreenKit.Tap(hub.Buttons()[0].Control!);
+        Headless.Seconds(1f);
+        Assert.True(hub.SceneObject.ActiveSelf);
+        Assert.Equal("Signed out", hub.bodyTxt.Value);
+        Assert.Equal(new[] { "OK" }, hub.Buttons().Select(b => b.titleTxt.Value));
+    }
+
+    [Fact]
+    public void TemplateListenersStayAndAnEarlierNoticesActionsNeverCarryOver()
+    {
+        var hub = Hub();
+        int template = 0, first = 0, second = 0;
+        hub.prefab.GetComponent<Button>()!.OnClick.AddSceneListener(() => template++);
+        hub.Open("", "1", new[] { Config("A", ButtonSkinType.Primary, () => first++, false) });
+        Headless.Seconds(0.6f);
+        hub.Open("", "2", new[] { Config("B", ButtonSkinType.Primary, () => second++, false) });
+        Headless.Seconds(0.6f);
+        hub.Buttons()[0].Control!.OnClick.Invoke();
+        Assert.Equal((1, 0, 1), (template, first, second));
+    }
+
+    [Fact]
+    public void ClosingAHiddenNoticeLeavesItHiddenAtZeroScale()
+    {
+        var hub = Hub();
+        hub.Close();
+        Headless.Seconds(0.4f);
+        Assert.False(hub.SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, hub.main.LocalScale);
+    }
+
+    [Fact]
+    public void TheConfigTakesItsArgumentsInConstructorOrder()
+    {
+        Action act = () => { };
+        var c = new ButtonConfig("Go", ButtonSkinType.Primary, Color.Blue, act, true);
+        Assert.Equal(("Go", ButtonSkinType.Primary, Color.Blue, true), (c.label, c.skin, c.color, c.closeOnClick));
+        Assert.Same(act, c.action);
+        Assert.Equal(0, (int)ButtonSkinType.Secondary);
+        Assert.Equal(1, (int)ButtonSkinType.Primary);
+    }
+}

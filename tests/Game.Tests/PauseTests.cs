@@ -1,0 +1,220 @@
+using Core.Ad;
+using Core.Analytic;
+using Data;
+using Engine;
+using Engine.Host;
+using Engine.Storage;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The pause panel: its advertisements, the switches, the restart behind a notice and the way home.</summary>
+public class PauseTests
+{
+    static PauseGame OpenGame()
+    {
+        ScreenKit.Start();
+        ScreenKit.Db();
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Frame();
+        return ScreenController.Instance.mainScreen.PauseGame;
+    }
+
+    static void OpenAndClose(PauseGame pause)
+    {
+        pause.Open();
+        Headless.Seconds(0.25f);
+        pause.Close();
+        Headless.Seconds(0.25f);
+    }
+
+    [Fact]
+    public void OpeningShowsTheRectangleAndTheContentAfterItsAnimationAndClosingHidesBoth()
+    {
+        var pause = OpenGame();
+        ScreenKit.Tap(ScreenController.Instance.mainScreen.pauseBtn);
+        Assert.True(ApplovinMaxController.mrecShowing);
+        Assert.False(ScreenController.Instance.mainScreen.gift.ActiveSelf);
+        Assert.False(pause.main.ActiveSelf);
+        Headless.Seconds(0.22f);
+        Assert.True(pause.main.ActiveSelf);
+        Assert.Contains("ButtonClick", ScreenKit.Played());
+
+        SceneObject.FindFirst<GamePlay>()!.interactCheck = false;
+        pause.Close();
+        Assert.False(ApplovinMaxController.mrecShowing);
+        Assert.True(SceneObject.FindFirst<GamePlay>()!.interactCheck);
+        Headless.Seconds(0.22f);
+        Assert.False(pause.main.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 3, 6 })]
+    [InlineData(1, new[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData(0, new int[0])]         // 0 or less: never, not a division by zero
+    [InlineData(-2, new int[0])]
+    public void EveryFewOpeningsAskForAnInterstitial(int interPause, int[] askedAt)
+    {
+        var pause = OpenGame();
+        GameAnalyticController.inter_pause = interPause;
+        var asked = new List<int>();
+        for (int i = 1; i <= 6; i++)
+        {
+            int before = ApplovinMaxController.interstitialRequests;
+            OpenAndClose(pause);
+            if (ApplovinMaxController.interstitialRequests > before) asked.Add(i);
+        }
+        Assert.Equal(askedAt, asked);
+        if (interPause == 3) Assert.Equal(0, PauseGame.pauseOpenCount);
+    }
+
+    [Fact]
+    public void AfterTheGameHasEndedOpeningDoesNothingAtAllNotEvenTheRectangle()
+    {
+        var pause = OpenGame();
+        DBController.Instance!.END_SESSION = true;
+        int sounds = ScreenKit.Played().Count;
+        pause.Open();
+        Headless.Seconds(0.5f);
+        Assert.Equal(0, ApplovinMaxController.mrecRequests);
+        Assert.False(ApplovinMaxController.mrecShowing);
+        Assert.Equal(0, PauseGame.pauseOpenCount);
+        Assert.False(pause.main.ActiveSelf);
+        Assert.Equal(sounds, ScreenKit.Played().Count);
+    }
+
+    [Fact]
+    public void TheSwitchesFlipStoreAndShowTheSettingTwiceBackToWhereItWas()
+    {
+        var pause = OpenGame();
+        var db = DBController.Instance!;
+        OpenAndClose(pause);
+        Assert.True(pause.soundCheck.Enabled && pause.vibrateCheck.Enabled);
+
+        pause.SettingSound();
+        pause.SettingVibrate();
+        Assert.False(pause.soundCheck.Enabled);
+        Assert.False(pause.vibrateCheck.Enabled);
+        var stored = RecordJson.FromJson<API.Model.GameSettingModel>(StoredSettings.GetString(StorageKeys.GAME_SETTING))!;
+        Assert.False(stored.sound);
+        Assert.False(stored.vibration);
+
+        pause.SettingSound();
+        Assert.True(db.GAME_SETTING.sound);
+        Assert.True(pause.soundCheck.Enabled);
+        Assert.True(RecordJson.FromJson<API.Model.GameSettingModel>(StoredSettings.GetString(StorageKeys.GAME_SETTING))!.sound);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConfirmedRestartWaitsForTheInterstitialThenStartsAFreshGame(bool adShows)
+    {
+        var pause = OpenGame();
+        var db = DBController.Instance!;
+        db.GAME_DATA = "<Progress />";
+        db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
+        var data = SceneObject.FindFirst<GameData>()!;
+        int ended = data.inPlayTimeCount;
+        ApplovinMaxController.interstitialReady = adShows;
+        var oldScene = Scenes.Current;
+
+        pause.Restart();
+        Assert.False(ApplovinMaxController.mrecShowing);
+        var hub = GlobalCanvasManager.Instance.notificationHub;
+        Headless.Seconds(0.55f);
+        Assert.Equal("Do you want to restart the game?", hub.bodyTxt.Value);
+        var buttons = hub.Buttons();
+        Assert.Equal(new[] { "Yes", "No" }, buttons.Select(b => b.titleTxt.Value));
+        ScreenKit.Tap(buttons[0].Control!);
+        Assert.Equal(1, ApplovinMaxController.interstitialRequests);
+
+        if (adShows)
+        {
+            Headless.Seconds(1f);
+            Assert.Equal("<Progress />", db.GAME_DATA);   // nothing happens while the advertisement is up
+            ApplovinMaxController.FinishInterstitial();
+        }
+        Headless.Seconds(0.1f);
+        Assert.Equal("", StoredSettings.GetString(StorageKeys.GAME_DATA, "?"));
+        Assert.Equal(ended + 1, data.inPlayTimeCount);
+        var (name, fields) = Assert.Single(AnalyticsEvents.designEvents);
+        Assert.Equal("LEVEL_LENGTH", name);
+        Assert.Equal(new[] { "LEVEL_LENGTH", "LEVEL_UP", "LEVEL_MODE", "LEVEL_STATUS", "LEVEL_POINT" }, fields.Keys);
+        Assert.Equal("null", fields["LEVEL_MODE"]);
+        Assert.Equal(db.USER_PROFILE.level, fields["LEVEL_UP"]);
+
+        Assert.True(ScreenKit.RunUntil(() => Scenes.Current != oldScene, 0.6f));
+        Assert.Equal(GameScene.Name, ScreenKit.SceneName);
+    }
+
+    [Fact]
+    public void DismissingTheRestartPlaysTheClickAndChangesNothing()
+    {
+        var pause = OpenGame();
+        var db = DBController.Instance!;
+        db.GAME_DATA = "<Progress />";
+        pause.Restart();
+        Headless.Seconds(0.55f);
+        int clicks = ScreenKit.Played().Count(n => n == "ButtonClick");
+        ScreenKit.Tap(GlobalCanvasManager.Instance.notificationHub.Buttons()[1].Control!);
+        Headless.Seconds(1f);
+        Assert.Equal(clicks + 1, ScreenKit.Played().Count(n => n == "ButtonClick"));
+        Assert.Equal("<Progress />", db.GAME_DATA);
+        Assert.Empty(AnalyticsEvents.designEvents);
+        Assert.Equal(0, ApplovinMaxController.interstitialRequests);
+        Assert.Equal(GameScene.Name, ScreenKit.SceneName);
+    }
+
+    [Theory]
+    [InlineData(false, 4, 20.4f, 0)]   // no shape touched in this game: 0, not the time since an older touch
+    [InlineData(true, 4, 20.4f, 16)]
+    [InlineData(true, 0, 7.5f, 8)]     // halves go to the even number
+    [InlineData(true, 0, 8.5f, 8)]
+    public void TheReportedLengthCountsFromTheFirstTouchOfThisGame(bool touched, int firstTouch, float now, int length)
+    {
+        OpenGame();
+        Headless.Frame(now - Time.Now);
+        PlayStats.gameStarted = touched;
+        PlayStats.startTime = firstTouch;
+        Assert.Equal(length, PauseGame.GameLength());
+    }
+
+    [Fact]
+    public void HomeKeepsTheSavedGameAndGoesToTheMenuAfterTheClick()
+    {
+        var pause = OpenGame();
+        var db = DBController.Instance!;
+        db.GAME_DATA = "<Progress />";
+        db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
+        pause.Home();
+        Assert.False(GlobalCanvasManager.Instance.CurtainShown);
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
+        Assert.Equal("<Progress />", StoredSettings.GetString(StorageKeys.GAME_DATA));
+    }
+
+    [Fact]
+    public void TheBoardSwitchesTurnEveryCellsTouchAreaOffAndOn()
+    {
+        var pause = OpenGame();
+        Headless.Seconds(0.2f);
+        var cells = SceneObject.FindFirst<GamePlay>()!.blockGrid;
+        Assert.NotEmpty(cells);
+        pause.TurnOffRayBoard();
+        Assert.All(cells, c => Assert.False(c.boxCollider2D.Enabled));
+        pause.TurnOnRayBoard();
+        Assert.All(cells, c => Assert.True(c.boxCollider2D.Enabled));
+    }
+
+    [Fact]
+    public void ThePausedScreenResetClearsOnlyTheSavedGame()
+    {
+        OpenGame();
+        var db = DBController.Instance!;
+        db.GAME_DATA = "<Progress />";
+        new SceneObject("Paused").AddComponent<PausedScreen>().OnResetButtonPressed();
+        Assert.Equal("", StoredSettings.GetString(StorageKeys.GAME_DATA, "?"));
+        Headless.Frame();
+        Assert.Equal(GameScene.Name, ScreenKit.SceneName);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Core.Ad;
+using Core.Analytic;
+using Data;
+using Engine;
+using Engine.Host;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The end of a game as the screen controller hands it over, and the main screen it shrinks.</summary>
+public class ScreenControllerTests
+{
+    static ScreenController OpenGame()
+    {
+        ScreenKit.Start();
+        ScreenKit.Db();
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Frame();
+        return ScreenController.Instance;
+    }
+
+    [Theory]
+    [InlineData(5, 2, 5, 2, true, false)]     // the fifth ended game asks for a review and shows no interstitial
+    [InlineData(4, 2, 5, 2, false, true)]     // an even count of games started
+    [InlineData(4, 3, 5, 2, false, false)]
+    [InlineData(6, 4, 5, 2, false, true)]     // past the review count: never asked again
+    [InlineData(4, 2, 5, 0, false, false)]    // a pacing of 0 or less means never, not a division by zero
+    [InlineData(4, 2, 5, -1, false, false)]
+    public void TheEndOfAGameAsksForAReviewOrAnInterstitial(int ended, int started, int review, int interEnd, bool reviewAsked, bool interstitial)
+    {
+        var screens = OpenGame();
+        SceneObject.FindFirst<GameData>()!.inPlayTimeCount = ended;
+        PlayStats.gamesStarted = started;
+        GameAnalyticController.Remote.numToShowReview = review;
+        GameAnalyticController.gameplayToShowInterAd = interEnd;
+        screens.EndScreenInit();
+        Assert.Equal(reviewAsked ? 1 : 0, InAppReviewController.reviewRequests);
+        Assert.Equal(interstitial ? 1 : 0, ApplovinMaxController.interstitialRequests);
+    }
+
+    [Fact]
+    public void TheMainScreenShrinksOverOneAndAHalfSecondsThenTheEndRoutineStarts()
+    {
+        var screens = OpenGame();
+        var fx = new SceneObject("Sparkles");
+        screens.fxGameplay.Add(fx);
+        var main = screens.mainScreen;
+        var shown = main.scaleFx.Transform;
+        screens.EndScreenInit();
+        Assert.False(fx.ActiveSelf);
+        Assert.False(main.gift.ActiveSelf);
+        Assert.False(main.giftFx.ActiveSelf);
+
+        Headless.Seconds(0.75f);
+        Assert.InRange(shown.LocalScale.X, 0.45f, 0.55f);   // linear
+        var hub = GlobalCanvasManager.Instance.notificationHub;
+        Assert.False(hub.SceneObject.ActiveSelf);
+        Headless.Seconds(0.8f);
+        Assert.Equal(Vector3.Zero, shown.LocalScale);
+        Assert.True(shown.SceneObject.ActiveSelf);
+        Assert.True(ScreenKit.RunUntil(() => hub.SceneObject.ActiveSelf, 0.1f));
+        Assert.Equal("Game Over", hub.titleTxt.Value);
+    }
+
+    [Fact]
+    public void FlippingToTheFinishedBoardAndBackShowsAndHidesTheMainScreen()
+    {
+        var screens = OpenGame();
+        var main = screens.mainScreen;
+        main.CloseAnimation(null);
+        Headless.Seconds(1.6f);
+        screens.Review();
+        Headless.Frame();
+        Assert.Equal(Vector3.One, main.scaleFx.Transform.LocalScale);
+        Assert.True(main.gift.ActiveSelf);
+        screens.EndReview();
+        Assert.False(main.scaleFx.SceneObject.ActiveSelf);
+        Assert.False(main.gift.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnInterstitialCompletionRunsAtOnceWithoutAnAdAndAfterTheAdWithOne()
+    {
+        var screens = OpenGame();
+        int done = 0;
+        screens.InterAds(() => done++);
+        Assert.Equal(1, done);
+
+        ApplovinMaxController.interstitialReady = true;
+        screens.InterAds(() => done++);
+        Assert.Equal(1, done);
+        ApplovinMaxController.FinishInterstitial();
+        Assert.Equal(2, done);
+        screens.InterAds(null);
+        Assert.Equal(3, ApplovinMaxController.interstitialRequests);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCoinIndicatorShowsOnlyOnceTheShopIsUnlockedAndCountsToTheBalance(bool unlocked)
+    {
+        ScreenKit.Start();
+        var db = ScreenKit.Db();
+        db.TUTORIAL_SHOP_ACTIVE = unlocked;
+        db.USER_PROFILE.coin = 120;
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Frame();
+        var main = ScreenController.Instance.mainScreen;
+        Assert.Equal(unlocked, main.shopGem.ActiveSelf);
+        if (unlocked) Assert.Equal("120", main.shopGemText.Value);
+
+        db.USER_PROFILE.coin = 100;
+        main.SlideGem(120);
+        Headless.Seconds(0.5f);
+        Assert.InRange(int.Parse(main.shopGemText.Value), 101, 119);
+        Headless.Seconds(0.55f);
+        Assert.Equal("100", main.shopGemText.Value);
+        Assert.Equal(unlocked, main.shopGem.ActiveSelf);
+    }
+}

@@ -1,0 +1,56 @@
+using Data;
+using Engine;
+using Engine.Host;
+using Engine.UI;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>Headless start of the game's screens: every scene registered, sounds recorded, presses by injected taps.</summary>
+public static class ScreenKit
+{
+    public static RecordingAudioDevice Sounds = new();
+
+    public static void Start()
+    {
+        Headless.Start();
+        Log.ToConsole = false;
+        Log.Clear();
+        Program.RegisterScenes();
+        Engine.Audio.Audio.Device = Sounds = new RecordingAudioDevice();
+    }
+
+    /// <summary>The effects played so far, by name, in order.</summary>
+    public static List<string> Played() => Sounds.Played.Where(p => !p.Loop).Select(p => p.Clip.Name).ToList();
+
+    /// <summary>Storage made the way the splash makes it (the fields load from the test's empty data folder).</summary>
+    public static DBController Db()
+    {
+        SplashScene.StartServices();
+        return DBController.Instance!;
+    }
+
+    /// <summary>Taps the middle of a control and runs the frame that delivers the tap.</summary>
+    public static void Tap(Component control)
+    {
+        TouchInjector.Tap(TouchInjector.ScreenPointOf((RectTransform)control.Transform));
+        Headless.Frame();
+    }
+
+    /// <summary>Steps frames until the condition holds; false when it did not within the seconds.</summary>
+    public static bool RunUntil(Func<bool> condition, float seconds)
+    {
+        double end = Time.UnscaledNow + seconds;
+        while (!condition())
+        {
+            if (Time.UnscaledNow >= end) return false;
+            Headless.Frame();
+        }
+        return true;
+    }
+
+    public static string SceneName => Scenes.Current.Name;
+
+    public static Button ButtonNamed(string name) =>
+        SceneObject.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"no active button '{name}'");
+}

@@ -1,0 +1,121 @@
+using Data;
+using Engine;
+using Engine.Host;
+using Engine.Storage;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>Start-up: the headphones notice, the customisation list, the choice of the first scene behind the curtain.</summary>
+public class SplashTests
+{
+    static void StartSplash(Action? beforeLoad = null)
+    {
+        ScreenKit.Start();
+        beforeLoad?.Invoke();
+        Scenes.LoadNow(SplashScene.SceneName);
+    }
+
+    [Theory]
+    [InlineData(null, null, "Main Menu")]          // first launch: both flags take their defaults
+    [InlineData(0, 0, "MainScene")]                // stopped during a game
+    [InlineData(0, 1, "Main Menu")]
+    [InlineData(1, 0, "Tutorial")]                 // a new player, whatever the session flag
+    [InlineData(1, 1, "Tutorial")]
+    public void TheStoredFlagsChooseTheFirstScene(int? newPlayer, int? endSession, string expected)
+    {
+        StartSplash(() =>
+        {
+            if (newPlayer is int n) StoredSettings.SetInt(StorageKeys.NEW_PLAYER, n);
+            if (endSession is int e) StoredSettings.SetInt(StorageKeys.END_SESSION, e);
+        });
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName != SplashScene.SceneName, 2f));
+        Assert.Equal(expected, ScreenKit.SceneName);
+    }
+
+    [Fact]
+    public void TheNoticeShowsAtOnceAndTheCurtainFadesInHalfASecondThenOutOverOne()
+    {
+        StartSplash();
+        var splash = SceneObject.FindFirst<SplashScene>()!;
+        Headless.Frame();
+        Assert.Equal("Use headphones \nfor the best experience", splash.useHeadphoneTxt.Value);
+
+        var canvas = GlobalCanvasManager.Instance;
+        Assert.True(ScreenKit.RunUntil(() => canvas.CurtainShown, 0.5f));
+        float fadeStart = Time.UnscaledNow;
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
+        // Shown during the frame the fade began: that frame's step is part of the half second.
+        Assert.InRange(Time.UnscaledNow - fadeStart + 1f / 60f, 0.49f, 0.55f);
+
+        // The new scene: opaque at once, then lifting, gone after a second; it survived the load.
+        Assert.True(canvas.fadedImg.Color.A > 0.95f);
+        Headless.Seconds(0.5f);
+        Assert.InRange(canvas.fadedImg.Color.A, 0.1f, 0.9f);
+        Headless.Seconds(0.55f);
+        Assert.False(canvas.CurtainShown);
+        Assert.False(canvas.IsDestroyed);
+    }
+
+    [Fact]
+    public void AFailedCustomisationListLogsAndStillReachesTheMenu()
+    {
+        StartSplash(() => { });
+        SceneObject.FindFirst<GameData>()!.customizeAssetBundle = "customize/no-such-list";
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
+        Assert.True(Log.Contains("customisation list could not be loaded"));
+    }
+
+    [Fact]
+    public void WithoutGameDataTheStartUpStillGoesOn()
+    {
+        StartSplash();
+        SceneObject.DestroyNow(SceneObject.FindFirst<GameData>()!.SceneObject);
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
+    }
+
+    [Fact]
+    public void TheTutorialStandInClearsTheNewPlayerFlagAndHandsOverToTheGame()
+    {
+        StartSplash(() => StoredSettings.SetInt(StorageKeys.NEW_PLAYER, 1));
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 4f));
+        Assert.False(DBController.Instance!.NEW_PLAYER);
+        Assert.Equal(0, StoredSettings.GetInt(StorageKeys.NEW_PLAYER, -1));
+    }
+}
+
+/// <summary>The loading scene: its progress text and bar, then the menu.</summary>
+public class SplashLoadingTests
+{
+    [Theory]
+    [InlineData(0.45f, "50%", 0.5f)]
+    [InlineData(0.9f, "100%", 1f)]
+    [InlineData(0.004f, "0%", 0.0044f)]
+    [InlineData(0f, "0%", 0f)]
+    public void ReportedProgressShowsAsAPercentageAndAFill(float reported, string text, float fill)
+    {
+        ScreenKit.Start();
+        Scenes.LoadNow(LoadScene.SceneName);
+        var loader = SceneObject.FindFirst<LoadScene>()!;
+        loader.ShowProgress(reported);
+        Assert.Equal(text, loader.progressText.Value);
+        Assert.Equal(fill, loader.LoadingImg.FillAmount, 3);
+    }
+
+    [Fact]
+    public void TheLoadingSceneShowsItsProgressAndThenEntersTheMenu()
+    {
+        ScreenKit.Start();
+        Scenes.LoadNow(LoadScene.SceneName);
+        var loader = SceneObject.FindFirst<LoadScene>()!;
+        var seen = new List<string>();
+        while (ScreenKit.SceneName == LoadScene.SceneName && seen.Count < 10)
+        {
+            Headless.Frame();
+            if (loader.Exists()) seen.Add(loader.progressText.Value);
+        }
+        // The engine reports half-way before it activates the scene; the text rises with it.
+        Assert.Equal(new[] { "0%", "56%" }, seen.Take(2));
+        Assert.Equal(MainMenu.SceneName, ScreenKit.SceneName);
+    }
+}
