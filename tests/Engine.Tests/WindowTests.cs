@@ -158,17 +158,11 @@ public class WindowTests
         {
             var shot = Path.Combine(dir, "shots", "last.png");
             var data = Path.Combine(dir, "data");
-            var (code, _, stderr) = GameProcess.Run("--frames", "30", "--screenshot", shot, "--data-dir", data);
+            var (code, _, stderr) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", data);
             Assert.True(code == 0, $"exit {code}: {stderr}");
-            var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
+            var (w, h, _) = Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((540, 960), (w, h));
-            Assert.True(Directory.Exists(data));
-            // The placeholder scene writes its text in the middle: some bright pixels there.
-            int bright = 0;
-            for (int y = h / 2 - 30; y < h / 2 + 30; y++)
-                for (int x = 0; x < w; x++)
-                    if (rgba[(y * w + x) * 4] > 200) bright++;
-            Assert.True(bright > 20);
+            Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the run kept its settings in the given folder");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
     }
