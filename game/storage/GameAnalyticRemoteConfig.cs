@@ -10,6 +10,10 @@ public class GameAnalyticRemoteConfig
 {
     public const int Bands = 10;
 
+    public int gameplayToShowInterAd = 2;
+    public bool focusAd = true;
+    public bool isAdOn = true;
+    public int inter_pause = 3;
     public int blockScoreFactor = 10;
     public int lineScoreFactor = 10;
     public bool showAdBreak = false;
@@ -62,15 +66,20 @@ public class GameAnalyticRemoteConfig
     }
 
     /// <summary>
-    /// Takes the values the service delivered, by remote key ("block_score", "multi_line", "inter_score",
-    /// "max_point_0".., "lim_index_0"..); a key that is missing or does not read as its type takes its fallback.
+    /// Takes the values the service delivered, by remote key ("inter_end", "focus_ad", "turn_on_ads", "show_review",
+    /// "inter_pause", "block_score", "multi_line", "inter_score", "max_point_0".., "lim_index_0"..); a key that is
+    /// missing or does not read as its type takes its fallback.
     /// </summary>
     public void Apply(IReadOnlyDictionary<string, string> remote)
     {
+        gameplayToShowInterAd = Int(remote, "inter_end", 2);
+        focusAd = Bool(remote, "focus_ad", true);
+        isAdOn = Bool(remote, "turn_on_ads", true);
+        inter_pause = Int(remote, "inter_pause", 3);
         blockScoreFactor = Int(remote, "block_score", 10);
         lineScoreFactor = Int(remote, "multi_line", 10);
         showAdBreak = Bool(remote, "inter_score", false);
-        numToShowReview = Int(remote, "numToShowReview", 5);
+        numToShowReview = Int(remote, "show_review", 5);
         for (int i = 0; i < Bands; i++)
             SetBand(i, Int(remote, "max_point_" + i, defaultMax[i]), Int(remote, "lim_index_" + i, fallbackLim[i]));
     }

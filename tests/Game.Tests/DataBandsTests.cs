@@ -95,4 +95,17 @@ public class DataBandsTests
         Assert.True(r.showAdBreak);
         Assert.Equal(5, r.numToShowReview);
     }
+
+    [Fact]
+    public void PacingAndReviewValuesComeFromTheirRemoteKeys()
+    {
+        var r = new GameAnalyticRemoteConfig();
+        Assert.Equal((2, true, true, 3, 5), (r.gameplayToShowInterAd, r.focusAd, r.isAdOn, r.inter_pause, r.numToShowReview));
+        r.Apply(new Dictionary<string, string>
+        {
+            ["inter_end"] = "4", ["focus_ad"] = "false", ["turn_on_ads"] = "false", ["inter_pause"] = "6", ["show_review"] = "9",
+            ["numToShowReview"] = "1",   // a field name is not a remote key
+        });
+        Assert.Equal((4, false, false, 6, 9), (r.gameplayToShowInterAd, r.focusAd, r.isAdOn, r.inter_pause, r.numToShowReview));
+    }
 }
