@@ -29,11 +29,10 @@ public static class ScreenLook
         }
     }
 
-    /// <summary>A new rounded box of the colour (64 pixels, corners of 24), nine-sliced.</summary>
-    public static Sprite RoundedBox(string name, Color color)
+    /// <summary>A new rounded box of the colour (64 pixels, corners of <paramref name="radius"/>), nine-sliced by <paramref name="border"/> (the radius unless given).</summary>
+    public static Sprite RoundedBox(string name, Color color, float radius = 24, float? border = null)
     {
         const int size = 64;
-        const float radius = 24;
         var px = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -47,17 +46,21 @@ public static class ScreenLook
                 px[i + 3] = (byte)(a * color.A * 255);
             }
         var tex = Graphics.Backend.CreateTexture(name, size, size, px);
-        return new Sprite(tex, border: new Vector4(radius), name: name);
+        return new Sprite(tex, border: new Vector4(border ?? radius), name: name);
     }
 
-    public static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, bool rounded = true)
+    public static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, bool rounded = true) =>
+        Box(name, parent, at, size, color, rounded ? Rounded : null);
+
+    /// <summary>A box drawn with the sprite nine-sliced (a plain colour without one).</summary>
+    public static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, Sprite? sprite)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.Rect!.SizeDelta = size;
         o.Rect.AnchoredPosition = at;
         var image = o.AddComponent<Image>();
         image.Color = color;
-        if (rounded) { image.Sprite = Rounded; image.Type = ImageType.Sliced; }
+        if (sprite != null) { image.Sprite = sprite; image.Type = ImageType.Sliced; }
         return o;
     }
 
@@ -70,7 +73,7 @@ public static class ScreenLook
         return o;
     }
 
-    public static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = true)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.Rect!.SizeDelta = size;
@@ -80,6 +83,7 @@ public static class ScreenLook
         t.FontSize = fontSize;
         t.Alignment = alignment;
         t.Color = Color.White;
+        t.Wrap = wrap;
         return t;
     }
 

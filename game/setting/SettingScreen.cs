@@ -94,75 +94,33 @@ public static class SettingScreen
         return s;
     }
 
-    static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, Sprite sprite)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
-        var img = o.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Type = ImageType.Sliced;
-        img.Color = color;
-        return o;
-    }
+    static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, Sprite sprite) =>
+        ScreenLook.Box(name, parent, at, size, color, sprite);
 
-    static Button ButtonBox(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? text, float fontSize)
-    {
-        var o = Box(name, parent, at, size, color, Sprites.Rounded);
-        if (text != null) Label("Text", o.Transform, text, Vector2.Zero, size, fontSize, TextAnchor.MiddleCenter);
-        return o.AddComponent<Button>();
-    }
+    static Button ButtonBox(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? text, float fontSize) =>
+        ScreenLook.ButtonBox(name, parent, at, size, color, text, fontSize, null);
 
-    static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor align)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Alignment = align;
-        t.Color = Color.White;
-        t.Wrap = false;
-        return t;
-    }
+    static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor align) =>
+        ScreenLook.Label(name, parent, value, at, size, fontSize, align, wrap: false);
 
     /// <summary>The screen's pictures, drawn in code: rounded boxes, the switch tracks and the knob.</summary>
     static class Sprites
     {
         static IRenderBackend? madeFor;
-        static Sprite? rounded, pillOn, pillOff, knob;
+        static Sprite? pillOn, pillOff, knob;
 
-        public static Sprite Rounded => Get(ref rounded, () => RoundedBox("rounded", 64, 64, 24, Color.White, 24));
-        public static Sprite PillOn => Get(ref pillOn, () => RoundedBox("track-on", 64, 64, 30, TrackOn, 30));
-        public static Sprite PillOff => Get(ref pillOff, () => RoundedBox("track-off", 64, 64, 30, TrackOff, 30));
-        public static Sprite Knob => Get(ref knob, () => RoundedBox("knob", 64, 64, 32, Color.White, 0));
+        public static Sprite Rounded => ScreenLook.Rounded;
+        public static Sprite PillOn => Get(ref pillOn, () => ScreenLook.RoundedBox("track-on", TrackOn, 30, 30));
+        public static Sprite PillOff => Get(ref pillOff, () => ScreenLook.RoundedBox("track-off", TrackOff, 30, 30));
+        public static Sprite Knob => Get(ref knob, () => ScreenLook.RoundedBox("knob", Color.White, 32, 0));
 
         // Textures belong to one backend: a new window (or the headless one in tests) gets its own.
         static Sprite Get(ref Sprite? slot, Func<Sprite> make)
         {
-            if (!ReferenceEquals(madeFor, Graphics.Backend)) { rounded = pillOn = pillOff = knob = null; madeFor = Graphics.Backend; }
+            if (!ReferenceEquals(madeFor, Graphics.Backend)) { pillOn = pillOff = knob = null; madeFor = Graphics.Backend; }
             return slot ??= make();
         }
 
-        static Sprite RoundedBox(string name, int w, int h, float radius, Color color, float border)
-        {
-            var px = new byte[w * h * 4];
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                {
-                    // Distance outside the inner rectangle, measured from pixel centres; a one-pixel soft edge.
-                    float cx = x + 0.5f, cy = y + 0.5f;
-                    float dx = MathF.Max(MathF.Max(radius - cx, cx - (w - radius)), 0);
-                    float dy = MathF.Max(MathF.Max(radius - cy, cy - (h - radius)), 0);
-                    float a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
-                    int i = (y * w + x) * 4;
-                    px[i] = (byte)(color.R * 255); px[i + 1] = (byte)(color.G * 255); px[i + 2] = (byte)(color.B * 255);
-                    px[i + 3] = (byte)(a * color.A * 255);
-                }
-            var tex = Graphics.Backend.CreateTexture(name, w, h, px);
-            return new Sprite(tex, border: new Vector4(border), name: name);
-        }
     }
 }
 
