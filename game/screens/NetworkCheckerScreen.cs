@@ -34,8 +34,8 @@ public static class NetworkCheckerScreen
         panel.Transform.LocalScale = Vector3.Zero;
         hub.main = panel.Transform;
 
-        AddText(panel.Transform, "Title", Title, 64, new Vector2(0, 160), new Vector2(800, 100));
-        AddText(panel.Transform, "Message", Message, 40, new Vector2(0, 20), new Vector2(760, 160));
+        Project.Game.ScreenLook.Label("Title", panel.Transform, Title, new Vector2(0, 160), new Vector2(800, 100), 64);
+        Project.Game.ScreenLook.Label("Message", panel.Transform, Message, new Vector2(0, 20), new Vector2(760, 160), 40);
 
         var close = SceneObject.CreateUI("Close", panel.Transform);
         close.Rect!.SizeDelta = new Vector2(360, 120);
@@ -45,22 +45,10 @@ public static class NetworkCheckerScreen
         var button = close.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddSceneListener(hub.Close);
-        AddText(close.Transform, "Label", "OK", 52, Vector2.Zero, new Vector2(360, 120));
+        Project.Game.ScreenLook.Label("Label", close.Transform, "OK", Vector2.Zero, new Vector2(360, 120), 52);
 
         var checker = root.AddComponent<NetworkChecker>();
         checker._networkCheckerHub = hub;
         return checker;
-    }
-
-    static void AddText(Transform parent, string name, string value, float size, Vector2 at, Vector2 box)
-    {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = box;
-        o.Rect.AnchoredPosition = at;
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Alignment = TextAnchor.MiddleCenter;
-        t.Color = Color.White;
     }
 }
