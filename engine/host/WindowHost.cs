@@ -106,6 +106,8 @@ public static class WindowHost
             ReadKeyboard(backend);
             bool f = backend.Focused;
             if (f != focused) { focused = f; App.SetFocused(f); }
+            bool m = backend.Minimized;
+            if (m != App.IsPaused) App.SetPaused(m);
 
             if (Time.UnscaledNow >= nextNetworkCheck)
             {

@@ -74,6 +74,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public bool Focused => Raylib.IsWindowFocused();
+    /// <summary>Minimised to the task bar: the desktop's nearest thing to an application going to the background.</summary>
+    public bool Minimized => Raylib.IsWindowMinimized();
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
     public Vector2 MousePosition => Raylib.GetMousePosition();
