@@ -24,7 +24,7 @@ public class ProgressKillTests
         var restored = $"Game restored: score 130, 2 filled cells, tray {tray}";
 
         // The game starts on it and is killed mid-game, after it has restored the position.
-        using (var first = LiveGame.Start("--scene", GameScene.Name, "--data-dir", dir))
+        using (var first = GameProcess.Start("--scene", GameScene.Name, "--data-dir", dir))
         {
             var clock = Stopwatch.StartNew();
             while (!LogHas(log, restored))
@@ -39,8 +39,8 @@ public class ProgressKillTests
         }
         File.Delete(log);
 
-        var (code, output) = LiveGame.Run("--scene", GameScene.Name, "--frames", "90", "--data-dir", dir);
-        Assert.True(code == 0, $"exit {code}: {output}");
+        var (code, stdout, stderr) = GameProcess.Run("--scene", GameScene.Name, "--frames", "90", "--data-dir", dir);
+        Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
         Assert.True(LogHas(log, restored), File.ReadAllText(log));
     }
 
@@ -52,57 +52,5 @@ public class ProgressKillTests
             return new StreamReader(s).ReadToEnd().Contains(line);
         }
         catch (IOException) { return false; }
-    }
-}
-
-/// <summary>The game executable, built first (incrementally) so that an old build is never the one under test.</summary>
-static class LiveGame
-{
-    static string? dll;
-
-    static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return d.FullName;
-        throw new InvalidOperationException("repository root not found");
-    }
-
-    static string GameDll()
-    {
-        if (dll != null) return dll;
-        var root = RepoRoot();
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
-        var output = new System.Text.StringBuilder();
-        using var build = Launch(root, output, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
-        if (!build.WaitForExit(300_000) || build.ExitCode != 0 || !File.Exists(path))
-            throw new InvalidOperationException($"building the game failed:\n{output}");
-        return dll = path;
-    }
-
-    public static Process Start(params string[] args) => Launch(RepoRoot(), new System.Text.StringBuilder(), new[] { GameDll() }.Concat(args).ToArray());
-
-    public static (int Code, string Output) Run(params string[] args)
-    {
-        var output = new System.Text.StringBuilder();
-        using var p = Launch(RepoRoot(), output, new[] { GameDll() }.Concat(args).ToArray());
-        if (!p.WaitForExit(120_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("the game did not finish"); }
-        p.WaitForExit();
-        lock (output) return (p.ExitCode, output.ToString());
-    }
-
-    /// <summary>Both streams are read as they come, so that a chatty child never blocks on a full pipe.</summary>
-    static Process Launch(string cwd, System.Text.StringBuilder output, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        var p = new Process { StartInfo = psi };
-        DataReceivedEventHandler keep = (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.OutputDataReceived += keep;
-        p.ErrorDataReceived += keep;
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
     }
 }

@@ -29,6 +29,21 @@ public static class GameProcess
     public static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
         Exec(RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
 
+    /// <summary>Starts the game and leaves it running (the caller ends it); its output is drained so it never blocks on a full pipe.</summary>
+    public static Process Start(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = RepoRoot(), RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(GameDll());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += static (_, _) => { };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     static (int, string, string) Exec(string cwd, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
