@@ -61,7 +61,6 @@ public sealed class DesktopAnalytics : IAnalyticsService
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             file.Write(line);
         }
-        // Text that is not valid UTF-16 cannot be written as JSON (ArgumentException), and disks fail.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Warn($"Event log not written: {e.Message}");
