@@ -13,6 +13,7 @@ public static class Program
             Console.Error.WriteLine($"game: {error}");
             return 2;
         }
+        Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl));
         RegisterScenes();
         var first = options.Scene ?? SplashScene.SceneName;
         if (!Scenes.IsRegistered(first))

@@ -1,17 +1,19 @@
-using Engine;
+using Platform;
 
 namespace Core.Analytic;
 
-/// <summary>Stand-in for the analytics events until the analytics work lands: events are kept in memory for tests.</summary>
+/// <summary>The game's analytics and attribution events, handed to the platform's analytics service.</summary>
 public static class AnalyticsEvents
 {
-    public static readonly List<(string Name, Dictionary<string, object> Fields)> designEvents = new();
+    static readonly IReadOnlyDictionary<string, object> NoFields = new Dictionary<string, object>();
 
-    static AnalyticsEvents() => Runtime.Resetting += designEvents.Clear;
+    public static void SendDesignEvent(string eventName, Dictionary<string, object> fields) =>
+        PlatformServices.Analytics.DesignEvent(eventName, fields);
 
-    public static void SendDesignEvent(string eventName, Dictionary<string, object> fields)
-    {
-        designEvents.Add((eventName, fields));
-        Log.Info($"Design event {eventName}");
-    }
+    public static void DesignEvent(string eventName) => PlatformServices.Analytics.DesignEvent(eventName, NoFields);
+
+    public static void LogResourceEvent(string flow, string currency, float amount, string itemType, string itemId) =>
+        PlatformServices.Analytics.ResourceEvent(flow, currency, amount, itemType, itemId);
+
+    public static void AttributionEvent(string name) => PlatformServices.Analytics.AttributionEvent(name);
 }

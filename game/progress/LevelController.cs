@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using API.Model;
+using Core.Ad;
+using Core.Analytic;
 using Data;
 using Engine;
 using Engine.Tweening;
@@ -214,8 +216,8 @@ public class LevelController : Singleton<LevelController>
         if (Array.IndexOf(ReportedLevels, level) >= 0)
         {
             var name = "LEVEL_UP_" + level.ToString(CultureInfo.InvariantCulture);
-            ProgressServices.Analytics.AttributionEvent(name);
-            ProgressServices.Analytics.DesignEvent(name);
+            AnalyticsEvents.AttributionEvent(name);
+            AnalyticsEvents.DesignEvent(name);
         }
         var profile = Profile;
         if (profile != null)
@@ -224,7 +226,7 @@ public class LevelController : Singleton<LevelController>
             EventHub.Post(EventId.Coin, string.Format(CultureInfo.InvariantCulture, "{0}", profile.coin));
             SaveProfile();
         }
-        ProgressServices.Analytics.ResourceEvent("source", "Coin", GameConstants.levelUpCoins, "LevelUp", "0");
+        AnalyticsEvents.LogResourceEvent("source", "Coin", GameConstants.levelUpCoins, "LevelUp", "0");
         ShowLevelUpPopup();
     }
 
@@ -247,7 +249,7 @@ public class LevelController : Singleton<LevelController>
 
     void ShowLevelUpPopup()
     {
-        ProgressServices.Interstitials.ShowInterstitial(null);
+        ApplovinMaxController.ShowInterstitial(null);
         TurnOnRayBoard();
         if (levelUpText != null)
             levelUpText.Value = string.Format(CultureInfo.InvariantCulture, "{0} -> {1}", level - 1, level);

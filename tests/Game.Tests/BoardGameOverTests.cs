@@ -1,9 +1,8 @@
-using Core.Ad;
-using Core.Analytic;
 using Data;
 using Engine;
 using Engine.Host;
 using Engine.Storage;
+using Game.Tests.Fakes;
 using Project.Game;
 using static Game.Tests.BoardKit;
 
@@ -21,6 +20,7 @@ public class BoardGameOverTests
     public void ADeadTrayEndsTheGameAtTheEndOfItsSlideAndTheFilledRowsDarkenOneByOne()
     {
         Start();
+        var platform = PlatformFakes.Install();
         StoreDeadGame();
         var play = Load();
         var db = Db();
@@ -33,7 +33,7 @@ public class BoardGameOverTests
 
         Assert.Equal(("GameOver", 0.7f), Played()[^1]);
         Assert.Equal(1, GameData.Instance.inPlayTimeCount);
-        Assert.Equal(1, ApplovinMaxController.mrecRequests);
+        Assert.Equal(1, platform.Ads.MrecRequests);
         Assert.False(TrayShape(1)!.imageTransform.TakesTouches);
         Assert.Equal(50, play.gameOverBlocks.Count);
         Assert.Equal(played, db.PLAY_TIME_NUM);   // stored one frame later
@@ -67,6 +67,7 @@ public class BoardGameOverTests
     public void TheGameEndsOnlyOnceWhateverCallsComeAfter()
     {
         Start();
+        var platform = PlatformFakes.Install();
         StoreDeadGame();
         var play = Load();
         while (!play.IsGameOver) Headless.Frame();
@@ -83,8 +84,8 @@ public class BoardGameOverTests
 
         Assert.Equal(1, GameData.Instance.inPlayTimeCount);
         Assert.Single(Played(), p => p.Name == "GameOver");
-        Assert.Single(AnalyticsEvents.designEvents);
-        Assert.Equal(1, ApplovinMaxController.mrecRequests);
+        Assert.Single(platform.Analytics.Designs);
+        Assert.Equal(1, platform.Ads.MrecRequests);
         Assert.Equal(1, ScreenController.Instance.endScreenInits);
         Assert.Equal(played, db.PLAY_TIME_NUM);
         Assert.Equal(blocks, play.gameOverBlocks.Count);
@@ -108,11 +109,12 @@ public class BoardGameOverTests
     public void AnEndOnAnEmptyBoardGoesStraightToTheEndScreenAndAGameWithoutATouchLastsZero()
     {
         Start();
+        var platform = PlatformFakes.Install();
         var play = LoadAndSettle();
         Headless.Seconds(3f);
         play.EndGameTestCase();
         Assert.Equal(1, ScreenController.Instance.endScreenInits);
-        var (name, fields) = Assert.Single(AnalyticsEvents.designEvents);
+        var (name, fields) = Assert.Single(platform.Analytics.Designs);
         Assert.Equal("LEVEL_LENGTH", name);
         Assert.Equal(0, fields["LEVEL_LENGTH"]);
         Assert.Equal("null", fields["LEVEL_MODE"]);
@@ -125,12 +127,13 @@ public class BoardGameOverTests
     public void TheGameLengthCountsFromTheFirstTouch()
     {
         Start();
+        var platform = PlatformFakes.Install();
         var play = LoadAndSettle();
         Headless.Seconds(1.5f);
         PlayStats.gameStarted = true;
         PlayStats.startTime = GamePlay.RoundedNow();
         Headless.Seconds(4f);
         play.EndGameTestCase();
-        Assert.Equal(4, AnalyticsEvents.designEvents[0].Fields["LEVEL_LENGTH"]);
+        Assert.Equal(4, platform.Analytics.Designs[0].Fields["LEVEL_LENGTH"]);
     }
 }

@@ -1,9 +1,9 @@
-using Core.Ad;
 using Core.Analytic;
 using Data;
 using Engine;
 using Engine.Host;
 using Engine.Storage;
+using Game.Tests.Fakes;
 using Project.Game;
 
 namespace Game.Tests;
@@ -14,11 +14,14 @@ public class PauseTests
     static PauseGame OpenGame()
     {
         ScreenKit.Start();
+        PlatformFakes.Install();
         ScreenKit.Db();
         Scenes.LoadNow(GameScene.Name);
         Headless.Frame();
         return ScreenController.Instance.mainScreen.PauseGame;
     }
+
+    static FakeAds Ads => PlatformFakes.Current.Ads;
 
     static void OpenAndClose(PauseGame pause)
     {
@@ -33,7 +36,7 @@ public class PauseTests
     {
         var pause = OpenGame();
         ScreenKit.Tap(ScreenController.Instance.mainScreen.pauseBtn);
-        Assert.True(ApplovinMaxController.mrecShowing);
+        Assert.True(Ads.MrecShowing);
         Assert.False(ScreenController.Instance.mainScreen.gift.ActiveSelf);
         Assert.False(pause.main.ActiveSelf);
         Headless.Seconds(0.22f);
@@ -42,7 +45,7 @@ public class PauseTests
 
         SceneObject.FindFirst<GamePlay>()!.interactCheck = false;
         pause.Close();
-        Assert.False(ApplovinMaxController.mrecShowing);
+        Assert.False(Ads.MrecShowing);
         Assert.True(SceneObject.FindFirst<GamePlay>()!.interactCheck);
         Headless.Seconds(0.22f);
         Assert.False(pause.main.ActiveSelf);
@@ -60,9 +63,9 @@ public class PauseTests
         var asked = new List<int>();
         for (int i = 1; i <= 6; i++)
         {
-            int before = ApplovinMaxController.interstitialRequests;
+            int before = Ads.InterstitialRequests;
             OpenAndClose(pause);
-            if (ApplovinMaxController.interstitialRequests > before) asked.Add(i);
+            if (Ads.InterstitialRequests > before) asked.Add(i);
         }
         Assert.Equal(askedAt, asked);
         if (interPause == 3) Assert.Equal(0, PauseGame.pauseOpenCount);
@@ -76,8 +79,8 @@ public class PauseTests
         int sounds = ScreenKit.Played().Count;
         pause.Open();
         Headless.Seconds(0.5f);
-        Assert.Equal(0, ApplovinMaxController.mrecRequests);
-        Assert.False(ApplovinMaxController.mrecShowing);
+        Assert.Equal(0, Ads.MrecRequests);
+        Assert.False(Ads.MrecShowing);
         Assert.Equal(0, PauseGame.pauseOpenCount);
         Assert.False(pause.main.ActiveSelf);
         Assert.Equal(sounds, ScreenKit.Played().Count);
@@ -116,29 +119,29 @@ public class PauseTests
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
         var data = SceneObject.FindFirst<GameData>()!;
         int ended = data.inPlayTimeCount;
-        ApplovinMaxController.interstitialReady = adShows;
+        Ads.InterstitialReady = adShows;
         var oldScene = Scenes.Current;
 
         pause.Restart();
-        Assert.False(ApplovinMaxController.mrecShowing);
+        Assert.False(Ads.MrecShowing);
         var hub = GlobalCanvasManager.Instance.notificationHub;
         Headless.Seconds(0.55f);
         Assert.Equal("Do you want to restart the game?", hub.bodyTxt.Value);
         var buttons = hub.Buttons();
         Assert.Equal(new[] { "Yes", "No" }, buttons.Select(b => b.titleTxt.Value));
         ScreenKit.Tap(buttons[0].Control!);
-        Assert.Equal(1, ApplovinMaxController.interstitialRequests);
+        Assert.Equal(1, Ads.InterstitialRequests);
 
         if (adShows)
         {
             Headless.Seconds(1f);
             Assert.Equal("<Progress />", db.GAME_DATA);   // nothing happens while the advertisement is up
-            ApplovinMaxController.FinishInterstitial();
+            Ads.FinishInterstitial();
         }
         Headless.Seconds(0.1f);
         Assert.Equal("", StoredSettings.GetString(StorageKeys.GAME_DATA, "?"));
         Assert.Equal(ended + 1, data.inPlayTimeCount);
-        var (name, fields) = Assert.Single(AnalyticsEvents.designEvents);
+        var (name, fields) = Assert.Single(PlatformFakes.Current.Analytics.Designs);
         Assert.Equal("LEVEL_LENGTH", name);
         Assert.Equal(new[] { "LEVEL_LENGTH", "LEVEL_UP", "LEVEL_MODE", "LEVEL_STATUS", "LEVEL_POINT" }, fields.Keys);
         Assert.Equal("null", fields["LEVEL_MODE"]);
@@ -161,8 +164,8 @@ public class PauseTests
         Headless.Seconds(1f);
         Assert.Equal(clicks + 1, ScreenKit.Played().Count(n => n == "ButtonClick"));
         Assert.Equal("<Progress />", db.GAME_DATA);
-        Assert.Empty(AnalyticsEvents.designEvents);
-        Assert.Equal(0, ApplovinMaxController.interstitialRequests);
+        Assert.Empty(PlatformFakes.Current.Analytics.Designs);
+        Assert.Equal(0, Ads.InterstitialRequests);
         Assert.Equal(GameScene.Name, ScreenKit.SceneName);
     }
 

@@ -1,41 +1,37 @@
 using System.Numerics;
 using API.Model;
 using Engine;
+using Game.Tests.Fakes;
 using Project.Game;
 
 namespace Game.Tests;
 
 /// <summary>Recording stand-ins of the screens and services the scoring and the levels call, and small level tables.</summary>
-public sealed class ProgressFakes : IAdBreakScreen, IInterstitialAds, ICoinFlight, ILevelAnalytics, IRotateAidStatus, IThemeSprites
+public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatus, IThemeSprites
 {
     public readonly List<int> AdBreaks = new();
-    public int Interstitials;
+    public PlatformFakes Platform = null!;
+    public int Interstitials => Platform.Ads.InterstitialRequests;
     public readonly List<(Vector3 Start, float Count, Transform Target, Transform Parent)> Flights = new();
-    public readonly List<string> Events = new();
+    /// <summary>The analytics and attribution events, in order.</summary>
+    public List<string> Events => Platform.Analytics.Lines;
     public int StatusRefreshes;
     public Action? OnStatus;
     public readonly Dictionary<int, Engine.Render.Sprite> Sprites = new();
 
-    /// <summary>Puts every fake in its slot.</summary>
+    /// <summary>Puts every fake in its slot, the platform's services included.</summary>
     public static ProgressFakes Install()
     {
-        var f = new ProgressFakes();
+        var f = new ProgressFakes { Platform = PlatformFakes.Install() };
         ProgressServices.AdBreak = f;
-        ProgressServices.Interstitials = f;
         ProgressServices.CoinFlight = f;
-        ProgressServices.Analytics = f;
         ProgressServices.RotateAid = f;
         ProgressServices.Theme = f;
         return f;
     }
 
     public void Show(int points) => AdBreaks.Add(points);
-    public void ShowInterstitial(Action? onClosed) { Interstitials++; onClosed?.Invoke(); }
     public void ObjectFly(Vector3 start, float count, Transform target, Transform parent) => Flights.Add((start, count, target, parent));
-    public void AttributionEvent(string name) => Events.Add("attribution " + name);
-    public void DesignEvent(string name) => Events.Add("design " + name);
-    public void ResourceEvent(string flow, string currency, float amount, string itemType, string itemId) =>
-        Events.Add($"resource {flow} {currency} {amount} {itemType} {itemId}");
     public void ImagePropStatus() { StatusRefreshes++; OnStatus?.Invoke(); }
     public Engine.Render.Sprite? GetReferrence(int referenceId) => Sprites.TryGetValue(referenceId, out var s) ? s : null;
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Core.Ad;
 using Core.Analytic;
 using Data;
 using Engine;
 using Engine.Host;
+using Game.Tests.Fakes;
 using Project.Game;
 
 namespace Game.Tests;
@@ -14,11 +14,14 @@ public class ScreenControllerTests
     static ScreenController OpenGame()
     {
         ScreenKit.Start();
+        PlatformFakes.Install();
         ScreenKit.Db();
         Scenes.LoadNow(GameScene.Name);
         Headless.Frame();
         return ScreenController.Instance;
     }
+
+    static PlatformFakes Platform => PlatformFakes.Current;
 
     [Theory]
     [InlineData(5, 2, 5, 2, true, false)]     // the fifth ended game asks for a review and shows no interstitial
@@ -35,8 +38,8 @@ public class ScreenControllerTests
         GameAnalyticController.Remote.numToShowReview = review;
         GameAnalyticController.gameplayToShowInterAd = interEnd;
         screens.EndScreenInit();
-        Assert.Equal(reviewAsked ? 1 : 0, InAppReviewController.reviewRequests);
-        Assert.Equal(interstitial ? 1 : 0, ApplovinMaxController.interstitialRequests);
+        Assert.Equal(reviewAsked ? 1 : 0, Platform.Review.Requests);
+        Assert.Equal(interstitial ? 1 : 0, Platform.Ads.InterstitialRequests);
     }
 
     [Fact]
@@ -87,13 +90,13 @@ public class ScreenControllerTests
         screens.InterAds(() => done++);
         Assert.Equal(1, done);
 
-        ApplovinMaxController.interstitialReady = true;
+        Platform.Ads.InterstitialReady = true;
         screens.InterAds(() => done++);
         Assert.Equal(1, done);
-        ApplovinMaxController.FinishInterstitial();
+        Platform.Ads.FinishInterstitial();
         Assert.Equal(2, done);
         screens.InterAds(null);
-        Assert.Equal(3, ApplovinMaxController.interstitialRequests);
+        Assert.Equal(3, Platform.Ads.InterstitialRequests);
     }
 
     [Theory]

@@ -1,0 +1,53 @@
+using Engine;
+using Platform.Ads;
+using Platform.Analytics;
+using Platform.Review;
+using Platform.SignIn;
+
+namespace Platform;
+
+/// <summary>The four SDK services the game talks to, replaced only together.</summary>
+public sealed record PlatformSet(IAdService Ads, IAnalyticsService Analytics, ISignInService SignIn, IReviewService Review)
+{
+    /// <summary>What the desktop build has: no advertisements, a local event log, no Google accounts, the store page in a browser.</summary>
+    public static PlatformSet Desktop(Func<string?>? storePageUrl = null) =>
+        new(new DesktopAds(), new DesktopAnalytics(), new DesktopSignIn(), new DesktopReview(storePageUrl ?? (() => null)));
+}
+
+/// <summary>
+/// Holds the platform services the game calls. The start-up installs how to make them; every engine reset makes a
+/// fresh set that way, so a test that swaps in its own services never leaves one of them behind.
+/// </summary>
+public static class PlatformServices
+{
+    static Func<PlatformSet> make = () => PlatformSet.Desktop();
+    static PlatformSet current = Checked(make());
+
+    static PlatformServices() => Runtime.Resetting += () => current = Checked(make());
+
+    public static PlatformSet Current => current;
+    public static IAdService Ads => current.Ads;
+    public static IAnalyticsService Analytics => current.Analytics;
+    public static ISignInService SignIn => current.SignIn;
+    public static IReviewService Review => current.Review;
+
+    /// <summary>Sets how the services are made, at start and after every reset, and makes them now.</summary>
+    public static void Install(Func<PlatformSet> factory)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        var set = Checked(factory());
+        make = factory;
+        current = set;
+    }
+
+    /// <summary>Uses <paramref name="set"/> until the next reset.</summary>
+    public static void Use(PlatformSet set) => current = Checked(set);
+
+    static PlatformSet Checked(PlatformSet? set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        if (set.Ads == null || set.Analytics == null || set.SignIn == null || set.Review == null)
+            throw new ArgumentException("every platform service must be given", nameof(set));
+        return set;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Platform.Ads;
+
+/// <summary>The desktop has no ad network: no interstitial is ever ready and the medium rectangle shows nothing.</summary>
+public sealed class DesktopAds : IAdService
+{
+    public void ShowInterstitial(Action? onClosed) => onClosed?.Invoke();
+    public void ShowMediumRectangle() { }
+    public void HideMediumRectangle() { }
+}

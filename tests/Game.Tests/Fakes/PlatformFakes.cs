@@ -1,0 +1,108 @@
+using Engine;
+using Platform;
+using Platform.Ads;
+using Platform.Analytics;
+using Platform.Review;
+using Platform.SignIn;
+
+namespace Game.Tests.Fakes;
+
+/// <summary>Scriptable stand-ins of the four platform services, put in place together until the next engine reset.</summary>
+public sealed class PlatformFakes
+{
+    public readonly FakeAds Ads = new();
+    public readonly FakeAnalytics Analytics = new();
+    public readonly FakeSignIn SignIn = new();
+    public readonly FakeReview Review = new();
+    readonly PlatformSet set;
+    static PlatformFakes? installed;
+
+    PlatformFakes() => set = new PlatformSet(Ads, Analytics, SignIn, Review);
+
+    public static PlatformFakes Install()
+    {
+        var fakes = new PlatformFakes();
+        PlatformServices.Use(fakes.set);
+        installed = fakes;
+        return fakes;
+    }
+
+    /// <summary>The fakes in use; fails when a reset has put the real services back since they were installed.</summary>
+    public static PlatformFakes Current =>
+        installed != null && ReferenceEquals(PlatformServices.Current, installed.set)
+            ? installed
+            : throw new InvalidOperationException("no platform fakes installed since the last reset");
+}
+
+public sealed class FakeAds : IAdService
+{
+    public int InterstitialRequests, MrecRequests, MrecHides;
+    /// <summary>Whether the medium rectangle is up (shown and not hidden since).</summary>
+    public bool MrecShowing;
+    /// <summary>Set to have the next interstitial "show": its completion then waits for <see cref="FinishInterstitial"/>.</summary>
+    public bool InterstitialReady;
+    public bool InterstitialShowing { get; private set; }
+    Action? pending;
+
+    public void ShowInterstitial(Action? onClosed)
+    {
+        InterstitialRequests++;
+        if (!InterstitialReady) { onClosed?.Invoke(); return; }
+        InterstitialReady = false;
+        InterstitialShowing = true;
+        pending = onClosed;
+    }
+
+    /// <summary>Closes the interstitial being shown and runs its completion.</summary>
+    public void FinishInterstitial()
+    {
+        var done = pending;
+        pending = null;
+        InterstitialShowing = false;
+        done?.Invoke();
+    }
+
+    public void ShowMediumRectangle() { MrecRequests++; MrecShowing = true; }
+    public void HideMediumRectangle() { MrecHides++; MrecShowing = false; }
+}
+
+public sealed class FakeAnalytics : IAnalyticsService
+{
+    public readonly List<(string Name, IReadOnlyDictionary<string, object> Fields)> Designs = new();
+    /// <summary>Every event in order, as "design NAME", "attribution NAME" or "resource FLOW CURRENCY AMOUNT TYPE ID".</summary>
+    public readonly List<string> Lines = new();
+
+    public void DesignEvent(string name, IReadOnlyDictionary<string, object> fields)
+    {
+        Designs.Add((name, fields));
+        Lines.Add("design " + name);
+    }
+
+    public void ResourceEvent(string flow, string currency, float amount, string itemType, string itemId) =>
+        Lines.Add($"resource {flow} {currency} {amount} {itemType} {itemId}");
+
+    public void AttributionEvent(string name) => Lines.Add("attribution " + name);
+}
+
+public sealed class FakeSignIn : ISignInService
+{
+    public bool IsAvailable { get; set; } = true;
+    /// <summary>What the next sign-ins report, on the frame after they start.</summary>
+    public SignInResult Result = SignInResult.Failed("cancelled");
+    public int SignIns, SignOuts;
+
+    public void SignIn(Action<SignInResult> done)
+    {
+        SignIns++;
+        var result = Result;
+        MainThread.Post(() => done(result));
+    }
+
+    public void SignOut() => SignOuts++;
+}
+
+public sealed class FakeReview : IReviewService
+{
+    public int Requests;
+    public void RequestReview() => Requests++;
+}
