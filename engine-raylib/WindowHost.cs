@@ -8,18 +8,21 @@ namespace Engine.Host;
 /// <summary>Runs the game in a desktop window: input in, one engine frame, drawing out, until closed.</summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
-    public const string Title = "Block Puzzle";
     // A stall (a debugger, a dragged window) must not turn into one giant step.
     const float MaxStep = 0.25f;
 
     /// <summary>A TTF chosen in the stored settings, if any; read when the window opens.</summary>
     public static string? FontSetting { get; set; }
 
-    /// <summary>Opens the window and runs <paramref name="firstScene"/>; returns the process exit status.</summary>
-    public static int Run(HostOptions options, string firstScene)
+    /// <summary>
+    /// Opens the window of the application <paramref name="identity"/> names and runs <paramref name="firstScene"/>;
+    /// returns the process exit status.
+    /// </summary>
+    public static int Run(HostOptions options, string firstScene, AppIdentity identity)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(identity);
+        identity.Apply();
         if (options.DataDir != null)
         {
             var dir = Path.GetFullPath(options.DataDir);
@@ -44,7 +47,7 @@ public static class WindowHost
             Console.Error.WriteLine("no display available: set DISPLAY (or run under xvfb-run) to open the game window");
             return 1;
         }
-        if (!backend.Open(DefaultWidth, DefaultHeight, Title, resizable: true, targetFps: 60))
+        if (!backend.Open(identity.Width, identity.Height, identity.Title, resizable: true, targetFps: 60))
         {
             Console.Error.WriteLine("the game window could not be opened (no usable display or OpenGL driver)");
             return 1;
