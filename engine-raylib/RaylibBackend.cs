@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -20,6 +21,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     bool frameOpen;
     byte[] utf8 = new byte[256];
+    // Counted for the frame timing log: texture changes are what splits Raylib's batch into draw calls.
+    FrameStats counting;
+    uint lastTexture;
+    long frameStart;
     readonly Stack<(int X, int Y, int W, int H)> clips = new();
     Font defaultFont;
     bool haveDefaultFont;
@@ -32,6 +37,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     /// <see cref="EndFrame"/> by another hook still lands in the same frame.
     /// </summary>
     public bool HostPresents { get; set; }
+
+    /// <summary>What the last shown frame cost.</summary>
+    public FrameStats LastFrame { get; private set; }
 
     /// <summary>Whether a display can be reached at all (checked before Raylib tries, for a clear message).</summary>
     public static bool DisplayAvailable =>
@@ -101,6 +109,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
         frameOpen = true;
+        counting = default;
+        lastTexture = 0;
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    void CountTexture(uint id)
+    {
+        if (id != lastTexture) { counting.TextureChanges++; lastTexture = id; }
     }
 
     void EnsureFrame() { if (!frameOpen) OpenFrame(Graphics.ClearColor); }
@@ -116,6 +132,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         RequireOpen();
         EnsureFrame();
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        Rlgl.DrawRenderBatchActive();
+        counting.DrawMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        LastFrame = counting;
         Raylib.EndDrawing();
         frameOpen = false;
     }
@@ -137,6 +156,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             var mid = new Vector2((r.X + r.Width / 2) / shapes.Width, (r.Y + r.Height / 2) / shapes.Height);
             t0 = t1 = t2 = t3 = mid;
         }
+        counting.Quads++;
+        CountTexture(tex);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -156,6 +177,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         var c = ToRl(color);
         if (c.A == 0) return;
         var f = Resolve(font);
+        counting.Texts++;
+        CountTexture(f.Texture.Id);
         fixed (byte* p = Utf8(text))
             Raylib.DrawTextPro(f, (sbyte*)p, position, Vector2.Zero, rotationDegrees, size, Spacing(f, size), c);
     }
@@ -312,4 +335,11 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         l.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
         return l.ToArray();
     }
+}
+
+/// <summary>One frame's drawing: quads, texts, texture changes, and the time from the frame's start to its flushed batch.</summary>
+public struct FrameStats
+{
+    public int Quads, Texts, TextureChanges;
+    public double DrawMilliseconds;
 }

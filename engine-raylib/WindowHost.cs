@@ -94,9 +94,13 @@ public static class WindowHost
         catch (System.Net.NetworkInformation.NetworkInformationException) { return true; }
     }
 
+    /// <summary>Set (to anything but 0) to log what drawing costs, once a second.</summary>
+    public const string FrameStatsVariable = "ENGINE_FRAME_STATS";
+
     static void Loop(RaylibBackend backend, HostOptions options)
     {
         int frames = 0;
+        var stats = FrameStatsLog.FromEnvironment();
         bool focused = App.IsFocused;
         while (true)
         {
@@ -134,6 +138,7 @@ public static class WindowHost
                 }
             }
             backend.Present();
+            stats?.Add(backend.LastFrame);
             if (last) return;
         }
     }

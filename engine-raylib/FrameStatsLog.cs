@@ -1,0 +1,34 @@
+namespace Engine.Host;
+
+/// <summary>Averages the window's frame figures and logs one line a second: what a change to drawing is measured by.</summary>
+sealed class FrameStatsLog
+{
+    const int FramesPerLine = 60;
+    int frames, quads, texts, changes, maxChanges;
+    double drawMs, maxDrawMs;
+
+    public static FrameStatsLog? FromEnvironment()
+    {
+        var v = Environment.GetEnvironmentVariable(WindowHost.FrameStatsVariable);
+        return string.IsNullOrEmpty(v) || v == "0" ? null : new FrameStatsLog();
+    }
+
+    public void Add(Render.FrameStats f)
+    {
+        frames++;
+        quads += f.Quads; texts += f.Texts; changes += f.TextureChanges; drawMs += f.DrawMilliseconds;
+        maxChanges = Math.Max(maxChanges, f.TextureChanges);
+        maxDrawMs = Math.Max(maxDrawMs, f.DrawMilliseconds);
+        if (frames < FramesPerLine) return;
+        Log.Info(Line());
+        frames = quads = texts = changes = maxChanges = 0;
+        drawMs = maxDrawMs = 0;
+    }
+
+    string Line()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Create(c, $"Frame stats over {frames} frames: {(double)changes / frames:F1} texture changes a frame (most {maxChanges}), ")
+            + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms)");
+    }
+}
