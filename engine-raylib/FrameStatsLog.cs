@@ -6,6 +6,8 @@ sealed class FrameStatsLog
     const int FramesPerLine = 60;
     int frames, quads, texts, changes, maxChanges;
     double drawMs, maxDrawMs;
+    // Bytes the main thread allocated between frames, the log line itself left out.
+    long allocated, lastAllocated = GC.GetAllocatedBytesForCurrentThread();
 
     public static FrameStatsLog? FromEnvironment()
     {
@@ -15,6 +17,9 @@ sealed class FrameStatsLog
 
     public void Add(Render.FrameStats f)
     {
+        long now = GC.GetAllocatedBytesForCurrentThread();
+        allocated += now - lastAllocated;
+        lastAllocated = now;
         frames++;
         quads += f.Quads; texts += f.Texts; changes += f.TextureChanges; drawMs += f.DrawMilliseconds;
         maxChanges = Math.Max(maxChanges, f.TextureChanges);
@@ -23,12 +28,14 @@ sealed class FrameStatsLog
         Log.Info(Line());
         frames = quads = texts = changes = maxChanges = 0;
         drawMs = maxDrawMs = 0;
+        allocated = 0;
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
     }
 
     string Line()
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         return string.Create(c, $"Frame stats over {frames} frames: {(double)changes / frames:F1} texture changes a frame (most {maxChanges}), ")
-            + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms)");
+            + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms), {allocated / frames} B allocated a frame");
     }
 }

@@ -84,15 +84,7 @@ public static class WindowHost
         }
     }
 
-    const float NetworkCheckSeconds = 2f;
-    static float nextNetworkCheck;
-
-    /// <summary>Whether any interface other than loopback is up: the best the desktop can tell without probing.</summary>
-    static bool NetworkReachable()
-    {
-        try { return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
-        catch (System.Net.NetworkInformation.NetworkInformationException) { return true; }
-    }
+    static readonly TimeSpan NetworkCheckPeriod = TimeSpan.FromSeconds(2);
 
     /// <summary>Set (to anything but 0) to log what drawing costs, once a second.</summary>
     public const string FrameStatsVariable = "ENGINE_FRAME_STATS";
@@ -101,6 +93,7 @@ public static class WindowHost
     {
         int frames = 0;
         var stats = FrameStatsLog.FromEnvironment();
+        using var network = new NetworkWatch(NetworkCheckPeriod);
         bool focused = App.IsFocused;
         while (true)
         {
@@ -116,11 +109,7 @@ public static class WindowHost
             bool m = backend.Minimized;
             if (m != App.IsPaused) App.SetPaused(m);
 
-            if (Time.UnscaledNow >= nextNetworkCheck)
-            {
-                nextNetworkCheck = Time.UnscaledNow + NetworkCheckSeconds;
-                App.NetworkReachable = NetworkReachable();
-            }
+            if (network.Reachable is bool up) App.NetworkReachable = up;
 
             float dt = backend.FrameTime;
             if (dt <= 0) dt = 1f / 60f;
