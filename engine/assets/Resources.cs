@@ -12,7 +12,7 @@ public static class Resources
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);
     static readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
-    static readonly HashSet<string> packedFolders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AtlasPicture[]> packedFolders = new(StringComparer.Ordinal);
     static readonly HashSet<string> packedDone = new(StringComparer.Ordinal);
 
     internal static readonly string[] TextExtensions = { ".txt", ".json", ".xml", ".bytes" };
@@ -26,12 +26,13 @@ public static class Resources
 
     /// <summary>
     /// The sprites of the PNGs directly in <paramref name="folder"/> load from one packed atlas (fewer texture
-    /// changes when they are drawn together): the first sprite asked for there packs them all. Until the next reset.
+    /// changes when they are drawn together): the first sprite asked for there packs them all. Pictures made by code
+    /// (<paramref name="made"/>) join them, loaded by the folder and their name. Until the next reset.
     /// </summary>
-    public static void PackFolder(string folder)
+    public static void PackFolder(string folder, params AtlasPicture[] made)
     {
         var key = Normalise(folder) ?? throw new ArgumentException($"bad resource folder '{folder}'");
-        packedFolders.Add(key);
+        packedFolders[key] = made ?? Array.Empty<AtlasPicture>();
     }
 
     /// <summary>Registers code that builds a scene-object template for <paramref name="path"/>; built once, on first load.</summary>
@@ -61,19 +62,27 @@ public static class Resources
     {
         int slash = key.LastIndexOf('/');
         var folder = slash < 0 ? "" : key[..slash];
-        if (!packedFolders.Contains(folder)) return;
+        if (!packedFolders.TryGetValue(folder, out var made)) return;
         var dir = Path.Combine(App.ContentFolder, folder);
-        if (!packedDone.Add(dir) || !Directory.Exists(dir)) return;
+        if (!packedDone.Add(dir)) return;
         var pictures = new List<AtlasPicture>();
         var paths = new List<string>();
+        foreach (var m in made)
+        {
+            pictures.Add(m);
+            paths.Add(Path.Combine(dir, m.Name));
+        }
         try
         {
-            foreach (var file in Directory.EnumerateFiles(dir, "*.png").Order(StringComparer.Ordinal))
+            var files = Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.png").Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+            foreach (var file in files)
             {
                 try
                 {
+                    var name = Path.GetFileNameWithoutExtension(file);
+                    if (pictures.Exists(p => p.Name == name)) continue;   // a made picture of that name comes first
                     var (w, h, rgba) = Png.Decode(File.ReadAllBytes(file));
-                    pictures.Add(new AtlasPicture(Path.GetFileNameWithoutExtension(file), w, h, rgba));
+                    pictures.Add(new AtlasPicture(name, w, h, rgba));
                     paths.Add(file[..^4]);
                 }
                 // Left out: loading it on its own reports it when it is asked for.

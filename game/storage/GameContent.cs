@@ -89,8 +89,7 @@ public static class GameContent
     /// <summary>A game-data object set up from the configuration, on a new object that survives scene loads.</summary>
     public static GameData Create(GameConfig? config = null)
     {
-        // The board's pictures are drawn together: one texture for all of them.
-        Resources.PackFolder(Project.Game.BlockLooks.Folder);
+        Project.Game.ScreenLook.PackWithBoard();
         var o = new SceneObject("GameData");
         o.SetActive(false);
         var data = o.AddComponent<GameData>();

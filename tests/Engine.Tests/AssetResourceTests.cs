@@ -88,8 +88,10 @@ public class AssetResourceTests : IDisposable
         content.Write("blocks/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
         content.Write("blocks/inner/c.png", ContentFolderFixture.Image(2, 2));
         content.Write("other/d.png", ContentFolderFixture.Image(2, 2));
+        content.Write("blocks/made.png", ContentFolderFixture.Image(2, 2));
         var early = Resources.Load<Sprite>("blocks/b")!;
-        Resources.PackFolder("blocks/");
+        var made = new AtlasPicture("made", 5, 5, Enumerable.Repeat((byte)77, 100).ToArray()) { Border = new System.Numerics.Vector4(1) };
+        Resources.PackFolder("blocks/", made);
 
         var a = Resources.Load<Sprite>("blocks/a")!;
         var tex = a.Texture;
@@ -97,6 +99,11 @@ public class AssetResourceTests : IDisposable
         Assert.Equal((4f, 2f), (a.Region.Width, a.Region.Height));
         Assert.Equal(200, tex.Pixels![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
         Assert.Same(a, Resources.Load<Sprite>("blocks/a"));
+        // A picture made by code joins the atlas, over a file of its name.
+        var m = Resources.Load<Sprite>("blocks/made")!;
+        Assert.Same(tex, m.Texture);
+        Assert.Equal((5f, 1f), (m.Region.Width, m.Border.X));
+        Assert.Equal(77, tex.Pixels![((int)m.Region.Y * tex.Width + (int)m.Region.X) * 4]);
         // Loaded before the folder was packed: the same sprite as before.
         Assert.Same(early, Resources.Load<Sprite>("blocks/b"));
         Assert.NotSame(tex, Resources.Load<Sprite>("blocks/inner/c")!.Texture);
