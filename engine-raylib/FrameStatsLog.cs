@@ -15,7 +15,7 @@ sealed class FrameStatsLog
         return string.IsNullOrEmpty(v) || v == "0" ? null : new FrameStatsLog();
     }
 
-    public void Add(Render.FrameStats f)
+    public void Add(FrameStats f)
     {
         long now = GC.GetAllocatedBytesForCurrentThread();
         allocated += now - lastAllocated;
@@ -38,4 +38,11 @@ sealed class FrameStatsLog
         return string.Create(c, $"Frame stats over {frames} frames: {(double)changes / frames:F1} texture changes a frame (most {maxChanges}), ")
             + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms), {allocated / frames} B allocated a frame");
     }
+}
+
+/// <summary>One frame's drawing: quads, texts, texture changes, and the time from the frame's start to its flushed batch.</summary>
+public struct FrameStats
+{
+    public int Quads, Texts, TextureChanges;
+    public double DrawMilliseconds;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Assets;
+using Engine.Host;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -393,11 +394,4 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         l.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
         return l.ToArray();
     }
-}
-
-/// <summary>One frame's drawing: quads, texts, texture changes, and the time from the frame's start to its flushed batch.</summary>
-public struct FrameStats
-{
-    public int Quads, Texts, TextureChanges;
-    public double DrawMilliseconds;
 }
