@@ -5,6 +5,9 @@ namespace Project.Game;
 
 public static class Program
 {
+    /// <summary>The game's name to the engine: data folder, window title, font variable and window size.</summary>
+    public static readonly AppIdentity Identity = new(Id: "blockpuzzle", Title: "Block Puzzle", FontVariable: "BLOCKPUZZLE_FONT", Width: 540, Height: 960);
+
     public static int Main(string[] args)
     {
         var (options, error) = HostOptions.Parse(args);
@@ -21,7 +24,7 @@ public static class Program
             Console.Error.WriteLine($"game: unknown scene '{first}'");
             return 2;
         }
-        return WindowHost.Run(options, first);
+        return WindowHost.Run(options, first, Identity);
     }
 
     /// <summary>Every scene the game can start from or load by name.</summary>

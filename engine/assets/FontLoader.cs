@@ -5,7 +5,8 @@ namespace Engine.Assets;
 /// <summary>Finds the TTF to draw text with: the environment's choice, a stored setting, the system's fonts, in that order.</summary>
 public static class FontLoader
 {
-    public const string EnvironmentVariable = "BLOCKPUZZLE_FONT";
+    /// <summary>The environment variable that may name a TTF, first in line; none when null. The game names it.</summary>
+    public static string? EnvironmentVariable { get; set; }
     public static string SystemFontFolder = "/usr/share/fonts";
 
     static readonly string[] LatinFonts = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans.ttf" };
@@ -15,7 +16,7 @@ public static class FontLoader
     /// <summary>The font file to use, or null for the library's built-in font.</summary>
     public static string? FindFontPath(string? settingPath = null, bool needCjk = false)
     {
-        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var env = string.IsNullOrEmpty(EnvironmentVariable) ? null : Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env))
         {
             if (File.Exists(env)) return env;

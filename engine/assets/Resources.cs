@@ -12,6 +12,8 @@ public static class Resources
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);
     static readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AtlasPicture[]> packedFolders = new(StringComparer.Ordinal);
+    static readonly HashSet<string> packedDone = new(StringComparer.Ordinal);
 
     internal static readonly string[] TextExtensions = { ".txt", ".json", ".xml", ".bytes" };
     internal static readonly string[] SoundExtensions = { ".wav", ".ogg" };
@@ -19,7 +21,18 @@ public static class Resources
     static Resources()
     {
         // Objects and backend textures of an earlier run are gone after a reset.
-        Runtime.Resetting += () => { cache.Clear(); templates.Clear(); };
+        Runtime.Resetting += () => { cache.Clear(); templates.Clear(); packedFolders.Clear(); packedDone.Clear(); };
+    }
+
+    /// <summary>
+    /// The sprites of the PNGs directly in <paramref name="folder"/> load from one packed atlas (fewer texture
+    /// changes when they are drawn together): the first sprite asked for there packs them all. Pictures made by code
+    /// (<paramref name="made"/>) join them, loaded by the folder and their name. Until the next reset.
+    /// </summary>
+    public static void PackFolder(string folder, params AtlasPicture[] made)
+    {
+        var key = Normalise(folder) ?? throw new ArgumentException($"bad resource folder '{folder}'");
+        packedFolders[key] = made ?? Array.Empty<AtlasPicture>();
     }
 
     /// <summary>Registers code that builds a scene-object template for <paramref name="path"/>; built once, on first load.</summary>
@@ -38,10 +51,53 @@ public static class Resources
         if (typeof(T) == typeof(SceneObject)) return Template(key) as T;
 
         var full = Path.Combine(App.ContentFolder, key);
+        if (typeof(T) == typeof(Sprite) && packedFolders.Count > 0) PackFolderOf(key);
         if (cache.TryGetValue((typeof(T), full), out var hit)) return (T)hit;
         var loaded = AssetFiles.Load<T>(full, withoutExtension: true);
         if (loaded != null) cache[(typeof(T), full)] = loaded;
         return loaded;
+    }
+
+    static void PackFolderOf(string key)
+    {
+        int slash = key.LastIndexOf('/');
+        var folder = slash < 0 ? "" : key[..slash];
+        if (!packedFolders.TryGetValue(folder, out var made)) return;
+        var dir = Path.Combine(App.ContentFolder, folder);
+        if (!packedDone.Add(dir)) return;
+        var pictures = new List<AtlasPicture>();
+        var paths = new List<string>();
+        foreach (var m in made)
+        {
+            pictures.Add(m);
+            paths.Add(Path.Combine(dir, m.Name));
+        }
+        try
+        {
+            var files = Directory.Exists(dir) ? Directory.EnumerateFiles(dir, "*.png").Order(StringComparer.Ordinal) : Enumerable.Empty<string>();
+            foreach (var file in files)
+            {
+                try
+                {
+                    var name = Path.GetFileNameWithoutExtension(file);
+                    if (pictures.Exists(p => p.Name == name)) continue;   // a made picture of that name comes first
+                    var (w, h, rgba) = Png.Decode(File.ReadAllBytes(file));
+                    pictures.Add(new AtlasPicture(name, w, h, rgba));
+                    paths.Add(file[..^4]);
+                }
+                // Left out: loading it on its own reports it when it is asked for.
+                catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
+            }
+            if (pictures.Count == 0) return;
+            var atlas = AtlasPacker.Pack(folder.Length == 0 ? "content" : folder, pictures);
+            // A sprite already loaded on its own stays the one handed out.
+            for (int i = 0; i < pictures.Count; i++) cache.TryAdd((typeof(Sprite), paths[i]), atlas.GetSprite(pictures[i].Name)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            // Each picture then loads on its own.
+            Log.Warning($"Could not pack '{dir}': {e.Message}");
+        }
     }
 
     static SceneObject? Template(string key)

@@ -17,7 +17,9 @@ public sealed class SpriteAtlas
     public Texture Texture { get; }
     public IReadOnlyCollection<string> Names => sprites.Keys;
 
-    SpriteAtlas(string name, Texture texture) { Name = name; Texture = texture; }
+    internal SpriteAtlas(string name, Texture texture) { Name = name; Texture = texture; }
+
+    internal void Add(Sprite sprite) => sprites[sprite.Name] = sprite;
 
     public Sprite? GetSprite(string name) => sprites.TryGetValue(name, out var s) ? s : null;
 

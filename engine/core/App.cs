@@ -6,10 +6,25 @@ namespace Engine;
 /// <summary>Application services: data folder, version, pause and focus, quitting, opening addresses, language.</summary>
 public static class App
 {
-    public const string Id = "blockpuzzle";
+    static string id = "app";
     static string? dataFolder;
 
-    /// <summary>Where stored settings and logs live: the folder given on the command line, else $XDG_DATA_HOME/blockpuzzle.</summary>
+    /// <summary>
+    /// The application's short name, which names its data folder; the game sets it at start (see <see cref="AppIdentity"/>).
+    /// It becomes a folder name, so it must be a plain file name.
+    /// </summary>
+    public static string Id
+    {
+        get => id;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value) || value is "." or ".." || value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || value.Contains('\\'))
+                throw new ArgumentException($"'{value}' cannot name a folder", nameof(value));
+            id = value;
+        }
+    }
+
+    /// <summary>Where stored settings and logs live: the folder given on the command line, else $XDG_DATA_HOME/&lt;Id&gt;.</summary>
     public static string DataFolder
     {
         get

@@ -19,7 +19,7 @@ public static class Headless
         {
             try { Directory.Delete(tempFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        tempFolder = Directory.CreateTempSubdirectory("blockpuzzle-test-").FullName;
+        tempFolder = Directory.CreateTempSubdirectory("engine-headless-").FullName;
         App.DataFolder = tempFolder;
         App.LaunchOpener = false;
     }

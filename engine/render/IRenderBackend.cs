@@ -12,6 +12,11 @@ public sealed class Texture
     /// <summary>RGBA pixels, kept so that the headless backend and tests can read them.</summary>
     public byte[]? Pixels { get; internal set; }
     public string Name { get; }
+    /// <summary>
+    /// Texture coordinates of an opaque white texel, when the texture has one (a packed atlas does): a backend may
+    /// draw plain colours from it instead of changing texture.
+    /// </summary>
+    public Vector2? WhiteTexel { get; internal set; }
     public Texture(string name, int width, int height, byte[]? pixels = null, object? native = null)
     { Name = name; Width = width; Height = height; Pixels = pixels; Native = native; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Render;
 using Engine.UI;
 
@@ -18,6 +19,11 @@ public static class ScreenLook
     static IRenderBackend? madeFor;
     static Sprite? rounded;
 
+    const string RoundedName = "screen-rounded";
+
+    /// <summary>The board's pictures and the shared rounded box are drawn together: one texture holds them all.</summary>
+    public static void PackWithBoard() => Resources.PackFolder(BlockLooks.Folder, RoundedPicture(RoundedName, Color.White));
+
     /// <summary>A white rounded box, nine-sliced: tinted by the image colour.</summary>
     public static Sprite Rounded
     {
@@ -25,12 +31,22 @@ public static class ScreenLook
         {
             // Textures belong to one backend: a new window (or the headless one in tests) gets its own.
             if (!ReferenceEquals(madeFor, Graphics.Backend)) { rounded = null; madeFor = Graphics.Backend; }
-            return rounded ??= RoundedBox("screen-rounded", Color.White);
+            if (rounded != null) return rounded;
+            PackWithBoard();
+            return rounded = Resources.Load<Sprite>(BlockLooks.Folder + RoundedName) ?? RoundedBox(RoundedName, Color.White);
         }
     }
 
     /// <summary>A new rounded box of the colour (64 pixels, corners of <paramref name="radius"/>), nine-sliced by <paramref name="border"/> (the radius unless given).</summary>
     public static Sprite RoundedBox(string name, Color color, float radius = 24, float? border = null)
+    {
+        var p = RoundedPicture(name, color, radius, border);
+        var tex = Graphics.Backend.CreateTexture(name, p.Width, p.Height, p.Rgba);
+        return new Sprite(tex, border: p.Border, name: name);
+    }
+
+    /// <summary>The pixels of <see cref="RoundedBox"/>, for packing with other pictures.</summary>
+    public static AtlasPicture RoundedPicture(string name, Color color, float radius = 24, float? border = null)
     {
         const int size = 64;
         var px = new byte[size * size * 4];
@@ -45,8 +61,7 @@ public static class ScreenLook
                 px[i] = (byte)(color.R * 255); px[i + 1] = (byte)(color.G * 255); px[i + 2] = (byte)(color.B * 255);
                 px[i + 3] = (byte)(a * color.A * 255);
             }
-        var tex = Graphics.Backend.CreateTexture(name, size, size, px);
-        return new Sprite(tex, border: new Vector4(border ?? radius), name: name);
+        return new AtlasPicture(name, size, size, px) { Border = new Vector4(border ?? radius) };
     }
 
     public static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, bool rounded = true) =>

@@ -81,6 +81,44 @@ public class AssetResourceTests : IDisposable
     }
 
     [Fact]
+    public void The_sprites_of_a_packed_folder_share_one_texture_and_keep_their_pixels()
+    {
+        content.Write("blocks/a.png", ContentFolderFixture.Image(4, 2, r: 200));
+        content.Write("blocks/b.png", ContentFolderFixture.Image(3, 3, g: 99));
+        content.Write("blocks/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
+        content.Write("blocks/inner/c.png", ContentFolderFixture.Image(2, 2));
+        content.Write("other/d.png", ContentFolderFixture.Image(2, 2));
+        content.Write("blocks/made.png", ContentFolderFixture.Image(2, 2));
+        var early = Resources.Load<Sprite>("blocks/b")!;
+        var made = new AtlasPicture("made", 5, 5, Enumerable.Repeat((byte)77, 100).ToArray()) { Border = new System.Numerics.Vector4(1) };
+        Resources.PackFolder("blocks/", made);
+
+        var a = Resources.Load<Sprite>("blocks/a")!;
+        var tex = a.Texture;
+        Assert.True(tex.Width > 4 && tex.WhiteTexel != null, "not packed");
+        Assert.Equal((4f, 2f), (a.Region.Width, a.Region.Height));
+        Assert.Equal(200, tex.Pixels![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
+        Assert.Same(a, Resources.Load<Sprite>("blocks/a"));
+        // A picture made by code joins the atlas, over a file of its name.
+        var m = Resources.Load<Sprite>("blocks/made")!;
+        Assert.Same(tex, m.Texture);
+        Assert.Equal((5f, 1f), (m.Region.Width, m.Border.X));
+        Assert.Equal(77, tex.Pixels![((int)m.Region.Y * tex.Width + (int)m.Region.X) * 4]);
+        // Loaded before the folder was packed: the same sprite as before.
+        Assert.Same(early, Resources.Load<Sprite>("blocks/b"));
+        Assert.NotSame(tex, Resources.Load<Sprite>("blocks/inner/c")!.Texture);
+        Assert.NotSame(tex, Resources.Load<Sprite>("other/d")!.Texture);
+        // The damaged picture is left out and reports itself when asked for (an error on purpose).
+        Log.Clear();
+        Assert.Null(Resources.Load<Sprite>("blocks/broken"));
+        Assert.True(Log.Contains("broken.png", LogLevel.Error));
+
+        // A reset forgets the packing along with the textures.
+        Runtime.Reset();
+        Assert.Null(Resources.Load<Sprite>("blocks/a")!.Texture.WhiteTexel);
+    }
+
+    [Fact]
     public void A_damaged_file_gives_null_and_an_error_line()
     {
         content.Write("sprites/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });

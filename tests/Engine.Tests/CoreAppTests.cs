@@ -59,22 +59,38 @@ public class CoreAppTests
     }
 
     [Fact]
-    public void Default_data_folder_is_under_xdg_data_home()
+    public void Default_data_folder_is_under_xdg_data_home_named_by_the_application_id()
     {
         var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var oldId = App.Id;
         var root = Path.Combine(App.DataFolder, "xdg");
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", root);
+            new AppIdentity("somegame", "Some Game", null, 100, 200).Apply();
             App.DataFolder = null!;
-            Assert.Equal(Path.Combine(root, "blockpuzzle"), App.DataFolder);
+            Assert.Equal(Path.Combine(root, "somegame"), App.DataFolder);
             Assert.True(Directory.Exists(App.DataFolder));
         }
         finally
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+            App.Id = oldId;
             Headless.Start();
         }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("..")]
+    [InlineData("a/b")]
+    [InlineData("a\\b")]
+    public void An_application_id_that_cannot_name_a_folder_is_refused(string id)
+    {
+        var before = App.Id;
+        Assert.Throws<ArgumentException>(() => App.Id = id);
+        Assert.Equal(before, App.Id);
     }
 
     [Fact]

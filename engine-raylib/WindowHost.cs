@@ -8,18 +8,21 @@ namespace Engine.Host;
 /// <summary>Runs the game in a desktop window: input in, one engine frame, drawing out, until closed.</summary>
 public static class WindowHost
 {
-    public const int DefaultWidth = 540, DefaultHeight = 960;
-    public const string Title = "Block Puzzle";
     // A stall (a debugger, a dragged window) must not turn into one giant step.
     const float MaxStep = 0.25f;
 
     /// <summary>A TTF chosen in the stored settings, if any; read when the window opens.</summary>
     public static string? FontSetting { get; set; }
 
-    /// <summary>Opens the window and runs <paramref name="firstScene"/>; returns the process exit status.</summary>
-    public static int Run(HostOptions options, string firstScene)
+    /// <summary>
+    /// Opens the window of the application <paramref name="identity"/> names and runs <paramref name="firstScene"/>;
+    /// returns the process exit status.
+    /// </summary>
+    public static int Run(HostOptions options, string firstScene, AppIdentity identity)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(identity);
+        identity.Apply();
         if (options.DataDir != null)
         {
             var dir = Path.GetFullPath(options.DataDir);
@@ -44,7 +47,7 @@ public static class WindowHost
             Console.Error.WriteLine("no display available: set DISPLAY (or run under xvfb-run) to open the game window");
             return 1;
         }
-        if (!backend.Open(DefaultWidth, DefaultHeight, Title, resizable: true, targetFps: 60))
+        if (!backend.Open(identity.Width, identity.Height, identity.Title, resizable: true, targetFps: 60))
         {
             Console.Error.WriteLine("the game window could not be opened (no usable display or OpenGL driver)");
             return 1;
@@ -81,19 +84,16 @@ public static class WindowHost
         }
     }
 
-    const float NetworkCheckSeconds = 2f;
-    static float nextNetworkCheck;
+    static readonly TimeSpan NetworkCheckPeriod = TimeSpan.FromSeconds(2);
 
-    /// <summary>Whether any interface other than loopback is up: the best the desktop can tell without probing.</summary>
-    static bool NetworkReachable()
-    {
-        try { return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(); }
-        catch (System.Net.NetworkInformation.NetworkInformationException) { return true; }
-    }
+    /// <summary>Set (to anything but 0) to log what drawing costs, once a second.</summary>
+    public const string FrameStatsVariable = "ENGINE_FRAME_STATS";
 
     static void Loop(RaylibBackend backend, HostOptions options)
     {
         int frames = 0;
+        var stats = FrameStatsLog.FromEnvironment();
+        using var network = new NetworkWatch(NetworkCheckPeriod);
         bool focused = App.IsFocused;
         while (true)
         {
@@ -109,11 +109,7 @@ public static class WindowHost
             bool m = backend.Minimized;
             if (m != App.IsPaused) App.SetPaused(m);
 
-            if (Time.UnscaledNow >= nextNetworkCheck)
-            {
-                nextNetworkCheck = Time.UnscaledNow + NetworkCheckSeconds;
-                App.NetworkReachable = NetworkReachable();
-            }
+            if (network.Reachable is bool up) App.NetworkReachable = up;
 
             float dt = backend.FrameTime;
             if (dt <= 0) dt = 1f / 60f;
@@ -131,6 +127,7 @@ public static class WindowHost
                 }
             }
             backend.Present();
+            stats?.Add(backend.LastFrame);
             if (last) return;
         }
     }

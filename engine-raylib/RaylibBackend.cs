@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Engine.Assets;
+using Engine.Host;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -20,6 +22,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     bool frameOpen;
     byte[] utf8 = new byte[256];
+    // Counted for the frame timing log: texture changes are what splits Raylib's batch into draw calls.
+    FrameStats counting;
+    uint lastTexture;
+    long frameStart;
     readonly Stack<(int X, int Y, int W, int H)> clips = new();
     Font defaultFont;
     bool haveDefaultFont;
@@ -32,6 +38,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     /// <see cref="EndFrame"/> by another hook still lands in the same frame.
     /// </summary>
     public bool HostPresents { get; set; }
+
+    /// <summary>What the last shown frame cost.</summary>
+    public FrameStats LastFrame { get; private set; }
 
     /// <summary>Whether a display can be reached at all (checked before Raylib tries, for a clear message).</summary>
     public static bool DisplayAvailable =>
@@ -62,8 +71,10 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     public void Close()
     {
         if (!IsOpen) return;
+        EndRun();
         if (frameOpen) { Raylib.EndDrawing(); frameOpen = false; }
         haveDefaultFont = false;
+        lastWhiteSource = null;
         Raylib.CloseWindow();
         IsOpen = false;
     }
@@ -101,6 +112,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRl(clear));
         frameOpen = true;
+        counting = default;
+        lastTexture = 0;
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    void CountTexture(uint id)
+    {
+        if (id != lastTexture) { counting.TextureChanges++; lastTexture = id; }
     }
 
     void EnsureFrame() { if (!frameOpen) OpenFrame(Graphics.ClearColor); }
@@ -115,38 +134,88 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         RequireOpen();
         EnsureFrame();
+        EndRun();
         if (clips.Count > 0) { clips.Clear(); Raylib.EndScissorMode(); }
+        Rlgl.DrawRenderBatchActive();
+        counting.DrawMilliseconds = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+        LastFrame = counting;
         Raylib.EndDrawing();
         frameOpen = false;
     }
+
+    // Quads of one texture go out as one run: one texture set and one begin for the lot, the colour only when it
+    // changes, then four corners each. Anything else Raylib draws (text, clips, reading the screen) ends the run.
+    bool runOpen;
+    uint runTexture;
+    Vector2? runWhite;
+    RlColor runColor;
+    bool runColorSet;
+    // The last texture seen with a white texel: plain colours after text come from it rather than a texture of their own.
+    Texture? lastWhiteSource;
 
     public void DrawQuad(in Quad q)
     {
         EnsureFrame();
         var c = ToRl(q.Color);
         if (c.A == 0) return;
-        uint tex;
         Vector2 t0 = q.T0, t1 = q.T1, t2 = q.T2, t3 = q.T3;
-        if (q.Texture?.Native is Texture2D t && t.Id != 0) tex = t.Id;
+        if (q.Texture?.Native is Texture2D t && t.Id != 0)
+        {
+            if (q.Texture.WhiteTexel is not null) lastWhiteSource = q.Texture;
+            StartRun(t.Id, q.Texture.WhiteTexel);
+        }
         else
         {
-            // Plain colour: every corner samples the white shapes texel.
-            var shapes = Raylib.GetShapesTexture();
-            var r = Raylib.GetShapesTextureRectangle();
-            tex = shapes.Id;
-            var mid = new Vector2((r.X + r.Width / 2) / shapes.Width, (r.Y + r.Height / 2) / shapes.Height);
+            // Plain colour: every corner samples a white texel, of the texture in use when it has one.
+            Vector2 mid;
+            if (runOpen && runWhite is Vector2 w) mid = w;
+            else if (lastWhiteSource is { Native: Texture2D lw, WhiteTexel: Vector2 lwTexel } && lw.Id != 0)
+            {
+                StartRun(lw.Id, lwTexel);
+                mid = lwTexel;
+            }
+            else
+            {
+                var shapes = Raylib.GetShapesTexture();
+                var r = Raylib.GetShapesTextureRectangle();
+                mid = new Vector2((r.X + r.Width / 2) / shapes.Width, (r.Y + r.Height / 2) / shapes.Height);
+                StartRun(shapes.Id, null);
+            }
             t0 = t1 = t2 = t3 = mid;
         }
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        counting.Quads++;
+        if (!runColorSet || c.R != runColor.R || c.G != runColor.G || c.B != runColor.B || c.A != runColor.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            runColor = c;
+            runColorSet = true;
+        }
+        // Raylib flushes a full batch by itself between quads and keeps the texture.
         Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
         Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
         Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
         Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+    }
+
+    void StartRun(uint tex, Vector2? white)
+    {
+        if (runOpen && tex == runTexture) return;
+        EndRun();
+        CountTexture(tex);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin((int)DrawMode.Quads);
+        runOpen = true;
+        runTexture = tex;
+        runWhite = white;
+        runColorSet = false;
+    }
+
+    void EndRun()
+    {
+        if (!runOpen) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        runOpen = false;
     }
 
     public void DrawText(FontHandle? font, string text, Vector2 position, float size, float rotationDegrees, Engine.Color color)
@@ -156,6 +225,9 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         var c = ToRl(color);
         if (c.A == 0) return;
         var f = Resolve(font);
+        EndRun();
+        counting.Texts++;
+        CountTexture(f.Texture.Id);
         fixed (byte* p = Utf8(text))
             Raylib.DrawTextPro(f, (sbyte*)p, position, Vector2.Zero, rotationDegrees, size, Spacing(f, size), c);
     }
@@ -185,12 +257,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend
             x = x1; y = y1; width = Math.Max(0, x2 - x1); height = Math.Max(0, y2 - y1);
         }
         clips.Push((x, y, width, height));
+        EndRun();
         Raylib.BeginScissorMode(x, y, width, height);
     }
 
     public void EndClip()
     {
         if (clips.Count == 0) return;
+        EndRun();
         clips.Pop();
         if (clips.Count > 0) { var o = clips.Peek(); Raylib.BeginScissorMode(o.X, o.Y, o.W, o.H); }
         else Raylib.EndScissorMode();
@@ -218,7 +292,14 @@ public sealed unsafe class RaylibBackend : IRenderBackend
 
     public void Unload(Texture texture)
     {
-        if (texture?.Native is Texture2D t && IsOpen) Raylib.UnloadTexture(t);
+        if (texture?.Native is Texture2D t && IsOpen)
+        {
+            // Quads still batched may sample it.
+            EndRun();
+            if (frameOpen) Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(t);
+        }
+        if (ReferenceEquals(texture, lastWhiteSource)) lastWhiteSource = null;
         if (texture != null) texture.Native = null;
     }
 
@@ -260,6 +341,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     public (int Width, int Height, byte[] Rgba) ReadScreen()
     {
         RequireOpen();
+        EndRun();
         Rlgl.DrawRenderBatchActive();   // what is still batched must reach the buffer first
         var img = Raylib.LoadImageFromScreen();
         try
