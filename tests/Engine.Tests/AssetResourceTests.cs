@@ -85,6 +85,7 @@ public class AssetResourceTests : IDisposable
     {
         content.Write("sprites/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
         Log.Clear();
+        using var _ = ExpectLog.Error("broken.png");   // damaged on purpose
         Assert.Null(Resources.Load<Texture>("sprites/broken"));
         Assert.True(Log.Contains("broken.png", LogLevel.Error));
     }
@@ -186,6 +187,7 @@ public class AssetResourceTests : IDisposable
     public void A_bundle_that_cannot_load_completes_with_an_error(string name, string? manifest, string reason)
     {
         if (manifest != null) content.Write("bundles/b/manifest.json", manifest);
+        using var _ = ExpectLog.Error(reason);   // the bundle is broken on purpose
         var op = ContentBundles.LoadAsync(name);
         Runtime.Step(1 / 60f);
         Assert.True(op.IsDone);

@@ -251,6 +251,7 @@ public class CoreLifecycleTests
         try
         {
             Log.Clear();
+            using var _ = ExpectLog.Error("boom on create", "boom on update");   // a component that fails on purpose
             var parent = new SceneObject("p");
             parent.SetActive(false);
             new SceneObject("f", parent.Transform).AddComponent<Faulty>();

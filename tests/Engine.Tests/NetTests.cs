@@ -382,6 +382,7 @@ public class NetTests
     public void A_failing_subscriber_does_not_stop_the_others()
     {
         Runtime.Reset();
+        using var _ = ExpectLog.Error("subscriber broke");   // thrown on purpose below
         var op = WebRequest.Get("nope").Send();
         int after = 0;
         op.Completed += _ => throw new InvalidOperationException("subscriber broke");
