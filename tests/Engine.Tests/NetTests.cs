@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -113,13 +112,7 @@ public class NetTests
 
         public Watch Wait()
         {
-            var sw = Stopwatch.StartNew();
-            while (!Op.IsDone && sw.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Runtime.Step(Frame);
-                Thread.Sleep(2);
-            }
-            Assert.True(Op.IsDone, "request did not finish within 10 s");
+            PumpUntil(() => Op.IsDone, what: "the request");
             // A few more frames: a second completion would show up here.
             for (int i = 0; i < 5; i++) Runtime.Step(Frame);
             Assert.Equal(1, Completions);
@@ -335,8 +328,7 @@ public class NetTests
 
         int doneFrame = -1;
         op!.Completed += _ => doneFrame = Time.FrameCount;
-        var sw = Stopwatch.StartNew();
-        while (seen == null && sw.Elapsed < TimeSpan.FromSeconds(10)) { Runtime.Step(Frame); Thread.Sleep(2); }
+        PumpUntil(() => seen != null, what: "the routine to resume");
         Assert.Equal("done", seen);
         Assert.Equal(doneFrame, resumedFrame);   // completion comes at the start of a frame, the routine resumes in it
         Assert.Equal(1f, op.Progress);
@@ -350,8 +342,7 @@ public class NetTests
         using var held = self = new NetLoopbackServer(ctx => self!.Hold());
         var r = WebRequest.Get(held.Address);
         var w = new Watch(r.Send());
-        var sw = Stopwatch.StartNew();
-        while (held.Requests.IsEmpty && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(2);   // the server has it
+        WaitUntil(() => !held.Requests.IsEmpty, what: "the server to have the request");
 
         r.Abort();
         r.Abort();
@@ -402,8 +393,7 @@ public class NetTests
         r.Send().Completed += _ => calls++;
         Runtime.Reset();
         Assert.Equal(WebRequestResult.Aborted, r.Result);
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(1)) { Runtime.Step(Frame); Thread.Sleep(10); }
+        PumpFor(1, sleepMs: 10);
         Assert.Equal(0, calls);
         Assert.Equal(WebRequestResult.Aborted, r.Result);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Engine;
@@ -19,13 +18,6 @@ public class WaitingTests
         int port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();
         return $"http://127.0.0.1:{port}/";
-    }
-
-    static void StepUntil(Func<bool> done)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done() && sw.Elapsed < TimeSpan.FromSeconds(10)) { Runtime.Step(Frame); Thread.Sleep(2); }
-        Assert.True(done(), "did not finish within 10 s");
     }
 
     static void StepFrames(int n) { for (int i = 0; i < n; i++) Runtime.Step(Frame); }
@@ -85,7 +77,7 @@ public class WaitingTests
         }
         var task = Wait();
         Assert.False(resumed);
-        StepUntil(() => resumed);
+        PumpUntil(() => resumed);
 
         Assert.True(task.IsCompletedSuccessfully);
         Assert.True(inFrame);
