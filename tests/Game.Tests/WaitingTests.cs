@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Net;
-using System.Net.Sockets;
 using Engine;
 using Engine.Net;
 using WebRequest = Engine.Net.WebRequest;
@@ -10,15 +8,6 @@ namespace Game.Tests;
 public class WaitingTests
 {
     const float Frame = 1 / 60f;
-
-    static string NobodyListening()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
 
     static void StepFrames(int n) { for (int i = 0; i < n; i++) Runtime.Step(Frame); }
 
@@ -63,7 +52,7 @@ public class WaitingTests
     public void A_failed_request_resumes_on_the_main_thread_with_its_error(bool network)
     {
         Runtime.Reset();
-        var request = WebRequest.Get(network ? NobodyListening() : "ftp://127.0.0.1/");
+        var request = WebRequest.Get(network ? LoopbackServer.NobodyListening() : "ftp://127.0.0.1/");
         bool resumed = false, inFrame = false, mainThread = false;
         string? error = null;
 
