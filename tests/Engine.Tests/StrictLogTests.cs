@@ -5,8 +5,8 @@ using Xunit.Sdk;
 namespace Engine.Tests;
 
 /// <summary>
-/// The strict log check, driven with pretend tests through the same message bus the runner uses. These tests drive
-/// the watch themselves, so their own log is not watched after the first pretend test.
+/// The strict log check, driven with pretend tests through the same message bus the runner uses. These tests take
+/// the watch over from the runner, so their own log is not watched.
 /// </summary>
 public class StrictLogTests
 {
@@ -15,6 +15,14 @@ public class StrictLogTests
         public readonly List<IMessageSinkMessage> Seen = new();
         public bool QueueMessage(IMessageSinkMessage message) { Seen.Add(message); return true; }
         public void Dispose() { }
+    }
+
+    /// <summary>Ends the watch on the running test itself, then gives a strict bus over a recorder.</summary>
+    static (StrictBus, Recorder) TakeOver()
+    {
+        ExpectLog.End();
+        var seen = new Recorder();
+        return (new StrictBus(seen), seen);
     }
 
     static ITest Pretend(string name)
@@ -65,8 +73,7 @@ public class StrictLogTests
     [MemberData(nameof(Bodies))]
     public void A_test_fails_on_an_error_it_did_not_expect_and_on_an_expected_one_that_never_came(string body, string? failure)
     {
-        var seen = new Recorder();
-        var bus = new StrictBus(seen);
+        var (bus, seen) = TakeOver();
         var result = Run(bus, seen, () =>
         {
             switch (body)
@@ -94,18 +101,26 @@ public class StrictLogTests
     [Fact]
     public void An_error_between_tests_or_in_an_earlier_test_fails_no_later_test()
     {
-        var seen = new Recorder();
-        var bus = new StrictBus(seen);
+        var (bus, seen) = TakeOver();
         Assert.IsAssignableFrom<ITestFailed>(Run(bus, seen, () => { ExpectLog.Error("never"); Error("boom"); }));
         Error("a thread left over from the last test");
         Assert.IsAssignableFrom<ITestPassed>(Run(bus, seen, () => { }));
     }
 
     [Fact]
+    public void Tests_that_overlap_fail_since_the_watch_cannot_tell_them_apart()
+    {
+        var (bus, seen) = TakeOver();
+        bus.QueueMessage(new TestStarting(Pretend("first")));
+        var result = Run(bus, seen, () => { });
+        Assert.Contains("one at a time", Failure(result));
+    }
+
+    [Fact]
     public void A_failing_test_keeps_its_own_failure_and_carries_the_errors_in_its_output()
     {
-        var seen = new Recorder();
-        var result = Assert.IsAssignableFrom<ITestFailed>(Run(new StrictBus(seen), seen, () => Error("boom"), ownFailure: true));
+        var (bus, seen) = TakeOver();
+        var result = Assert.IsAssignableFrom<ITestFailed>(Run(bus, seen, () => Error("boom"), ownFailure: true));
         Assert.Equal("its own failure", Failure(result));
         Assert.Contains("unexpected error logged: boom", result.Output);
     }
@@ -113,8 +128,7 @@ public class StrictLogTests
     [Fact]
     public void The_run_summary_counts_the_passes_turned_into_failures()
     {
-        var seen = new Recorder();
-        var bus = new StrictBus(seen);
+        var (bus, seen) = TakeOver();
         Run(bus, seen, () => Error("boom"));
         Run(bus, seen, () => { });
         bus.QueueMessage(new TestAssemblyFinished(Array.Empty<ITestCase>(), Pretend("x").TestCase.TestMethod.TestClass.TestCollection.TestAssembly, 0, 2, 0, 0));

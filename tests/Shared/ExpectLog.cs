@@ -65,7 +65,15 @@ public static class ExpectLog
     /// <summary>Called when a test starts (before its class is constructed).</summary>
     internal static void Begin()
     {
-        lock (gate) { running = true; expected.Clear(); problems.Clear(); }
+        lock (gate)
+        {
+            bool overlap = running;
+            running = true;
+            expected.Clear();
+            problems.Clear();
+            // One watch for the whole process: it cannot tell two running tests apart.
+            if (overlap) problems.Add("another test was still running: the log check needs tests to run one at a time");
+        }
     }
 
     /// <summary>Called with the test's result (after its class is disposed): what went wrong with the log, or null.</summary>
