@@ -45,10 +45,14 @@ public static partial class Runtime
         finally { InFrame = false; }
     }
 
-    /// <summary>Destroys every object and clears all engine state: a fresh start for the next test.</summary>
+    /// <summary>
+    /// Destroys every object and clears all engine state: a fresh start for the next test, with an empty log and every
+    /// random source seeded from <see cref="Seeds.ResetSeed"/>.
+    /// </summary>
     public static void Reset()
     {
         MainThread.Bind();
+        Seeds.Use(Seeds.ResetSeed);
         Resetting?.Invoke();
         Lifecycle.Reset();
         // Objects go first: their OnDeactivate and OnDestroyed may still start routines or delayed calls.
@@ -62,5 +66,7 @@ public static partial class Runtime
         ObjectPool.Reset();
         Time.Reset();
         App.Reset();
+        // Last, so that what the clean-up above logged is gone too (a strict test still saw it as it was written).
+        Log.Clear();
     }
 }

@@ -22,6 +22,9 @@ public sealed class ShakeTween : Tween
 
     // Shake: offsets at evenly spaced moments, joined by straight lines; the first and last are zero.
     readonly Vector3[]? points;
+    /// <summary>The draws of shakes made without a seed of their own.</summary>
+    static Random random = Seeds.For("shake");
+    static ShakeTween() => Seeds.Changed += () => random = Seeds.For("shake");
 
     internal ShakeTween(Transform transform, ShakeChannel channel, Vector3 punch, float duration, int vibrato, float elasticity)
     {
@@ -43,7 +46,7 @@ public sealed class ShakeTween : Tween
         this.duration = duration;
         ease = Ease.Linear;
         points = MakeShakePoints(strength, Math.Max(1, vibrato), Math.Clamp(randomness, 0f, 180f), fadeOut,
-            seed is int s ? new Random(s) : Random.Shared);
+            seed is int s ? new Random(s) : random);
     }
 
     public ShakeChannel Channel => channel;

@@ -33,6 +33,8 @@ public partial class GamePlay : Singleton<GamePlay>
     public bool hintArmed;
     public float hintTimer;
     public int hintChoice;
+    static Random hintRandom = Seeds.For("hints");
+    static GamePlay() => Seeds.Changed += () => hintRandom = Seeds.For("hints");
     public List<List<int>> hintPlacements = null!;
     public bool interactCheck;
     public BlockShapeSpawner _blockShapeSpawner;
@@ -161,7 +163,7 @@ public partial class GamePlay : Singleton<GamePlay>
             }
         }
         int n = hintPlacements.Count;
-        hintChoice = n >= 2 ? Random.Shared.Next(0, n - 1) : 0;
+        hintChoice = n >= 2 ? hintRandom.Next(0, n - 1) : 0;
         return result;
     }
 

@@ -16,7 +16,8 @@ public class RotateSelf : Component
     public float speed = 50f;
 
     /// <summary>Source of the drawn rate; tests may set a seeded one.</summary>
-    internal static Random Random = Random.Shared;
+    internal static Random Random = Seeds.For("motion");
+    static RotateSelf() => Seeds.Changed += () => Random = Seeds.For("motion");
 
     /// <summary>The second direction as drawn (for tests).</summary>
     internal Vector3 PickedDirection => pickedDirection;

@@ -33,7 +33,8 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public IRotateAid? rotateAid;
 
     /// <summary>Where the bag is shuffled; tests may seed it.</summary>
-    public static Random random = new();
+    public static Random random = Seeds.For("spawner");
+    static BlockShapeSpawner() => Seeds.Changed += () => random = Seeds.For("spawner");
 
     [NotCopied] Action? statusCheck;
 
@@ -75,7 +76,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     /// <summary>Fisher-Yates from the end.</summary>
     public static void Shuffle<T>(List<T> list, Random? rng = null)
     {
-        rng ??= new Random();
+        rng ??= random;
         int n = list.Count;
         while (n > 1)
         {

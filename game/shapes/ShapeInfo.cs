@@ -121,7 +121,8 @@ public class ShapeInfo : Component
     public bool rotated;
 
     /// <summary>Where a new deal draws its look; tests may seed it.</summary>
-    public static Random random = new();
+    public static Random random = Seeds.For("shapes");
+    static ShapeInfo() => Seeds.Changed += () => random = Seeds.For("shapes");
 
     protected override void OnCreate()
     {

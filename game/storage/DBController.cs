@@ -19,7 +19,13 @@ public class DBController : Utils.Singleton<DBController>
     /// <summary>Where values go; tests may put a store of their own here. A reset puts the settings file back.</summary>
     public static IKeyValueStore Store = defaultStore;
 
-    static DBController() => Runtime.Resetting += () => Store = defaultStore;
+    static DBController()
+    {
+        Runtime.Resetting += () => Store = defaultStore;
+        Seeds.Changed += () => guestNames = Seeds.For("guests");
+    }
+
+    static Random guestNames = Seeds.For("guests");
 
     public UserModel LOCAL_USER;
     public bool MUSIC_STATUS;
@@ -179,7 +185,7 @@ public class DBController : Utils.Singleton<DBController>
     public static UserProfile NewGuestProfile()
     {
         var now = GameClock.UtcNow();
-        var name = "Guest" + Random.Shared.Next(0, 10_000_000).ToString(CultureInfo.InvariantCulture);
+        var name = "Guest" + guestNames.Next(0, 10_000_000).ToString(CultureInfo.InvariantCulture);
         return UserProfile.CreateNew(name, 150, " ", now);
     }
 

@@ -83,6 +83,7 @@ public class AssetResourceTests : IDisposable
     [Fact]
     public void The_sprites_of_a_packed_folder_share_one_texture_and_keep_their_pixels()
     {
+        using var _ = ExpectLog.Error("broken.png");   // damaged on purpose
         content.Write("blocks/a.png", ContentFolderFixture.Image(4, 2, r: 200));
         content.Write("blocks/b.png", ContentFolderFixture.Image(3, 3, g: 99));
         content.Write("blocks/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
@@ -123,6 +124,7 @@ public class AssetResourceTests : IDisposable
     {
         content.Write("sprites/broken.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
         Log.Clear();
+        using var _ = ExpectLog.Error("broken.png");   // damaged on purpose
         Assert.Null(Resources.Load<Texture>("sprites/broken"));
         Assert.True(Log.Contains("broken.png", LogLevel.Error));
     }
@@ -224,6 +226,7 @@ public class AssetResourceTests : IDisposable
     public void A_bundle_that_cannot_load_completes_with_an_error(string name, string? manifest, string reason)
     {
         if (manifest != null) content.Write("bundles/b/manifest.json", manifest);
+        using var _ = ExpectLog.Error(reason);   // the bundle is broken on purpose
         var op = ContentBundles.LoadAsync(name);
         Runtime.Step(1 / 60f);
         Assert.True(op.IsDone);

@@ -77,6 +77,7 @@ public class CoreDelayedCallTests
     public void A_call_made_from_a_call_waits_for_a_later_frame_and_a_failure_does_not_stop_others()
     {
         Log.ToConsole = false;
+        using var _ = ExpectLog.Error("call broke");   // a call that throws on purpose
         try
         {
             a.CallLater(0, () => { log.Add("first"); a.CallLater(0, () => log.Add($"second{Time.FrameCount}")); });

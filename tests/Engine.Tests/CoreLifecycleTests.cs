@@ -108,6 +108,61 @@ public class CoreLifecycleTests
         }
     }
 
+    /// <summary>Makes a small tree leaf first and parents last, then puts each object in place.</summary>
+    static void MakeTreeOutOfOrder(Transform? under)
+    {
+        var leaf = new SceneObject("leaf", under).AddComponent<Probe>();
+        var second = new SceneObject("second", under).AddComponent<Probe>();
+        var root = new SceneObject("root", under);
+        root.AddComponent<Probe>();
+        root.AddComponent<SecondProbe>();
+        second.Transform.SetParent(root.Transform);
+        var first = new SceneObject("first", root.Transform).AddComponent<Probe>();
+        first.Transform.SetAsFirstSibling();
+        leaf.Transform.SetParent(first.Transform);
+    }
+
+    /// <summary>A second probe on one object, named apart from the first from the start.</summary>
+    sealed class SecondProbe : Probe { public SecondProbe() => Label = "root.b"; }
+
+    static string[] Created() => Journal.Lines.Where(l => l.EndsWith(":create") || l.EndsWith(":activate")).ToArray();
+    static string[] Steps(params string[] who) => who.SelectMany(w => new[] { w + ":create", w + ":activate" }).ToArray();
+
+    [Fact]
+    public void Creation_runs_parent_before_child_in_a_built_or_newly_activated_tree_and_as_made_on_live_objects()
+    {
+        string[] treeOrder = { "root", "root.b", "first", "leaf", "second" };
+
+        // A scene builder: nothing is created until the tree is whole, then parents first, children in sibling order,
+        // each component created and activated before the next; kept objects after the scene's own.
+        Scenes.LoadBuilt("Order", _ =>
+        {
+            var kept = new SceneObject("kept");
+            kept.KeepAcrossLoads();
+            kept.AddComponent<Probe>();
+            MakeTreeOutOfOrder(null);
+        });
+        Assert.Equal(Steps([.. treeOrder, "kept"]), Created());
+        Headless.Frame();
+        Assert.Equal([.. treeOrder, "kept"], Journal.Lines.Where(l => l.EndsWith(":first")).Select(l => l[..^6]));
+
+        // An inactive tree activated at run time: the same tree order.
+        Headless.Start();
+        Journal.Clear();
+        var holder = new SceneObject("holder");
+        holder.SetActive(false);
+        MakeTreeOutOfOrder(holder.Transform);
+        Assert.Empty(Journal.Lines);
+        holder.SetActive(true);
+        Assert.Equal(Steps(treeOrder), Created());
+
+        // Live objects at run time: each component is created inside its add, so in the order they were made.
+        Headless.Start();
+        Journal.Clear();
+        MakeTreeOutOfOrder(null);
+        Assert.Equal(Steps("leaf", "second", "root", "root.b", "first"), Created());
+    }
+
     [Fact]
     public void Scene_builder_deactivating_a_live_kept_object_takes_effect_at_once()
     {
@@ -251,6 +306,7 @@ public class CoreLifecycleTests
         try
         {
             Log.Clear();
+            using var _ = ExpectLog.Error("boom on create", "boom on update");   // a component that fails on purpose
             var parent = new SceneObject("p");
             parent.SetActive(false);
             new SceneObject("f", parent.Transform).AddComponent<Faulty>();

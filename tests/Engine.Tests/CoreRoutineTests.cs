@@ -223,6 +223,7 @@ public class CoreRoutineTests
             Assert.False(ran);
 
             h.SceneObject.SetActive(true);
+            using var _ = ExpectLog.Error("routine broke");   // thrown on purpose
             IEnumerator Bad() { yield return null; throw new InvalidOperationException("routine broke"); }
             var r = h.StartRoutine(Bad());
             Headless.Frame();

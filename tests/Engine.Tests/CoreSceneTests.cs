@@ -45,6 +45,7 @@ public class CoreSceneTests
     public void Loading_an_unknown_scene_changes_nothing()
     {
         Log.ToConsole = false;
+        using var _ = ExpectLog.Error("Scene 'Nope' is not registered");   // asked for on purpose
         try
         {
             Scenes.LoadNow("A");

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Engine;
 using Engine.Net;
@@ -10,83 +8,41 @@ using WebRequest = Engine.Net.WebRequest;
 
 namespace Engine.Tests;
 
-/// <summary>An HTTP server on 127.0.0.1 for one test; it records what it was sent and answers through a handler.</summary>
+/// <summary>A loopback server for one test; it records what it was sent and answers through a handler.</summary>
 public sealed class NetLoopbackServer : IDisposable
 {
-    public sealed record Seen(string Method, string Path, List<(string Name, string Value)> Headers, byte[] Body)
+    public sealed record Seen(string Method, string Path, List<KeyValuePair<string, string>> Headers, byte[] Body)
     {
-        public string? Header(string name) => Headers.FirstOrDefault(h => string.Equals(h.Name, name, StringComparison.OrdinalIgnoreCase)).Value;
+        public string? Header(string name) => Headers.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;
         public string BodyText => Encoding.UTF8.GetString(Body);
     }
 
-    readonly HttpListener listener = new();
-    readonly Func<HttpListenerContext, Task> handler;
-    readonly CancellationTokenSource stop = new();
+    readonly LoopbackServer server;
     public readonly ConcurrentQueue<Seen> Requests = new();
-    public readonly string Address;
+    public string Address => server.Address;
     /// <summary>Held requests wait for this (or the end of the test).</summary>
     public readonly TaskCompletionSource Release = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public NetLoopbackServer(Func<HttpListenerContext, Task> handler)
     {
-        this.handler = handler;
-        int port = FreePort();
-        Address = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(Address);
-        listener.Start();
-        _ = Task.Run(Serve);
-    }
-
-    public static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    async Task Serve()
-    {
-        while (!stop.IsCancellationRequested)
+        server = new LoopbackServer(async ctx =>
         {
-            HttpListenerContext ctx;
-            try { ctx = await listener.GetContextAsync(); }
-            catch (Exception) { return; }
-            _ = Task.Run(async () =>
-            {
-                try
-                {
-                    using var ms = new MemoryStream();
-                    await ctx.Request.InputStream.CopyToAsync(ms);
-                    var heads = new List<(string, string)>();
-                    for (int i = 0; i < ctx.Request.Headers.Count; i++)
-                        heads.Add((ctx.Request.Headers.GetKey(i)!, ctx.Request.Headers.Get(i)!));
-                    Requests.Enqueue(new Seen(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, heads, ms.ToArray()));
-                    await handler(ctx);
-                    ctx.Response.Close();
-                }
-                catch (Exception) { try { ctx.Response.Abort(); } catch (Exception) { } }
-            });
-        }
+            var body = await LoopbackServer.Body(ctx.Request);
+            Requests.Enqueue(new Seen(ctx.Request.HttpMethod, ctx.Request.Url!.AbsolutePath, LoopbackServer.Headers(ctx.Request), body));
+            await handler(ctx);
+            ctx.Response.Close();
+        });
     }
 
     public async Task Hold() => await Task.WhenAny(Release.Task, Task.Delay(10_000));
 
-    public static async Task Reply(HttpListenerContext ctx, int status, string body, string? reason = null)
-    {
-        ctx.Response.StatusCode = status;
-        if (reason != null) ctx.Response.StatusDescription = reason;
-        var bytes = Encoding.UTF8.GetBytes(body);
-        ctx.Response.ContentLength64 = bytes.Length;
-        await ctx.Response.OutputStream.WriteAsync(bytes);
-    }
+    public static Task Reply(HttpListenerContext ctx, int status, string body, string? reason = null) =>
+        LoopbackServer.Reply(ctx, status, body, reason: reason);
 
     public void Dispose()
     {
         Release.TrySetResult();
-        stop.Cancel();
-        try { listener.Stop(); listener.Close(); } catch (Exception) { }
+        server.Dispose();
     }
 }
 
@@ -113,13 +69,7 @@ public class NetTests
 
         public Watch Wait()
         {
-            var sw = Stopwatch.StartNew();
-            while (!Op.IsDone && sw.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Runtime.Step(Frame);
-                Thread.Sleep(2);
-            }
-            Assert.True(Op.IsDone, "request did not finish within 10 s");
+            PumpUntil(() => Op.IsDone, what: "the request");
             // A few more frames: a second completion would show up here.
             for (int i = 0; i < 5; i++) Runtime.Step(Frame);
             Assert.Equal(1, Completions);
@@ -171,7 +121,7 @@ public class NetTests
         Assert.Equal(body ?? "", seen.BodyText);
         Assert.Equal("Bearer secret-token", seen.Header("Authorization"));
         if (body != null) Assert.Equal("application/json", seen.Header("Content-Type"));
-        var order = seen.Headers.Select(h => h.Name).Where(n => n.StartsWith("X-")).ToArray();
+        var order = seen.Headers.Select(h => h.Key).Where(n => n.StartsWith("X-")).ToArray();
         Assert.Equal(new[] { "X-First", "X-Second" }, order);
         Assert.Equal("one", seen.Header("X-First"));
         Assert.False(Log.Contains("secret-token"));
@@ -226,7 +176,7 @@ public class NetTests
     public void A_refused_connection_is_a_connection_error()
     {
         Runtime.Reset();
-        var r = WebRequest.Get($"http://127.0.0.1:{NetLoopbackServer.FreePort()}/");
+        var r = WebRequest.Get($"http://127.0.0.1:{LoopbackServer.FreePort()}/");
         Run(r);
         Assert.Equal(WebRequestResult.ConnectionError, r.Result);
         Assert.Equal(0, r.ResponseCode);
@@ -335,8 +285,7 @@ public class NetTests
 
         int doneFrame = -1;
         op!.Completed += _ => doneFrame = Time.FrameCount;
-        var sw = Stopwatch.StartNew();
-        while (seen == null && sw.Elapsed < TimeSpan.FromSeconds(10)) { Runtime.Step(Frame); Thread.Sleep(2); }
+        PumpUntil(() => seen != null, what: "the routine to resume");
         Assert.Equal("done", seen);
         Assert.Equal(doneFrame, resumedFrame);   // completion comes at the start of a frame, the routine resumes in it
         Assert.Equal(1f, op.Progress);
@@ -350,8 +299,7 @@ public class NetTests
         using var held = self = new NetLoopbackServer(ctx => self!.Hold());
         var r = WebRequest.Get(held.Address);
         var w = new Watch(r.Send());
-        var sw = Stopwatch.StartNew();
-        while (held.Requests.IsEmpty && sw.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(2);   // the server has it
+        WaitUntil(() => !held.Requests.IsEmpty, what: "the server to have the request");
 
         r.Abort();
         r.Abort();
@@ -382,6 +330,7 @@ public class NetTests
     public void A_failing_subscriber_does_not_stop_the_others()
     {
         Runtime.Reset();
+        using var _ = ExpectLog.Error("subscriber broke");   // thrown on purpose below
         var op = WebRequest.Get("nope").Send();
         int after = 0;
         op.Completed += _ => throw new InvalidOperationException("subscriber broke");
@@ -401,8 +350,7 @@ public class NetTests
         r.Send().Completed += _ => calls++;
         Runtime.Reset();
         Assert.Equal(WebRequestResult.Aborted, r.Result);
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(1)) { Runtime.Step(Frame); Thread.Sleep(10); }
+        PumpFor(1, sleepMs: 10);
         Assert.Equal(0, calls);
         Assert.Equal(WebRequestResult.Aborted, r.Result);
     }

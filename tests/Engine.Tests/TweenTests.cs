@@ -336,6 +336,7 @@ public class TweenTests
     {
         Runtime.Reset();
         Log.Clear();
+        using var _ = ExpectLog.Error("boom", "bang");   // setters that throw on purpose
         var b = new Box();
         bool completed = false;
         Tweens.To(() => 0f, _ => throw new InvalidOperationException("boom"), 1f, 0.5f).OnComplete(() => completed = true);

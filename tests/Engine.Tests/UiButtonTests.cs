@@ -27,6 +27,7 @@ public class UiButtonTests
         button.OnClick.AddListener(() => calls.Add("first"));
         button.OnClick.AddSceneListener(() => calls.Add("scene"));
         button.OnClick.AddListener(second);
+        using var _ = ExpectLog.Error("broken listener");   // thrown on purpose on each tap
         button.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
         button.OnClick.AddListener(() => calls.Add("last"));
 

@@ -63,6 +63,7 @@ public class BaseResourceLoaderTests : IDisposable
         if (text != null) File.WriteAllText(Path.Combine(content, "data", "bad.json"), text);
         bool called = false;
         Record? got = new Record();
+        using var _ = ExpectLog.Error("'data/bad'");   // missing or damaged on purpose
         ResourceLoader.LoadJson<Record>("data/bad", r => { called = true; got = r; });
         Assert.True(called);
         Assert.Null(got);

@@ -245,6 +245,7 @@ public class DataGameDataTests
     public void AVersionLabelWithoutItsTextLogsAndNothingElseBreaks()
     {
         Start();
+        using var _ = ExpectLog.Error("version label is not set");   // left out on purpose
         new SceneObject("V").AddComponent<AppVersion>();
         Headless.Frame();
         Assert.True(Log.Contains("version label is not set", LogLevel.Error));

@@ -196,6 +196,7 @@ public class EffectBaseTests
         var fx = Make<ScaleOpenCloseEffect>();
         var other = Make<RotateEffect>(r => r.playOnAwake = true);
         button.OnClick.AddListener(() => fx.Play(1));   // an int where a Vector3 belongs
+        using var _ = ExpectLog.Error("ArgumentException");
 
         TouchInjector.Tap(TouchInjector.ScreenPointOf(buttonObj.Rect!));
         Headless.Frame();

@@ -163,6 +163,7 @@ public class EffectFadeTests
     {
         Start();
         var o = SceneObject.CreateUI("Bare");
+        using var _ = ExpectLog.Error("no image on the object to animate");   // no image, on purpose
         var fx = o.AddComponent<AmountEffect>();
         Assert.Same(fx, fx.Play(0.5f));
         Assert.Equal(0, Tweens.ActiveCount);

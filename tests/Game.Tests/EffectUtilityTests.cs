@@ -23,6 +23,7 @@ public class EffectUtilityTests
         var log = new List<string>();
         touch.onAction = new ActionEvent();
         touch.onAction.AddListener(() => log.Add("a"));
+        using var _ = ExpectLog.Error("Action listener failed");   // thrown on purpose
         touch.onAction.AddListener(() => throw new InvalidOperationException("boom"));
         touch.onAction.AddListener(() => log.Add("b"));
         o.SetActive(true);

@@ -26,13 +26,11 @@ public class ProgressKillTests
         // The game starts on it and is killed mid-game, after it has restored the position.
         using (var first = GameProcess.Start("--scene", GameScene.Name, "--data-dir", dir))
         {
-            var clock = Stopwatch.StartNew();
-            while (!LogHas(log, restored))
+            WaitUntil(() =>
             {
                 Assert.False(first.HasExited, "the game stopped on its own");
-                Assert.True(clock.Elapsed.TotalSeconds < 60, "the game did not restore the saved game");
-                Thread.Sleep(50);
-            }
+                return LogHas(log, restored);
+            }, capSeconds: 60, what: "the game to restore the saved game", sleepMs: 50);
             Thread.Sleep(500);
             first.Kill(entireProcessTree: true);
             first.WaitForExit();

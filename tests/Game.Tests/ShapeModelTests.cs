@@ -156,6 +156,7 @@ public class ShapeModelTests
             return t;
         });
         UseTable(Table(2, (1, "shape1_r0", 1, "shape1"), (500, "low_shape", 1, "shape1")));
+        using var _ = ExpectLog.Error("'low_shape' is refused");   // a bad template on purpose
         LoadAndSettle();
         Assert.True(ObjectPool.HasTemplate("shape1_r0"));
         Assert.False(ObjectPool.HasTemplate("low_shape"));

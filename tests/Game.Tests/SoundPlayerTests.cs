@@ -272,15 +272,9 @@ public class SoundPlayerTests : IDisposable
         WithoutStartUpMusic(audio);
         var routine = audio.StartRoutine(audio.StreamingAudio(url));
 
-        // A refused connection ends quickly; the bound only keeps a broken run from hanging.
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!routine.IsDone && DateTime.UtcNow < until)
-        {
-            Headless.Frame();
-            Thread.Sleep(5);
-        }
+        // A refused connection ends quickly; the cap only keeps a broken run from hanging.
+        PumpUntil(() => routine.IsDone, capSeconds: 30, what: "the download to end", sleepMs: 5);
 
-        Assert.True(routine.IsDone);
         Assert.Null(audio.audi.Clip);
         Assert.False(audio.IsPlaying);
         Assert.True(Log.Contains("Music download", LogLevel.Warning));

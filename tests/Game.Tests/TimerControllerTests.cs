@@ -72,7 +72,8 @@ public class TimerControllerTests
         Assert.Equal(new[] { true }, main);
 
         now = now.AddMinutes(1);
-        timer.CountDownTime();
+        // The running extra countdown reports each tick at error level, by design.
+        using (ExpectLog.Error("time extra: 00:01:00.0000000")) timer.CountDownTime();
         Assert.True(Log.Contains("time extra: 00:01:00.0000000", LogLevel.Error));
         now = now.AddMinutes(1);
         timer.CountDownTime();

@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using Engine;
 using Engine.Net;
 using WebRequest = Engine.Net.WebRequest;
@@ -11,22 +8,6 @@ namespace Game.Tests;
 public class WaitingTests
 {
     const float Frame = 1 / 60f;
-
-    static string NobodyListening()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
-
-    static void StepUntil(Func<bool> done)
-    {
-        var sw = Stopwatch.StartNew();
-        while (!done() && sw.Elapsed < TimeSpan.FromSeconds(10)) { Runtime.Step(Frame); Thread.Sleep(2); }
-        Assert.True(done(), "did not finish within 10 s");
-    }
 
     static void StepFrames(int n) { for (int i = 0; i < n; i++) Runtime.Step(Frame); }
 
@@ -71,7 +52,7 @@ public class WaitingTests
     public void A_failed_request_resumes_on_the_main_thread_with_its_error(bool network)
     {
         Runtime.Reset();
-        var request = WebRequest.Get(network ? NobodyListening() : "ftp://127.0.0.1/");
+        var request = WebRequest.Get(network ? LoopbackServer.NobodyListening() : "ftp://127.0.0.1/");
         bool resumed = false, inFrame = false, mainThread = false;
         string? error = null;
 
@@ -85,7 +66,7 @@ public class WaitingTests
         }
         var task = Wait();
         Assert.False(resumed);
-        StepUntil(() => resumed);
+        PumpUntil(() => resumed);
 
         Assert.True(task.IsCompletedSuccessfully);
         Assert.True(inFrame);

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -67,48 +66,22 @@ public sealed class GameServer : IDisposable
 
     static readonly HashSet<string> OpenPaths = new() { "users/social/loginGG", "leaderboard/getLeaderboardAllTime", "leaderboard/getLeaderboardCurrentMonth" };
 
-    readonly HttpListener listener = new();
+    readonly LoopbackServer server;
     readonly object gate = new();
     readonly List<SeenRequest> seen = new();
     readonly List<Account> accounts = new();
     readonly Dictionary<string, Queue<Fault>> faults = new();
     readonly List<HttpListenerContext> held = new();
-    readonly CancellationTokenSource stop = new();
-    int nextId = 1, answered;
+    int nextId = 1;
 
-    public string BaseAddress { get; }
+    public string BaseAddress => server.Address;
     /// <summary>The server's own date: its current and last month.</summary>
     public DateTime Now = StorageSupport.March2026;
 
-    public GameServer()
-    {
-        // A free port can be taken between asking and binding: try a few.
-        for (int attempt = 0; ; attempt++)
-        {
-            var port = FreePort();
-            var prefix = $"http://127.0.0.1:{port}/";
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add(prefix);
-            try
-            {
-                listener.Start();
-                BaseAddress = prefix;
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5) { }
-        }
-        _ = Task.Run(AcceptLoop);
-    }
+    public GameServer() => server = new LoopbackServer(Handle, MaxRequests);
 
     /// <summary>A port nothing listens on right now (also the address of an unreachable server).</summary>
-    public static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    public static int FreePort() => LoopbackServer.FreePort();
 
     /// <summary>Forgets accounts, requests and faults: each test starts from an empty server.</summary>
     public void Reset()
@@ -152,23 +125,11 @@ public sealed class GameServer : IDisposable
 
     public void Dispose()
     {
-        stop.Cancel();
+        server.Dispose();
         lock (gate)
         {
-            foreach (var c in held) try { c.Response.Abort(); } catch (Exception) { }
+            foreach (var c in held) LoopbackServer.Abort(c);
             held.Clear();
-        }
-        try { listener.Stop(); listener.Close(); } catch (ObjectDisposedException) { }
-    }
-
-    async Task AcceptLoop()
-    {
-        while (!stop.IsCancellationRequested && Interlocked.Increment(ref answered) <= MaxRequests)
-        {
-            HttpListenerContext ctx;
-            try { ctx = await listener.GetContextAsync().ConfigureAwait(false); }
-            catch (Exception) { return; }   // stopped
-            _ = Task.Run(() => Handle(ctx));
         }
     }
 
@@ -177,12 +138,9 @@ public sealed class GameServer : IDisposable
         try
         {
             var req = ctx.Request;
-            string body;
-            using (var reader = new StreamReader(req.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync().ConfigureAwait(false);
+            var body = Encoding.UTF8.GetString(await LoopbackServer.Body(req).ConfigureAwait(false));
             var path = req.Url!.AbsolutePath.TrimStart('/');
-            var headers = new List<KeyValuePair<string, string>>();
-            foreach (var key in req.Headers.AllKeys)
-                if (key != null) headers.Add(new(key, req.Headers[key] ?? ""));
+            var headers = LoopbackServer.Headers(req);
             Fault? fault = null;
             lock (gate)
             {
@@ -195,20 +153,16 @@ public sealed class GameServer : IDisposable
                 switch (fault.Kind)
                 {
                     case FaultKind.NeverAnswer: lock (gate) held.Add(ctx); return;
-                    case FaultKind.EmptyBody: Write(ctx, 200, "", null); return;
-                    case FaultKind.Html: Write(ctx, 200, "<html><body><h1>502 Bad Gateway</h1></body></html>", "text/html"); return;
-                    case FaultKind.NotJson: Write(ctx, 200, "OK", "text/plain"); return;
-                    case FaultKind.NullData: Write(ctx, 200, "{\"success\":1,\"message\":\"OK\",\"data\":null}", "application/json"); return;
-                    case FaultKind.Status: Write(ctx, fault.Status, fault.Body, "application/json"); return;
-                    case FaultKind.Delay: await Task.Delay(fault.DelayMs, stop.Token).ConfigureAwait(false); break;
+                    case FaultKind.EmptyBody: await Reply(ctx, 200, "", null); return;
+                    case FaultKind.Html: await Reply(ctx, 200, "<html><body><h1>502 Bad Gateway</h1></body></html>", "text/html"); return;
+                    case FaultKind.NotJson: await Reply(ctx, 200, "OK", "text/plain"); return;
+                    case FaultKind.NullData: await Reply(ctx, 200, "{\"success\":1,\"message\":\"OK\",\"data\":null}", "application/json"); return;
+                    case FaultKind.Status: await Reply(ctx, fault.Status, fault.Body, "application/json"); return;
+                    case FaultKind.Delay: await Task.Delay(fault.DelayMs, server.Stopping).ConfigureAwait(false); break;
                 }
             }
             var (status, reply) = Answer(req.HttpMethod, path, req.Headers["Authorization"], body);
-            Write(ctx, status, reply, "application/json");
-        }
-        catch (Exception)
-        {
-            try { ctx.Response.Abort(); } catch (Exception) { }
+            await Reply(ctx, status, reply, "application/json");
         }
         finally { Interlocked.Increment(ref handled); }
     }
@@ -217,16 +171,8 @@ public sealed class GameServer : IDisposable
     /// <summary>Requests fully handled: their effect on the server's state is in place.</summary>
     public int Handled => Volatile.Read(ref handled);
 
-    static void Write(HttpListenerContext ctx, int status, string text, string? contentType)
-    {
-        var r = ctx.Response;
-        r.StatusCode = status;
-        var bytes = Encoding.UTF8.GetBytes(text);
-        if (contentType != null) r.ContentType = contentType;
-        r.ContentLength64 = bytes.Length;
-        if (bytes.Length > 0) r.OutputStream.Write(bytes);
-        r.Close();
-    }
+    static Task Reply(HttpListenerContext ctx, int status, string text, string? contentType) =>
+        LoopbackServer.Reply(ctx, status, text, contentType);
 
     static string Status(int success, string message) => new JsonObject { ["success"] = success, ["message"] = message }.ToJsonString();
 
