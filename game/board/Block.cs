@@ -22,7 +22,7 @@ public class Block : Component
 {
     public int rowID;
     public int columnID;
-    public bool isFilled;
+    bool filled;
     public int blockID;
     public Image blockBackground;
     public Image overBlock;
@@ -39,6 +39,22 @@ public class Block : Component
     public Sprite black;
 
     static readonly Color Opaque = Color.White;
+
+    // The board whose mask of filled cells follows this cell, and the cell's bit in it.
+    [NotCopied] internal GamePlay? maskBoard;
+    [NotCopied] internal int maskBit = -1;
+
+    /// <summary>Whether a block fills the cell; every change reaches the board's mask of filled cells.</summary>
+    public bool isFilled
+    {
+        get => filled;
+        set
+        {
+            if (filled == value) return;
+            filled = value;
+            maskBoard?.OnCellFilled(this, value);
+        }
+    }
 
     public Block() { blockID = -1; }
 
