@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Project.Game;
@@ -63,17 +65,38 @@ public partial class GamePlay
         candidateMasks.Clear();
     }
 
-    void AddCandidate(ShapeMask mask, int corner)
+    void AddCandidate(ShapeMask mask, int corner) => candidates.Add(SlotOf(mask) << CandidateSlotShift | corner);
+
+    /// <summary>Every fitting anchor of the bits as a candidate, lowest (first in grid order) first.</summary>
+    void AddCandidates(ShapeMask mask, UInt128 anchors)
+    {
+        int tag = SlotOf(mask) << CandidateSlotShift;
+        int start = candidates.Count;
+        // Written in place: a full tray on an empty board records some three hundred fits.
+        CollectionsMarshal.SetCount(candidates, start + (int)UInt128.PopCount(anchors));
+        var into = CollectionsMarshal.AsSpan(candidates)[start..];
+        int n = 0;
+        for (int half = 0; half < 2; half++)
+        {
+            ulong bits = half == 0 ? (ulong)anchors : (ulong)(anchors >> 64);
+            int corner = mask.CornerFromAnchor + half * 64;
+            while (bits != 0)
+            {
+                into[n++] = tag | (corner + BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            }
+        }
+    }
+
+    /// <summary>The slot of the mask among the candidates' masks, added when new.</summary>
+    int SlotOf(ShapeMask mask)
     {
         // Fits of one shape come together: the slot is nearly always the last one.
         int slot = candidateMasks.Count - 1;
         while (slot >= 0 && !ReferenceEquals(candidateMasks[slot], mask)) slot--;
-        if (slot < 0)
-        {
-            slot = candidateMasks.Count;
-            candidateMasks.Add(mask);
-        }
-        candidates.Add(slot << CandidateSlotShift | corner);
+        if (slot >= 0) return slot;
+        candidateMasks.Add(mask);
+        return candidateMasks.Count - 1;
     }
 
     /// <summary>Whether the shape fits with its first block over <paramref name="anchor"/>; a fit is kept as a hint candidate.</summary>
@@ -153,13 +176,9 @@ public partial class GamePlay
             {
                 var mask = shape.FitMask(boardRows, boardColumns);
                 var fits = FittingAnchors(mask);
-                if (fits != UInt128.Zero && !result.Contains(shape)) result.Add(shape);
-                // Anchors in grid order: lowest bit first.
-                while (fits != UInt128.Zero)
-                {
-                    AddCandidate(mask, (int)UInt128.TrailingZeroCount(fits) + mask.CornerFromAnchor);
-                    fits &= fits - UInt128.One;
-                }
+                if (fits == UInt128.Zero) continue;
+                if (!result.Contains(shape)) result.Add(shape);
+                AddCandidates(mask, fits);
                 continue;
             }
             for (int i = 0; i < blockGrid.Count; i++)
