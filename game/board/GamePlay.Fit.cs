@@ -6,8 +6,8 @@ namespace Project.Game;
 
 // Fit testing. The board's filled cells are kept as one 128-bit word beside the cells (bit = grid index), each shape
 // has its mask, and a fit is recorded as one integer (the shape's mask and where its corner lands). The lists of
-// grid indices that hintPlacements shows are made from those integers only when somebody reads them. A tray check
-// therefore reads no cell object and allocates nothing.
+// grid indices that hintPlacements shows are made from those integers only when somebody reads them. A fit test
+// therefore reads no cell object and allocates nothing (but the list that ListOfUseShape returns).
 public partial class GamePlay
 {
     // The mask and what it was made for: the grid list, its length and the board's size. A grid that is not one
@@ -17,7 +17,8 @@ public partial class GamePlay
     [NotCopied] int maskCount = -1, maskRows, maskColumns;
     [NotCopied] bool maskInUse;
 
-    // Candidates: (slot of the shape's mask in candidateMasks) << CandidateSlotShift | grid index of the shape's corner.
+    // Candidates: (slot of the shape's mask in candidateMasks) << CandidateSlotShift | grid index of the shape's corner
+    // (the top-left of its blocks' box; far below 2^16 on any board the game builds).
     const int CandidateSlotShift = 16;
     const int CandidateCornerBits = (1 << CandidateSlotShift) - 1;
     [NotCopied] readonly List<int> candidates = new();
@@ -166,6 +167,7 @@ public partial class GamePlay
     /// <summary>As <see cref="ListOfUseShape(List{ShapeInfo})"/>, into a list of the caller's (emptied first).</summary>
     public void ListOfUseShape(List<ShapeInfo> shapes, List<ShapeInfo> result)
     {
+        if (ReferenceEquals(shapes, result)) throw new ArgumentException("the result list must not be the list tested", nameof(result));
         ClearHintPlacements();
         result.Clear();
         bool useMask = MaskReady();
