@@ -1,57 +1,60 @@
-using System.Text;
 using BenchmarkDotNet.Attributes;
-using Data;
-using Engine;
-using Engine.Host;
 using Engine.Tweening;
 using Project.Game;
 
 namespace Bench;
 
 /// <summary>
-/// The board's hot paths on a half-filled board: testing a full tray against every anchor (every tray check and
-/// every refresh of the hint does this), and dealing a new tray.
+/// Testing a full tray against every anchor of the board (every tray check and every refresh of the hint does
+/// this), on an empty, a half-filled and a nearly full board, beside the plainest bitboard check of the same tray.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
+    [Params("empty", "half", "nearly full")]
+    public string Board { get; set; } = "half";
+
     GamePlay play = null!;
-    BlockShapeSpawner spawner = null!;
     List<ShapeInfo> tray = null!;
+    readonly List<ShapeInfo> fitting = new(3);
+    BitboardReference reference = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        Log.Enabled = false;
-        Headless.Start();
-        GameScene.Register();
-        var dbObject = new SceneObject("DBController");
-        dbObject.SetActive(false);
-        var db = dbObject.AddComponent<DBController>();
-        dbObject.SetActive(true);
-        // Half the cells filled in a fixed scatter, so shapes fit in some places and not in others.
-        var random = new Random(5);
-        var doc = new StringBuilder("<Progress><BlockData>");
-        for (int r = 0; r < 10; r++)
-        {
-            var cells = new string[10];
-            for (int c = 0; c < 10; c++) cells[c] = random.Next(2) == 0 ? "3" : "-1";
-            doc.Append("<Row>").Append(string.Join(",", cells)).Append("</Row>");
-        }
-        doc.Append("</BlockData><ShapeInfo>1,14,6</ShapeInfo><Score>0</Score></Progress>");
-        db.GAME_DATA = doc.ToString();
-        Scenes.LoadNow(GameScene.Name);
-        Headless.Frames(40);
+        var board = Board switch { "empty" => BenchGame.Empty(), "half" => BenchGame.Half(), _ => BenchGame.NearlyFull() };
+        // The single block and two longer shapes: on the nearly full board, whose holes never touch, only the single block fits.
+        tray = BenchGame.Load(board, new[] { 1, 14, 6 });
         play = GamePlay.Instance;
-        spawner = BlockShapeSpawner.Instance;
-        tray = new List<ShapeInfo>();
-        foreach (var c in spawner.shapeContainers) tray.Add(c.Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>()!);
+        reference = new BitboardReference(play, tray);
+        play.ListOfUseShape(tray, fitting);
+        if (reference.FitCheck() != fitting.Count) throw new InvalidOperationException("the reference disagrees with the game");
     }
 
     /// <summary>Three shapes against all hundred anchors, every fit recorded as a hint candidate.</summary>
     [Benchmark]
-    public int FitCheckFullTray() => play.ListOfUseShape(tray).Count;
+    public int FitCheckFullTray()
+    {
+        play.ListOfUseShape(tray, fitting);
+        return fitting.Count;
+    }
+
+    [Benchmark(Baseline = true)]
+    public int BitboardReferenceFullTray() => reference.FitCheck();
+}
+
+/// <summary>Dealing a new tray on the half-filled board.</summary>
+[MemoryDiagnoser]
+public class DealBenchmarks
+{
+    BlockShapeSpawner spawner = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchGame.Load(BenchGame.Half(), new[] { 1, 14, 6 });
+        spawner = BlockShapeSpawner.Instance;
+    }
 
     /// <summary>The tray emptied, dealt anew, and its three slides ended (each ending in its tray check).</summary>
     [Benchmark]

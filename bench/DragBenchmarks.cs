@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Host;
@@ -21,32 +20,13 @@ public class DragBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        Headless.Start();
-        GameScene.Register();
-        var dbObject = new SceneObject("DBController");
-        dbObject.SetActive(false);
-        var db = dbObject.AddComponent<DBController>();
-        db.dontDestroyOnLoad = true;
-        dbObject.SetActive(true);
         // A single block in the tray; row 2 lacks (2, 0) and row 5 lacks (5, 5): each drop place completes a row,
         // so the preview lights a line every frame.
-        var rows = new StringBuilder();
+        var board = new bool[10, 10];
         for (int r = 0; r < 10; r++)
-        {
-            rows.Append("<Row>");
-            for (int c = 0; c < 10; c++)
-            {
-                bool filled = (r == 2 && c != 0) || (r == 5 && c != 5);
-                rows.Append(c > 0 ? "," : "").Append(filled ? "2" : "-1");
-            }
-            rows.Append("</Row>");
-        }
-        db.GAME_DATA = $"<Progress><BlockData>{rows}</BlockData><ShapeInfo>1,-1,-1</ShapeInfo><Score>0</Score></Progress>";
-        db.Save("GAME_DATA", db.GAME_DATA);
-        Scenes.LoadNow(GameScene.Name);
+            for (int c = 0; c < 10; c++) board[r, c] = (r == 2 && c != 0) || (r == 5 && c != 5);
+        BenchGame.Load(board, new[] { 1, -1, -1 });
         var play = GamePlay.Instance;
-        Headless.Seconds(0.6f);
 
         var container = BlockShapeSpawner.Instance.shapeContainers[0].Transform;
         var shape = container.GetChild(0).SceneObject.GetComponent<ShapeInfo>()!;

@@ -22,7 +22,7 @@ public class Block : Component
 {
     public int rowID;
     public int columnID;
-    public bool isFilled;
+    bool filled;
     public int blockID;
     public Image blockBackground;
     public Image overBlock;
@@ -40,6 +40,22 @@ public class Block : Component
 
     static readonly Color Opaque = Color.White;
 
+    // The board whose mask of filled cells follows this cell, and the cell's bit in it.
+    [NotCopied] internal GamePlay? maskBoard;
+    [NotCopied] internal int maskBit = -1;
+
+    /// <summary>Whether a block fills the cell; every change reaches the board's mask of filled cells.</summary>
+    public bool isFilled
+    {
+        get => filled;
+        set
+        {
+            if (filled == value) return;
+            filled = value;
+            maskBoard?.OnCellFilled(this, value);
+        }
+    }
+
     public Block() { blockID = -1; }
 
     bool HighlightShown => filterImage.SceneObject.ActiveSelf;
@@ -47,7 +63,8 @@ public class Block : Component
     // The glow is borrowed from the pool once per cell; it shows and hides with the highlight layer.
     protected override void OnCreate()
     {
-        if (blockEffect.Exists()) return;
+        // A cell made outside the board (no highlight layer) has nowhere to put a glow.
+        if (blockEffect.Exists() || filterImage == null) return;
         var effect = SpawnHelper.SpawnFromPool<Transform>("BlockEffect", filterImage.Transform);
         if (effect == null) return;
         blockEffect = effect.SceneObject;

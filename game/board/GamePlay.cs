@@ -35,7 +35,6 @@ public partial class GamePlay : Singleton<GamePlay>
     public int hintChoice;
     static Random hintRandom = Seeds.For("hints");
     static GamePlay() => Seeds.Changed += () => hintRandom = Seeds.For("hints");
-    public List<List<int>> hintPlacements = null!;
     public bool interactCheck;
     public BlockShapeSpawner _blockShapeSpawner;
     public GameBoardGenerator _boardGenerator;
@@ -47,8 +46,6 @@ public partial class GamePlay : Singleton<GamePlay>
     [NotCopied] bool began;
     // The cells the hint lit, so that closing it puts out exactly those.
     [NotCopied] readonly List<int> litHint = new();
-    // Candidate lists are reused: fit tests run on every tray check and must not feed the collector.
-    [NotCopied] readonly Stack<List<int>> spareLists = new();
 
     public GamePlay()
     {
@@ -73,7 +70,7 @@ public partial class GamePlay : Singleton<GamePlay>
         targetBlocks = new List<Block>();
         highlightImages = new List<BlockImage>();
         lineHighlightBlocks = new List<Block>();
-        hintPlacements = new List<List<int>>();
+        ClearHintPlacements();
         var db = DBController.Instance;
         if (db.Exists())
         {
@@ -105,74 +102,6 @@ public partial class GamePlay : Singleton<GamePlay>
     /// <summary>The press timer of a held shape; the drag part of the class supplies it.</summary>
     partial void UpdatePressTimer();
 
-    // ---- fit testing ----
-
-    /// <summary>Whether the shape fits with its first block over <paramref name="anchor"/>; a fit is kept as a hint candidate.</summary>
-    public bool CheckShapeCanPlace(Block anchor, ShapeInfo shape)
-    {
-        var blocks = shape.ShapeBlocks;
-        var cells = spareLists.Count > 0 ? spareLists.Pop() : new List<int>(blocks.Count);
-        cells.Clear();
-        for (int i = 0; i < blocks.Count; i++)
-        {
-            var b = blocks[i];
-            int row = anchor.rowID + b.rowID + shape.startOffsetX;
-            int column = anchor.columnID + b.columnID - shape.startOffsetY;
-            int index = row * boardColumns + column;
-            if (row >= boardRows || column >= boardColumns || column < 0 || row < 0 ||
-                index >= blockGrid.Count || blockGrid[index].isFilled)
-            {
-                spareLists.Push(cells);
-                return false;
-            }
-            cells.Add(index);
-        }
-        hintPlacements.Add(cells);
-        return true;
-    }
-
-    /// <summary>Whether the shape fits anywhere; the first fit shows the shape as placeable.</summary>
-    public bool CanFitBlocksPlaced(ShapeInfo shape)
-    {
-        for (int i = 0; i < blockGrid.Count; i++)
-        {
-            var cell = blockGrid[i];
-            if (cell.isFilled) continue;
-            if (CheckShapeCanPlace(cell, shape))
-            {
-                shape.ShapeStatus(true);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>The shapes of the list that fit somewhere, in list order; every fit of every shape becomes a hint candidate.</summary>
-    public List<ShapeInfo> ListOfUseShape(List<ShapeInfo> shapes)
-    {
-        ClearHintPlacements();
-        var result = new List<ShapeInfo>(shapes.Count);
-        for (int s = 0; s < shapes.Count; s++)
-        {
-            var shape = shapes[s];
-            for (int i = 0; i < blockGrid.Count; i++)
-            {
-                var cell = blockGrid[i];
-                if (cell.isFilled) continue;
-                if (CheckShapeCanPlace(cell, shape) && !result.Contains(shape)) result.Add(shape);
-            }
-        }
-        int n = hintPlacements.Count;
-        hintChoice = n >= 2 ? hintRandom.Next(0, n - 1) : 0;
-        return result;
-    }
-
-    void ClearHintPlacements()
-    {
-        for (int i = 0; i < hintPlacements.Count; i++) spareLists.Push(hintPlacements[i]);
-        hintPlacements.Clear();
-    }
-
     // ---- idle hint ----
 
     static bool TutorialsDone
@@ -196,20 +125,16 @@ public partial class GamePlay : Singleton<GamePlay>
 
     public void ShowHint()
     {
-        if (hintPlacements.Count == 0) return;
+        if (HintCandidateCount == 0) return;
         hintArmed = false;
         CloseLitHint();
-        var cells = hintPlacements[Math.Clamp(hintChoice, 0, hintPlacements.Count - 1)];
-        for (int i = 0; i < cells.Count; i++)
-        {
-            blockGrid[cells[i]].OpenHintBlock();
-            litHint.Add(cells[i]);
-        }
+        AddCandidateCells(Math.Clamp(hintChoice, 0, HintCandidateCount - 1), litHint);
+        for (int i = 0; i < litHint.Count; i++) blockGrid[litHint[i]].OpenHintBlock();
     }
 
     public void HideHint()
     {
-        if (!TutorialsDone || hintPlacements.Count == 0) return;
+        if (!TutorialsDone || HintCandidateCount == 0) return;
         hintArmed = false;
         // The candidates may have been redrawn since the hint was lit: close the cells that were lit.
         CloseLitHint();

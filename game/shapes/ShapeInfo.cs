@@ -124,6 +124,8 @@ public class ShapeInfo : Component
     public static Random random = Seeds.For("shapes");
     static ShapeInfo() => Seeds.Changed += () => random = Seeds.For("shapes");
 
+    [NotCopied] ShapeMask? fitMask;
+
     protected override void OnCreate()
     {
         CollectShapeBlocks();
@@ -157,6 +159,15 @@ public class ShapeInfo : Component
             var glow = b.block.GetComponentInChildren<HighlightBlock>();
             if (glow != null) highlightBlocks.Add(glow);
         }
+    }
+
+    /// <summary>The shape's mask for the fit check on a board of this size; made anew only when the blocks or offsets changed.</summary>
+    public ShapeMask FitMask(int boardRows, int boardColumns)
+    {
+        var mask = fitMask;
+        if (mask == null || !mask.Matches(ShapeBlocks, startOffsetX, startOffsetY, boardRows, boardColumns))
+            fitMask = mask = new ShapeMask(ShapeBlocks, startOffsetX, startOffsetY, boardRows, boardColumns);
+        return mask;
     }
 
     /// <summary>The blocks under <paramref name="root"/>, depth first, parents before children, in sibling order.</summary>

@@ -1,0 +1,70 @@
+using System.Text;
+using Engine;
+using Engine.Host;
+using Project.Game;
+
+namespace Bench;
+
+/// <summary>The game scene loaded headless on a stored game of a known board and tray, checked before anything is measured.</summary>
+static class BenchGame
+{
+    /// <summary>Loads the game on the board (true = filled) with the tray's shape ids (-1 an empty slot), steps past the start-up and returns the tray.</summary>
+    public static List<ShapeInfo> Load(bool[,] filled, int[] tray)
+    {
+        Log.ToConsole = false;
+        Headless.Start();
+        GameScene.Register();
+        var dbObject = new SceneObject("DBController");
+        dbObject.SetActive(false);
+        var db = dbObject.AddComponent<DBController>();
+        // Kept across the load and saved: otherwise the scene starts a new game on an empty board.
+        db.dontDestroyOnLoad = true;
+        dbObject.SetActive(true);
+        var doc = new StringBuilder("<Progress><BlockData>");
+        for (int r = 0; r < 10; r++)
+        {
+            doc.Append("<Row>");
+            for (int c = 0; c < 10; c++) doc.Append(c > 0 ? "," : "").Append(filled[r, c] ? "3" : "-1");
+            doc.Append("</Row>");
+        }
+        doc.Append("</BlockData><ShapeInfo>").Append(string.Join(",", tray)).Append("</ShapeInfo><Score>0</Score></Progress>");
+        db.GAME_DATA = doc.ToString();
+        db.Save("GAME_DATA", db.GAME_DATA);
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Seconds(0.6f);
+
+        // What is measured must be the board and tray asked for.
+        var play = GamePlay.Instance;
+        for (int i = 0; i < 100; i++)
+            if (play.blockGrid.Count != 100 || play.blockGrid[i].isFilled != filled[i / 10, i % 10])
+                throw new InvalidOperationException("the stored board was not restored");
+        var shapes = new List<ShapeInfo>();
+        foreach (var c in BlockShapeSpawner.Instance.shapeContainers)
+            if (c.Transform.ChildCount > 0) shapes.Add(c.Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>()!);
+        if (!shapes.Select(s => s.ShapeID).SequenceEqual(tray.Where(id => id >= 0))) throw new InvalidOperationException("the stored tray was not restored");
+        return shapes;
+    }
+
+    public static bool[,] Empty() => new bool[10, 10];
+
+    /// <summary>Half the cells filled in a fixed scatter, so shapes fit in some places and not in others.</summary>
+    public static bool[,] Half()
+    {
+        var random = new Random(5);
+        var board = new bool[10, 10];
+        for (int r = 0; r < 10; r++)
+            for (int c = 0; c < 10; c++) board[r, c] = random.Next(2) == 0;
+        return board;
+    }
+
+    /// <summary>Ninety cells filled: one hole in every row and every column, so no line is complete.</summary>
+    public static bool[,] NearlyFull()
+    {
+        var columns = Enumerable.Range(0, 10).ToArray();
+        new Random(5).Shuffle(columns);
+        var board = new bool[10, 10];
+        for (int r = 0; r < 10; r++)
+            for (int c = 0; c < 10; c++) board[r, c] = c != columns[r];
+        return board;
+    }
+}
