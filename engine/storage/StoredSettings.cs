@@ -8,14 +8,19 @@ namespace Engine.Storage;
 /// Integers, floats and strings by key, kept in settings.json in the data folder. Each value keeps its kind: reading
 /// a key as another kind gives the default. Changes are written at the end of the frame that made them (and on
 /// <see cref="Save"/>), atomically: a temporary file is flushed to disk and renamed over the old one.
+/// A file that cannot be read (or is of a newer format) is never written over: the run goes on in memory.
 /// </summary>
 public static class StoredSettings
 {
     public const string FileName = "settings.json";
     const string TempMarker = ".tmp-";
     const string DamagedMarker = ".damaged-";
-    /// <summary>A settings file larger than this is not ours to read; it is set aside like a damaged one.</summary>
-    const long MaxFileBytes = 16L * 1024 * 1024;
+    /// <summary>Suffix of the string key that keeps the text of a stored value that could not be read.</summary>
+    public const string DamagedSuffix = "_DAMAGED";
+    /// <summary>A settings file larger than this is not ours to read; it is set aside like a damaged one. A value
+    /// that would take the file past it is refused.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+    const int Format = 1;
 
     enum Kind : byte { Int, Float, String }
 
@@ -36,11 +41,17 @@ public static class StoredSettings
     static bool dirty;
     static bool saveAtFrameEnd;                 // off after a failed write, until the next change or Save()
     static bool hooked;
+    static string? readOnly;                    // why this run must not write the file, or null
+    static long size;                           // estimate of the written file's length, never below it
+    static readonly List<KeyValuePair<string, string>> otherSections = new();   // sections of a later build, kept as they are
     static readonly Action frameEnd = OnFrameEnd;
     static readonly Action resetting = OnResetting;
 
     /// <summary>What went wrong reading the file at the last load (damaged, unreadable), or null.</summary>
     public static string? LastLoadProblem { get; private set; }
+
+    /// <summary>True when the file could not be read this run: changes are kept in memory only.</summary>
+    public static bool IsReadOnly { get { lock (gate) { Store(); return readOnly != null; } } }
 
     /// <summary>The settings file of the current data folder.</summary>
     public static string FilePath { get { lock (gate) return Path.Combine(folder ?? App.DataFolder, FileName); } }
@@ -60,9 +71,10 @@ public static class StoredSettings
         lock (gate) return Store().TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
     }
 
-    public static void SetInt(string key, int value) => Put(key, new Entry(value));
-    public static void SetFloat(string key, float value) => Put(key, new Entry(value));
-    public static void SetString(string key, string? value) => Put(key, new Entry(value ?? ""));
+    public static bool SetInt(string key, int value) => Put(key, new Entry(value));
+    public static bool SetFloat(string key, float value) => Put(key, new Entry(value));
+    /// <summary>False (and the previous value kept) when the value would take the file past <see cref="MaxFileBytes"/>.</summary>
+    public static bool SetString(string key, string? value) => Put(key, new Entry(value ?? ""));
 
     public static bool HasKey(string key)
     {
@@ -73,7 +85,8 @@ public static class StoredSettings
     {
         lock (gate)
         {
-            if (Store().Remove(Check(key))) MarkDirty();
+            var s = Store();
+            if (s.Remove(Check(key), out var old)) { size -= SizeOf(key, old); MarkDirty(); }
         }
     }
 
@@ -84,6 +97,7 @@ public static class StoredSettings
             var s = Store();
             if (s.Count == 0) return;
             s.Clear();
+            size = BaseSize();
             MarkDirty();
         }
     }
@@ -94,20 +108,55 @@ public static class StoredSettings
         lock (gate)
         {
             if (values == null || !dirty) return true;
+            if (readOnly != null) return false;
             return WriteFile();
         }
     }
 
-    static void Put(string key, Entry e)
+    static bool Put(string key, Entry e)
     {
         lock (gate)
         {
             var s = Store();
             Check(key);
-            if (s.TryGetValue(key, out var old) && Same(old, e)) return;
+            bool had = s.TryGetValue(key, out var old);
+            if (had && Same(old, e)) return true;
+            long next = size - (had ? SizeOf(key, old) : 0) + SizeOf(key, e);
+            if (next > MaxFileBytes)
+            {
+                Log.Warning($"Stored setting '{key}' refused: it would make the settings file {next} bytes, more than the {MaxFileBytes} allowed");
+                return false;
+            }
             s[key] = e;
+            size = next;
             MarkDirty();
+            return true;
         }
+    }
+
+    // What an entry adds to the written file, never less: the escaped key and value, quotes, indent, separators.
+    static long SizeOf(string key, Entry e)
+    {
+        long n = EscapedLength(key) + 16;
+        return n + e.Kind switch
+        {
+            Kind.String => EscapedLength(e.Text!),
+            _ => 24,
+        };
+    }
+
+    static long EscapedLength(string text)
+    {
+        // Every character escapes to at most six bytes ("\uXXXX"); only long texts are worth measuring exactly.
+        if (text.Length < 4096) return 6L * text.Length;
+        return System.Text.Json.JsonEncodedText.Encode(text).EncodedUtf8Bytes.Length;
+    }
+
+    static long BaseSize()
+    {
+        long n = 128;
+        foreach (var (name, raw) in otherSections) n += EscapedLength(name) + raw.Length + 16;
+        return n;
     }
 
     static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Kind switch
@@ -126,7 +175,11 @@ public static class StoredSettings
         Hook();
         if (values != null) return values;
         folder = App.DataFolder;
+        readOnly = null;
+        otherSections.Clear();
         values = Load(Path.Combine(folder, FileName));
+        size = BaseSize();
+        foreach (var (k, e) in values) size += SizeOf(k, e);
         dirty = false;
         return values;
     }
@@ -144,10 +197,10 @@ public static class StoredSettings
 
     static void OnFrameEnd()
     {
-        if (!dirty || !saveAtFrameEnd) return;
+        if (!dirty || !saveAtFrameEnd || readOnly != null) return;
         lock (gate)
         {
-            if (values != null && dirty && saveAtFrameEnd) WriteFile();
+            if (values != null && dirty && saveAtFrameEnd && readOnly == null) WriteFile();
         }
     }
 
@@ -156,11 +209,13 @@ public static class StoredSettings
         lock (gate)
         {
             // A change not yet written still belongs to the folder it was made in.
-            if (values != null && dirty) WriteFile();
+            if (values != null && dirty && readOnly == null) WriteFile();
             values = null;
             folder = null;
             dirty = saveAtFrameEnd = false;
             hooked = false;
+            readOnly = null;
+            otherSections.Clear();
             LastLoadProblem = null;
         }
     }
@@ -172,19 +227,19 @@ public static class StoredSettings
         var dir = Path.GetDirectoryName(path)!;
         RemoveStaleTemps(dir);
         LastLoadProblem = null;
-        if (!File.Exists(path)) return new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var kind = DataFiles.KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing) return Empty();
+        if (kind != FileKind.Regular) return Unreadable("it is not a regular file");
         byte[] bytes;
         try
         {
             var length = new FileInfo(path).Length;
             if (length > MaxFileBytes) return SetAside(path, $"file is {length} bytes, more than the {MaxFileBytes} allowed");
-            bytes = File.ReadAllBytes(path);
+            bytes = DataFiles.ReadRegular(path, MaxFileBytes) ?? Array.Empty<byte>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Not damaged, just unreadable now: leave it where it is.
-            Report($"Stored settings could not be read ({e.Message}); starting with none");
-            return new Dictionary<string, Entry>(StringComparer.Ordinal);
+            return Unreadable(e.Message);
         }
         try { return Parse(bytes); }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
@@ -193,9 +248,25 @@ public static class StoredSettings
         }
     }
 
+    static Dictionary<string, Entry> Empty() => new(StringComparer.Ordinal);
+
+    // Not damaged, just unreadable now (or not ours): leave it where it is and never write over it this run.
+    static Dictionary<string, Entry> Unreadable(string why)
+    {
+        readOnly = why;
+        Report($"Stored settings could not be read ({why}); running on defaults without saving this run");
+        return Empty();
+    }
+
+    /// <summary>
+    /// Reads the file value by value: a value of the wrong kind costs only itself (its text is kept under the key
+    /// plus <see cref="DamagedSuffix"/>), a section this build does not know is kept as it is, and a newer format
+    /// leaves the file alone. Only a file that is not a JSON object at all is damaged.
+    /// </summary>
     static Dictionary<string, Entry> Parse(byte[] bytes)
     {
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var result = Empty();
+        var damaged = new List<KeyValuePair<string, string>>();
         using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object at the top, found {root.ValueKind}");
@@ -206,29 +277,45 @@ public static class StoredSettings
                 case "int":
                     foreach (var p in Members(section))
                     {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var i))
-                            throw new FormatException($"int '{p.Name}' is not a 32-bit integer");
-                        result[p.Name] = new Entry(i);
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) result[p.Name] = new Entry(i);
+                        else damaged.Add(new(p.Name, p.Value.GetRawText()));
                     }
                     break;
                 case "float":
-                    foreach (var p in Members(section)) result[p.Name] = new Entry(ReadFloat(p));
+                    foreach (var p in Members(section))
+                    {
+                        if (TryReadFloat(p.Value, out var f)) result[p.Name] = new Entry(f);
+                        else damaged.Add(new(p.Name, p.Value.GetRawText()));
+                    }
                     break;
                 case "string":
                     foreach (var p in Members(section))
                     {
-                        if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"string '{p.Name}' is not a string");
-                        result[p.Name] = new Entry(p.Value.GetString()!);
+                        if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = new Entry(p.Value.GetString()!);
+                        else damaged.Add(new(p.Name, p.Value.GetRawText()));
                     }
                     break;
                 case "format":
-                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out var f) || f != 1)
-                        throw new FormatException("unknown format");
+                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out var f2) || f2 != Format)
+                    {
+                        // A later build's file (or one we cannot tell): read nothing from it and leave it as it is.
+                        otherSections.Clear();
+                        return Unreadable($"its format {section.Value.GetRawText()} is not {Format}");
+                    }
                     break;
                 default:
-                    throw new FormatException($"unknown section '{section.Name}'");
+                    otherSections.Add(new(section.Name, section.Value.GetRawText()));
+                    Log.Warning($"Stored settings: section '{section.Name}' is not known to this build; it is kept as it is");
+                    break;
             }
         }
+        foreach (var (key, raw) in damaged)
+        {
+            // The value itself is never logged: it may be a player's name.
+            Log.Warning($"Stored setting '{key}' could not be read; its default is used and its text is kept under '{key}{DamagedSuffix}'");
+            result[key + DamagedSuffix] = new Entry(raw);
+        }
+        if (damaged.Count > 0) LastLoadProblem = $"{damaged.Count} stored value(s) could not be read";
         return result;
     }
 
@@ -238,18 +325,17 @@ public static class StoredSettings
         return section.Value.EnumerateObject();
     }
 
-    static float ReadFloat(JsonProperty p)
+    static bool TryReadFloat(JsonElement v, out float f)
     {
-        var v = p.Value;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) return f;
-        if (v.ValueKind == JsonValueKind.String)
-            switch (v.GetString())
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
-        throw new FormatException($"float '{p.Name}' is not a number");
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out f) && float.IsFinite(f)) return true;
+        f = v.ValueKind != JsonValueKind.String ? 0 : v.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0,
+        };
+        return v.ValueKind == JsonValueKind.String && (float.IsNaN(f) || float.IsInfinity(f));
     }
 
     static Dictionary<string, Entry> SetAside(string path, string why)
@@ -289,10 +375,15 @@ public static class StoredSettings
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("format", 1);
+            w.WriteNumber("format", Format);
             WriteSection(w, "int", Kind.Int);
             WriteSection(w, "float", Kind.Float);
             WriteSection(w, "string", Kind.String);
+            foreach (var (name, raw) in otherSections)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(raw, skipInputValidation: true);
+            }
             w.WriteEndObject();
         }
         return ms.ToArray();
@@ -328,6 +419,7 @@ public static class StoredSettings
         try
         {
             var bytes = Serialize();
+            if (bytes.Length > MaxFileBytes) throw new IOException($"the file would be {bytes.Length} bytes, more than the {MaxFileBytes} allowed");
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);

@@ -49,7 +49,8 @@ public sealed class SettingsStore : IKeyValueStore
             if (StoredSettings.HasKey(key)) StoredSettings.DeleteKey(key);
             return;
         }
-        StoredSettings.SetString(key, value);
+        // The file has a size cap; a value past it is refused and the previous one stays.
+        if (!StoredSettings.SetString(key, value)) throw new StorageException($"'{key}' is too large to store");
     }
 
     public void DeleteKey(string key)
