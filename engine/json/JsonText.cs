@@ -24,10 +24,14 @@ public sealed class JsonFormatException : FormatException
 /// </summary>
 public static class JsonText
 {
+    /// <summary>Text nested deeper than this is refused at once as malformed.</summary>
+    public const int MaxDepth = 64;
+
     static JsonSerializerOptions Make(bool pretty)
     {
         var o = new JsonSerializerOptions
         {
+            MaxDepth = MaxDepth,
             IncludeFields = true,
             PropertyNameCaseInsensitive = false,
             PropertyNamingPolicy = null,
@@ -88,7 +92,7 @@ public static class JsonText
         CheckNotEmpty(text);
         var info = compact.GetTypeInfo(target.GetType());
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = 64 }); }
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = MaxDepth }); }
         catch (JsonException e) { throw Wrap(e); }
         using (doc)
         {

@@ -8,14 +8,19 @@ public class AssetFontTests : IDisposable
     readonly string? env = Environment.GetEnvironmentVariable(FontLoader.EnvironmentVariable);
     readonly string systemFolder = FontLoader.SystemFontFolder;
 
+    /// <summary>A real font to copy (the candidates are looked over, so an empty file would not do).</summary>
+    internal static byte[] RealFont() =>
+        File.ReadAllBytes(Directory.EnumerateFiles("/usr/share/fonts", "DejaVuSans.ttf", SearchOption.AllDirectories).First());
+
     public AssetFontTests()
     {
         Directory.CreateDirectory(Path.Combine(dir, "system", "truetype", "dejavu"));
         Directory.CreateDirectory(Path.Combine(dir, "system", "truetype", "droid"));
-        File.WriteAllText(Path.Combine(dir, "system", "truetype", "dejavu", "DejaVuSans.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "system", "truetype", "droid", "DroidSansFallbackFull.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "env.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "setting.ttf"), "");
+        var font = RealFont();
+        File.WriteAllBytes(Path.Combine(dir, "system", "truetype", "dejavu", "DejaVuSans.ttf"), font);
+        File.WriteAllBytes(Path.Combine(dir, "system", "truetype", "droid", "DroidSansFallbackFull.ttf"), font);
+        File.WriteAllBytes(Path.Combine(dir, "env.ttf"), font);
+        File.WriteAllBytes(Path.Combine(dir, "setting.ttf"), font);
         FontLoader.SystemFontFolder = Path.Combine(dir, "system");
     }
 
@@ -46,5 +51,45 @@ public class AssetFontTests : IDisposable
         Environment.SetEnvironmentVariable(FontLoader.EnvironmentVariable, null);
         FontLoader.SystemFontFolder = Path.Combine(dir, "nowhere");
         Assert.Null(FontLoader.FindFontPath());
+    }
+
+    // Files that would crash or hang the native loader. A flipped byte inside a table breaks its checksum.
+    public static TheoryData<string> BadFonts() => new() { "random bytes", "truncated", "flipped byte", "empty", "folder", "fifo", "collection" };
+
+    internal static string MakeBadFont(string dir, string what)
+    {
+        var path = Path.Combine(dir, what.Replace(' ', '-') + ".ttf");
+        var font = RealFont();
+        switch (what)
+        {
+            case "random bytes": var r = new byte[50_000]; new Random(7).NextBytes(r); File.WriteAllBytes(path, r); break;
+            case "truncated": File.WriteAllBytes(path, font[..(font.Length / 2)]); break;
+            case "flipped byte": font[font.Length / 2] ^= 0x40; File.WriteAllBytes(path, font); break;
+            case "empty": File.WriteAllBytes(path, Array.Empty<byte>()); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "fifo": StorageKeepTests.MakeFifo(path); break;
+            default: File.WriteAllBytes(path, "ttcf"u8.ToArray().Concat(font[4..]).ToArray()); break;
+        }
+        return path;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFonts))]
+    public void A_file_that_is_not_a_sound_font_is_passed_over_for_the_next_one(string what)
+    {
+        var bad = MakeBadFont(dir, what);
+        Environment.SetEnvironmentVariable(FontLoader.EnvironmentVariable, bad);
+
+        var path = StorageKeepTests.Within(() => FontLoader.FindFontPath(Path.Combine(dir, "setting.ttf")));
+
+        Assert.Equal("setting.ttf", Path.GetFileName(path));
+        Assert.NotNull(FontCheck.Problem(bad));
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("not a usable font"));
+    }
+
+    [Fact]
+    public void The_system_fonts_pass_the_check()
+    {
+        Assert.Null(FontCheck.Problem(RealFont()));
     }
 }

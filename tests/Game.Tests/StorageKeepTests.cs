@@ -130,6 +130,7 @@ public class StorageKeepTests
     [InlineData("private is a file")]
     [InlineData("private is a link")]
     [InlineData("AUTH_USER cannot be read")]
+    [InlineData("AUTH_USER is a fifo")]
     public void A_broken_sign_in_file_costs_only_the_sign_in(string what)
     {
         Prepare();
@@ -145,13 +146,14 @@ public class StorageKeepTests
                 Directory.Move(folder, outside);
                 Directory.CreateSymbolicLink(folder, outside);
                 break;
+            case "AUTH_USER is a fifo": File.Delete(file); MakeFifo(file); break;
             default:
                 if (Environment.UserName == "root") return;   // root reads it anyway: nothing to show here
                 File.SetUnixFileMode(file, UnixFileMode.None);
                 break;
         }
 
-        var db = NewController();
+        var db = Within(() => NewController());
         Assert.True(StoredSettings.Save());
 
         AssertProgressKept(db);
@@ -168,6 +170,32 @@ public class StorageKeepTests
 
         Restart();
         AssertProgressKept(NewController());
+    }
+
+    [Fact]
+    public void A_linked_sign_in_file_is_replaced_by_a_file_of_our_own_and_never_written_through()
+    {
+        Prepare();
+        Restart();
+        var file = PrivateFiles.PathOf(StorageKeys.AUTH_USER);
+        var outside = Path.Combine(Path.GetTempPath(), "bp-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, DBController.DefaultAuthText());
+        var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(outside, open);
+        File.Delete(file);
+        File.CreateSymbolicLink(file, outside);
+        try
+        {
+            var db = NewController();
+            db.Save(StorageKeys.AUTH_USER, RecordJson.ToJson(new AuthUser { accessToken = Token, loginType = LoginType.GOOGLE }));
+
+            Assert.Equal(DBController.DefaultAuthText(), File.ReadAllText(outside));
+            Assert.Equal(open, File.GetUnixFileMode(outside));
+            Assert.Equal(FileKind.Regular, DataFiles.KindOf(file));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            AssertProgressKept(db);
+        }
+        finally { File.Delete(outside); }
     }
 
     [Fact]
