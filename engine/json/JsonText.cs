@@ -48,6 +48,7 @@ public static class JsonText
     }
 
     static readonly JsonSerializerOptions compact = Make(false);
+    internal static JsonSerializerOptions Compact => compact;
     static readonly JsonSerializerOptions indented = Make(true);
 
     public static string ToJson(object? value, bool pretty = false)
@@ -129,7 +130,7 @@ public static class JsonText
         if (string.IsNullOrWhiteSpace(text)) throw new JsonFormatException("JSON text is empty", 1, 1);
     }
 
-    static JsonFormatException Wrap(JsonException e)
+    internal static JsonFormatException Wrap(JsonException e)
     {
         int line = (int)(e.LineNumber ?? -1) + 1;
         int pos = (int)(e.BytePositionInLine ?? -1) + 1;
