@@ -53,4 +53,44 @@ public class DataFolderProcessTests
         Assert.Equal(killedLog, File.ReadAllText(Path.Combine(dir, DataFolderSetup.PreviousLogFileName)));
         Directory.Delete(dir, recursive: true);
     }
+
+    [TestSupport.WindowFact]
+    public void A_settings_file_that_is_a_fifo_neither_hangs_the_start_nor_is_replaced()
+    {
+        var dir = NewFolder();
+        var settings = Path.Combine(dir, Engine.Storage.StoredSettings.FileName);
+        StorageKeepTests.MakeFifo(settings);
+
+        // The runner gives up (and fails the test) if the game hangs.
+        var (code, stdout, stderr) = GameProcess.Run("--frames", "30", "--data-dir", dir);
+
+        Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
+        Assert.Equal(Engine.Storage.FileKind.Other, Engine.Storage.DataFiles.KindOf(settings));
+        Assert.Contains("could not be read", File.ReadAllText(Path.Combine(dir, DataFolderSetup.LogFileName)));
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void A_data_home_that_is_a_file_stops_the_game_with_one_line_and_status_2()
+    {
+        var dir = NewFolder();
+        var file = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var previous = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            // The child inherits the variable; tests here run one at a time.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", file);
+            var (code, _, stderr) = GameProcess.Run("--frames", "5");
+
+            Assert.Equal(2, code);
+            Assert.StartsWith("cannot use data folder", stderr);
+            Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

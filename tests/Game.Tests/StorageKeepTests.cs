@@ -232,6 +232,23 @@ public class StorageKeepTests
         Assert.Equal((level, exp, coin, free) != (wantLevel, wantExp, wantCoin, wantFree), Log.Contains("out of range", LogLevel.Warning));
     }
 
+    [Fact]
+    public void A_stored_level_past_the_top_comes_down_to_it_once_the_level_table_is_in()
+    {
+        Start();
+        var db = NewController();
+        db.USER_PROFILE.level = 500;
+        db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE);
+
+        var data = GameContent.Create();
+        Engine.Host.Headless.Frames(5);
+
+        // The top level is one above the table's last row.
+        var top = data.LevelDataConfig!.levelData[^1].level + 1;
+        Assert.Equal(top, db.USER_PROFILE.level);
+        Assert.Equal(top, RecordJson.FromJson<UserProfile>(StoredSettings.GetString(StorageKeys.USER_PROFILE))!.level);
+    }
+
     [Theory]
     [InlineData(int.MaxValue, 100, int.MaxValue)]
     [InlineData(int.MaxValue - 50, 100, int.MaxValue)]
