@@ -4,6 +4,7 @@ using Engine.Storage;
 namespace Engine.Tests;
 
 /// <summary>Setting up the data folder of a run: the previous log kept, links not followed, a bad folder refused.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class DataFolderTests
 {
     /// <summary>Opens the folder as the window host does, with stderr captured.</summary>

@@ -5,6 +5,7 @@ using Engine.Storage;
 namespace Engine.Tests;
 
 /// <summary>A settings file the store cannot fully read is never written over, and one bad value costs only itself.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class StorageKeepTests
 {
     const float Frame = 1 / 60f;
