@@ -4,7 +4,6 @@ using Engine.Storage;
 namespace Engine.Tests;
 
 /// <summary>Setting up the data folder of a run: the previous log kept, links not followed, a bad folder refused.</summary>
-[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class DataFolderTests
 {
     /// <summary>Opens the folder as the window host does, with stderr captured.</summary>
@@ -40,6 +39,7 @@ public class DataFolderTests
     [InlineData("game.log.1")]
     [InlineData("game.lock")]
     [InlineData("device-id")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_link_in_the_data_folder_is_replaced_and_never_written_through(string name)
     {
         using var dir = new StorageTempFolder();

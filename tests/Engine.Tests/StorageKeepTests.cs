@@ -5,7 +5,6 @@ using Engine.Storage;
 namespace Engine.Tests;
 
 /// <summary>A settings file the store cannot fully read is never written over, and one bad value costs only itself.</summary>
-[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class StorageKeepTests
 {
     const float Frame = 1 / 60f;
@@ -79,6 +78,7 @@ public class StorageKeepTests
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_file_this_run_cannot_read_is_never_written_over(string what)
     {
         using var dir = new StorageTempFolder();
