@@ -23,24 +23,14 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(identity);
         identity.Apply();
-        if (options.DataDir != null)
-        {
-            var dir = Path.GetFullPath(options.DataDir);
-            try { Directory.CreateDirectory(dir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"cannot use data folder '{dir}': {e.Message}");
-                return 2;
-            }
-            App.DataFolder = dir;
-        }
         if (!Scenes.IsRegistered(firstScene))
         {
             Console.Error.WriteLine($"unknown scene '{firstScene}'");
             return 2;
         }
 
-        using var logFile = OpenLogFile();
+        using var dataFolder = DataFolderSetup.Open(options.DataDir, out var refused);
+        if (dataFolder == null) return refused;
         var backend = new RaylibBackend { HostPresents = true };
         if (!RaylibBackend.DisplayAvailable)
         {
@@ -146,44 +136,5 @@ public static class WindowHost
         if (backend.BackspacePressed) Keyboard.PressBackspace();
         if (backend.EnterPressed) Keyboard.PressEnter();
         if (backend.EscapePressed) Keyboard.PressEscape();
-    }
-
-    /// <summary>The log of this run, in the data folder (overwritten each start).</summary>
-    static LogFile? OpenLogFile()
-    {
-        try { return new LogFile(Path.Combine(App.DataFolder, "game.log")); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"no log file: {e.Message}");
-            return null;
-        }
-    }
-
-    sealed class LogFile : IDisposable
-    {
-        readonly StreamWriter writer;
-        readonly Action<LogLevel, string> sink;
-
-        public LogFile(string path)
-        {
-            writer = new StreamWriter(path, append: false) { AutoFlush = true };
-            sink = Write;
-            Log.Written += sink;
-        }
-
-        void Write(LogLevel level, string text)
-        {
-            lock (writer)
-            {
-                try { writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level}: {text}"); }
-                catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-            }
-        }
-
-        public void Dispose()
-        {
-            Log.Written -= sink;
-            lock (writer) writer.Dispose();
-        }
     }
 }

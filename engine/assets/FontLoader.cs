@@ -17,16 +17,8 @@ public static class FontLoader
     public static string? FindFontPath(string? settingPath = null, bool needCjk = false)
     {
         var env = string.IsNullOrEmpty(EnvironmentVariable) ? null : Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(env))
-        {
-            if (File.Exists(env)) return env;
-            Log.Warning($"{EnvironmentVariable} names '{env}', which does not exist");
-        }
-        if (!string.IsNullOrWhiteSpace(settingPath))
-        {
-            if (File.Exists(settingPath)) return settingPath;
-            Log.Warning($"The stored font '{settingPath}' does not exist");
-        }
+        if (!string.IsNullOrWhiteSpace(env) && Usable(env, $"{EnvironmentVariable} names '{env}'")) return env;
+        if (!string.IsNullOrWhiteSpace(settingPath) && Usable(settingPath, $"The stored font '{settingPath}'")) return settingPath;
         if (needCjk && FindSystemFont(CjkFonts) is string cjk) return cjk;
         return FindSystemFont(LatinFonts) ?? FindSystemFont(CjkFonts);
     }
@@ -38,11 +30,21 @@ public static class FontLoader
         {
             try
             {
-                foreach (var f in Directory.EnumerateFiles(SystemFontFolder, name, SearchOption.AllDirectories)) return f;
+                foreach (var f in Directory.EnumerateFiles(SystemFontFolder, name, SearchOption.AllDirectories))
+                    if (Usable(f, $"The system font '{f}'")) return f;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return null;
+    }
+
+    // The native loader crashes on a file that is not a sound font: every candidate is looked over first.
+    static bool Usable(string path, string what)
+    {
+        var problem = FontCheck.Problem(path);
+        if (problem == null) return true;
+        Log.Warning($"{what}, which is not a usable font ({problem}); trying the next one");
+        return false;
     }
 
     internal static bool IsCjk(int cp) => cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;

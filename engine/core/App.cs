@@ -29,17 +29,20 @@ public static class App
     {
         get
         {
-            if (dataFolder == null)
-            {
-                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                if (string.IsNullOrEmpty(xdg))
-                    xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                dataFolder = Path.Combine(xdg, Id);
-            }
+            dataFolder ??= DefaultDataFolder();
             Directory.CreateDirectory(dataFolder);
             return dataFolder;
         }
-        set => dataFolder = value;
+        set { dataFolder = value; deviceId = null; }
+    }
+
+    /// <summary>$XDG_DATA_HOME/{Id}, or ~/.local/share/{Id} when that is not set.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, Id);
     }
 
     /// <summary>The game's content folder (next to the executable unless set).</summary>
@@ -63,25 +66,41 @@ public static class App
     static string DetectLanguage() =>
         CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } l && l != "iv" ? l : "en";
 
-    /// <summary>A stable identifier of this installation, kept in the data folder.</summary>
+    public const string DeviceIdFileName = "device-id";
+    static string? deviceId;
+
+    /// <summary>
+    /// A stable identifier of this installation, kept in the data folder (read once per folder). Only a regular
+    /// file is read, and a new id is written in a new file renamed into place, never through a link.
+    /// </summary>
     public static string DeviceId
     {
         get
         {
-            var path = Path.Combine(DataFolder, "device-id");
+            if (deviceId != null) return deviceId;
+            var path = Path.Combine(DataFolder, DeviceIdFileName);
             try
             {
-                if (File.Exists(path))
-                {
-                    var s = File.ReadAllText(path).Trim();
-                    if (s.Length > 0) return s;
-                }
+                var bytes = Storage.DataFiles.ReadRegular(path, 256);
+                var s = bytes == null ? "" : System.Text.Encoding.UTF8.GetString(bytes).Trim();
+                if (s.Length > 0 && IsPlainId(s)) return deviceId = s;
                 var id = Guid.NewGuid().ToString("N");
-                File.WriteAllText(path, id);
-                return id;
+                Storage.DataFiles.WriteAtomic(path, id);
+                return deviceId = id;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown-device"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The device id could not be kept: {e.Message}");
+                return deviceId = "unknown-device";
+            }
         }
+    }
+
+    // It goes into every request body and the log: letters, digits and dashes only.
+    static bool IsPlainId(string s)
+    {
+        foreach (var c in s) if (!(char.IsAsciiLetterOrDigit(c) || c == '-')) return false;
+        return true;
     }
 
     public static event Action<bool>? PauseChanged;

@@ -24,10 +24,14 @@ public sealed class JsonFormatException : FormatException
 /// </summary>
 public static class JsonText
 {
+    /// <summary>Text nested deeper than this is refused at once as malformed.</summary>
+    public const int MaxDepth = 64;
+
     static JsonSerializerOptions Make(bool pretty)
     {
         var o = new JsonSerializerOptions
         {
+            MaxDepth = MaxDepth,
             IncludeFields = true,
             PropertyNameCaseInsensitive = false,
             PropertyNamingPolicy = null,
@@ -44,6 +48,7 @@ public static class JsonText
     }
 
     static readonly JsonSerializerOptions compact = Make(false);
+    internal static JsonSerializerOptions Compact => compact;
     static readonly JsonSerializerOptions indented = Make(true);
 
     public static string ToJson(object? value, bool pretty = false)
@@ -88,7 +93,7 @@ public static class JsonText
         CheckNotEmpty(text);
         var info = compact.GetTypeInfo(target.GetType());
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = 64 }); }
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = MaxDepth }); }
         catch (JsonException e) { throw Wrap(e); }
         using (doc)
         {
@@ -125,7 +130,7 @@ public static class JsonText
         if (string.IsNullOrWhiteSpace(text)) throw new JsonFormatException("JSON text is empty", 1, 1);
     }
 
-    static JsonFormatException Wrap(JsonException e)
+    internal static JsonFormatException Wrap(JsonException e)
     {
         int line = (int)(e.LineNumber ?? -1) + 1;
         int pos = (int)(e.BytePositionInLine ?? -1) + 1;

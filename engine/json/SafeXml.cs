@@ -11,8 +11,10 @@ public static class SafeXml
 {
     /// <summary>Documents longer than this many characters are refused.</summary>
     public const long MaxCharacters = 16L * 1024 * 1024;
+    /// <summary>Elements nested deeper than this are refused (building a deep tree costs time with the square of the depth).</summary>
+    public const int MaxDepth = 64;
 
-    /// <summary>Parses <paramref name="text"/>; throws <see cref="XmlException"/> for malformed text or a DOCTYPE.</summary>
+    /// <summary>Parses <paramref name="text"/>; throws <see cref="XmlException"/> for malformed text, a DOCTYPE or nesting past <see cref="MaxDepth"/>.</summary>
     public static XDocument Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -24,6 +26,14 @@ public static class SafeXml
         };
         // The reader refuses a DTD on its own; look first so that the refusal says what it is.
         if (HasDoctype(text)) throw new XmlException("XML with a DOCTYPE declaration is refused");
+        // A streaming pass first: it stops at the first element too deep, before any tree is built.
+        using (var scan = XmlReader.Create(new StringReader(text), settings))
+        {
+            while (scan.Read())
+                if (scan.NodeType == XmlNodeType.Element && scan.Depth >= MaxDepth)
+                    throw new XmlException($"XML nested deeper than {MaxDepth} elements is refused", null,
+                        (scan as IXmlLineInfo)?.LineNumber ?? 0, (scan as IXmlLineInfo)?.LinePosition ?? 0);
+        }
         using var sr = new StringReader(text);
         using var reader = XmlReader.Create(sr, settings);
         return XDocument.Load(reader, LoadOptions.None);

@@ -40,6 +40,12 @@ public sealed class WebRequest
 
     readonly List<KeyValuePair<string, string>> headers = new();
 
+    /// <summary>
+    /// Whether redirects are followed (at most five, never from https to http). Off, a 3xx reply is the outcome. Either
+    /// way a request that ends on a 3xx fails as an error status: it has no content of its own.
+    /// </summary>
+    public bool FollowRedirects { get; set; } = true;
+
     // Outcome: written once, on the main thread, when the completion is delivered.
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
     public long ResponseCode { get; private set; }
@@ -175,7 +181,8 @@ public sealed class WebRequest
             var token = source.Token;
             source.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
             using var msg = BuildMessage(uri);
-            using var response = await WebRequests.Client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var client = FollowRedirects ? WebRequests.Client : WebRequests.NoRedirectClient;
+            using var response = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             outcome = await ReadResponse(response, token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
@@ -238,7 +245,8 @@ public sealed class WebRequest
             Interlocked.Add(ref received, n);
         }
         var bytes = buffer.ToArray();
-        if (code >= 400)
+        // A 3xx left over (not followed, or a loop that ran out) is no answer: an error with its code.
+        if (code >= 300)
         {
             var v = response.Version;
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? "" : " " + response.ReasonPhrase;
@@ -338,10 +346,13 @@ public sealed class WebRequestOperation : IWaitInstruction
 /// <summary>The shared client and the requests in flight (so that a reset can end them).</summary>
 internal static class WebRequests
 {
-    internal static readonly HttpClient Client = new(new SocketsHttpHandler
+    internal static readonly HttpClient Client = Make(followRedirects: true);
+    internal static readonly HttpClient NoRedirectClient = Make(followRedirects: false);
+
+    static HttpClient Make(bool followRedirects) => new(new SocketsHttpHandler
     {
         UseCookies = false,
-        AllowAutoRedirect = true,
+        AllowAutoRedirect = followRedirects,
         MaxAutomaticRedirections = 5,
         ConnectTimeout = TimeSpan.FromSeconds(WebRequest.MaxTimeoutSeconds),
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),

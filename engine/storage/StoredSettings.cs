@@ -8,14 +8,19 @@ namespace Engine.Storage;
 /// Integers, floats and strings by key, kept in settings.json in the data folder. Each value keeps its kind: reading
 /// a key as another kind gives the default. Changes are written at the end of the frame that made them (and on
 /// <see cref="Save"/>), atomically: a temporary file is flushed to disk and renamed over the old one.
+/// A file that cannot be read (or is of a newer format) is never written over: the run goes on in memory.
 /// </summary>
-public static class StoredSettings
+public static partial class StoredSettings
 {
     public const string FileName = "settings.json";
     const string TempMarker = ".tmp-";
     const string DamagedMarker = ".damaged-";
-    /// <summary>A settings file larger than this is not ours to read; it is set aside like a damaged one.</summary>
-    const long MaxFileBytes = 16L * 1024 * 1024;
+    /// <summary>Suffix of the string key that keeps the text of a stored value that could not be read.</summary>
+    public const string DamagedSuffix = "_DAMAGED";
+    /// <summary>A settings file larger than this is not ours to read; it is set aside like a damaged one. A value
+    /// that would take the file past it is refused.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+    const int Format = 1;
 
     enum Kind : byte { Int, Float, String }
 
@@ -36,11 +41,17 @@ public static class StoredSettings
     static bool dirty;
     static bool saveAtFrameEnd;                 // off after a failed write, until the next change or Save()
     static bool hooked;
+    static string? readOnly;                    // why this run must not write the file, or null
+    static long size;                           // estimate of the written file's length, never below it
+    static readonly List<KeyValuePair<string, string>> otherSections = new();   // sections of a later build, kept as they are
     static readonly Action frameEnd = OnFrameEnd;
     static readonly Action resetting = OnResetting;
 
     /// <summary>What went wrong reading the file at the last load (damaged, unreadable), or null.</summary>
     public static string? LastLoadProblem { get; private set; }
+
+    /// <summary>True when the file could not be read this run: changes are kept in memory only.</summary>
+    public static bool IsReadOnly { get { lock (gate) { Store(); return readOnly != null; } } }
 
     /// <summary>The settings file of the current data folder.</summary>
     public static string FilePath { get { lock (gate) return Path.Combine(folder ?? App.DataFolder, FileName); } }
@@ -60,9 +71,10 @@ public static class StoredSettings
         lock (gate) return Store().TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
     }
 
-    public static void SetInt(string key, int value) => Put(key, new Entry(value));
-    public static void SetFloat(string key, float value) => Put(key, new Entry(value));
-    public static void SetString(string key, string? value) => Put(key, new Entry(value ?? ""));
+    public static bool SetInt(string key, int value) => Put(key, new Entry(value));
+    public static bool SetFloat(string key, float value) => Put(key, new Entry(value));
+    /// <summary>False (and the previous value kept) when the value would take the file past <see cref="MaxFileBytes"/>.</summary>
+    public static bool SetString(string key, string? value) => Put(key, new Entry(value ?? ""));
 
     public static bool HasKey(string key)
     {
@@ -73,7 +85,8 @@ public static class StoredSettings
     {
         lock (gate)
         {
-            if (Store().Remove(Check(key))) MarkDirty();
+            var s = Store();
+            if (s.Remove(Check(key), out var old)) { size -= SizeOf(key, old); MarkDirty(); }
         }
     }
 
@@ -84,6 +97,7 @@ public static class StoredSettings
             var s = Store();
             if (s.Count == 0) return;
             s.Clear();
+            size = BaseSize();
             MarkDirty();
         }
     }
@@ -94,20 +108,55 @@ public static class StoredSettings
         lock (gate)
         {
             if (values == null || !dirty) return true;
+            if (readOnly != null) return false;
             return WriteFile();
         }
     }
 
-    static void Put(string key, Entry e)
+    static bool Put(string key, Entry e)
     {
         lock (gate)
         {
             var s = Store();
             Check(key);
-            if (s.TryGetValue(key, out var old) && Same(old, e)) return;
+            bool had = s.TryGetValue(key, out var old);
+            if (had && Same(old, e)) return true;
+            long next = size - (had ? SizeOf(key, old) : 0) + SizeOf(key, e);
+            if (next > MaxFileBytes)
+            {
+                Log.Warning($"Stored setting '{key}' refused: it would make the settings file {next} bytes, more than the {MaxFileBytes} allowed");
+                return false;
+            }
             s[key] = e;
+            size = next;
             MarkDirty();
+            return true;
         }
+    }
+
+    // What an entry adds to the written file, never less: the escaped key and value, quotes, indent, separators.
+    static long SizeOf(string key, Entry e)
+    {
+        long n = EscapedLength(key) + 16;
+        return n + e.Kind switch
+        {
+            Kind.String => EscapedLength(e.Text!),
+            _ => 24,
+        };
+    }
+
+    static long EscapedLength(string text)
+    {
+        // Every character escapes to at most six bytes ("\uXXXX"); only long texts are worth measuring exactly.
+        if (text.Length < 4096) return 6L * text.Length;
+        return System.Text.Json.JsonEncodedText.Encode(text).EncodedUtf8Bytes.Length;
+    }
+
+    static long BaseSize()
+    {
+        long n = 128;
+        foreach (var (name, raw) in otherSections) n += EscapedLength(name) + Encoding.UTF8.GetByteCount(raw) + 16;
+        return n;
     }
 
     static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Kind switch
@@ -126,7 +175,11 @@ public static class StoredSettings
         Hook();
         if (values != null) return values;
         folder = App.DataFolder;
+        readOnly = null;
+        otherSections.Clear();
         values = Load(Path.Combine(folder, FileName));
+        size = BaseSize();
+        foreach (var (k, e) in values) size += SizeOf(k, e);
         dirty = false;
         return values;
     }
@@ -144,10 +197,10 @@ public static class StoredSettings
 
     static void OnFrameEnd()
     {
-        if (!dirty || !saveAtFrameEnd) return;
+        if (!dirty || !saveAtFrameEnd || readOnly != null) return;
         lock (gate)
         {
-            if (values != null && dirty && saveAtFrameEnd) WriteFile();
+            if (values != null && dirty && saveAtFrameEnd && readOnly == null) WriteFile();
         }
     }
 
@@ -156,194 +209,14 @@ public static class StoredSettings
         lock (gate)
         {
             // A change not yet written still belongs to the folder it was made in.
-            if (values != null && dirty) WriteFile();
+            if (values != null && dirty && readOnly == null) WriteFile();
             values = null;
             folder = null;
             dirty = saveAtFrameEnd = false;
             hooked = false;
+            readOnly = null;
+            otherSections.Clear();
             LastLoadProblem = null;
-        }
-    }
-
-    // ---- the file ----
-
-    static Dictionary<string, Entry> Load(string path)
-    {
-        var dir = Path.GetDirectoryName(path)!;
-        RemoveStaleTemps(dir);
-        LastLoadProblem = null;
-        if (!File.Exists(path)) return new Dictionary<string, Entry>(StringComparer.Ordinal);
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes) return SetAside(path, $"file is {length} bytes, more than the {MaxFileBytes} allowed");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Not damaged, just unreadable now: leave it where it is.
-            Report($"Stored settings could not be read ({e.Message}); starting with none");
-            return new Dictionary<string, Entry>(StringComparer.Ordinal);
-        }
-        try { return Parse(bytes); }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
-        {
-            return SetAside(path, e.Message);
-        }
-    }
-
-    static Dictionary<string, Entry> Parse(byte[] bytes)
-    {
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object at the top, found {root.ValueKind}");
-        foreach (var section in root.EnumerateObject())
-        {
-            switch (section.Name)
-            {
-                case "int":
-                    foreach (var p in Members(section))
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var i))
-                            throw new FormatException($"int '{p.Name}' is not a 32-bit integer");
-                        result[p.Name] = new Entry(i);
-                    }
-                    break;
-                case "float":
-                    foreach (var p in Members(section)) result[p.Name] = new Entry(ReadFloat(p));
-                    break;
-                case "string":
-                    foreach (var p in Members(section))
-                    {
-                        if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"string '{p.Name}' is not a string");
-                        result[p.Name] = new Entry(p.Value.GetString()!);
-                    }
-                    break;
-                case "format":
-                    if (section.Value.ValueKind != JsonValueKind.Number || !section.Value.TryGetInt32(out var f) || f != 1)
-                        throw new FormatException("unknown format");
-                    break;
-                default:
-                    throw new FormatException($"unknown section '{section.Name}'");
-            }
-        }
-        return result;
-    }
-
-    static JsonElement.ObjectEnumerator Members(JsonProperty section)
-    {
-        if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"section '{section.Name}' is not an object");
-        return section.Value.EnumerateObject();
-    }
-
-    static float ReadFloat(JsonProperty p)
-    {
-        var v = p.Value;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) return f;
-        if (v.ValueKind == JsonValueKind.String)
-            switch (v.GetString())
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
-        throw new FormatException($"float '{p.Name}' is not a number");
-    }
-
-    static Dictionary<string, Entry> SetAside(string path, string why)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + DamagedMarker + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = path + DamagedMarker + stamp + "-" + n;
-        string where;
-        try { File.Move(path, aside); where = $"set aside as {Path.GetFileName(aside)}"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = $"could not be set aside ({e.Message})";
-        }
-        Report($"Stored settings file was damaged ({why}); {where}; starting with none");
-        return new Dictionary<string, Entry>(StringComparer.Ordinal);
-    }
-
-    static void Report(string problem)
-    {
-        LastLoadProblem = problem;
-        Log.Warning(problem);
-    }
-
-    static void RemoveStaleTemps(string dir)
-    {
-        try
-        {
-            foreach (var f in Directory.EnumerateFiles(dir, FileName + TempMarker + "*"))
-                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    static byte[] Serialize()
-    {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", 1);
-            WriteSection(w, "int", Kind.Int);
-            WriteSection(w, "float", Kind.Float);
-            WriteSection(w, "string", Kind.String);
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
-    }
-
-    static void WriteSection(Utf8JsonWriter w, string name, Kind kind)
-    {
-        w.WriteStartObject(name);
-        foreach (var (key, e) in values!)
-        {
-            if (e.Kind != kind) continue;
-            switch (kind)
-            {
-                case Kind.Int: w.WriteNumber(key, e.Int); break;
-                case Kind.Float:
-                    if (float.IsFinite(e.Float)) w.WriteNumber(key, e.Float);
-                    else w.WriteString(key, float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
-                    break;
-                default: w.WriteString(key, e.Text); break;
-            }
-        }
-        w.WriteEndObject();
-    }
-
-    /// <summary>Test seam: runs after the new file is on disk and before it replaces the old one.</summary>
-    internal static Action<string>? BeforeReplace;
-
-    static bool WriteFile()
-    {
-        var dir = folder!;
-        var path = Path.Combine(dir, FileName);
-        var temp = path + TempMarker + Guid.NewGuid().ToString("N");
-        try
-        {
-            var bytes = Serialize();
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
-            dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            saveAtFrameEnd = false;
-            Log.Warning($"Stored settings could not be written ({e.Message}); will try again on the next change");
-            return false;
         }
     }
 }

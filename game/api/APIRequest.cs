@@ -73,6 +73,8 @@ public class APIRequest : Project.Game.Singleton<APIRequest>
         var request = new WebRequest(method == RequestMethod.Post ? "POST" : "GET", ServerAddress.Base + param)
         {
             TimeoutSeconds = TimeoutSeconds,
+            // The game server never redirects: a 3xx is an error reply, and no body or token goes anywhere else.
+            FollowRedirects = false,
         };
         if (body != null) request.SetBody(body);
         if (headers != null)
@@ -110,18 +112,29 @@ public class APIRequest : Project.Game.Singleton<APIRequest>
         if (callback != null) Call(callback, outError, status, reply);
     }
 
-    /// <summary>Null for an empty text and for text that does not read as the record (then <paramref name="malformed"/>).</summary>
+    /// <summary>
+    /// The reply read field by field: a field of the wrong type keeps its default and is logged by name, the rest
+    /// is read. Null for an empty text, and for text that is not a JSON object (then <paramref name="malformed"/>).
+    /// Every text is bounded as it is taken in (<see cref="ServerText"/>).
+    /// </summary>
     internal static T? Decode<T>(string? text, out bool malformed) where T : class
     {
         malformed = false;
         if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return JsonText.FromJson<T>(text); }
+        List<string>? bad = null;
+        T? reply;
+        try { reply = JsonFields.Read<T>(text, path => (bad ??= new()).Add(path), Bounded); }
         catch (Exception e) when (e is JsonFormatException or NotSupportedException or InvalidOperationException or FormatException)
         {
             malformed = true;
             return null;
         }
+        if (bad != null) Log.Warning($"Server reply ({typeof(T).Name}): {string.Join(", ", bad)} of the wrong type; the defaults are used");
+        return reply;
     }
+
+    static string Bounded(string field, string text) =>
+        (field == "display_name" ? ServerText.CleanName(text) : ServerText.Bound(text))!;
 
     static void Call(Action<string?, ResBase?> callback, string? error, ResBase? status)
     {

@@ -48,7 +48,7 @@ public class LoginController : Project.Game.Singleton<LoginController>
             onComplete?.Invoke();
             return;
         }
-        new APIService().UpdateBestScore(GetToken()!, score, DeviceId, BestScoreReply);
+        Latest("best", (token, done) => new APIService().UpdateBestScore(token, score, DeviceId, (e, s) => { BestScoreReply(e, s); done(e, s); }));
     }
 
     static readonly Action<string?, ResBase?> BestScoreReply = (error, status) =>
@@ -56,47 +56,89 @@ public class LoginController : Project.Game.Singleton<LoginController>
         if (error != null) Log.Warning($"Best score not accepted: {error}");
     };
 
-    public void UpdateLevel(int level)
-    {
-        if (IsLogin) new APIService().UpdateLevel(GetToken()!, level, DeviceId, null);
-    }
+    public void UpdateLevel(int level) =>
+        Latest("level", (token, done) => new APIService().UpdateLevel(token, level, DeviceId, done));
 
-    public void UpdateExp(int exp)
-    {
-        if (IsLogin) new APIService().UpdateExp(GetToken()!, exp, DeviceId, null);
-    }
+    public void UpdateExp(int exp) =>
+        Latest("exp", (token, done) => new APIService().UpdateExp(token, exp, DeviceId, done));
 
     /// <summary>Sends the coin balance (a total, not a change).</summary>
-    public void UpdateCoins(int coin)
-    {
-        if (IsLogin) new APIService().UpdateCoin(GetToken()!, coin, DeviceId, null);
-    }
+    public void UpdateCoins(int coin) =>
+        Latest("coin", (token, done) => new APIService().UpdateCoin(token, coin, DeviceId, done));
 
     /// <summary>Sends coins spent (a change).</summary>
-    public void MinusCoin(int amount)
-    {
-        if (IsLogin) new APIService().MinusCoins(GetToken()!, amount, DeviceId, null);
-    }
+    public void MinusCoin(int amount) =>
+        InOrder("minusCoins", (token, done) => new APIService().MinusCoins(token, amount, DeviceId, done));
 
     /// <summary>Sends the count of free rotate-aid uses (a total).</summary>
-    public void UpdateFreePropTime(int amount)
-    {
-        if (IsLogin) new APIService().UpdateProp(GetToken()!, RotateAidId, amount, DeviceId, null);
-    }
+    public void UpdateFreePropTime(int amount) =>
+        Latest("prop", (token, done) => new APIService().UpdateProp(token, RotateAidId, amount, DeviceId, done));
 
     /// <summary>Sends free rotate-aid uses spent (a change).</summary>
-    public void MinusPropTime(int amount)
+    public void MinusPropTime(int amount) =>
+        InOrder("minusProp", (token, done) => new APIService().MinusUserProp(token, RotateAidId, amount, DeviceId, done));
+
+    public void UpdateAvatarId(int avatarId) =>
+        Latest("avatar", (token, done) => new APIService().ChangeAvatar(token, avatarId, DeviceId, done));
+
+    public void UpdateDisplayName(string displayName) =>
+        Latest("name", (token, done) => new APIService().ChangeDisplayname(token, displayName ?? "", DeviceId, done));
+
+    // ---- one report of each kind in flight ----
+
+    // A report: sends with the token and calls the completion once the server's reply (or failure) is in.
+    delegate void Report(string token, Action<string?, ResBase?> done);
+
+    /// <summary>
+    /// Reports of one kind, one at a time: a total (the level, the coins) that comes while one is in flight waits,
+    /// and only the latest waiting total is sent, so an older value can never overtake a newer one at the server.
+    /// Changes (coins spent) are all sent, in order.
+    /// </summary>
+    sealed class Line
     {
-        if (IsLogin) new APIService().MinusUserProp(GetToken()!, RotateAidId, amount, DeviceId, null);
+        public bool Busy;
+        public readonly Queue<Report> Waiting = new();
     }
 
-    public void UpdateAvatarId(int avatarId)
+    static readonly Dictionary<string, Line> lines = new();
+
+    // A reset drops the requests in flight without their replies: the lines start empty again.
+    static LoginController() => Runtime.Resetting += () => { lock (lines) lines.Clear(); };
+
+    void Latest(string kind, Report report) => Enqueue(kind, report, keepAll: false);
+
+    void InOrder(string kind, Report report) => Enqueue(kind, report, keepAll: true);
+
+    void Enqueue(string kind, Report report, bool keepAll)
     {
-        if (IsLogin) new APIService().ChangeAvatar(GetToken()!, avatarId, DeviceId, null);
+        if (!IsLogin) return;
+        Line line;
+        lock (lines)
+        {
+            if (!lines.TryGetValue(kind, out line!)) lines[kind] = line = new Line();
+            if (!keepAll) line.Waiting.Clear();
+            line.Waiting.Enqueue(report);
+            if (line.Busy) return;
+            line.Busy = true;
+        }
+        SendNext(line);
     }
 
-    public void UpdateDisplayName(string displayName)
+    // Every request ends in exactly one callback (a refusal and a time-out too), so a line never stays busy.
+    void SendNext(Line line)
     {
-        if (IsLogin) new APIService().ChangeDisplayname(GetToken()!, displayName ?? "", DeviceId, null);
+        Report? next;
+        lock (lines)
+        {
+            if (!line.Waiting.TryDequeue(out next)) { line.Busy = false; return; }
+        }
+        var token = GetToken();
+        if (string.IsNullOrEmpty(token))
+        {
+            // Signed out meanwhile: what waited is no longer anyone's to send.
+            lock (lines) { line.Waiting.Clear(); line.Busy = false; }
+            return;
+        }
+        next(token, (_, _) => SendNext(line));
     }
 }

@@ -222,7 +222,7 @@ public class LevelController : Singleton<LevelController>
         var profile = Profile;
         if (profile != null)
         {
-            profile.coin += GameConstants.levelUpCoins;
+            profile.AddCoins(GameConstants.levelUpCoins);
             EventHub.Post(EventId.Coin, string.Format(CultureInfo.InvariantCulture, "{0}", profile.coin));
             SaveProfile();
         }

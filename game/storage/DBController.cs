@@ -12,7 +12,7 @@ using Engine;
 public class DBController : Utils.Singleton<DBController>
 {
     /// <summary>Suffix of the side key that keeps a stored text which could not be read.</summary>
-    public const string DamagedSuffix = "_DAMAGED";
+    public const string DamagedSuffix = Engine.Storage.StoredSettings.DamagedSuffix;
 
     static readonly IKeyValueStore defaultStore = new SettingsStore();
 
@@ -139,7 +139,12 @@ public class DBController : Utils.Singleton<DBController>
 
     public void InitKeyIfMissing(string key, Action<string>? writer)
     {
-        if (!Store.HasKey(key) && writer != null) writer(key);
+        // A key whose storage fails (the private file of the sign-in record) costs only that key.
+        try
+        {
+            if (!Store.HasKey(key) && writer != null) writer(key);
+        }
+        catch (StorageException e) { Log.Warning($"The default of '{key}' could not be stored: {e.Message}"); }
     }
 
     /// <summary>The default writers in registration order: each sets the field, then saves it.</summary>
@@ -199,6 +204,7 @@ public class DBController : Utils.Singleton<DBController>
         USER_PROFILE = LoadRecord(StorageKeys.USER_PROFILE, USER_PROFILE);
         USER_PROFILE.score ??= ScoreMonth.CreateNew(GameClock.UtcNow().Year);
         USER_PROFILE.score.EnsureTwelve(GameClock.UtcNow().Year);
+        ClampProfile(USER_PROFILE, int.MaxValue);
         LOCAL_USER = LoadRecord(StorageKeys.LOCAL_USER_MODEL, LOCAL_USER);
         MUSIC_STATUS = LoadDataByKey<bool>(StorageKeys.MUSIC_STATUS);
         SOUND_STATUS = LoadDataByKey<bool>(StorageKeys.SOUND_STATUS);
@@ -238,9 +244,39 @@ public class DBController : Utils.Singleton<DBController>
         return FieldOf<T>(key) ?? current;
     }
 
+    /// <summary>
+    /// Keeps the profile's numbers in their ranges (a hand-edited or older file): level from 1 to
+    /// <paramref name="topLevel"/>, coins, experience and free uses at 0 or more. Returns whether anything changed.
+    /// </summary>
+    public static bool ClampProfile(UserProfile p, int topLevel)
+    {
+        bool changed = false;
+        int Clamp(string name, int value, int min, int max)
+        {
+            var c = Math.Clamp(value, min, Math.Max(min, max));
+            if (c == value) return value;
+            Log.Warning($"Stored profile: {name} {value} is out of range; {c} is used");
+            changed = true;
+            return c;
+        }
+        p.level = Clamp("level", p.level, 1, topLevel);
+        p.exp = Clamp("experience", p.exp, 0, int.MaxValue);
+        p.coin = Clamp("coins", p.coin, 0, int.MaxValue);
+        p.free_prop_time = Clamp("free uses", p.free_prop_time, 0, int.MaxValue);
+        return changed;
+    }
+
     void LoadAuth()
     {
-        var text = LoadDataByKey<string>(StorageKeys.AUTH_USER);
+        string? text;
+        try { text = LoadDataByKey<string>(StorageKeys.AUTH_USER); }
+        catch (StorageException e)
+        {
+            // The record is still where it was; it is not written over. The player plays as a guest this run.
+            Log.Warning($"The sign-in record could not be read ({e.Message}); playing as a guest this run");
+            AUTH_USER = DefaultAuthText();
+            return;
+        }
         if (!string.IsNullOrEmpty(text))
         {
             // Sign-in reads this record later; a text it could not read is replaced now rather than there.
@@ -251,7 +287,8 @@ public class DBController : Utils.Singleton<DBController>
             catch (Exception e) { SetAside(StorageKeys.AUTH_USER, e); }
         }
         AUTH_USER = DefaultAuthText();
-        Save(StorageKeys.AUTH_USER, AUTH_USER);
+        try { Save(StorageKeys.AUTH_USER, AUTH_USER); }
+        catch (StorageException e) { Log.Warning($"The sign-in record could not be stored: {e.Message}"); }
     }
 
     void SetAside(string key, Exception e)

@@ -98,6 +98,14 @@ public class GameData : Project.Game.Singleton<GameData>
             return;
         }
         levelDataConfig = table;
+        // A stored level past the top one (an edited file, a table that shrank) comes down to it.
+        var db = DBController.Instance;
+        var top = TopLevel();
+        if (db.Exists() && db!.USER_PROFILE != null && DBController.ClampProfile(db.USER_PROFILE, top == int.MaxValue ? top : top + 1))
+        {
+            try { db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE); }
+            catch (StorageException e) { Log.Warning($"The corrected profile is not stored: {e.Message}"); }
+        }
     }
 
     /// <summary>Loads the catalogue (the two names are accepted and not used); <paramref name="onComplete"/> runs once, loaded or not.</summary>
@@ -192,7 +200,7 @@ public class GameData : Project.Game.Singleton<GameData>
             // the nearest one it has, so the displays and the level code never index past their tables.
             profile.avatar_id = avatarData != null && avatarData.Count > 0 ? ClampAvatarId(data.avatar_id, avatarData.Count) : Math.Max(0, data.avatar_id);
             if (data.coin > profile.coin) profile.coin = data.coin;
-            profile.display_name = data.display_name ?? "";
+            profile.display_name = API.ServerText.CleanName(data.display_name) ?? "";
             if (data.exp > profile.exp) profile.exp = data.exp;
             if (data.prop_data != null && data.prop_data.Count > 0 && data.prop_data[0] != null && data.prop_data[0].number > profile.free_prop_time)
                 profile.free_prop_time = data.prop_data[0].number;

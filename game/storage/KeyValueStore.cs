@@ -49,7 +49,8 @@ public sealed class SettingsStore : IKeyValueStore
             if (StoredSettings.HasKey(key)) StoredSettings.DeleteKey(key);
             return;
         }
-        StoredSettings.SetString(key, value);
+        // The file has a size cap; a value past it is refused and the previous one stays.
+        if (!StoredSettings.SetString(key, value)) throw new StorageException($"'{key}' is too large to store");
     }
 
     public void DeleteKey(string key)
@@ -87,6 +88,8 @@ public sealed class SettingsStore : IKeyValueStore
         if (!StoredSettings.HasKey(key)) return;
         var text = StoredSettings.GetString(key, "");
         if (!PrivateFiles.Exists(key)) PrivateFiles.Write(key, text);
+        // Something unusable in the private file's place: the plain copy is all there is, so it stays.
+        else if (DataFiles.KindOf(PrivateFiles.PathOf(key), followLinks: true) != FileKind.Regular) return;
         StoredSettings.DeleteKey(key);
         Log.Info($"Moved '{key}' out of the settings file into a private file");
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using Engine.Storage;
 
 namespace Data;
 
@@ -16,15 +17,42 @@ public static class PrivateFiles
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the old one.</summary>
     internal static Action<string>? BeforeReplace;
 
+    const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    const long MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// The folder, made if missing and tightened to the user alone if it is open to others. A link or a file
+    /// standing in its place is not used (a <see cref="StorageException"/>): only the sign-in record suffers then.
+    /// </summary>
     public static string Folder
     {
         get
         {
             var dir = Path.Combine(App.DataFolder, FolderName);
-            if (!Directory.Exists(dir))
+            try
             {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
-                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                switch (DataFiles.KindOf(dir))
+                {
+                    case FileKind.Missing:
+                        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                        else Directory.CreateDirectory(dir, FolderMode);
+                        break;
+                    case FileKind.Directory:
+                        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(dir) != FolderMode)
+                        {
+                            File.SetUnixFileMode(dir, FolderMode);
+                            Log.Info($"Tightened the folder '{FolderName}' to the user alone");
+                        }
+                        break;
+                    case FileKind.Link:
+                        throw new StorageException($"'{FolderName}' in the data folder is a link; it is not followed");
+                    default:
+                        throw new StorageException($"'{FolderName}' in the data folder is not a folder");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new StorageException($"The folder '{FolderName}' cannot be used: {e.Message}", e);
             }
             return dir;
         }
@@ -38,21 +66,23 @@ public static class PrivateFiles
         return Path.Combine(Folder, key);
     }
 
-    public static bool Exists(string key) => File.Exists(PathOf(key));
+    /// <summary>Whether something stands under the key (a value, or something unreadable that must not be replaced).</summary>
+    public static bool Exists(string key) => DataFiles.KindOf(PathOf(key)) != FileKind.Missing;
 
+    /// <summary>The text under the key; null when there is none. Throws <see cref="StorageException"/> when it cannot be read.</summary>
     public static string? Read(string key)
     {
         var path = PathOf(key);
         try
         {
-            if (!File.Exists(path)) return null;
+            var bytes = DataFiles.ReadRegular(path, MaxBytes);
+            if (bytes == null) return null;
             Tighten(path);
-            return File.ReadAllText(path, Encoding.UTF8);
+            return new UTF8Encoding(false).GetString(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Private value '{key}' could not be read: {e.GetType().Name}");
-            return null;
+            throw new StorageException($"Private value '{key}' could not be read ({e.GetType().Name})", e);
         }
     }
 
@@ -60,23 +90,13 @@ public static class PrivateFiles
     {
         var path = PathOf(key);
         RemoveStaleTemps(key);
-        var temp = path + TempMarker + Guid.NewGuid().ToString("N");
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var fs = new FileStream(temp, options))
-            {
-                fs.Write(Encoding.UTF8.GetBytes(text));
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            DataFiles.WriteAtomic(path, Encoding.UTF8.GetBytes(text), UnixFileMode.UserRead | UnixFileMode.UserWrite, BeforeReplace);
             Tighten(path);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not StorageException)
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw new StorageException($"Private value '{key}' could not be written: {e.Message}", e);
         }
     }
@@ -93,7 +113,7 @@ public static class PrivateFiles
     public static void DeleteAll()
     {
         var dir = Path.Combine(App.DataFolder, FolderName);
-        if (!Directory.Exists(dir)) return;
+        if (DataFiles.KindOf(dir) != FileKind.Directory) return;
         foreach (var f in Directory.GetFiles(dir))
             try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -109,11 +129,18 @@ public static class PrivateFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    // A file copied in by hand may be readable by others: make it the user's alone.
+    // A file copied in by hand may be readable by others: make it the user's alone (never through a link).
     static void Tighten(string path)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (OperatingSystem.IsWindows() || DataFiles.KindOf(path) != FileKind.Regular) return;
         const UnixFileMode own = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        if (File.GetUnixFileMode(path) != own) File.SetUnixFileMode(path, own);
+        try
+        {
+            if (File.GetUnixFileMode(path) != own) File.SetUnixFileMode(path, own);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"A private file could not be made the user's alone ({e.GetType().Name})");
+        }
     }
 }

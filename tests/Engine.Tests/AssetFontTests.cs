@@ -9,15 +9,17 @@ public class AssetFontTests : IDisposable
     readonly string? variable = FontLoader.EnvironmentVariable;
     readonly string systemFolder = FontLoader.SystemFontFolder;
 
+    /// <summary>A real font to copy (the candidates are looked over, so an empty file would not do).</summary>
     public AssetFontTests()
     {
         FontLoader.EnvironmentVariable = Variable;
         Directory.CreateDirectory(Path.Combine(dir, "system", "truetype", "dejavu"));
         Directory.CreateDirectory(Path.Combine(dir, "system", "truetype", "droid"));
-        File.WriteAllText(Path.Combine(dir, "system", "truetype", "dejavu", "DejaVuSans.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "system", "truetype", "droid", "DroidSansFallbackFull.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "env.ttf"), "");
-        File.WriteAllText(Path.Combine(dir, "setting.ttf"), "");
+        var font = BadFiles.RealFont();
+        File.WriteAllBytes(Path.Combine(dir, "system", "truetype", "dejavu", "DejaVuSans.ttf"), font);
+        File.WriteAllBytes(Path.Combine(dir, "system", "truetype", "droid", "DroidSansFallbackFull.ttf"), font);
+        File.WriteAllBytes(Path.Combine(dir, "env.ttf"), font);
+        File.WriteAllBytes(Path.Combine(dir, "setting.ttf"), font);
         FontLoader.SystemFontFolder = Path.Combine(dir, "system");
     }
 
@@ -57,5 +59,28 @@ public class AssetFontTests : IDisposable
         Environment.SetEnvironmentVariable(Variable, null);
         FontLoader.SystemFontFolder = Path.Combine(dir, "nowhere");
         Assert.Null(FontLoader.FindFontPath());
+    }
+
+    // Files that would crash or hang the native loader. A flipped byte inside a table breaks its checksum.
+    public static TheoryData<string> BadFonts() => new() { "random bytes", "truncated", "flipped byte", "empty", "folder", "fifo", "collection" };
+
+    [Theory]
+    [MemberData(nameof(BadFonts))]
+    public void A_file_that_is_not_a_sound_font_is_passed_over_for_the_next_one(string what)
+    {
+        var bad = BadFiles.MakeBadFont(dir, what);
+        Environment.SetEnvironmentVariable(FontLoader.EnvironmentVariable, bad);
+
+        var path = StorageKeepTests.Within(() => FontLoader.FindFontPath(Path.Combine(dir, "setting.ttf")));
+
+        Assert.Equal("setting.ttf", Path.GetFileName(path));
+        Assert.NotNull(FontCheck.Problem(bad));
+        Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("not a usable font"));
+    }
+
+    [Fact]
+    public void The_system_fonts_pass_the_check()
+    {
+        Assert.Null(FontCheck.Problem(BadFiles.RealFont()));
     }
 }

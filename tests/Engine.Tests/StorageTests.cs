@@ -119,12 +119,6 @@ public class StorageTests
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"int\": {\"coins\": 5")]            // cut off mid-write
     [InlineData("{\"int\": 5}")]
-    [InlineData("{\"int\": {\"coins\": \"5\"}}")]
-    [InlineData("{\"int\": {\"coins\": 1.5}}")]
-    [InlineData("{\"int\": {\"coins\": 99999999999}}")]
-    [InlineData("{\"string\": {\"name\": 3}}")]
-    [InlineData("{\"float\": {\"v\": \"fast\"}}")]
-    [InlineData("{\"colour\": {}}")]
     public void A_damaged_file_is_set_aside_reported_once_and_the_store_works(string content)
     {
         using var dir = new StorageTempFolder();

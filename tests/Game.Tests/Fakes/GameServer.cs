@@ -36,9 +36,11 @@ public enum FaultKind
     NeverAnswer,
     /// <summary>The given status and body.</summary>
     Status,
+    /// <summary>A redirect: <see cref="Fault.Status"/> (302 unless set) to the address in <see cref="Fault.Location"/>, with a JSON body.</summary>
+    Redirect,
 }
 
-public sealed record Fault(FaultKind Kind, int DelayMs = 0, int Status = 200, string Body = "", bool Once = true);
+public sealed record Fault(FaultKind Kind, int DelayMs = 0, int Status = 200, string Body = "", bool Once = true, string Location = "");
 
 /// <summary>An account on the server, in memory.</summary>
 public sealed class Account
@@ -158,6 +160,10 @@ public sealed class GameServer : IDisposable
                     case FaultKind.NotJson: await Reply(ctx, 200, "OK", "text/plain"); return;
                     case FaultKind.NullData: await Reply(ctx, 200, "{\"success\":1,\"message\":\"OK\",\"data\":null}", "application/json"); return;
                     case FaultKind.Status: await Reply(ctx, fault.Status, fault.Body, "application/json"); return;
+                    case FaultKind.Redirect:
+                        ctx.Response.RedirectLocation = fault.Location;
+                        await Reply(ctx, fault.Status == 200 ? 302 : fault.Status, fault.Body.Length > 0 ? fault.Body : Status(1, "OK"), "application/json");
+                        return;
                     case FaultKind.Delay: await Task.Delay(fault.DelayMs, server.Stopping).ConfigureAwait(false); break;
                 }
             }
