@@ -17,8 +17,8 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     public const float HeldBlockScale = 0.9f;
     /// <summary>World units between the finger and the held shape's lowest block.</summary>
     public const float LiftMargin = 0.9f;
-    /// <summary>The held shape's x stays within this many world units of the centre.</summary>
-    public const float DragLimitX = 2.8f;
+    /// <summary>How far past the centre of an edge column the held shape's first block may go, in cell widths.</summary>
+    public const float DragEdgeCells = 0.45f;
     public const float PressHoldSeconds = 0.5f;
     const float LiftSeconds = 0.15f, SnapSeconds = 0.01f, FollowSeconds = 0.02f;
 
@@ -91,7 +91,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (shape == null || !shape.canPlace) return;
         pointerPosition = e.ScreenPosition;
         var f = ToWorld(pointerPosition);
-        float x = Math.Clamp(f.X + dragOffset.X, -DragLimitX, DragLimitX);
+        float x = ClampHeldX(shape, f.X + dragOffset.X);
         StopShapeMotion(shape);
         Follow(shape.Transform, new Vector3(x, f.Y + dragLiftOffset, 0), FollowSeconds);
 
@@ -104,6 +104,31 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (hit == null) { ClearDropPreview(); return; }
         if (ReferenceEquals(hit.Transform, hoverCellTransform)) return;
         FindTargetBlocks(hit.Transform);
+    }
+
+    /// <summary>
+    /// Keeps the held shape over the board: its first block stays over the columns it can be dropped on, so every
+    /// cell can be reached, and no further, so no part of the shape leaves the board's sides for long.
+    /// </summary>
+    float ClampHeldX(ShapeInfo shape, float x)
+    {
+        var blocks = shape.ShapeBlocks;
+        var first = shape.firstBlock;
+        if (blocks.Count == 0 || first == null || !first.block.Exists() || boardColumns < 2 || blockGrid.Count < boardColumns) return x;
+        int minC = int.MaxValue, maxC = int.MinValue;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            int c = blocks[i].columnID - shape.startOffsetY;
+            if (c < minC) minC = c;
+            if (c > maxC) maxC = c;
+        }
+        int lo = -minC, hi = boardColumns - 1 - maxC;
+        if (lo > hi || lo < 0 || hi >= boardColumns) return x;
+        float c0 = blockGrid[0].Transform.Position.X, c1 = blockGrid[1].Transform.Position.X;
+        float step = c1 - c0, margin = MathF.Abs(step) * DragEdgeCells;
+        float a = c0 + step * lo, b = c0 + step * hi;
+        float firstDx = first.block.Transform.Position.X - shape.Transform.Position.X;
+        return Math.Clamp(x + firstDx, MathF.Min(a, b) - margin, MathF.Max(a, b) + margin) - firstDx;
     }
 
     /// <summary>The vertical distance from the shape's pivot to its last block, plus the margin, read in the tray.</summary>

@@ -101,6 +101,7 @@ public class WindowTests
         {
             Graphics.Backend = backend;
             Fonts.Default = Fonts.LoadDefault();
+            Screen.SetAreaAspect(0);   // the whole window shown
             Screen.SetSize(backend.Width, backend.Height);
             Renderer.Install();
             Scenes.LoadBuilt("scene test", _ =>
@@ -145,6 +146,7 @@ public class WindowTests
         {
             Graphics.Backend = previous;
             Fonts.Default = null;
+            Screen.SetAreaAspect(Screen.PortraitAspect);
             backend.Close();
             Runtime.Reset();
         }
