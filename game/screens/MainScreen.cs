@@ -134,6 +134,7 @@ public static class MainScreenLayout
         var gem = ScreenLook.Box("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), new Color(0, 0, 0, 0.35f));
         ScreenLook.Box("Coin", gem.Transform, new Vector2(-65, 0), new Vector2(50, 50), ScreenLook.Gold);
         main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft);
+        main.shopGemText.SceneObject.AddComponent<Data.TextEventAutoChange>().id = EventId.Coin;
         main.shopGem = gem;
 
         var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-490, 520), new Vector2(80, 80), new Color(0.9f, 0.35f, 0.45f, 1f));
