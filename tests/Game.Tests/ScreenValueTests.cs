@@ -88,4 +88,21 @@ public class ScreenValueTests
         EventHub.Post(EventId.Level, 8);
         Assert.Equal("Lv 7!", text.Value);
     }
+
+    [Fact]
+    public void Every_effect_of_the_new_best_badge_ends_hidden()
+    {
+        StartWith(coins: 0);
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Seconds(0.5f);
+        var score = ScoreController.Instance;
+        score.AddScore(300);
+        Headless.Seconds(0.8f);
+        Assert.True(score.newBestScore.ActiveSelf);
+        Assert.True(new[] { score.vfx1, score.vfx2, score.vfx3 }.Any(v => v.ActiveSelf), "no sparkle during the badge");
+
+        Headless.Seconds(3.5f);
+        Assert.False(score.newBestScore.ActiveSelf);
+        Assert.All(new[] { score.vfx1, score.vfx2, score.vfx3 }, v => Assert.False(v.ActiveSelf, v.Name + " still shown"));
+    }
 }
