@@ -20,6 +20,8 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     /// <summary>How far past the centre of an edge column the held shape's first block may go, in cell widths.</summary>
     public const float DragEdgeCells = 0.45f;
     public const float PressHoldSeconds = 0.5f;
+    /// <summary>The held shape draws in a canvas of its own at this order: over the whole game screen, under the global canvas's pop-ups and notices.</summary>
+    public const int HeldSortOrder = 100;
     const float LiftSeconds = 0.15f, SnapSeconds = 0.01f, FollowSeconds = 0.02f;
 
     // Cells of the preview, by grid index.
@@ -32,6 +34,9 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     [NotCopied] Transform? followTarget;
     [NotCopied] Vector3 followFrom, followTo;
     [NotCopied] float followElapsed, followDuration;
+
+    // The shape drawn above the game screen; lowered again as soon as it is no longer held.
+    [NotCopied] Canvas? raisedCanvas;
 
     /// <summary>The shape in the hand: held and not yet dropped.</summary>
     ShapeInfo? HeldShape => shapeDropped ? null : currentShape;
@@ -167,6 +172,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         var blocks = shape.ShapeBlocks;
         for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = new Vector3(HeldBlockScale);
         t.TweenMove(new Vector3(w.X, w.Y + dragLiftOffset, 0), LiftSeconds);
+        Raise(shape);
         // A lifted shape is never a tap when it is let go.
         pointerPosition = Vector2.Zero;
     }
@@ -199,8 +205,25 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (ReferenceEquals(followTarget, shape.Transform)) followTarget = null;
     }
 
+    void Raise(ShapeInfo shape)
+    {
+        LowerRaised();
+        var canvas = shape.GetComponent<Canvas>() ?? shape.SceneObject.AddComponent<Canvas>();
+        canvas.SortOrder = HeldSortOrder;
+        canvas.OverrideSorting = true;
+        raisedCanvas = canvas;
+    }
+
+    // In the tray a shape draws with the screen, so that panels over the tray also take its presses.
+    void LowerRaised()
+    {
+        if (raisedCanvas.Exists()) raisedCanvas!.OverrideSorting = false;
+        raisedCanvas = null;
+    }
+
     protected override void LateUpdate()
     {
+        if (raisedCanvas != null && (HeldShape == null || !ReferenceEquals(HeldShape.SceneObject, raisedCanvas.SceneObject))) LowerRaised();
         var t = followTarget;
         if (t == null) return;
         if (t.IsDestroyed) { followTarget = null; return; }
