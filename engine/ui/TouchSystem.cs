@@ -59,7 +59,8 @@ public static class TouchSystem
         Canvas.PlaceAll();
         var pos = Pointer.Position;
         if (pressing && (Pointer.WentUp || !Pointer.IsDown)) Lift(pos);
-        if (Pointer.WentDown) Press(pos);
+        // The press lands where it happened; a move made in the same frame follows as a move.
+        if (Pointer.WentDown) Press(Pointer.PressPosition);
         if (pressing)
         {
             // A press and a lift within one frame give both.

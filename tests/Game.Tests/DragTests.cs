@@ -41,6 +41,24 @@ public class DragTests
         Assert.Equal(at.Y + expectedLift, p.Y, 3);
     }
 
+    [Fact]
+    public void A_press_and_a_fifty_pixel_move_in_one_frame_pick_the_shape_up_like_a_press_then_a_move()
+    {
+        Start();
+        StoreBoard($"{Square2},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
+        var play = LoadAndSettle();
+        var shape = TrayShape(0)!;
+        var at = ScreenOf(shape.Transform.Position);
+        TouchInjector.Press(at);
+        TouchInjector.Move(at + new Vector2(0, -50));
+        Headless.Frame();
+        Assert.Same(shape, play.currentShape);
+        Headless.Seconds(0.2f);
+        var finger = Engine.World.ScreenMapping.Current.ToWorld(at + new Vector2(0, -50));
+        Assert.Equal(finger.Y + play.dragLiftOffset, shape.Transform.Position.Y, 2);
+        Assert.Equal(GamePlay.HeldScale, shape.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(-5f, 0)]
     [InlineData(5f, 8)]     // the square's right column on the board's last
