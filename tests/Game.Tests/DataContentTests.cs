@@ -87,6 +87,23 @@ public class DataContentTests
         Assert.Equal(0, table.levelData[0].min_exp);
     }
 
+    [Fact]
+    public void The_level_curve_asks_a_whole_first_game_and_more_for_every_later_level()
+    {
+        Start();
+        var text = Resources.Load<TextAsset>(GameContent.LoadConfig().levelTable)!;
+        var rows = Engine.Json.JsonText.FromJson<LevelDataConfig>(text.Text)!.levelData;
+        var needs = rows.Select(r => r.max_exp - r.min_exp).ToList();
+        // A new player's game scores about 2,100 points (a dozen moves make about 700): no level-up before one whole game.
+        Assert.InRange(needs[0], 1500, 3000);
+        for (int i = 1; i < needs.Count; i++) Assert.True(needs[i] > needs[i - 1], $"level {rows[i].level} asks no more than level {rows[i - 1].level}");
+        // A 2,100-point game early on gives one level-up at most, and a tenfold better game still only a few.
+        int LevelAfter(int exp) => rows.Count(r => r.max_exp <= exp) + 1;
+        Assert.True(LevelAfter(2100) <= 2);
+        Assert.True(LevelAfter(21000) <= 7);
+        Assert.True(rows.Count >= 30);
+    }
+
     [Theory]
     [InlineData("{\"levelData\":[]}", "no levels")]
     [InlineData("{\"levelData\":[{\"level\":2,\"min_exp\":0,\"max_exp\":100}]}", "not 1")]
