@@ -114,3 +114,36 @@ public class TimerController : Singleton<TimerController>
 
     public void CheckPassDay() { }
 }
+
+/// <summary>
+/// Shows the free-coin countdown on the text of its object: binds the text to the run's one timer when shown and
+/// ticks the timer once a second of real time while it is.
+/// </summary>
+public class TimerTicker : Component
+{
+    public const float TickSeconds = 1f;
+    [NotCopied] float untilTick;
+
+    protected override void OnActivate()
+    {
+        var timer = TimerController.Instance;
+        timer.SetTimeText(SceneObject);
+        timer.CountDownTime();
+        untilTick = TickSeconds;
+    }
+
+    protected override void Update()
+    {
+        untilTick -= Time.UnscaledDeltaTime;
+        if (untilTick > 0) return;
+        untilTick += TickSeconds;
+        TimerController.Instance.CountDownTime();
+    }
+
+    protected override void OnDeactivate()
+    {
+        // The timer outlives the scene: it must not keep writing into a text that is gone.
+        var timer = TimerController.Instance;
+        if (ReferenceEquals(timer.timeText?.SceneObject, SceneObject)) timer.timeText = null;
+    }
+}
