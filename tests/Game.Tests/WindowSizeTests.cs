@@ -123,4 +123,41 @@ public class WindowSizeTests
             Assert.True(Cell(row, column).isFilled, $"{w}x{h}: corner ({row},{column}) not filled");
         }
     }
+
+    /// <summary>The cell under the first block when the shape lies at its leftmost or rightmost place, as low on the board as it fits.</summary>
+    static Block EdgeAnchor(ShapeInfo shape, bool right)
+    {
+        var cols = shape.ShapeBlocks.Select(b => b.columnID - shape.startOffsetY).ToList();
+        var rows = shape.ShapeBlocks.Select(b => b.rowID + shape.startOffsetX).ToList();
+        int column = right ? 9 - cols.Max() : -cols.Min();
+        int row = Enumerable.Range(0, 10).Last(r => rows.All(d => r + d is >= 0 and < 10));
+        return Cell(row, column);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 33)]   // five in a row
+    [InlineData(1280, 720, 94)]   // the 3 x 3 square
+    [InlineData(900, 900, 17)]    // an L of four
+    [InlineData(900, 900, 88)]
+    [InlineData(600, 1000, 92)]
+    [InlineData(1080, 1920, 86)]
+    public void Every_shape_reaches_both_side_columns_and_a_drag_past_them_keeps_it_there(int w, int h, int id)
+    {
+        foreach (var right in new[] { false, true })
+        {
+            BoardKit.Start(w, h);
+            StoreBoard($"{id},-1,-1", 0, Enumerable.Repeat(Empty, 10).ToArray());
+            BoardKit.LoadAndSettle();
+            var shape = BoardKit.TrayShape(0)!;
+            var anchor = EdgeAnchor(shape, right);
+            Touch(shape);
+            DragOnto(shape, anchor);
+            MoveFinger(Finger + new Vector2((right ? 1 : -1) * Screen.Area.Width * 0.4f, 0), 3);
+            Release();
+            Headless.Frames(2);
+            int edge = right ? 9 : 0;
+            Assert.True(Enumerable.Range(0, 10).Any(r => Cell(r, edge).isFilled), $"{w}x{h} shape {id}: column {edge} not reached");
+            Assert.Equal(shape.ShapeBlocks.Count, BoardText().Sum(r => r.Count(c => c == '#')));
+        }
+    }
 }
