@@ -87,7 +87,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         }
         var f = ToWorld(e.ScreenPosition);
         StopShapeMotion(shape);
-        Follow(shape.Transform, new Vector3(f.X, f.Y + dragLiftOffset, 0), FollowSeconds);
+        Follow(shape.Transform, new Vector3(ClampHeldX(shape, f.X), f.Y + dragLiftOffset, 0), FollowSeconds);
     }
 
     public void OnDrag(TouchEvent e)
