@@ -19,14 +19,21 @@ public class ScreenValueTests
         return db;
     }
 
+    /// <summary>The game scene past its start, over a profile holding the coins.</summary>
+    static DBController OpenGame(int coins)
+    {
+        var db = StartWith(coins);
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Seconds(0.5f);
+        return db;
+    }
+
     static bool Warned(string text) => Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Text.Contains(text));
 
     [Fact]
     public void A_level_up_shows_its_coins_on_the_game_screens_indicator_at_once()
     {
-        var db = StartWith(coins: 150);
-        Scenes.LoadNow(GameScene.Name);
-        Headless.Seconds(0.5f);
+        var db = OpenGame(coins: 150);
         var indicator = ScreenController.Instance.mainScreen.shopGemText;
         Assert.Equal("150", indicator.Value);
 
@@ -52,9 +59,7 @@ public class ScreenValueTests
     [Fact]
     public void The_menu_shows_the_months_best_under_its_caption_after_a_game()
     {
-        StartWith(coins: 0);
-        Scenes.LoadNow(GameScene.Name);
-        Headless.Seconds(0.5f);
+        OpenGame(coins: 0);
         ScoreController.Instance.AddScore(2100);
         Headless.Seconds(1f);
 
@@ -92,9 +97,7 @@ public class ScreenValueTests
     [Fact]
     public void Every_effect_of_the_new_best_badge_ends_hidden()
     {
-        StartWith(coins: 0);
-        Scenes.LoadNow(GameScene.Name);
-        Headless.Seconds(0.5f);
+        OpenGame(coins: 0);
         var score = ScoreController.Instance;
         score.AddScore(300);
         Headless.Seconds(0.8f);
