@@ -109,7 +109,16 @@ public class TimerController : Singleton<TimerController>
     }
 
     /// <summary>"mm:ss" of the span; hours and fractions of a second are not shown.</summary>
-    public static string CustomTimeSpanToString(TimeSpan span) =>
+    public static string CustomTimeSpanToString(TimeSpan span)
+    {
+        // Each text is made once: the countdown ticks every second of play.
+        if (span.Minutes < 0 || span.Seconds < 0) return Format(span);
+        return shownTimes[span.Minutes * 60 + span.Seconds] ??= Format(span);
+    }
+
+    static readonly string?[] shownTimes = new string?[3600];
+
+    static string Format(TimeSpan span) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);
 
     public void CheckPassDay() { }
