@@ -37,7 +37,8 @@ public static class WindowHost
             Console.Error.WriteLine("no display available: set DISPLAY (or run under xvfb-run) to open the game window");
             return 1;
         }
-        if (!backend.Open(identity.Width, identity.Height, identity.Title, resizable: true, targetFps: 60))
+        var (openW, openH) = options.WindowSize ?? (identity.Width, identity.Height);
+        if (!backend.Open(openW, openH, identity.Title, resizable: true, targetFps: 60))
         {
             Console.Error.WriteLine("the game window could not be opened (no usable display or OpenGL driver)");
             return 1;
@@ -104,6 +105,7 @@ public static class WindowHost
             float dt = backend.FrameTime;
             if (dt <= 0) dt = 1f / 60f;
             Runtime.Step(Math.Min(dt, MaxStep));
+            DrawBars(backend);
             AudioOut.Device.Update();
             frames++;
 
@@ -121,6 +123,17 @@ public static class WindowHost
             if (last) return;
         }
     }
+
+    /// <summary>Plain bars over whatever of the frame lies outside the shown area.</summary>
+    static void DrawBars(RaylibBackend backend)
+    {
+        var a = Screen.Area;
+        if (a.X > 0) { Bar(backend, 0, 0, a.X, Screen.Height); Bar(backend, a.X + a.Width, 0, Screen.Width, Screen.Height); }
+        if (a.Y > 0) { Bar(backend, 0, 0, Screen.Width, a.Y); Bar(backend, 0, a.Y + a.Height, Screen.Width, Screen.Height); }
+    }
+
+    static void Bar(RaylibBackend backend, float x0, float y0, float x1, float y1) =>
+        backend.DrawQuad(new Quad { P0 = new(x0, y1), P1 = new(x0, y0), P2 = new(x1, y0), P3 = new(x1, y1), Color = Color.Black });
 
     static void ReadKeyboard(RaylibBackend backend)
     {

@@ -48,7 +48,21 @@ public static class App
     /// <summary>The game's content folder (next to the executable unless set).</summary>
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static string Version { get; set; } = "1.0.0";
+    /// <summary>The build's version, set once in the build files (every assembly of the game carries the same).</summary>
+    public static string Version { get; set; } = VersionOf(typeof(App).Assembly);
+
+    /// <summary>The informational version an assembly was built with, without any source-revision suffix.</summary>
+    public static string VersionOf(System.Reflection.Assembly assembly)
+    {
+        var info = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            int plus = info.IndexOf('+');
+            return plus > 0 ? info[..plus] : info;
+        }
+        var v = assembly.GetName().Version;
+        return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
+    }
     public static string Platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
 
     public static bool QuitRequested { get; private set; }

@@ -16,15 +16,17 @@ public static class Pointer
     /// <summary>Lifted during the current frame.</summary>
     public static bool WentUp { get; private set; }
     public static Vector2 Delta { get; private set; }
+    /// <summary>Where the latest press happened: a press and a move within one frame keep both points.</summary>
+    public static Vector2 PressPosition { get; private set; }
 
-    static Vector2 nextPos;
+    static Vector2 nextPos, nextPressPos;
     static bool nextDown;
     static bool pressQueued, liftQueued;
 
     /// <summary>Sets where the pointer is and whether it is pressed; takes effect at the start of the next frame.</summary>
     public static void Set(Vector2 position, bool down)
     {
-        if (down && !nextDown) pressQueued = true;
+        if (down && !nextDown) { pressQueued = true; nextPressPos = position; }
         if (!down && nextDown) liftQueued = true;
         nextPos = position;
         nextDown = down;
@@ -36,6 +38,7 @@ public static class Pointer
         Delta = nextPos - Position;
         Position = nextPos;
         WentDown = pressQueued;
+        if (pressQueued) PressPosition = nextPressPos;
         // A press and lift between two frames still count as both.
         WentUp = liftQueued;
         IsDown = nextDown;
@@ -44,7 +47,7 @@ public static class Pointer
 
     internal static void Reset()
     {
-        Position = nextPos = Delta = Vector2.Zero;
+        Position = nextPos = Delta = PressPosition = nextPressPos = Vector2.Zero;
         IsDown = nextDown = WentDown = WentUp = pressQueued = liftQueued = false;
     }
 }

@@ -13,6 +13,7 @@ public static class Headless
     public static void Start(int width = 540, int height = 960)
     {
         Runtime.Reset();
+        Screen.SetAreaAspect(Screen.PortraitAspect);
         Screen.SetSize(width, height);
         // The previous start's folder is ours to remove; nothing else is ever deleted.
         if (tempFolder != null)

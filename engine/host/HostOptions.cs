@@ -13,8 +13,12 @@ public sealed class HostOptions
     public string? DataDir { get; init; }
     /// <summary>Scene to start from instead of the first one.</summary>
     public string? Scene { get; init; }
+    /// <summary>Size the window opens at; null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
-    public const string Usage = "usage: game [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene NAME]";
+    const int MinWindow = 64, MaxWindow = 16384;
+
+    public const string Usage = "usage: game [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene NAME] [--window WxH]";
 
     /// <summary>Reads the arguments; on a mistake returns null options and a one-line error (the caller exits with status 2).</summary>
     public static (HostOptions? Options, string? Error) Parse(string[] args)
@@ -22,11 +26,12 @@ public sealed class HostOptions
         ArgumentNullException.ThrowIfNull(args);
         int? frames = null;
         string? shot = null, dir = null, scene = null;
+        (int, int)? window = null;
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
-            if (a is not ("--frames" or "--screenshot" or "--data-dir" or "--scene"))
+            if (a is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--window"))
                 return (null, a.StartsWith('-') ? $"unknown option '{a}' ({Usage})" : $"unexpected argument '{a}' ({Usage})");
             if (!seen.Add(a)) return (null, $"option {a} given more than once");
             if (i + 1 >= args.Length || args[i + 1].StartsWith("--") || args[i + 1].Length == 0)
@@ -52,8 +57,17 @@ public sealed class HostOptions
                 case "--scene":
                     scene = v;
                     break;
+                case "--window":
+                    var parts = v.Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wh)
+                        || ww < MinWindow || wh < MinWindow || ww > MaxWindow || wh > MaxWindow)
+                        return (null, $"--window needs a size such as 900x900 ({MinWindow} to {MaxWindow} pixels a side), not '{v}'");
+                    window = (ww, wh);
+                    break;
             }
         }
-        return (new HostOptions { Frames = frames, ScreenshotPath = shot, DataDir = dir, Scene = scene }, null);
+        return (new HostOptions { Frames = frames, ScreenshotPath = shot, DataDir = dir, Scene = scene, WindowSize = window }, null);
     }
 }

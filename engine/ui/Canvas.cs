@@ -5,7 +5,7 @@ using Engine.World;
 namespace Engine.UI;
 
 /// <summary>
-/// Root of a user-interface tree. Its rectangle is the screen in canvas units (a portrait reference resolution
+/// Root of a user-interface tree. Its rectangle is the shown area of the screen in canvas units (a portrait reference resolution
 /// scaled to the screen) and its transform is placed so that canvas units land on world units under the main
 /// camera: a UI element's world position is where it appears in the world.
 /// </summary>
@@ -50,7 +50,7 @@ public sealed class Canvas : Component
     public void Place()
     {
         if (Transform is not RectTransform rt || !IsRoot) return;
-        float w = Screen.Width, h = Screen.Height;
+        float w = Screen.Area.Width, h = Screen.Area.Height;
         ScaleFactor = ComputeScaleFactor(ReferenceResolution, MatchWidthOrHeight, w, h);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(w / ScaleFactor, h / ScaleFactor);

@@ -41,11 +41,12 @@ public static class TouchSystem
     public static bool IsDragging => dragging;
 
     /// <summary>Whether the pointer is over a UI graphic that takes touches.</summary>
-    public static bool IsPointerOverUI => HitUI(ScreenMapping.Current.ToWorld(Pointer.Position)) != null;
+    public static bool IsPointerOverUI => Screen.InArea(Pointer.Position) && HitUI(ScreenMapping.Current.ToWorld(Pointer.Position)) != null;
 
-    /// <summary>The object a press at this screen point would hit: UI first, then world colliders.</summary>
+    /// <summary>The object a press at this screen point would hit: UI first, then world colliders; nothing on the bars.</summary>
     public static SceneObject? HitTest(Vector2 screenPx)
     {
+        if (!Screen.InArea(screenPx)) return null;
         var world = ScreenMapping.Current.ToWorld(screenPx);
         var ui = HitUI(world);
         if (ui != null) return ui;
@@ -58,7 +59,8 @@ public static class TouchSystem
         Canvas.PlaceAll();
         var pos = Pointer.Position;
         if (pressing && (Pointer.WentUp || !Pointer.IsDown)) Lift(pos);
-        if (Pointer.WentDown) Press(pos);
+        // The press lands where it happened; a move made in the same frame follows as a move.
+        if (Pointer.WentDown) Press(Pointer.PressPosition);
         if (pressing)
         {
             // A press and a lift within one frame give both.

@@ -17,9 +17,11 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     public const float HeldBlockScale = 0.9f;
     /// <summary>World units between the finger and the held shape's lowest block.</summary>
     public const float LiftMargin = 0.9f;
-    /// <summary>The held shape's x stays within this many world units of the centre.</summary>
-    public const float DragLimitX = 2.8f;
+    /// <summary>How far past the centre of an edge column the held shape's first block may go, in cell widths.</summary>
+    public const float DragEdgeCells = 0.45f;
     public const float PressHoldSeconds = 0.5f;
+    /// <summary>The held shape draws in a canvas of its own at this order: over the whole game screen, under the global canvas's pop-ups and notices.</summary>
+    public const int HeldSortOrder = 100;
     const float LiftSeconds = 0.15f, SnapSeconds = 0.01f, FollowSeconds = 0.02f;
 
     // Cells of the preview, by grid index.
@@ -32,6 +34,9 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     [NotCopied] Transform? followTarget;
     [NotCopied] Vector3 followFrom, followTo;
     [NotCopied] float followElapsed, followDuration;
+
+    // The shape drawn above the game screen; lowered again as soon as it is no longer held.
+    [NotCopied] Canvas? raisedCanvas;
 
     /// <summary>The shape in the hand: held and not yet dropped.</summary>
     ShapeInfo? HeldShape => shapeDropped ? null : currentShape;
@@ -82,7 +87,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         }
         var f = ToWorld(e.ScreenPosition);
         StopShapeMotion(shape);
-        Follow(shape.Transform, new Vector3(f.X, f.Y + dragLiftOffset, 0), FollowSeconds);
+        Follow(shape.Transform, new Vector3(ClampHeldX(shape, f.X), f.Y + dragLiftOffset, 0), FollowSeconds);
     }
 
     public void OnDrag(TouchEvent e)
@@ -91,7 +96,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (shape == null || !shape.canPlace) return;
         pointerPosition = e.ScreenPosition;
         var f = ToWorld(pointerPosition);
-        float x = Math.Clamp(f.X + dragOffset.X, -DragLimitX, DragLimitX);
+        float x = ClampHeldX(shape, f.X + dragOffset.X);
         StopShapeMotion(shape);
         Follow(shape.Transform, new Vector3(x, f.Y + dragLiftOffset, 0), FollowSeconds);
 
@@ -104,6 +109,31 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (hit == null) { ClearDropPreview(); return; }
         if (ReferenceEquals(hit.Transform, hoverCellTransform)) return;
         FindTargetBlocks(hit.Transform);
+    }
+
+    /// <summary>
+    /// Keeps the held shape over the board: its first block stays over the columns it can be dropped on, so every
+    /// cell can be reached, and no further, so no part of the shape leaves the board's sides for long.
+    /// </summary>
+    float ClampHeldX(ShapeInfo shape, float x)
+    {
+        var blocks = shape.ShapeBlocks;
+        var first = shape.firstBlock;
+        if (blocks.Count == 0 || first == null || !first.block.Exists() || boardColumns < 2 || blockGrid.Count < boardColumns) return x;
+        int minC = int.MaxValue, maxC = int.MinValue;
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            int c = blocks[i].columnID - shape.startOffsetY;
+            if (c < minC) minC = c;
+            if (c > maxC) maxC = c;
+        }
+        int lo = -minC, hi = boardColumns - 1 - maxC;
+        if (lo > hi || lo < 0 || hi >= boardColumns) return x;
+        float c0 = blockGrid[0].Transform.Position.X, c1 = blockGrid[1].Transform.Position.X;
+        float step = c1 - c0, margin = MathF.Abs(step) * DragEdgeCells;
+        float a = c0 + step * lo, b = c0 + step * hi;
+        float firstDx = first.block.Transform.Position.X - shape.Transform.Position.X;
+        return Math.Clamp(x + firstDx, MathF.Min(a, b) - margin, MathF.Max(a, b) + margin) - firstDx;
     }
 
     /// <summary>The vertical distance from the shape's pivot to its last block, plus the margin, read in the tray.</summary>
@@ -142,6 +172,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         var blocks = shape.ShapeBlocks;
         for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = new Vector3(HeldBlockScale);
         t.TweenMove(new Vector3(w.X, w.Y + dragLiftOffset, 0), LiftSeconds);
+        Raise(shape);
         // A lifted shape is never a tap when it is let go.
         pointerPosition = Vector2.Zero;
     }
@@ -174,8 +205,25 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (ReferenceEquals(followTarget, shape.Transform)) followTarget = null;
     }
 
+    void Raise(ShapeInfo shape)
+    {
+        LowerRaised();
+        var canvas = shape.GetComponent<Canvas>() ?? shape.SceneObject.AddComponent<Canvas>();
+        canvas.SortOrder = HeldSortOrder;
+        canvas.OverrideSorting = true;
+        raisedCanvas = canvas;
+    }
+
+    // In the tray a shape draws with the screen, so that panels over the tray also take its presses.
+    void LowerRaised()
+    {
+        if (raisedCanvas.Exists()) raisedCanvas!.OverrideSorting = false;
+        raisedCanvas = null;
+    }
+
     protected override void LateUpdate()
     {
+        if (raisedCanvas != null && (HeldShape == null || !ReferenceEquals(HeldShape.SceneObject, raisedCanvas.SceneObject))) LowerRaised();
         var t = followTarget;
         if (t == null) return;
         if (t.IsDestroyed) { followTarget = null; return; }

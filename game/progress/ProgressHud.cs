@@ -152,7 +152,38 @@ public static class ProgressHud
     static SceneObject Spark(SceneObject parent, string name, Vector2 at)
     {
         var o = Box(parent, name, at, new Vector2(40, 40), Gold);
+        o.AddComponent<SparkBurst>();
         o.SetActive(false);
         return o;
+    }
+}
+
+/// <summary>
+/// A sparkle of the new-best badge: each time it is shown it swells and fades over a short burst, in real time like
+/// the badge, then hides itself. Nobody else switches it off.
+/// </summary>
+public class SparkBurst : Component
+{
+    public const float Seconds = 1.2f;
+    [NotCopied] float elapsed;
+
+    protected override void OnActivate()
+    {
+        elapsed = 0;
+        Apply(0);
+    }
+
+    protected override void Update()
+    {
+        elapsed += Time.UnscaledDeltaTime;
+        if (elapsed >= Seconds) { SceneObject.SetActive(false); return; }
+        Apply(elapsed / Seconds);
+    }
+
+    void Apply(float k)
+    {
+        Transform.LocalScale = new Vector3(0.6f + 1.2f * k);
+        var image = GetComponent<Image>();
+        if (image != null) { var c = image.Color; c.A = 1f - k; image.Color = c; }
     }
 }

@@ -109,8 +109,50 @@ public class TimerController : Singleton<TimerController>
     }
 
     /// <summary>"mm:ss" of the span; hours and fractions of a second are not shown.</summary>
-    public static string CustomTimeSpanToString(TimeSpan span) =>
+    public static string CustomTimeSpanToString(TimeSpan span)
+    {
+        // Each text is made once: the countdown ticks every second of play.
+        if (span.Minutes < 0 || span.Seconds < 0) return Format(span);
+        return shownTimes[span.Minutes * 60 + span.Seconds] ??= Format(span);
+    }
+
+    static readonly string?[] shownTimes = new string?[3600];
+
+    static string Format(TimeSpan span) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);
 
     public void CheckPassDay() { }
+}
+
+/// <summary>
+/// Shows the free-coin countdown on the text of its object: binds the text to the run's one timer when shown and
+/// ticks the timer once a second of real time while it is.
+/// </summary>
+public class TimerTicker : Component
+{
+    public const float TickSeconds = 1f;
+    [NotCopied] float untilTick;
+
+    protected override void OnActivate()
+    {
+        var timer = TimerController.Instance;
+        timer.SetTimeText(SceneObject);
+        timer.CountDownTime();
+        untilTick = TickSeconds;
+    }
+
+    protected override void Update()
+    {
+        untilTick -= Time.UnscaledDeltaTime;
+        if (untilTick > 0) return;
+        untilTick += TickSeconds;
+        TimerController.Instance.CountDownTime();
+    }
+
+    protected override void OnDeactivate()
+    {
+        // The timer outlives the scene: it must not keep writing into a text that is gone.
+        var timer = TimerController.Instance;
+        if (ReferenceEquals(timer.timeText?.SceneObject, SceneObject)) timer.timeText = null;
+    }
 }

@@ -39,6 +39,8 @@ public class MainMenu : Component
         var db = DBController.Instance;
         if (coinText.Exists()) coinText.Value = (db.Exists() ? db!.USER_PROFILE.coin : 0).ToString(CultureInfo.InvariantCulture);
         NotifyAvatar();
+        // Every listening text of the menu shows the stored values, the month's best among them.
+        ProfileDisplay.Refresh();
         StartRoutine(MenuAnimation());
         GlobalCanvas.Ensure().CheckDailyRewardReceived();
         // The sign-in session check belongs to the sign-in controller, which does not offer it yet.
@@ -120,11 +122,14 @@ public class MainMenu : Component
         var listener = avatar.AddComponent<SpriteEventAutoChange>();
         listener.id = EventId.Avatar;
         listener.selfImg = avatarImage;
-        panel.bestScoreMonthTxt = ScreenLook.Label("BestScoreMonth", root, "", new Vector2(-60, 820), new Vector2(460, 80), 40, TextAnchor.MiddleLeft);
+        panel.bestScoreMonthTxt = ScreenLook.Label("BestScoreMonth", root, "", new Vector2(-60, 840), new Vector2(460, 70), 40, TextAnchor.MiddleLeft);
+        var monthBest = ScreenLook.Label("BestScoreMonthValue", root, "0", new Vector2(-60, 780), new Vector2(460, 60), 44, TextAnchor.MiddleLeft);
+        monthBest.SceneObject.AddComponent<TextEventAutoChange>().id = EventId.MonthBestScore;
 
         var coins = ScreenLook.Box("Coins", root, new Vector2(360, 820), new Vector2(280, 100), new Color(0, 0, 0, 0.35f));
         ScreenLook.Box("Coin", coins.Transform, new Vector2(-95, 0), new Vector2(64, 64), ScreenLook.Gold);
         menu.coinText = ScreenLook.Label("CoinText", coins.Transform, "0", new Vector2(35, 0), new Vector2(180, 90), 52, TextAnchor.MiddleLeft);
+        menu.coinText.SceneObject.AddComponent<TextEventAutoChange>().id = EventId.Coin;
 
         // The logo slides from above the screen to its resting mark.
         var mark = SceneObject.CreateUI("LogoRest", root);

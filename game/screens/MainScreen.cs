@@ -129,11 +129,17 @@ public static class MainScreenLayout
 
         var rotate = ScreenLook.ButtonBox("RotateButton", screen.Transform, new Vector2(430, -860), new Vector2(130, 130), ScreenLook.Accent, "R", 60, null);
         main.rotateBlockBtn = rotate;
+        // The free rotate-aid uses, on the button's corner.
+        var uses = ScreenLook.Box("FreeUses", rotate.Transform, new Vector2(50, 50), new Vector2(56, 56), ScreenLook.Gold);
+        var props = uses.AddComponent<PropTime>();
+        props.propTime = ScreenLook.Label("Count", uses.Transform, "0", Vector2.Zero, new Vector2(56, 56), 36);
+        props.Init();
 
         // The coin indicator sits beside the shop button of the score display.
         var gem = ScreenLook.Box("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), new Color(0, 0, 0, 0.35f));
         ScreenLook.Box("Coin", gem.Transform, new Vector2(-65, 0), new Vector2(50, 50), ScreenLook.Gold);
         main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft);
+        main.shopGemText.SceneObject.AddComponent<Data.TextEventAutoChange>().id = EventId.Coin;
         main.shopGem = gem;
 
         var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-490, 520), new Vector2(80, 80), new Color(0.9f, 0.35f, 0.45f, 1f));
@@ -141,6 +147,9 @@ public static class MainScreenLayout
         glow.Transform.SiblingIndex = 0;
         main.gift = gift;
         main.giftFx = glow;
+        // The free-coin countdown under the gift.
+        var countdown = ScreenLook.Label("GiftTime", gift.Transform, "", new Vector2(10, -62), new Vector2(110, 44), 30);
+        countdown.SceneObject.AddComponent<TimerTicker>();
 
         main._pauseGame = PauseLayout.Build(canvas, main);
         pause.OnClick.AddSceneListener(main._pauseGame.Open);

@@ -81,6 +81,9 @@ public class PauseGame : Component
         ApplovinMaxController.HideMrec();
         var play = SceneObject.FindFirst<GamePlay>();
         if (play != null) play.interactCheck = true;
+        // The gift hidden by the opening comes back with the game, not after it has ended.
+        var screens = SceneObject.FindFirst<ScreenController>();
+        if (!(Db?.END_SESSION ?? false) && screens != null && screens.mainScreen.Exists()) screens.mainScreen.FxChange(true);
         if (scaleFx.Exists()) scaleFx.SetEase(EaseCurve.InBack).SetDuration(AnimationSeconds).Play(Vector3.Zero).OnComplete(hideMain);
         else HideMain();
     }

@@ -11,3 +11,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "no display (run under xvfb-run)";
     }
 }
+
+/// <summary>A table of window cases, skipped or required like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "no display (run under xvfb-run)";
+    }
+}

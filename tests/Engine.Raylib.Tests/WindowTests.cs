@@ -100,6 +100,7 @@ public class WindowTests
         {
             Graphics.Backend = backend;
             Fonts.Default = Fonts.LoadDefault();
+            Screen.SetAreaAspect(0);   // the whole window shown
             Screen.SetSize(backend.Width, backend.Height);
             Renderer.Install();
             Scenes.LoadBuilt("scene test", _ =>
@@ -144,6 +145,7 @@ public class WindowTests
         {
             Graphics.Backend = previous;
             Fonts.Default = null;
+            Screen.SetAreaAspect(Screen.PortraitAspect);
             backend.Close();
             Runtime.Reset();
         }

@@ -19,9 +19,10 @@ public class HostOptionsTests
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
-        var (o, error) = HostOptions.Parse(new[] { "--scene", "Main Menu", "--data-dir", "/tmp/d", "--screenshot", "out/a.png", "--frames", "30" });
+        var (o, error) = HostOptions.Parse(new[] { "--scene", "Main Menu", "--data-dir", "/tmp/d", "--screenshot", "out/a.png", "--frames", "30", "--window", "1280x720" });
         Assert.Null(error);
         Assert.Equal(30, o!.Frames);
+        Assert.Equal((1280, 720), o.WindowSize);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("Main Menu", o.Scene);
@@ -40,6 +41,11 @@ public class HostOptionsTests
     [InlineData("option --scene needs a value", "--scene", "")]
     [InlineData("--screenshot needs a file path", "--screenshot", "shots/")]
     [InlineData("given more than once", "--frames", "2", "--frames", "3")]
+    [InlineData("--window needs a size", "--window", "900")]
+    [InlineData("--window needs a size", "--window", "900x")]
+    [InlineData("--window needs a size", "--window", "10x900")]
+    [InlineData("--window needs a size", "--window", "-900x900")]
+    [InlineData("--window needs a size", "--window", "99999999999x900")]
     public void Mistakes_give_a_one_line_error(string expected, params string[] args)
     {
         var (o, error) = HostOptions.Parse(args);

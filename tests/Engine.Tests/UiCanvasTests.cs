@@ -17,7 +17,7 @@ public class UiCanvasTests
     [InlineData(1080, 1080, 0.5f, 0.75f)]
     public void Canvas_scales_to_the_screen_and_maps_its_corners_onto_the_view(int w, int h, float match, float scale)
     {
-        Start(w, h);
+        Start(w, h, areaAspect: 0);   // the whole surface shown, so the match decides
         var canvas = Canvas();
         canvas.MatchWidthOrHeight = match;
         canvas.Place();

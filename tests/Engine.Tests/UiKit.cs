@@ -8,9 +8,10 @@ namespace Engine.Tests;
 /// <summary>Small builders shared by the UI, world and drawing tests.</summary>
 static class UiKit
 {
-    public static HeadlessBackend Start(int width = 1080, int height = 1920)
+    public static HeadlessBackend Start(int width = 1080, int height = 1920, float areaAspect = Screen.PortraitAspect)
     {
         Runtime.Reset();
+        Screen.SetAreaAspect(areaAspect);
         Screen.SetSize(width, height);
         var backend = new HeadlessBackend();
         Graphics.Backend = backend;

@@ -48,6 +48,23 @@ public class UiTouchTests
     }
 
     [Fact]
+    public void A_press_and_a_move_within_one_frame_press_where_the_press_was_then_drag()
+    {
+        var t = Begin();
+        var canvas = Canvas();
+        Logged(canvas.Transform, "left", 200, 200, x: -300);
+        Logged(canvas.Transform, "right", 200, 200, x: 300);
+        var from = Centre + new Vector2(-300, 0);
+        TouchInjector.Press(from);
+        TouchInjector.Move(from + new Vector2(50, 0));
+        Step();
+        Assert.Equal(new[] { "left:down", "left:dragstart", "left:drag" }, TouchLog.Events);
+        Assert.Equal("left", TouchSystem.PressedObject!.Name);
+        t.Release(from + new Vector2(50, 0));
+        Assert.Equal("left:dragend", TouchLog.Events[^1]);
+    }
+
+    [Fact]
     public void Press_goes_to_the_top_most_graphic_and_bubbles_to_the_nearest_handler()
     {
         var t = Begin();

@@ -90,7 +90,7 @@ public class WorldTests
     [InlineData(1000, 500, 3f, -1f, 2f)]
     public void Camera_maps_screen_and_world_both_ways(int w, int h, float cx, float cy, float size)
     {
-        Start(w, h);
+        Start(w, h, areaAspect: 0);   // the whole surface shown
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(cx, cy, -10);
         cam.OrthographicSize = size;

@@ -9,9 +9,9 @@ namespace Game.Tests;
 /// <summary>Starts the game scene headless, with a stored game when one is given.</summary>
 public static class BoardKit
 {
-    public static void Start()
+    public static void Start(int width = 540, int height = 960)
     {
-        Headless.Start();
+        Headless.Start(width, height);
         Log.ToConsole = false;
         Log.Clear();
         ShapeInfo.random = new Random(7);

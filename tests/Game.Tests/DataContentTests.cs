@@ -51,6 +51,32 @@ public class DataContentTests
     }
 
     [Fact]
+    public void Every_kind_is_dealt_at_some_score_and_only_turned_copies_lie_past_the_top_band()
+    {
+        Start();
+        var table = GameContent.LoadShapeTable(GameContent.LoadConfig().shapeTable)!;
+        // The bands as they are played, after the remote values (their defaults here) replace the table's.
+        table.ApplyRemoteLimits(new GameAnalyticRemoteConfig());
+        var rows = table.BlockProbability;
+        var dealtAtSomeScore = table.LimitIndex
+            .SelectMany(b => rows.Take(b.limit_Index).Where(r => r.probability > 0).Select(r => r.block_group))
+            .ToHashSet();
+        Assert.Empty(Kinds.Except(dealtAtSomeScore));
+
+        // Past the widest band: orientations of kinds dealt before it, then the pooled templates.
+        int top = table.LimitIndex.Max(b => b.limit_Index);
+        var dealtRows = rows.Take(top).ToList();
+        foreach (var r in rows.Skip(top).Where(r => r.block_group != ""))
+            Assert.Contains(dealtRows, d => d.block_group == r.block_group);
+
+        // Each template keeps its id: saved trays name shapes by it.
+        var ids = rows.Where(r => r.block_group != "").ToDictionary(r => r.path, r => r.block_id);
+        Assert.Equal((1, 16, 34, 45, 94), (ids["shape1_r0"], ids["shape4_2_r0"], ids["shape5_1_r1"], ids["shape5_4_r2"], ids["shape9_r0"]));
+        // Small kinds still come first: the first band deals nothing larger than four blocks.
+        Assert.All(rows.Take(table.LimitIndex[0].limit_Index), r => Assert.Matches("^shape[1-4]", r.block_group));
+    }
+
+    [Fact]
     public void TheLevelTableIsCumulativeFromLevelOne()
     {
         Start();
@@ -59,6 +85,23 @@ public class DataContentTests
         Assert.Null(table.Problem());
         Assert.Equal(1, table.levelData[0].level);
         Assert.Equal(0, table.levelData[0].min_exp);
+    }
+
+    [Fact]
+    public void The_level_curve_asks_a_whole_first_game_and_more_for_every_later_level()
+    {
+        Start();
+        var text = Resources.Load<TextAsset>(GameContent.LoadConfig().levelTable)!;
+        var rows = Engine.Json.JsonText.FromJson<LevelDataConfig>(text.Text)!.levelData;
+        var needs = rows.Select(r => r.max_exp - r.min_exp).ToList();
+        // A new player's game scores about 2,100 points (a dozen moves make about 700): no level-up before one whole game.
+        Assert.InRange(needs[0], 1500, 3000);
+        for (int i = 1; i < needs.Count; i++) Assert.True(needs[i] > needs[i - 1], $"level {rows[i].level} asks no more than level {rows[i - 1].level}");
+        // A 2,100-point game early on gives one level-up at most, and a tenfold better game still only a few.
+        int LevelAfter(int exp) => rows.Count(r => r.max_exp <= exp) + 1;
+        Assert.True(LevelAfter(2100) <= 2);
+        Assert.True(LevelAfter(21000) <= 7);
+        Assert.True(rows.Count >= 30);
     }
 
     [Theory]

@@ -231,14 +231,31 @@ public class DataGameDataTests
     public void TheVersionLabelShowsTheVersionExactly(string version)
     {
         Start();
+        var built = App.Version;
         App.Version = version;
-        var a = new SceneObject("A").AddComponent<AppVersion>();
-        var b = new SceneObject("B").AddComponent<AppVersion>();
-        a.text = a.SceneObject.AddComponent<Text>();
-        b.text = b.SceneObject.AddComponent<Text>();
-        Headless.Frame();
-        Assert.Equal(version, a.text.Value);
-        Assert.Equal(version, b.text.Value);
+        try
+        {
+            var a = new SceneObject("A").AddComponent<AppVersion>();
+            var b = new SceneObject("B").AddComponent<AppVersion>();
+            a.text = a.SceneObject.AddComponent<Text>();
+            b.text = b.SceneObject.AddComponent<Text>();
+            Headless.Frame();
+            Assert.Equal(version, a.text.Value);
+            Assert.Equal(version, b.text.Value);
+        }
+        finally { App.Version = built; }
+    }
+
+    [Fact]
+    public void The_version_is_the_one_the_build_files_set_for_every_assembly()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Directory.Build.props"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(dir!.FullName, "Directory.Build.props"));
+        var set = props.Descendants("Version").Single().Value.Trim();
+        Assert.Equal(set, App.VersionOf(typeof(Project.Game.Program).Assembly));
+        Assert.Equal(set, App.Version);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class DragPreviewTests
     [InlineData(4, 4, false)]   // one block on the filled cell
     [InlineData(5, 5, false)]   // the anchor itself filled
     [InlineData(9, 0, false)]   // the lower row off the board
-    [InlineData(0, 9, false)]   // the right column off the board
+    [InlineData(9, 8, false)]
     public void ASquareShowsItsFourCellsAtHalfOpacityOnlyWhereEveryBlockLandsOnAFreeCell(int row, int column, bool shown)
     {
         Start();

@@ -41,11 +41,29 @@ public class DragTests
         Assert.Equal(at.Y + expectedLift, p.Y, 3);
     }
 
+    [Fact]
+    public void A_press_and_a_fifty_pixel_move_in_one_frame_pick_the_shape_up_like_a_press_then_a_move()
+    {
+        Start();
+        StoreBoard($"{Square2},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
+        var play = LoadAndSettle();
+        var shape = TrayShape(0)!;
+        var at = ScreenOf(shape.Transform.Position);
+        TouchInjector.Press(at);
+        TouchInjector.Move(at + new Vector2(0, -50));
+        Headless.Frame();
+        Assert.Same(shape, play.currentShape);
+        Headless.Seconds(0.2f);
+        var finger = Engine.World.ScreenMapping.Current.ToWorld(at + new Vector2(0, -50));
+        Assert.Equal(finger.Y + play.dragLiftOffset, shape.Transform.Position.Y, 2);
+        Assert.Equal(GamePlay.HeldScale, shape.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
-    [InlineData(-5f, -2.8f)]
-    [InlineData(5f, 2.8f)]
-    [InlineData(1.2f, 1.2f)]
-    public void DraggingKeepsTheShapeWithinTheSidesWhileItsHeightFollowsTheFinger(float fingerX, float expectedX)
+    [InlineData(-5f, 0)]
+    [InlineData(5f, 8)]     // the square's right column on the board's last
+    [InlineData(1.2f, -1)]  // free: the shape follows the finger
+    public void DraggingKeepsTheShapeOverTheBoardWhileItsHeightFollowsTheFinger(float fingerX, int edgeColumn)
     {
         Start();
         StoreBoard($"{Square2},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
@@ -54,12 +72,18 @@ public class DragTests
         Touch(shape);
         Headless.Seconds(0.2f);
 
-        var target = new Vector3(fingerX, -1.5f, 0);
+        var target = new Vector3(fingerX, -0.5f, 0);
         MoveFinger(ScreenOf(target), 3);
 
         var p = shape.Transform.Position;
-        Assert.Equal(expectedX, p.X, 3);
-        Assert.Equal(-1.5f + play.dragLiftOffset, p.Y, 3);
+        Assert.Equal(-0.5f + play.dragLiftOffset, p.Y, 3);
+        float first = shape.firstBlock!.block.Transform.Position.X;
+        if (edgeColumn < 0) { Assert.Equal(fingerX, p.X, 3); return; }
+        // Held at the side: the first block no further out than the column it can still be dropped on.
+        float cell = Cell(0, 1).Transform.Position.X - Cell(0, 0).Transform.Position.X;
+        Assert.InRange(first, Cell(0, edgeColumn).Transform.Position.X - cell / 2, Cell(0, edgeColumn).Transform.Position.X + cell / 2);
+        Assert.Contains(play.targetBlocks, c => c.columnID == edgeColumn);
+        Assert.Contains(play.targetBlocks, c => c.columnID == edgeColumn + 1);
     }
 
     [Fact]

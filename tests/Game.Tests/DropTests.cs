@@ -65,7 +65,7 @@ public class DropTests
         switch (miss)
         {
             case Miss.OffTheBoard: MoveFinger(ScreenOf(new Vector3(0, 4.6f, 0)), 3); break;
-            case Miss.PartlyOffTheBoard: DragOnto(square, Cell(4, 9)); break;
+            case Miss.PartlyOffTheBoard: DragOnto(square, Cell(9, 4)); break;   // the lower row off the board
             case Miss.OverAFilledCell: DragOnto(square, Cell(4, 5)); break;
             case Miss.NeverDragged: break;
         }

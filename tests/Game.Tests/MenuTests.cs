@@ -118,6 +118,7 @@ public class MenuTests
         Headless.Frame();
         var panel = SceneObject.FindFirst<MenuUserInterface>()!;
         DBController.Instance!.USER_PROFILE.level = 7;
+        other = 0;   // the menu's arrival posts the stored level too
         EventHub.Post(EventId.Level, "7");
         Assert.Equal(1, other);
         Assert.Equal("Level 7", panel.levelInPlayBtnTxt.Value);

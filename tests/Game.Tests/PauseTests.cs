@@ -31,6 +31,25 @@ public class PauseTests
         Headless.Seconds(0.25f);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]   // the game ended while the panel was open
+    public void Resume_brings_the_gift_back_unless_the_game_has_ended(bool ended, bool giftAfter)
+    {
+        var pause = OpenGame();
+        var main = ScreenController.Instance.mainScreen;
+        Assert.True(main.gift.ActiveSelf && main.giftFx.ActiveSelf);
+        ScreenKit.Tap(main.pauseBtn);
+        Headless.Seconds(0.25f);
+        Assert.False(main.gift.ActiveSelf);
+
+        DBController.Instance!.END_SESSION = ended;
+        pause.Close();
+        Headless.Seconds(0.25f);
+        Assert.Equal(giftAfter, main.gift.ActiveSelf);
+        Assert.Equal(giftAfter, main.giftFx.ActiveSelf);
+    }
+
     [Fact]
     public void OpeningShowsTheRectangleAndTheContentAfterItsAnimationAndClosingHidesBoth()
     {

@@ -140,10 +140,13 @@ public class ScoreControllerTests
         Assert.Contains("\"score\":70,\"year\":2026", store(StorageKeys.USER_PROFILE, ""));
         Assert.Equal(("NewBestScore", 0.7f), Assert.Single(Played(), p => p.Name == "NewBestScore"));
 
-        // Grows in 0.7 s, holds 0.7 s of real time, shrinks in 1.5 s, then hides.
-        Headless.Seconds(3.1f);
-        Assert.False(score.newBestScore.ActiveSelf);
+        // Grows in 0.7 s with its later sparkles, holds 0.7 s of real time, shrinks in 1.5 s, then hides.
+        Headless.Seconds(0.55f);
         Assert.True(score.vfx2!.ActiveSelf && score.vfx3!.ActiveSelf);
+        Headless.Seconds(2.55f);
+        Assert.False(score.newBestScore.ActiveSelf);
+        // The sparkles have ended by themselves.
+        Assert.False(score.vfx1!.ActiveSelf || score.vfx2.ActiveSelf || score.vfx3!.ActiveSelf);
     }
 
     [Fact]

@@ -11,9 +11,9 @@ public static class ScreenKit
 {
     public static RecordingAudioDevice Sounds = new();
 
-    public static void Start()
+    public static void Start(int width = 540, int height = 960)
     {
-        Headless.Start();
+        Headless.Start(width, height);
         Log.ToConsole = false;
         Log.Clear();
         Program.RegisterScenes();

@@ -66,4 +66,29 @@ public class ScreenWindowTests
         Assert.True(Count(s, 15, 70, 55, 110, p => Near(p, 74, 120, 219)) > 800, "no pause button");
         Assert.True(Count(s, 60, 200, 480, 600, p => Near(p, 107, 74, 54) || Near(p, 58, 44, 37)) > 60000, "no board");
     }
+
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 900)]
+    public void The_whole_game_screen_shows_inside_bars_in_any_window(int w, int h)
+    {
+        var s = Shot("game-" + w + "x" + h, "--scene", "MainScene", "--frames", "60", "--window", $"{w}x{h}");
+        Assert.Equal((w, h), (s.W, s.H));
+        var a = Engine.Screen.ComputeArea(w, h, Engine.Screen.PortraitAspect);
+        // A box of the 540 x 960 layout, placed in the shown area.
+        (int, int, int, int) Box(int x0, int y0, int x1, int y1)
+        {
+            float k = a.Width / 540f;
+            return (a.X + (int)(x0 * k), a.Y + (int)(y0 * k), a.X + (int)(x1 * k), a.Y + (int)(y1 * k));
+        }
+        int In((int X0, int Y0, int X1, int Y1) b, Func<(int R, int G, int B), bool> m) => Count(s, b.X0, b.Y0, b.X1, b.Y1, m);
+        float k2 = (a.Width / 540f) * (a.Width / 540f);
+        Assert.True(In(Box(15, 70, 55, 110), p => Near(p, 74, 120, 219)) > 800 * k2, "no pause button");
+        Assert.True(In(Box(60, 200, 480, 600), p => Near(p, 107, 74, 54) || Near(p, 58, 44, 37)) > 60000 * k2, "no board");
+        // Plain black bars on both sides, nothing of the game on them.
+        static bool Black((int R, int G, int B) p) => p.R == 0 && p.G == 0 && p.B == 0;
+        int right = a.X + a.Width + 1;
+        Assert.Equal((a.X - 1) * h, Count(s, 0, 0, a.X - 1, h, Black));
+        Assert.Equal((w - right) * h, Count(s, right, 0, w, h, Black));
+    }
 }

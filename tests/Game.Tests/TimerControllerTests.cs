@@ -108,3 +108,51 @@ public class TimerControllerTests
         Assert.True(timer.SceneObject.KeptAcrossLoads);
     }
 }
+
+/// <summary>The countdown and the free-uses display where the game screen shows them.</summary>
+public class TimerPlacementTests
+{
+    [Fact]
+    public void The_gifts_countdown_ticks_on_the_game_screen_and_starts_again_after_a_claim_coin_reset()
+    {
+        var now = new DateTime(2026, 3, 15, 10, 0, 0, DateTimeKind.Local);
+        BoardKit.Start();
+        TimerController.Clock = () => now;
+        BoardKit.LoadAndSettle();
+        var main = ScreenController.Instance.mainScreen;
+        var text = main.gift.Transform.Find("GiftTime")!.GetComponent<Text>()!;
+        Assert.True(text.SceneObject.ActiveInHierarchy);
+        Assert.Equal("05:00", text.Value);
+
+        now = now.AddSeconds(10);
+        Engine.Host.Headless.Seconds(1.05f);
+        Assert.Equal("04:50", text.Value);
+
+        // The claim-coin gift starts the five minutes again; the next tick shows it.
+        TimerController.Instance.ResetCountDown();
+        Engine.Host.Headless.Seconds(1.05f);
+        Assert.Equal("05:00", text.Value);
+        now = now.AddSeconds(95);
+        Engine.Host.Headless.Seconds(1.05f);
+        Assert.Equal("03:25", text.Value);
+
+        now = now.AddMinutes(10);
+        Engine.Host.Headless.Seconds(1.05f);
+        Assert.Equal("00:00", text.Value);
+        Assert.False(TimerController.Instance.stillCountDown);
+    }
+
+    [Fact]
+    public void The_rotate_button_shows_the_stored_free_uses_and_follows_their_event()
+    {
+        BoardKit.Start();
+        var db = BoardKit.Db();
+        db.USER_PROFILE.free_prop_time = 3;
+        BoardKit.LoadAndSettle();
+        var uses = ScreenController.Instance.mainScreen.rotateBlockBtn.GetComponentInChildren<PropTime>()!;
+        Assert.Equal("3", uses.propTime!.Value);
+        db.USER_PROFILE.free_prop_time = 2;
+        EventHub.Post(EventId.FreePropTime, "2");
+        Assert.Equal("2", uses.propTime.Value);
+    }
+}

@@ -88,27 +88,46 @@ static class Tables
         Program.WriteJson(root, "customize/catalogue.json", Catalogue());
     }
 
-    // Each level asks 100 more experience than the one before it, starting at 100.
+    // A new player's whole game scores about 2,000 points: the first level takes about that, and each later level
+    // asks 400 more than the one before, so level-ups stay rare as the player gets better.
+    internal const int FirstLevelExp = 2000, LevelExpStep = 400;
+
     static JsonObject Levels()
     {
         var rows = new JsonArray();
         int min = 0;
         for (int level = 1; level <= 60; level++)
         {
-            int max = min + 100 * level;
+            int max = min + FirstLevelExp + LevelExpStep * (level - 1);
             rows.Add(new JsonObject { ["level"] = level, ["min_exp"] = min, ["max_exp"] = max });
             min = max;
         }
         return new JsonObject { ["levelData"] = rows };
     }
 
-    static JsonObject Shapes()
+    // Kinds whose last two orientations are reached by turning only: the bands deal 76 rows, and every kind needs
+    // at least one of them. The largest four-way kinds, latest in the table, give up their turned copies.
+    static readonly HashSet<string> DealtTwoOnly = new() { "shape5_4", "shape5_5", "shape5_6", "shape5_8", "shape5_9", "shape5_11", "shape5_14", "shape5_15", "shape7_1" };
+
+    /// <summary>Every shape template in table order: the dealt orientations kind by kind, then those reached by turning only.</summary>
+    internal static List<(int Id, string Path, int Weight, string Kind, bool Dealt)> ShapeRows()
     {
-        var rows = new JsonArray();
+        // Ids follow kind and turn order and never change: saved games keep the tray by id.
+        var all = new List<(int Id, string Path, int Weight, string Kind, bool Dealt)>();
         int id = 1;
         foreach (var (kind, turns, weight) in Kinds)
             for (int t = 0; t < turns; t++)
-                rows.Add(new JsonObject { ["block_id"] = id++, ["path"] = $"{kind}_r{t}", ["probability"] = weight, ["block_group"] = kind });
+                all.Add((id++, $"{kind}_r{t}", weight, kind, !DealtTwoOnly.Contains(kind) || t < 2));
+        return all.Where(r => r.Dealt).Concat(all.Where(r => !r.Dealt)).ToList();
+    }
+
+    static JsonObject Shapes()
+    {
+        var rows = new JsonArray();
+        var shapes = ShapeRows();
+        if (shapes.Count(r => r.Dealt) != BandLimit[^1]) throw new InvalidOperationException("the top band must deal exactly the dealt orientations");
+        foreach (var r in shapes)
+            rows.Add(new JsonObject { ["block_id"] = r.Id, ["path"] = r.Path, ["probability"] = r.Weight, ["block_group"] = r.Kind });
         int extra = 1001;
         foreach (var name in Pooled)
             rows.Add(new JsonObject { ["block_id"] = extra++, ["path"] = name, ["probability"] = 0, ["block_group"] = "" });

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace Data;
+
+/// <summary>
+/// Shows on its text the value last posted on the event hub under <see cref="id"/>, between a fixed prefix and
+/// suffix (the coin balance, a name, a level, a best score).
+/// </summary>
+public class TextEventAutoChange : Component
+{
+    /// <summary>The id listened on; changing it on a live component moves the listener.</summary>
+    public EventId id
+    {
+        get => eventId;
+        set
+        {
+            if (registered) { EventHub.Unregister(registeredId, listener); EventHub.Register(value, listener); registeredId = value; }
+            eventId = value;
+        }
+    }
+    EventId eventId;
+    public string specialWordPrev = "";
+    public string specialWordNext = "";
+    /// <summary>The label it writes; the text on its own object when none is set.</summary>
+    public Text? text;
+
+    readonly Action<object?> listener;
+    [NotCopied] EventId registeredId;
+    [NotCopied] bool registered;
+
+    public TextEventAutoChange() { listener = OnValue; }
+
+    protected override void OnCreate()
+    {
+        text ??= GetComponent<Text>();
+        EventHub.Register(eventId, listener);
+        registeredId = eventId;
+        registered = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (registered) EventHub.Unregister(registeredId, listener);
+        registered = false;
+    }
+
+    /// <summary>Writes a value as a post would (a builder shows the stored value this way before any post).</summary>
+    public void Show(object? value)
+    {
+        if (!text.Exists()) { Log.Warning($"{this}: no text to show {id} on"); return; }
+        text!.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", specialWordPrev, value, specialWordNext);
+    }
+
+    void OnValue(object? value) => Show(value);
+}
