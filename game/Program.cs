@@ -33,5 +33,6 @@ public static class Program
         GameScene.Register();
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
+        ScreenPreviews.Register();
     }
 }
