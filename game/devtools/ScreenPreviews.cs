@@ -50,8 +50,8 @@ public class HeldShapePreview : Component
         if (!play.Exists() || play.blockGrid == null || play.blockGrid.Count < 100) return;
         if (frame == 3) FillBoard(play);
         if (frame == 30) PickUp(play);
-        if (frame == 32 && held.Exists()) MoveOver(play, 4.4f);
-        if (frame == 34 && held.Exists()) MoveOver(play, 4.6f);
+        if (frame == 32 && held.Exists()) MoveOver(play, 2.9f);
+        if (frame == 34 && held.Exists()) MoveOver(play, 3.1f);
     }
 
     static void FillBoard(GamePlay play)
@@ -79,7 +79,7 @@ public class HeldShapePreview : Component
     {
         var start = held!.SceneObject.Transform.Parent!.Position;
         var e = new TouchEvent(TouchInjector.ToScreen(start + new Vector3(0.3f, up, 0)), held.SceneObject);
-        if (up < 4.5f) play.OnDragStart(e);
+        if (up < 3f) play.OnDragStart(e);
         play.OnDrag(e);
     }
 }

@@ -83,7 +83,7 @@ public static class SettingScreen
         RowIcon(panel, name, y, icon);
         Label(name + "Label", panel, name, new Vector2(-140, y), new Vector2(380, 100), 54, TextAnchor.MiddleLeft);
         var track = Box(name + "Switch", panel, new Vector2(290, y), new Vector2(180, 84), Color.White, Sprites.PillOff);
-        var knob = Box("Knob", track.Transform, new Vector2(-52, 0), new Vector2(88, 88), Color.White, Sprites.Knob);
+        var knob = Box("Knob", track.Transform, new Vector2(-52, 0), new Vector2(76, 76), Color.White, Sprites.Knob);
         knob.GetComponent<Image>()!.Type = ImageType.Simple;
         knob.GetComponent<Image>()!.TakesTouches = false;
         var s = track.AddComponent<SlideButton>();
