@@ -50,9 +50,13 @@ public class HeldShapePreview : Component
         if (!play.Exists() || play.blockGrid == null || play.blockGrid.Count < 100) return;
         if (frame == 3) FillBoard(play);
         if (frame == 30) PickUp(play);
-        if (frame == 32 && held.Exists()) MoveOver(play, 2.9f);
-        if (frame == 34 && held.Exists()) MoveOver(play, 3.1f);
+        if (frame >= 32 && frame <= 44 && frame % 2 == 0 && held.Exists()) MoveTowards(play, play.blockGrid[Target]);
+        if (frame == 40) ScoreController.Instance.AddScore(Points);
     }
+
+    // Over the empty corner of the board, top left, with the points of a drop floating up.
+    const int Target = 1 * 10 + 1, Points = 30;
+    [NotCopied] Vector2 finger;
 
     static void FillBoard(GamePlay play)
     {
@@ -71,15 +75,23 @@ public class HeldShapePreview : Component
         if (place == null || place.Transform.ChildCount == 0) return;
         held = place.Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>();
         if (!held.Exists()) return;
+        finger = Vector2.Zero;
         play.OnTouchDown(new TouchEvent(TouchInjector.ToScreen(held!.Transform.Position), held.SceneObject));
     }
 
-    // The finger goes up by the given world units from where the shape lay.
-    void MoveOver(GamePlay play, float up)
+    // Moves the finger by what still parts the shape's first block from the cell, as a finger steering it would.
+    void MoveTowards(GamePlay play, Block cell)
     {
-        var start = held!.SceneObject.Transform.Parent!.Position;
-        var e = new TouchEvent(TouchInjector.ToScreen(start + new Vector3(0.3f, up, 0)), held.SceneObject);
-        if (up < 3f) play.OnDragStart(e);
+        var first = held!.firstBlock;
+        if (first == null || !first.block.Exists()) return;
+        // A little up and right of the cell, so the place it would drop on shows beneath it.
+        var step = play.blockGrid[1].Transform.Position - play.blockGrid[0].Transform.Position;
+        var d = cell.Transform.Position + new Vector3(step.X * 0.3f, step.X * 0.3f, 0) - first.block.Transform.Position;
+        bool starting = finger == Vector2.Zero;
+        var from = starting ? TouchInjector.ToScreen(held.Transform.Position) : finger;
+        finger = TouchInjector.ToScreen(ScreenMapping.Current.ToWorld(from) + d);
+        var e = new TouchEvent(finger, held.SceneObject);
+        if (starting) play.OnDragStart(e);
         play.OnDrag(e);
     }
 }

@@ -36,6 +36,7 @@ public static class ProgressHud
         badge.Transform.LocalScale = Vector3.Zero;
         badge.SetActive(false);
         score.newBestScore = badge;
+        score.bestScoreSprite = badge.GetComponent<Image>()!.Sprite;
         score.vfx1 = Spark(hud, "Vfx1", new Vector2(-260, 620));
         score.vfx2 = Spark(hud, "Vfx2", new Vector2(260, 620));
         score.vfx3 = Spark(hud, "Vfx3", new Vector2(0, 700));
