@@ -6,6 +6,7 @@ using Engine.UI;
 namespace Project.Game;
 
 /// <summary>The pictures and the small building steps the screens of the menu, the game and the global canvas share.</summary>
+/// <remarks>These colours are the palette of the picture set in tools/art (its README holds the whole style).</remarks>
 public static class ScreenLook
 {
     public static readonly Color Panel = new(0.15f, 0.19f, 0.31f, 1f);
@@ -87,9 +88,15 @@ public static class ScreenLook
         return t;
     }
 
-    /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is its scene listener.</summary>
+    /// <summary>
+    /// A rounded button with a centred label; <paramref name="onClick"/> is its scene listener. A colour of the
+    /// palette gets that colour's raised button picture.
+    /// </summary>
     public static Button ButtonBox(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? label, float fontSize, Action? onClick)
     {
+        var skin = color == Primary ? UiArt.ButtonPrimary : color == Accent ? UiArt.ButtonAccent
+            : color == Secondary ? UiArt.ButtonSecondary : color == Gold ? UiArt.ButtonGold : null;
+        if (skin != null) return UiArt.SkinButton(name, parent, at, size, skin, label, fontSize, onClick);
         var o = Box(name, parent, at, size, color);
         var b = o.AddComponent<Button>();
         b.TargetGraphic = o.GetComponent<Image>();

@@ -139,6 +139,32 @@ public class ScreenPictureTests
     }
 
     [Fact]
+    public void The_board_gets_its_framed_picture_and_each_tray_place_a_well_that_is_not_one_of_its_children()
+    {
+        Open("game");
+        var board = SceneObject.Find("Board")!;
+        var frame = board.Transform.Find("Frame")!.SceneObject.GetComponent<Image>()!;
+        Assert.Equal((UiArt.BoardFrame, ImageType.Sliced), (frame.Sprite!.Name, frame.Type));
+        var (fmin, fmax) = WorldBox((RectTransform)frame.Transform);
+        var (bmin, bmax) = WorldBox((RectTransform)board.Transform);
+        Assert.True(fmin.X < bmin.X && fmin.Y < bmin.Y && fmax.X > bmax.X && fmax.Y > bmax.Y, "the frame does not reach round the cells");
+
+        var places = SceneObject.FindFirst<BlockShapeSpawner>()!.shapeContainers;
+        var wells = SceneObject.Find("TraySlots")!.GetComponentsInChildren<Image>();
+        Assert.Equal(places.Length, wells.Count);
+        for (int i = 0; i < places.Length; i++)
+        {
+            Assert.Equal(UiArt.TraySlot, wells[i].Sprite!.Name);
+            var (wmin, wmax) = WorldBox((RectTransform)wells[i].Transform);
+            var centre = (WorldBox((RectTransform)places[i].Transform).Min + WorldBox((RectTransform)places[i].Transform).Max) / 2;
+            Assert.True(Vector2.Distance((wmin + wmax) / 2, centre) < 1e-3f, $"well {i} is not under its place");
+            // The tray reads a place's first child as its shape: the well must not be one.
+            Assert.Equal(1, places[i].Transform.ChildCount);
+            Assert.NotNull(places[i].Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>());
+        }
+    }
+
+    [Fact]
     public void A_held_button_shows_its_pressed_face_with_the_icon_lowered_and_lets_go_of_both()
     {
         Open("game");
