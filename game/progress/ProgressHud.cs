@@ -116,7 +116,7 @@ public static class ProgressHud
             text.Alignment = TextAnchor.MiddleCenter;
             text.Color = Gold;
             // Reads over every block colour.
-            text.OutlineWidth = 4;
+            text.OutlineWidth = 5;
             text.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
             ObjectPool.AddTemplate(ScoreController.ScoreAnimTemplate, anim);
         }

@@ -19,14 +19,14 @@ public static class ScreenLook
     static IRenderBackend? madeFor;
     static Sprite? rounded;
 
-    /// <summary>A white rounded box, nine-sliced: tinted by the image colour.</summary>
+    /// <summary>A white rounded box, nine-sliced: tinted by the image colour (drawn here only when its picture is missing).</summary>
     public static Sprite Rounded
     {
         get
         {
             // Textures belong to one backend: a new window (or the headless one in tests) gets its own.
             if (!ReferenceEquals(madeFor, Graphics.Backend)) { rounded = null; madeFor = Graphics.Backend; }
-            return rounded ??= RoundedBox("screen-rounded", Color.White);
+            return rounded ??= UiArt.Get(UiArt.Rounded) ?? RoundedBox("screen-rounded", Color.White);
         }
     }
 

@@ -18,7 +18,7 @@ public static class UiArt
         Badge = "badge", GiftClosed = "gift_closed", GiftOpen = "gift_open", Glow = "glow", TrackOn = "track_on",
         TrackOff = "track_off", Knob = "knob", LevelBarFrame = "levelbar_frame", LevelBarFill = "levelbar_fill",
         Flower = "marker_flower", Leaf = "marker_leaf", AdFrame = "ad_frame", BoardFrame = "board_frame",
-        TraySlot = "tray_slot";
+        TraySlot = "tray_slot", Rounded = "rounded";
 
     public const string ButtonPrimary = "button_primary", ButtonAccent = "button_accent", ButtonSecondary = "button_secondary",
         ButtonGold = "button_gold";
@@ -40,7 +40,7 @@ public static class UiArt
     {
         [ButtonPrimary] = ButtonBorder, [ButtonAccent] = ButtonBorder, [ButtonSecondary] = ButtonBorder, [ButtonGold] = ButtonBorder,
         [Panel] = new(64, 64, 64, 64), [Pill] = new(48, 48, 48, 48), [AvatarFrame] = new(44, 44, 44, 44),
-        [BoardFrame] = new(40, 40, 40, 40), [TraySlot] = new(44, 44, 44, 44), [TrackOn] = new(42, 42, 42, 42), [TrackOff] = new(42, 42, 42, 42),
+        [BoardFrame] = new(40, 40, 40, 40), [Rounded] = new(24, 24, 24, 24), [TraySlot] = new(44, 44, 44, 44), [TrackOn] = new(42, 42, 42, 42), [TrackOff] = new(42, 42, 42, 42),
     };
     static Vector4 ButtonBorder => new(48, 56, 48, 44);
 
