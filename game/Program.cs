@@ -44,5 +44,6 @@ public static class Program
         GameScene.Register();
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
+        ScreenPreviews.Register();
     }
 }

@@ -19,6 +19,9 @@ public sealed class Text : Graphic, ILayoutSize
     public VerticalOverflow Overflow = VerticalOverflow.Overflow;
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing = 1f;
+    /// <summary>Width of an outline round the letters, in the text's own units (0: none), so it reads over any colour.</summary>
+    public float OutlineWidth;
+    public Color OutlineColor = new(0f, 0f, 0f, 0.85f);
 
     public Text() { TakesTouches = false; }
 
@@ -121,7 +124,21 @@ public sealed class Text : Graphic, ILayoutSize
             float x = col == 0 ? 0 : col == 1 ? (r.Width - line.Width) * 0.5f : r.Width - line.Width;
             var local = new Vector3(r.X + x, r.YMax - top - i * lh, 0);
             var at = view.ToScreen(Vector3.Transform(local, m));
+            if (OutlineWidth > 0f) DrawOutline(backend, font, line.Text, at, FontSize * pxScale, rotation, OutlineWidth * pxScale, color.A);
             backend.DrawText(font, line.Text, at, FontSize * pxScale, rotation, color);
+        }
+    }
+
+    // Eight copies round the place of the letters; the axis-aligned and diagonal steps close the ring.
+    void DrawOutline(Engine.Render.IRenderBackend backend, FontHandle? font, string line, Vector2 at, float size, float rotation, float width, float alpha)
+    {
+        var c = OutlineColor;
+        var shade = new Color(c.R, c.G, c.B, c.A * alpha);
+        float d = width * 0.7071f;
+        for (int k = 0; k < 8; k++)
+        {
+            var step = (k % 2 == 0 ? width : d) * new Vector2(k is 1 or 2 or 3 ? 1 : k is 5 or 6 or 7 ? -1 : 0, k is 7 or 0 or 1 ? -1 : k is 3 or 4 or 5 ? 1 : 0);
+            backend.DrawText(font, line, at + step, size, rotation, shade);
         }
     }
 }

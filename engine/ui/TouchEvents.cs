@@ -20,6 +20,16 @@ public sealed class TouchEvent
     /// <summary>Set by a handler that has dealt with the event.</summary>
     public bool Used { get; set; }
     public void Use() => Used = true;
+
+    public TouchEvent() { }
+
+    /// <summary>An event made by code rather than by the pointer (a guiding hand, a preview scene): the press and the pointer at one place.</summary>
+    public TouchEvent(Vector2 screenPosition, SceneObject? pressedObject)
+    {
+        ScreenPosition = PressPosition = screenPosition;
+        WorldPosition = World.ScreenMapping.Current.ToWorld(screenPosition);
+        PressedObject = pressedObject;
+    }
 }
 
 public interface ITouchDown { void OnTouchDown(TouchEvent e); }

@@ -16,10 +16,11 @@ public static class NoticeScreen
         var hub = root.AddComponent<NotificationHub>();
         ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim);
 
-        var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(900, 640), ScreenLook.Panel);
+        var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(900, 640), Color.White, UiArt.Get(UiArt.Panel));
         panel.Transform.LocalScale = Vector3.Zero;
         hub.main = panel.Transform;
-        hub.titleTxt = ScreenLook.Label("Title", panel.Transform, "", new Vector2(0, 230), new Vector2(820, 100), 64);
+        hub.titleTxt = ScreenLook.Label("Title", panel.Transform, "", new Vector2(0, 220), new Vector2(820, 100), 64);
+        hub.titleTxt.OutlineWidth = 3;
         hub.bodyTxt = ScreenLook.Label("Body", panel.Transform, "", new Vector2(0, 40), new Vector2(800, 260), 48);
 
         var row = SceneObject.CreateUI("Buttons", panel.Transform);
@@ -31,18 +32,17 @@ public static class NoticeScreen
         hub.btnContainer = row.Transform;
 
         // The template waits inactive beside the row; each notice copies it once per button.
-        var template = ScreenLook.Box("ButtonTemplate", panel.Transform, Vector2.Zero, new Vector2(360, 120), Color.White);
+        var template = ScreenLook.Box("ButtonTemplate", panel.Transform, Vector2.Zero, new Vector2(360, 130), Color.White, UiArt.Get(UiArt.ButtonSecondary));
         template.SetActive(false);
         var button = template.AddComponent<Button>();
         button.TargetGraphic = template.GetComponent<Image>();
+        UiArt.Pressable(button);
         var action = template.AddComponent<ActionButton>();
-        action.titleTxt = ScreenLook.Label("Label", template.Transform, "", Vector2.Zero, new Vector2(360, 120), 48);
+        action.titleTxt = ScreenLook.Label("Label", template.Transform, "", new Vector2(0, 4), new Vector2(360, 120), 48);
         hub.prefab = action;
 
-        hub.btnSkins.Add(new ButtonSkin { skin = ButtonSkinType.Secondary, sprite = Tinted(ScreenLook.Secondary) });
-        hub.btnSkins.Add(new ButtonSkin { skin = ButtonSkinType.Primary, sprite = Tinted(ScreenLook.Primary) });
+        hub.btnSkins.Add(new ButtonSkin { skin = ButtonSkinType.Secondary, sprite = UiArt.Get(UiArt.ButtonSecondary) });
+        hub.btnSkins.Add(new ButtonSkin { skin = ButtonSkinType.Primary, sprite = UiArt.Get(UiArt.ButtonPrimary) });
         return hub;
     }
-
-    static Engine.Render.Sprite Tinted(Color color) => ScreenLook.RoundedBox("notice-skin", color);
 }

@@ -13,9 +13,7 @@ public static class ProgressHud
 {
     static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
     static readonly Color Panel = new(0.12f, 0.09f, 0.16f, 0.95f);
-    static readonly Color BarBack = new(0.25f, 0.2f, 0.3f, 1f);
     static readonly Color BarFill = new(0.45f, 0.85f, 0.4f, 1f);
-    static readonly Color Petal = new(1f, 0.55f, 0.75f, 1f);
 
     /// <summary>The flower marks along the game-screen bar, as fractions of it.</summary>
     public static readonly float[] FlowerValues = { 0.25f, 0.5f, 0.75f };
@@ -33,11 +31,12 @@ public static class ProgressHud
         score.txtScore = Label(hud, "Score", new Vector2(0, 800), 96, Color.White, "0");
         score.highScore = Label(hud, "HighScore", new Vector2(-380, 870), 48, Gold, "0");
 
-        var badge = Box(hud, "NewBestScore", new Vector2(0, 620), new Vector2(420, 120), Gold);
+        var badge = Picture(hud, "NewBestScore", new Vector2(0, 620), new Vector2(420, 120), UiArt.ButtonGold);
         Label(badge, "Caption", Vector2.Zero, 56, Panel, "NEW BEST!");
         badge.Transform.LocalScale = Vector3.Zero;
         badge.SetActive(false);
         score.newBestScore = badge;
+        score.bestScoreSprite = badge.GetComponent<Image>()!.Sprite;
         score.vfx1 = Spark(hud, "Vfx1", new Vector2(-260, 620));
         score.vfx2 = Spark(hud, "Vfx2", new Vector2(260, 620));
         score.vfx3 = Spark(hud, "Vfx3", new Vector2(0, 700));
@@ -54,9 +53,8 @@ public static class ProgressHud
 
         // Level row under the score: number, bar with its text and flowers.
         level.levelText = Label(hud, "Level", new Vector2(-420, 700), 56, Gold, "1");
-        var bar = Box(hud, "ExpBar", new Vector2(40, 700), new Vector2(720, 44), BarBack);
-        var fill = Box(bar, "Fill", Vector2.Zero, new Vector2(720, 44), BarFill);
-        fill.Rect!.Stretch();
+        var bar = Picture(hud, "ExpBar", new Vector2(40, 700), new Vector2(736, 60), UiArt.LevelBarFrame);
+        var fill = Picture(bar, "Fill", Vector2.Zero, new Vector2(720, 44), UiArt.LevelBarFill);
         var fillImage = fill.GetComponent<Image>()!;
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
@@ -64,39 +62,45 @@ public static class ProgressHud
         fillImage.FillAmount = 0;
         level.expImg = fillImage;
         level.percentExp = Label(bar, "ExpText", Vector2.Zero, 32, Color.White, "");
+        level.percentExp.OutlineWidth = 2;
         level._flowerGroups = new List<FlowerGroup>();
         foreach (var v in FlowerValues)
         {
-            var flower = Box(bar, "Flower", new Vector2(-360 + 720 * v, 40), new Vector2(36, 36), Petal);
+            // A leaf marks the place; the flower opens over it once the bar reaches it.
+            Picture(bar, "Leaf", new Vector2(-360 + 720 * v, 44), new Vector2(34, 34), UiArt.Leaf);
+            var flower = Picture(bar, "Flower", new Vector2(-360 + 720 * v, 44), new Vector2(48, 48), UiArt.Flower);
             flower.Transform.LocalScale = Vector3.Zero;
             level._flowerGroups.Add(new FlowerGroup { flower = flower.Transform, grownValue = v });
         }
-        level.shopBtn = Box(hud, "ShopButton", new Vector2(430, 870), new Vector2(110, 80), Gold).Transform;
+        var shop = Picture(hud, "ShopButton", new Vector2(430, 870), new Vector2(90, 90), UiArt.RoundPrimary);
+        Picture(shop, "Icon", new Vector2(0, 4), new Vector2(50, 50), UiArt.IconPlus);
+        level.shopBtn = shop.Transform;
 
         BuildLevelUpPopup(hud, level);
     }
 
     static void BuildLevelUpPopup(SceneObject hud, LevelController level)
     {
-        var popup = Box(hud, "LevelUpPopup", new Vector2(0, 150), new Vector2(760, 640), Panel);
+        var popup = Picture(hud, "LevelUpPopup", new Vector2(0, 150), new Vector2(760, 640), UiArt.Panel);
         popup.Transform.LocalScale = Vector3.Zero;
         level.levelUpPopup = popup.AddComponent<ScaleOpenCloseEffect>();
         Label(popup, "Title", new Vector2(0, 220), 72, Gold, "LEVEL UP");
         level.levelUpText = Label(popup, "Levels", new Vector2(0, 110), 64, Color.White, "");
 
-        var coins = Box(popup, "CoinField", new Vector2(0, -30), new Vector2(520, 120), BarBack);
+        var coins = Picture(popup, "CoinField", new Vector2(0, -30), new Vector2(520, 120), UiArt.Pill);
         coins.Transform.LocalScale = Vector3.Zero;
         level.coinField = coins.AddComponent<ScaleOpenCloseEffect>();
         level.coinShow = Label(coins, "CoinShow", new Vector2(-90, 0), 56, Gold, "");
         level.coinPlus = Label(coins, "CoinPlus", new Vector2(150, 0), 48, BarFill, "");
 
-        var next = Box(popup, "Continue", new Vector2(0, -210), new Vector2(360, 110), BarFill);
+        var next = Picture(popup, "Continue", new Vector2(0, -210), new Vector2(360, 120), UiArt.ButtonPrimary);
         next.Transform.LocalScale = Vector3.Zero;
         level.continueBtn = next.AddComponent<ScaleOpenCloseEffect>();
-        Label(next, "Caption", Vector2.Zero, 52, Panel, "CONTINUE");
+        Label(next, "Caption", new Vector2(0, 4), 52, Color.White, "CONTINUE");
         next.GetComponent<Image>()!.TakesTouches = true;
         var button = next.AddComponent<Button>();
         button.OnClick.AddSceneListener(level.OffPopup);
+        UiArt.Pressable(button);
     }
 
     /// <summary>The floating gain text and the congratulation picture, registered once for the run.</summary>
@@ -111,6 +115,9 @@ public static class ProgressHud
             text.FontSize = 64;
             text.Alignment = TextAnchor.MiddleCenter;
             text.Color = Gold;
+            // Reads over every block colour.
+            text.OutlineWidth = 5;
+            text.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
             ObjectPool.AddTemplate(ScoreController.ScoreAnimTemplate, anim);
         }
         if (!ObjectPool.HasTemplate(ScoreController.ScoreCongratTemplate))
@@ -149,9 +156,12 @@ public static class ProgressHud
         return o;
     }
 
+    static SceneObject Picture(SceneObject parent, string name, Vector2 at, Vector2 size, string picture) =>
+        UiArt.Picture(name, parent.Transform, at, size, picture).SceneObject;
+
     static SceneObject Spark(SceneObject parent, string name, Vector2 at)
     {
-        var o = Box(parent, name, at, new Vector2(40, 40), Gold);
+        var o = Picture(parent, name, at, new Vector2(60, 60), UiArt.Glow);
         o.AddComponent<SparkBurst>();
         o.SetActive(false);
         return o;

@@ -61,13 +61,15 @@ public class LoadScene : Component
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
-        ScreenLook.Box("BarBack", canvas.Transform, new Vector2(0, -300), new Vector2(800, 60), new Color(1, 1, 1, 0.15f), rounded: false);
-        var bar = ScreenLook.Box("Bar", canvas.Transform, new Vector2(0, -300), new Vector2(800, 60), ScreenLook.Primary, rounded: false).GetComponent<Image>()!;
+        UiArt.Picture("Logo", canvas.Transform, new Vector2(0, 280), new Vector2(880, 360), UiArt.Logo).PreserveAspect = true;
+        UiArt.Picture("BarBack", canvas.Transform, new Vector2(0, -300), new Vector2(736, 60), UiArt.LevelBarFrame);
+        var bar = UiArt.Picture("Bar", canvas.Transform, new Vector2(0, -300), new Vector2(720, 44), UiArt.LevelBarFill);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
         bar.FillAmount = 0;
         var text = ScreenLook.Label("Progress", canvas.Transform, "0%", new Vector2(0, -200), new Vector2(400, 100), 56);
+        text.OutlineWidth = 3;
         var loader = new SceneObject("Loader").AddComponent<LoadScene>();
         loader.sceneID = SceneBuild.IndexOf(MainMenu.SceneName);
         loader.LoadingImg = bar;

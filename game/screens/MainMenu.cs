@@ -114,7 +114,7 @@ public class MainMenu : Component
         var panel = menuObject.AddComponent<MenuUserInterface>();
 
         // The player: avatar, level and the month's best caption at the top; the coins on the right.
-        var avatarFrame = ScreenLook.Box("AvatarFrame", root, new Vector2(-400, 820), new Vector2(170, 170), Color.White);
+        var avatarFrame = UiArt.Picture("AvatarFrame", root, new Vector2(-400, 820), new Vector2(170, 170), UiArt.AvatarFrame).SceneObject;
         var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform);
         avatar.Rect!.SizeDelta = new Vector2(150, 150);
         var avatarImage = avatar.AddComponent<Image>();
@@ -126,8 +126,8 @@ public class MainMenu : Component
         var monthBest = ScreenLook.Label("BestScoreMonthValue", root, "0", new Vector2(-60, 780), new Vector2(460, 60), 44, TextAnchor.MiddleLeft);
         monthBest.SceneObject.AddComponent<TextEventAutoChange>().id = EventId.MonthBestScore;
 
-        var coins = ScreenLook.Box("Coins", root, new Vector2(360, 820), new Vector2(280, 100), new Color(0, 0, 0, 0.35f));
-        ScreenLook.Box("Coin", coins.Transform, new Vector2(-95, 0), new Vector2(64, 64), ScreenLook.Gold);
+        var coins = UiArt.Picture("Coins", root, new Vector2(360, 820), new Vector2(280, 100), UiArt.Pill).SceneObject;
+        UiArt.Picture("Coin", coins.Transform, new Vector2(-95, 0), new Vector2(76, 76), UiArt.Coin);
         menu.coinText = ScreenLook.Label("CoinText", coins.Transform, "0", new Vector2(35, 0), new Vector2(180, 90), 52, TextAnchor.MiddleLeft);
         menu.coinText.SceneObject.AddComponent<TextEventAutoChange>().id = EventId.Coin;
 
@@ -135,23 +135,25 @@ public class MainMenu : Component
         var mark = SceneObject.CreateUI("LogoRest", root);
         mark.Rect!.AnchoredPosition = LogoRest;
         menu.orgLogoPos = mark.Transform;
-        var logo = ScreenLook.Box("Logo", root, LogoStart, new Vector2(860, 300), ScreenLook.Accent);
-        ScreenLook.Label("Text", logo.Transform, "Block Puzzle", Vector2.Zero, new Vector2(820, 260), 110);
+        var logo = UiArt.Picture("Logo", root, LogoStart, new Vector2(880, 360), UiArt.Logo).SceneObject;
         menu.logo = logo.Transform;
 
         // The play button waits hidden for the intro.
-        var play = ScreenLook.ButtonBox("PlayButton", root, new Vector2(0, -60), new Vector2(560, 220), ScreenLook.Primary, null, 0, menu.PlayGame);
-        ScreenLook.Label("Label", play.Transform, "Play", new Vector2(0, 25), new Vector2(520, 120), 96);
-        panel.levelInPlayBtnTxt = ScreenLook.Label("Level", play.Transform, "", new Vector2(0, -60), new Vector2(520, 70), 44);
+        var play = UiArt.SkinButton("PlayButton", root, new Vector2(0, -60), new Vector2(560, 240), UiArt.ButtonPrimary, null, 0, menu.PlayGame);
+        ScreenLook.Label("Label", play.Transform, "Play", new Vector2(0, 35), new Vector2(520, 120), 96).OutlineWidth = 3;
+        panel.levelInPlayBtnTxt = ScreenLook.Label("Level", play.Transform, "", new Vector2(0, -50), new Vector2(520, 70), 44);
         menu.playBtn = play.SceneObject.AddComponent<ScaleOpenCloseEffect>();
         play.SceneObject.SetActive(false);
 
         string[] names = { "Shop", "Settings", "Themes", "Ranks", "Profile", "Rate" };
+        string[] faces = { UiArt.RoundPrimary, UiArt.RoundAccent, UiArt.RoundAccent, UiArt.RoundGold, UiArt.RoundAccent, UiArt.RoundGold };
+        string[] icons = { UiArt.Coin, UiArt.IconSettings, UiArt.IconThemes, UiArt.IconRanks, UiArt.IconProfile, UiArt.IconRate };
         Action[] actions = { menu.Shop, menu.Setting, menu.Customize, menu.OpenLeaderboard, menu.OpenUserProfile, menu.Rate };
         for (int i = 0; i < names.Length; i++)
         {
-            float x = (i % 3 - 1) * 320, y = -420 - i / 3 * 170;
-            ScreenLook.ButtonBox(names[i] + "Button", root, new Vector2(x, y), new Vector2(290, 140), ScreenLook.Accent, names[i], 48, actions[i]);
+            float x = (i % 3 - 1) * 300, y = -400 - i / 3 * 220;
+            var b = UiArt.IconButton(names[i] + "Button", root, new Vector2(x, y), 190, faces[i], icons[i], actions[i]);
+            if (i == 0) UiArt.Picture("Plus", b.Transform, new Vector2(52, -42), new Vector2(56, 56), UiArt.IconPlus);
         }
 
         var version = ScreenLook.Label("Version", root, "", new Vector2(0, -880), new Vector2(600, 70), 36);

@@ -124,26 +124,27 @@ public static class MainScreenLayout
             canvas.Find(part)?.SetParent(screen.Transform, keepWorld: true);
         main.scaleFx = screen.AddComponent<ScaleOpenCloseEffect>();
 
-        var pause = ScreenLook.ButtonBox("PauseButton", screen.Transform, new Vector2(-470, 780), new Vector2(100, 100), ScreenLook.Accent, "II", 50, null);
+        var pause = UiArt.IconButton("PauseButton", screen.Transform, new Vector2(-470, 790), 110, UiArt.RoundAccent, UiArt.IconPause, null);
         main.pauseBtn = pause;
 
-        var rotate = ScreenLook.ButtonBox("RotateButton", screen.Transform, new Vector2(430, -860), new Vector2(130, 130), ScreenLook.Accent, "R", 60, null);
+        var rotate = UiArt.IconButton("RotateButton", screen.Transform, new Vector2(430, -850), 140, UiArt.RoundPrimary, UiArt.IconRotate, null);
         main.rotateBlockBtn = rotate;
-        // The free rotate-aid uses, on the button's corner.
-        var uses = ScreenLook.Box("FreeUses", rotate.Transform, new Vector2(50, 50), new Vector2(56, 56), ScreenLook.Gold);
+        // The free rotate-aid uses, on a badge at the button's corner.
+        var uses = UiArt.Picture("FreeUsesBadge", rotate.Transform, new Vector2(50, 50), new Vector2(56, 56), UiArt.Badge).SceneObject;
         var props = uses.AddComponent<PropTime>();
         props.propTime = ScreenLook.Label("Count", uses.Transform, "0", Vector2.Zero, new Vector2(56, 56), 36);
         props.Init();
 
         // The coin indicator sits beside the shop button of the score display.
-        var gem = ScreenLook.Box("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), new Color(0, 0, 0, 0.35f));
-        ScreenLook.Box("Coin", gem.Transform, new Vector2(-65, 0), new Vector2(50, 50), ScreenLook.Gold);
+        var gem = UiArt.Picture("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), UiArt.Pill).SceneObject;
+        UiArt.Picture("Coin", gem.Transform, new Vector2(-65, 0), new Vector2(60, 60), UiArt.Coin);
         main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft);
         main.shopGemText.SceneObject.AddComponent<Data.TextEventAutoChange>().id = EventId.Coin;
         main.shopGem = gem;
 
-        var gift = ScreenLook.Box("Gift", screen.Transform, new Vector2(-490, 520), new Vector2(80, 80), new Color(0.9f, 0.35f, 0.45f, 1f));
-        var glow = ScreenLook.Box("GiftFx", gift.Transform, Vector2.Zero, new Vector2(104, 104), new Color(1f, 0.9f, 0.4f, 0.25f));
+        // Beside the pause button, clear of the board's frame.
+        var gift = UiArt.Picture("Gift", screen.Transform, new Vector2(-335, 790), new Vector2(100, 100), UiArt.GiftClosed).SceneObject;
+        var glow = UiArt.Picture("GiftFx", gift.Transform, Vector2.Zero, new Vector2(150, 150), UiArt.Glow).SceneObject;
         glow.Transform.SiblingIndex = 0;
         main.gift = gift;
         main.giftFx = glow;
@@ -151,6 +152,7 @@ public static class MainScreenLayout
         var countdown = ScreenLook.Label("GiftTime", gift.Transform, "", new Vector2(10, -62), new Vector2(110, 44), 30);
         countdown.SceneObject.AddComponent<TimerTicker>();
 
+        PlayAreaLook.Dress(canvas);
         main._pauseGame = PauseLayout.Build(canvas, main);
         pause.OnClick.AddSceneListener(main._pauseGame.Open);
     }

@@ -30,7 +30,7 @@ public static class NetworkCheckerScreen
 
         var panel = SceneObject.CreateUI("Panel", screen.Transform);
         panel.Rect!.SizeDelta = new Vector2(860, 560);
-        panel.AddComponent<Image>().Color = new Color(0.16f, 0.19f, 0.3f, 1f);
+        Project.Game.UiArt.Dress(panel.AddComponent<Image>(), Project.Game.UiArt.Panel);
         panel.Transform.LocalScale = Vector3.Zero;
         hub.main = panel.Transform;
 
@@ -40,12 +40,12 @@ public static class NetworkCheckerScreen
         var close = SceneObject.CreateUI("Close", panel.Transform);
         close.Rect!.SizeDelta = new Vector2(360, 120);
         close.Rect.AnchoredPosition = new Vector2(0, -170);
-        var face = close.AddComponent<Image>();
-        face.Color = new Color(0.3f, 0.75f, 0.4f, 1f);
+        var face = Project.Game.UiArt.Dress(close.AddComponent<Image>(), Project.Game.UiArt.ButtonPrimary);
         var button = close.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddSceneListener(hub.Close);
-        Project.Game.ScreenLook.Label("Label", close.Transform, "OK", Vector2.Zero, new Vector2(360, 120), 52);
+        Project.Game.UiArt.Pressable(button);
+        Project.Game.ScreenLook.Label("Label", close.Transform, "OK", new Vector2(0, 4), new Vector2(360, 120), 52);
 
         var checker = root.AddComponent<NetworkChecker>();
         checker._networkCheckerHub = hub;

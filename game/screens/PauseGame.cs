@@ -262,34 +262,34 @@ public static class PauseLayout
 
         var main = ScreenLook.Cover("Main", root.Transform, ScreenLook.Dim);
         pause.main = main;
-        var panel = ScreenLook.Box("Panel", main.Transform, new Vector2(0, 60), new Vector2(860, 1240), ScreenLook.Panel);
+        var panel = UiArt.Picture("Panel", main.Transform, new Vector2(0, 60), new Vector2(860, 1240), UiArt.Panel).SceneObject;
+        panel.GetComponent<Image>()!.TakesTouches = true;
         var p = panel.Transform;
-        ScreenLook.Label("Title", p, "Paused", new Vector2(0, 520), new Vector2(800, 120), 80);
+        ScreenLook.Label("Title", p, "Paused", new Vector2(0, 510), new Vector2(800, 120), 80).OutlineWidth = 3;
 
-        pause.soundCheck = Switch(p, "Sound", new Vector2(-200, 360), pause.SettingSound);
-        pause.vibrateCheck = Switch(p, "Vibration", new Vector2(200, 360), pause.SettingVibrate);
+        pause.soundCheck = Switch(p, "Sound", new Vector2(-110, 350), UiArt.IconSoundOn, UiArt.IconSoundOff, pause.SettingSound);
+        pause.vibrateCheck = Switch(p, "Vibration", new Vector2(110, 350), UiArt.IconVibrationOn, UiArt.IconVibrationOff, pause.SettingVibrate);
 
-        ScreenLook.ButtonBox("Resume", p, new Vector2(0, 170), new Vector2(600, 130), ScreenLook.Primary, "Resume", 56, pause.Close);
-        ScreenLook.ButtonBox("Restart", p, new Vector2(0, 10), new Vector2(600, 130), ScreenLook.Accent, "Restart", 56, pause.Restart);
-        ScreenLook.ButtonBox("Home", p, new Vector2(0, -150), new Vector2(600, 130), ScreenLook.Accent, "Home", 56, pause.Home);
-        ScreenLook.ButtonBox("Themes", p, new Vector2(-155, -310), new Vector2(290, 120), ScreenLook.Secondary, "Themes", 48, pause.Customize);
-        ScreenLook.ButtonBox("Ranks", p, new Vector2(155, -310), new Vector2(290, 120), ScreenLook.Secondary, "Ranks", 48, pause.OpenLeaderboard);
+        UiArt.SkinButton("Resume", p, new Vector2(0, 170), new Vector2(600, 140), UiArt.ButtonPrimary, "Resume", 56, pause.Close);
+        UiArt.SkinButton("Restart", p, new Vector2(0, 10), new Vector2(600, 140), UiArt.ButtonAccent, "Restart", 56, pause.Restart);
+        UiArt.SkinButton("Home", p, new Vector2(0, -150), new Vector2(600, 140), UiArt.ButtonAccent, "Home", 56, pause.Home);
+        UiArt.IconButton("Themes", p, new Vector2(-110, -310), 140, UiArt.RoundSecondary, UiArt.IconThemes, pause.Customize);
+        UiArt.IconButton("Ranks", p, new Vector2(110, -310), 140, UiArt.RoundSecondary, UiArt.IconRanks, pause.OpenLeaderboard);
 
-        var ad = ScreenLook.Box("NativeAd", p, new Vector2(0, -500), new Vector2(760, 150), new Color(1, 1, 1, 0.08f));
-        ScreenLook.Label("Label", ad.Transform, "Advertisement", Vector2.Zero, new Vector2(740, 140), 36).Color = new Color(1, 1, 1, 0.4f);
+        var ad = UiArt.Picture("NativeAd", p, new Vector2(0, -495), new Vector2(760, 150), UiArt.AdFrame).SceneObject;
+        ScreenLook.Label("Label", ad.Transform, "Advertisement", Vector2.Zero, new Vector2(740, 140), 36).Color = new Color(1, 1, 1, 0.5f);
         pause.nativeAds = ad;
         main.SetActive(false);
         return pause;
     }
 
-    static Image Switch(Transform parent, string label, Vector2 at, Action onClick)
+    /// <summary>A round switch: its "on" icon is the check that the pause screen turns on and off; the "off" icon shows when it is off.</summary>
+    static Image Switch(Transform parent, string label, Vector2 at, string onIcon, string offIcon, Action onClick)
     {
-        var b = ScreenLook.ButtonBox(label + "Switch", parent, at, new Vector2(340, 120), ScreenLook.Secondary, null, 0, onClick);
-        ScreenLook.Label("Label", b.Transform, label, new Vector2(30, 0), new Vector2(240, 110), 44, TextAnchor.MiddleLeft);
-        var box = ScreenLook.Box("Box", b.Transform, new Vector2(-120, 0), new Vector2(70, 70), new Color(1, 1, 1, 0.25f));
-        var check = ScreenLook.Box("Check", box.Transform, Vector2.Zero, new Vector2(46, 46), ScreenLook.Primary).GetComponent<Image>()!;
-        check.TakesTouches = false;
-        box.GetComponent<Image>()!.TakesTouches = false;
+        var b = UiArt.IconButton(label + "Switch", parent, at, 150, UiArt.RoundAccent, offIcon, onClick);
+        var off = b.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        var check = UiArt.Picture("Check", b.Transform, off.RectTransform!.AnchoredPosition, off.RectTransform.SizeDelta, onIcon);
+        b.SceneObject.AddComponent<SwitchIcons>().Set(check, off);
         return check;
     }
 }

@@ -7,6 +7,7 @@ using Engine.UI;
 namespace Project.Game;
 
 /// <summary>The pictures and the small building steps the screens of the menu, the game and the global canvas share.</summary>
+/// <remarks>These colours are the palette of the picture set in tools/art (its README holds the whole style).</remarks>
 public static class ScreenLook
 {
     public static readonly Color Panel = new(0.15f, 0.19f, 0.31f, 1f);
@@ -19,21 +20,17 @@ public static class ScreenLook
     static IRenderBackend? madeFor;
     static Sprite? rounded;
 
-    const string RoundedName = "screen-rounded";
+    /// <summary>The board's pictures are drawn together: one texture holds them all.</summary>
+    public static void PackWithBoard() => Resources.PackFolder(BlockLooks.Folder);
 
-    /// <summary>The board's pictures and the shared rounded box are drawn together: one texture holds them all.</summary>
-    public static void PackWithBoard() => Resources.PackFolder(BlockLooks.Folder, RoundedPicture(RoundedName, Color.White));
-
-    /// <summary>A white rounded box, nine-sliced: tinted by the image colour.</summary>
+    /// <summary>A white rounded box, nine-sliced: tinted by the image colour (drawn here only when its picture is missing).</summary>
     public static Sprite Rounded
     {
         get
         {
             // Textures belong to one backend: a new window (or the headless one in tests) gets its own.
             if (!ReferenceEquals(madeFor, Graphics.Backend)) { rounded = null; madeFor = Graphics.Backend; }
-            if (rounded != null) return rounded;
-            PackWithBoard();
-            return rounded = Resources.Load<Sprite>(BlockLooks.Folder + RoundedName) ?? RoundedBox(RoundedName, Color.White);
+            return rounded ??= UiArt.Get(UiArt.Rounded) ?? RoundedBox("screen-rounded", Color.White);
         }
     }
 
@@ -102,9 +99,15 @@ public static class ScreenLook
         return t;
     }
 
-    /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is its scene listener.</summary>
+    /// <summary>
+    /// A rounded button with a centred label; <paramref name="onClick"/> is its scene listener. A colour of the
+    /// palette gets that colour's raised button picture.
+    /// </summary>
     public static Button ButtonBox(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? label, float fontSize, Action? onClick)
     {
+        var skin = color == Primary ? UiArt.ButtonPrimary : color == Accent ? UiArt.ButtonAccent
+            : color == Secondary ? UiArt.ButtonSecondary : color == Gold ? UiArt.ButtonGold : null;
+        if (skin != null) return UiArt.SkinButton(name, parent, at, size, skin, label, fontSize, onClick);
         var o = Box(name, parent, at, size, color);
         var b = o.AddComponent<Button>();
         b.TargetGraphic = o.GetComponent<Image>();

@@ -93,7 +93,7 @@ public class SplashScene : Component
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
-        ScreenLook.Label("Title", canvasObject.Transform, "Block Puzzle", new Vector2(0, 260), new Vector2(1000, 200), 120);
+        UiArt.Picture("Title", canvasObject.Transform, new Vector2(0, 280), new Vector2(880, 360), UiArt.Logo).PreserveAspect = true;
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();

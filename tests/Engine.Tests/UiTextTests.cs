@@ -69,4 +69,32 @@ public class UiTextTests
         }
         finally { Fonts.Default = null; }
     }
+
+    [Fact]
+    public void An_outline_draws_a_ring_of_shaded_copies_under_each_line_at_its_width_in_pixels()
+    {
+        var backend = Start(540, 960);   // canvas units are half a pixel here
+        var t = Label("abcd", 200, 100);
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.Color = new Color(1, 1, 1, 0.5f);
+        t.OutlineWidth = 8;
+        t.OutlineColor = new Color(0, 0, 0, 0.8f);
+        Step();
+        Assert.Equal(9, backend.Texts.Count);
+        var main = backend.Texts[^1];
+        Assert.Equal(new Color(1, 1, 1, 0.5f), main.Color);
+        foreach (var copy in backend.Texts.Take(8))
+        {
+            Assert.Equal("abcd", copy.Text);
+            Near(4, Vector2.Distance(copy.Position, main.Position));
+            Near(0.4f, copy.Color.A);   // the outline fades with the text
+        }
+        // All round: the copies' offsets add up to nothing.
+        var sum = backend.Texts.Take(8).Aggregate(Vector2.Zero, (a, c) => a + (c.Position - main.Position));
+        Near(Vector2.Zero, sum);
+
+        t.OutlineWidth = 0;
+        Step();
+        Assert.Single(backend.Texts);
+    }
 }

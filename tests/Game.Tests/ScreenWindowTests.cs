@@ -1,11 +1,15 @@
 using Engine.Assets;
+using Project.Game;
 
 namespace Game.Tests;
 
-/// <summary>The splash, the menu and the game's main screen as the real window draws them.</summary>
+/// <summary>
+/// The screens as the real window draws them. With SCREENS_DIR set, each screenshot is also kept there under the
+/// screen's name (the README's pictures in docs/screens come from such a run).
+/// </summary>
 public class ScreenWindowTests
 {
-    static (int W, int H, byte[] Rgba) Shot(string name, params string[] args)
+    internal static (int W, int H, byte[] Rgba) Shot(string name, params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-screens-" + Guid.NewGuid().ToString("N"));
         try
@@ -13,7 +17,16 @@ public class ScreenWindowTests
             var shot = Path.Combine(dir, name + ".png");
             var (code, _, stderr) = GameProcess.Run(args.Concat(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") }).ToArray());
             Assert.True(code == 0, $"exit {code}: {stderr}");
-            return Png.Decode(File.ReadAllBytes(shot));
+            var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
+            if (!string.IsNullOrEmpty(keep))
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
+            }
+            var s = Png.Decode(File.ReadAllBytes(shot));
+            // Without a window size the window opens at the game's own shape.
+            if (!args.Contains("--window")) Assert.Equal((540, 960), (s.Width, s.Height));
+            return s;
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
     }
@@ -24,7 +37,6 @@ public class ScreenWindowTests
         return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
     }
 
-    /// <summary>Pixels in the box close to the colour (each channel within 30).</summary>
     static int Count((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
     {
         int n = 0;
@@ -35,14 +47,21 @@ public class ScreenWindowTests
     }
 
     static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) < 30 && Math.Abs(p.G - g) < 30 && Math.Abs(p.B - b) < 30;
+    static bool Light((int R, int G, int B) p) => p.R > 110 && p.G > 110 && p.B > 110;
+    /// <summary>A strong colour, as the blocks and the logo have: far from grey.</summary>
+    static bool Vivid((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 90;
+    static bool Accent((int R, int G, int B) p) => Near(p, 74, 120, 219);
+    static bool Primary((int R, int G, int B) p) => Near(p, 77, 189, 107);
+    static bool PanelBlue((int R, int G, int B) p) => Near(p, 38, 49, 80);
+
+    // Canvas units are two to a pixel at 540 x 960: a point (x, y) of the canvas is pixel (270 + x/2, 480 - y/2).
 
     [WindowFact]
-    public void TheSplashShowsItsTitleAndTheHeadphonesNotice()
+    public void The_splash_shows_the_block_logo_and_the_headphones_notice()
     {
         // The list loads within a frame or two and the curtain then starts to close: the second frame shows it open.
         var s = Shot("splash", "--frames", "2");
-        static bool Light((int R, int G, int B) p) => p.R > 110 && p.G > 110 && p.B > 110;
-        Assert.True(Count(s, 60, 300, 480, 400, Light) > 800, "no title");
+        Assert.True(Count(s, 50, 250, 490, 430, Vivid) > 10000, "no logo of coloured blocks");
         Assert.True(Count(s, 100, 550, 440, 580, Light) > 150, "no first line of the headphones notice");
         Assert.True(Count(s, 100, 580, 440, 610, Light) > 150, "no second line of the headphones notice");
         var corner = At(s, 10, 10);
@@ -50,21 +69,48 @@ public class ScreenWindowTests
     }
 
     [WindowFact]
-    public void StartingWithNoSceneReachesTheMenuWithItsPlayButton()
+    public void Starting_with_no_scene_reaches_the_menu_with_its_logo_play_button_and_round_icon_buttons()
     {
-        var s = Shot("menu", "--frames", "240");
-        // The green play button under the logo, the blue logo above it, the six blue buttons below.
-        Assert.True(Count(s, 140, 460, 400, 560, p => Near(p, 77, 189, 107)) > 10000, "no play button");
-        Assert.True(Count(s, 60, 150, 480, 290, p => Near(p, 74, 120, 219)) > 20000, "no logo at rest");
-        Assert.True(Count(s, 40, 660, 500, 810, p => Near(p, 74, 120, 219)) > 30000, "no menu buttons");
+        var s = Shot("menu", "--frames", "300");
+        Assert.True(Count(s, 50, 130, 490, 310, Vivid) > 10000, "no logo at rest");
+        Assert.True(Count(s, 150, 470, 390, 560, Primary) > 10000, "no play button");
+        // The settings and profile buttons are blue disks, the ranks and rate buttons gold ones.
+        Assert.True(Count(s, 230, 640, 310, 720, Accent) > 2500, "no settings button");
+        Assert.True(Count(s, 80, 750, 160, 830, p => Near(p, 250, 204, 64)) > 2500, "no ranks button");
+        // The icon on the settings disk is white, not a letter on a box.
+        Assert.True(Count(s, 250, 660, 290, 700, p => p.R > 230 && p.G > 230 && p.B > 230) > 400, "no gear on the settings button");
     }
 
     [WindowFact]
-    public void TheGamesMainScreenShowsItsPauseButtonAndTheBoard()
+    public void The_game_under_way_shows_the_filled_board_a_held_shape_and_the_round_pause_button()
     {
-        var s = Shot("game", "--scene", "MainScene", "--frames", "60");
-        Assert.True(Count(s, 15, 70, 55, 110, p => Near(p, 74, 120, 219)) > 800, "no pause button");
-        Assert.True(Count(s, 60, 200, 480, 600, p => Near(p, 107, 74, 54) || Near(p, 58, 44, 37)) > 60000, "no board");
+        var s = Shot("game", "--scene", ScreenPreviews.Game, "--frames", "60");
+        Assert.True(Count(s, 10, 65, 60, 115, Accent) > 800, "no pause button");
+        Assert.True(Count(s, 50, 180, 490, 620, Vivid) > 25000, "no filled cells on the board");
+        // The middle shape is in the hand: its tray place is empty, the places beside it are not.
+        Assert.True(Count(s, 210, 710, 330, 830, Vivid) < 50, "the middle shape is still in the tray");
+        Assert.True(Count(s, 40, 710, 160, 830, Vivid) + Count(s, 380, 710, 500, 830, Vivid) > 500, "no shapes beside it");
+    }
+
+    [WindowFact]
+    public void The_pause_panel_shows_its_switches_buttons_and_the_marked_advertisement_place()
+    {
+        var s = Shot("pause", "--scene", ScreenPreviews.Pause, "--frames", "60");
+        Assert.True(Count(s, 190, 250, 240, 300, Accent) > 600, "no sound switch");
+        Assert.True(Count(s, 140, 340, 400, 390, Primary) > 8000, "no resume button");
+        Assert.True(Count(s, 140, 420, 400, 470, Accent) > 8000, "no restart button");
+        // The advertisement place: a faint frame with its label, nothing filling it.
+        Assert.True(Count(s, 200, 690, 340, 710, Light) > 100, "no advertisement label");
+        Assert.True(Count(s, 90, 660, 450, 730, Vivid) == 0, "something fills the advertisement place");
+    }
+
+    [WindowFact]
+    public void A_notice_shows_its_panel_and_its_two_kinds_of_button()
+    {
+        var s = Shot("notice", "--scene", ScreenPreviews.Notice, "--frames", "60");
+        Assert.True(Count(s, 150, 430, 390, 470, PanelBlue) > 3000, "no panel");
+        Assert.True(Count(s, 100, 565, 260, 600, p => Near(p, 115, 125, 148)) > 2000, "no secondary button");
+        Assert.True(Count(s, 280, 565, 440, 600, Primary) > 2000, "no primary button");
     }
 
     [WindowTheory]

@@ -24,35 +24,25 @@ public class SettingScreenshotTests
     [WindowFact]
     public void A_screenshot_of_the_open_settings_screen_shows_its_panel_switches_and_buttons()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bp-settings-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var shot = Path.Combine(dir, "settings.png");
-            var (code, _, stderr) = GameProcess.Run("--scene", SettingsPreview.SceneName, "--frames", "60",
-                "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(code == 0, $"exit {code}: {stderr}");
-            var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
-            Assert.Equal((540, 960), (w, h));
-            (int R, int G, int B) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
-            static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
+        var (w, h, rgba) = ScreenWindowTests.Shot("settings", "--scene", SettingsPreview.SceneName, "--frames", "60");
+        (int R, int G, int B) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
+        static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
 
-            // First run: every switch on, music RELAX. Canvas units are 2 to a pixel at this size.
-            Assert.True(Near(At(270, 765), 38, 48, 79), $"panel at the bottom: {At(270, 765)}");
-            Assert.True(Near(At(470, 205), 217, 82, 82), $"close button: {At(470, 205)}");
-            Assert.True(Near(At(305, 320), 74, 120, 219), $"music button: {At(305, 320)}");
-            foreach (int y in new[] { 400, 480, 560 })
-            {
-                Assert.True(Near(At(385, y), 76, 199, 107), $"switch track at y {y} not green: {At(385, y)}");
-                Assert.True(Near(At(440, y), 255, 255, 255), $"knob at y {y} not at the right end: {At(440, y)}");
-                Assert.True(Near(At(400, y), 76, 199, 107) || At(400, y).G > At(400, y).R + 60, $"knob at y {y} spans the track: {At(400, y)}");
-            }
-            // The music label and the titles are drawn: bright pixels inside the music button and the title row.
-            int lit = 0;
-            for (int y = 305; y < 335; y++)
-                for (int x = 330; x < 420; x++)
-                    if (At(x, y).R > 200 && At(x, y).B > 200) lit++;
-            Assert.True(lit > 40, $"only {lit} label pixels in the music button");
+        // First run: every switch on, music RELAX. Canvas units are 2 to a pixel at this size.
+        Assert.True(Near(At(270, 765), 38, 48, 79), $"panel at the bottom: {At(270, 765)}");
+        Assert.True(Near(At(450, 242), 217, 82, 82), $"close button: {At(450, 242)}");
+        Assert.True(Near(At(305, 320), 74, 120, 219), $"music button: {At(305, 320)}");
+        foreach (int y in new[] { 400, 480, 560 })
+        {
+            Assert.True(Near(At(385, y), 76, 199, 107), $"switch track at y {y} not green: {At(385, y)}");
+            Assert.True(Near(At(440, y), 255, 255, 255), $"knob at y {y} not at the right end: {At(440, y)}");
+            Assert.True(Near(At(400, y), 76, 199, 107) || At(400, y).G > At(400, y).R + 60, $"knob at y {y} spans the track: {At(400, y)}");
         }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+        // The music label and the titles are drawn: bright pixels inside the music button and the title row.
+        int lit = 0;
+        for (int y = 305; y < 335; y++)
+            for (int x = 330; x < 420; x++)
+                if (At(x, y).R > 200 && At(x, y).B > 200) lit++;
+        Assert.True(lit > 40, $"only {lit} label pixels in the music button");
     }
 }
