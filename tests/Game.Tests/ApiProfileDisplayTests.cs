@@ -37,7 +37,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedOutPostsEveryValueInOrderWithNotAvailableAndSendsNothing()
+    public void Signed_out_posts_every_value_in_order_with_not_available_and_sends_nothing()
     {
         Listening();
         ProfileDisplay.Refresh();
@@ -49,7 +49,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedInLastMonthsBestArrivesAfterTheOtherPosts()
+    public void Signed_in_last_months_best_arrives_after_the_other_posts()
     {
         var db = Listening();
         var account = SignIn(server, db);
@@ -72,7 +72,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
     [InlineData(FaultKind.Html)]
     [InlineData(FaultKind.EmptyBody)]
     [InlineData(FaultKind.NullData)]
-    public void SignedInAFailedLastMonthRequestShowsNotAvailable(FaultKind fault)
+    public void Signed_in_a_failed_last_month_request_shows_not_available(FaultKind fault)
     {
         var db = Listening();
         SignIn(server, db);
@@ -85,7 +85,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void LastYearsEntryForThisMonthShowsZeroAndAnAvatarOutOfRangeShowsTheNearest()
+    public void Last_years_entry_for_this_month_shows_zero_and_an_avatar_out_of_range_shows_the_nearest()
     {
         var db = Listening();
         var data = GameContent.Create();

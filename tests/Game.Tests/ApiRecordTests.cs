@@ -23,7 +23,7 @@ public class ApiRecordTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void ALeaderboardPageDecodesItsCountsAndRows()
+    public void A_leaderboard_page_decodes_its_counts_and_rows()
     {
         Start(server);
         for (int i = 0; i < 55; i++)
@@ -41,7 +41,7 @@ public class ApiRecordTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void ARankReplyWithoutDataHasNoRowAndOneWithDataHasIt()
+    public void A_rank_reply_without_data_has_no_row_and_one_with_data_has_it()
     {
         var db = Start(server);
         var me = SignIn(server, db);
@@ -54,7 +54,7 @@ public class ApiRecordTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void GoogleSignInGivesATokenThatTheServerThenAcceptsAndNewOnlyTheFirstTime()
+    public void Google_sign_in_gives_a_token_that_the_server_then_accepts_and_new_only_the_first_time()
     {
         Start(server);
         var first = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", App.DeviceId, cb));

@@ -36,7 +36,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
     [InlineData("text 200", null, null, APIRequest.MalformedReply, null, false)]
     [InlineData("null data", null, "1 OK", null, null, true)]
     [InlineData("ok", null, "1 OK", null, null, true)]
-    public void EveryEndingCallsBackOnceWithWhatTheTableSays(string scenario, string? error, string? status,
+    public void Every_ending_calls_back_once_with_what_the_table_says(string scenario, string? error, string? status,
         string? typedError, string? typedStatus, bool typedReply)
     {
         var db = Start(server);
@@ -97,7 +97,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void RepliesThatArriveOutOfOrderCallBackInOrderOfArrival()
+    public void Replies_that_arrive_out_of_order_call_back_in_order_of_arrival()
     {
         var db = Start(server);
         SignIn(server, db, T);
@@ -111,7 +111,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void AGetCarriesItsJsonBody()
+    public void A_get_carries_its_json_body()
     {
         var db = Start(server);
         SignIn(server, db, T);
@@ -126,7 +126,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
     [Theory]
     [InlineData("null header value")]
     [InlineData("post without body")]
-    public void ARefusedRequestSendsNothingAndStillCallsBackOnce(string kind)
+    public void A_refused_request_sends_nothing_and_still_calls_back_once(string kind)
     {
         Start(server);
         var outcome = new Outcome<ResLogin>();
@@ -142,7 +142,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void TheTokenNeverReachesTheLog()
+    public void The_token_never_reaches_the_log()
     {
         var db = Start(server);
         const string secret = "secret-token-7f3a";
@@ -160,7 +160,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void OnlyALoopbackAddressMayStandInForTheServerAndStoredAddressesMustBeHttps()
+    public void Only_a_loopback_address_may_stand_in_for_the_server_and_stored_addresses_must_be_https()
     {
         Start(server);
         Assert.Throws<ArgumentException>(() => ServerAddress.UseLoopbackServer("http://example.com/"));

@@ -10,7 +10,7 @@ public class BaseDelayTests
     static void Run(int frames) { for (int i = 0; i < frames; i++) Runtime.Step(Frame); }
 
     [Fact]
-    public void ZeroDelayRunsOnALaterFrameNeverInsideTheCall()
+    public void Zero_delay_runs_on_a_later_frame_never_inside_the_call()
     {
         Runtime.Reset();
         Runtime.Step(Frame);
@@ -24,7 +24,7 @@ public class BaseDelayTests
     }
 
     [Fact]
-    public void StaggeredDelaysEachRunOnceNotBeforeTheirTime()
+    public void Staggered_delays_each_run_once_not_before_their_time()
     {
         Runtime.Reset();
         Runtime.Step(Frame);
@@ -46,7 +46,7 @@ public class BaseDelayTests
     }
 
     [Fact]
-    public void SameActionTwiceRunsTwiceAndNullActionIsHarmless()
+    public void Same_action_twice_runs_twice_and_null_action_is_harmless()
     {
         Runtime.Reset();
         int runs = 0;
@@ -61,7 +61,7 @@ public class BaseDelayTests
     }
 
     [Fact]
-    public void StopCancelsPendingCallsAndLaterCallsStillRun()
+    public void Stop_cancels_pending_calls_and_later_calls_still_run()
     {
         Runtime.Reset();
         var helper = DelayFunctionHelper.Instance;
@@ -77,7 +77,7 @@ public class BaseDelayTests
     }
 
     [Fact]
-    public void TimeScaleZeroHoldsPendingCalls()
+    public void Time_scale_zero_holds_pending_calls()
     {
         Runtime.Reset();
         int runs = 0;
@@ -91,7 +91,7 @@ public class BaseDelayTests
     }
 
     [Fact]
-    public void DisablingTheHelpersObjectCancelsForGood()
+    public void Disabling_the_helpers_object_cancels_for_good()
     {
         Runtime.Reset();
         var helper = DelayFunctionHelper.Instance;
@@ -104,7 +104,7 @@ public class BaseDelayTests
     }
 
     [Fact]
-    public void PendingCallsDieWithTheScene()
+    public void Pending_calls_die_with_the_scene()
     {
         Runtime.Reset();
         int runs = 0;

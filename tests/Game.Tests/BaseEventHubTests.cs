@@ -14,7 +14,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void AMissingListenerIsRefusedAndLaterPostsStillReachTheOthers()
+    public void A_missing_listener_is_refused_and_later_posts_still_reach_the_others()
     {
         Engine.Runtime.Reset();
         var a = new Owner("a");
@@ -25,7 +25,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void ListenersRunInRegistrationOrderDuplicatesIncluded()
+    public void Listeners_run_in_registration_order_duplicates_included()
     {
         Runtime.Reset();
         var log = new List<string>();
@@ -44,7 +44,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void UnregisterRemovesTheLastOccurrenceOnly()
+    public void Unregister_removes_the_last_occurrence_only()
     {
         Runtime.Reset();
         var log = new List<string>();
@@ -60,7 +60,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void ListenerBuiltAnewForTheSameOwnerAndMethodMatches()
+    public void Listener_built_anew_for_the_same_owner_and_method_matches()
     {
         Runtime.Reset();
         var owner = new Owner("x");
@@ -74,7 +74,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void UnregisteringTheOnlyListenerDropsTheIdAndLaterPostsWarnByName()
+    public void Unregistering_the_only_listener_drops_the_id_and_later_posts_warn_by_name()
     {
         Runtime.Reset();
         Log.Clear();
@@ -91,7 +91,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void QuietCasesLogNothing()
+    public void Quiet_cases_log_nothing()
     {
         Runtime.Reset();
         Log.Clear();
@@ -104,7 +104,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void RemoveEventOnAnAbsentIdWarnsAndChangesNothing()
+    public void Remove_event_on_an_absent_id_warns_and_changes_nothing()
     {
         Runtime.Reset();
         Log.Clear();
@@ -115,7 +115,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void RemovingTheIdDuringAPostStillCallsTheRestOfThatPost()
+    public void Removing_the_id_during_a_post_still_calls_the_rest_of_that_post()
     {
         Runtime.Reset();
         Log.Clear();
@@ -132,7 +132,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void ListenerAddedDuringAPostRunsFromTheNextPost()
+    public void Listener_added_during_a_post_runs_from_the_next_post()
     {
         Runtime.Reset();
         var log = new List<string>();
@@ -150,7 +150,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void NestedPostCompletesBeforeTheOuterGoesOn()
+    public void Nested_post_completes_before_the_outer_goes_on()
     {
         Runtime.Reset();
         var log = new List<string>();
@@ -162,7 +162,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void FailingListenerEndsThePostAndReachesThePoster()
+    public void Failing_listener_ends_the_post_and_reaches_the_poster()
     {
         Runtime.Reset();
         var log = new List<string>();
@@ -173,7 +173,7 @@ public class BaseEventHubTests
     }
 
     [Fact]
-    public void RegistrationsSurviveSceneLoads()
+    public void Registrations_survive_scene_loads()
     {
         Runtime.Reset();
         int calls = 0;
@@ -189,5 +189,5 @@ public class BaseEventHubTests
     [InlineData(EventId.LeaderboardHidden, 15)]
     [InlineData(EventId.LoginReply, 18)]
     [InlineData(EventId.NetworkLost, 19)]
-    public void IdsKeepTheirStoredNumbers(EventId id, int value) => Assert.Equal(value, (int)id);
+    public void Ids_keep_their_stored_numbers(EventId id, int value) => Assert.Equal(value, (int)id);
 }

@@ -36,7 +36,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void InstanceWithNoObjectMakesOneControllerThatInitsOnce()
+    public void Instance_with_no_object_makes_one_controller_that_inits_once()
     {
         Runtime.Reset();
         var first = Flow.Instance;
@@ -50,7 +50,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void SecondObjectRemovesItselfButStillInits()
+    public void Second_object_removes_itself_but_still_inits()
     {
         Runtime.Reset();
         Flow a = null!, b = null!;
@@ -70,7 +70,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void InstanceReadBeforeCreationRegistersWithoutKeepingOrRemoving()
+    public void Instance_read_before_creation_registers_without_keeping_or_removing()
     {
         Runtime.Reset();
         Flow a = null!;
@@ -89,7 +89,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void AfterSceneLoadTheNewSceneObjectOrANewControllerIsReturned()
+    public void After_scene_load_the_new_scene_object_or_a_new_controller_is_returned()
     {
         Runtime.Reset();
         Flow first = null!, second = null!;
@@ -107,7 +107,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void InactiveObjectIsNotFoundAndRemovesItselfWhenActivated()
+    public void Inactive_object_is_not_found_and_removes_itself_when_activated()
     {
         Runtime.Reset();
         Flow hidden = null!;
@@ -125,7 +125,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void EachClassHasItsOwnSlot()
+    public void Each_class_has_its_own_slot()
     {
         Runtime.Reset();
         Flow flow = null!; Score score = null!;
@@ -137,7 +137,7 @@ public class BaseGameSingletonTests
     }
 
     [Fact]
-    public void ClassWithItsOwnCreationStepRegistersOnlyThroughInstance()
+    public void Class_with_its_own_creation_step_registers_only_through_instance()
     {
         Runtime.Reset();
         OwnStep a = null!, b = null!;

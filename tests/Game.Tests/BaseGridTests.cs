@@ -5,14 +5,14 @@ namespace Game.Tests;
 public class BaseGridTests
 {
     [Fact]
-    public void IndexStringForm() => Assert.Equal("Index = (3, 4)", new GridIndex(3, 4).ToString());
+    public void Index_string_form() => Assert.Equal("Index = (3, 4)", new GridIndex(3, 4).ToString());
 
     [Theory]
     [InlineData(1, 2, '+', 3, 4, 4, 6)]
     [InlineData(32767, 0, '+', 1, 0, -32768, 0)]
     [InlineData(-32768, 5, '-', 1, 0, 32767, 5)]
     [InlineData(1, 2, '-', 3, 4, -2, -2)]
-    public void IndexArithmeticWrapsTo16Bits(int a1, int a2, char op, int b1, int b2, int r1, int r2)
+    public void Index_arithmetic_wraps_to_16_bits(int a1, int a2, char op, int b1, int b2, int r1, int r2)
     {
         var a = new GridIndex(a1, a2);
         var b = new GridIndex(b1, b2);
@@ -23,7 +23,7 @@ public class BaseGridTests
     }
 
     [Fact]
-    public void IndexConstructionTruncatesAndCopies()
+    public void Index_construction_truncates_and_copies()
     {
         Assert.Equal(new GridIndex(-1, 0), new GridIndex(65535, 65536));
         var original = new GridIndex(7, 8);
@@ -34,7 +34,7 @@ public class BaseGridTests
     }
 
     [Fact]
-    public void IndexEquality()
+    public void Index_equality()
     {
         var a = new GridIndex(1, 2);
         Assert.True(a.Equals(new GridIndex(1, 2)));
@@ -45,7 +45,7 @@ public class BaseGridTests
     }
 
     [Fact]
-    public void VectorEquality()
+    public void Vector_equality()
     {
         var a = new GridVector { row = 2, column = 3 };
         var b = a;
@@ -61,11 +61,11 @@ public class BaseGridTests
     [InlineData(10, 10, 1, 0)]
     [InlineData(0, 10, 0, 0)]
     [InlineData(7, 3, 2, 1)]
-    public void ConvertToGridVectorRunsRowByRow(int index, int columns, int row, int column) =>
+    public void Convert_to_grid_vector_runs_row_by_row(int index, int columns, int row, int column) =>
         Assert.Equal(new GridVector { row = row, column = column }, GridHelper.ConvertToGridVector(index, columns));
 
     [Fact]
-    public void RecordsKeepTheirPairInOrder()
+    public void Records_keep_their_pair_in_order()
     {
         var h = new RequestHeader("Content-Type", "application/json");
         Assert.Equal(("Content-Type", "application/json"), (h.name, h.value));
@@ -74,7 +74,7 @@ public class BaseGridTests
     }
 
     [Fact]
-    public void ObjectEventCallsListenersInOrderWithTheArgument()
+    public void Object_event_calls_listeners_in_order_with_the_argument()
     {
         var e = new ObjectEvent();
         var seen = new List<string>();

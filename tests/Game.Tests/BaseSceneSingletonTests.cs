@@ -12,7 +12,7 @@ public abstract class BaseSceneSingletonContract
     protected abstract int Inits(Component c);
 
     [Fact]
-    public void InstanceIsEmptyUntilCreatedAndMakesNothing()
+    public void Instance_is_empty_until_created_and_makes_nothing()
     {
         Runtime.Reset();
         var before = Registered;
@@ -21,7 +21,7 @@ public abstract class BaseSceneSingletonContract
     }
 
     [Fact]
-    public void SecondObjectRemovesItselfWithoutInit()
+    public void Second_object_removes_itself_without_init()
     {
         Runtime.Reset();
         Component a = null!, b = null!;
@@ -35,7 +35,7 @@ public abstract class BaseSceneSingletonContract
     }
 
     [Fact]
-    public void DerivedClassesHaveTheirOwnSlots()
+    public void Derived_classes_have_their_own_slots()
     {
         Runtime.Reset();
         Component a = null!, other = null!;
@@ -47,7 +47,7 @@ public abstract class BaseSceneSingletonContract
     }
 
     [Fact]
-    public void DestroyedWithItsSceneTheNextSceneObjectRegisters()
+    public void Destroyed_with_its_scene_the_next_scene_object_registers()
     {
         Runtime.Reset();
         Component first = null!, next = null!;
@@ -59,7 +59,7 @@ public abstract class BaseSceneSingletonContract
     }
 
     [Fact]
-    public void KeptObjectSurvivesReloadAndTheNewCopyRemovesItself()
+    public void Kept_object_survives_reload_and_the_new_copy_removes_itself()
     {
         Runtime.Reset();
         Component kept = null!, copy = null!;
@@ -103,7 +103,7 @@ public class BaseCoreSingletonTests : BaseSceneSingletonContract
     protected override int Inits(Component c) => ((Ads)c).inits;
 
     [Fact]
-    public void InstanceStillReturnsTheDestroyedObject()
+    public void Instance_still_returns_the_destroyed_object()
     {
         Runtime.Reset();
         Ads a = null!;
@@ -114,7 +114,7 @@ public class BaseCoreSingletonTests : BaseSceneSingletonContract
     }
 
     [Fact]
-    public void PersistentObjectSurvivesReloadAndItsCopyGoes()
+    public void Persistent_object_survives_reload_and_its_copy_goes()
     {
         Runtime.Reset();
         var made = new List<Core.Utils.PersistGameobject>();

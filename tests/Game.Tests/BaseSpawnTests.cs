@@ -30,7 +30,7 @@ public class BaseSpawnTests
     }
 
     [Fact]
-    public void SpawnCopiesUnderTheParentAtTheTemplatesLocalPlacement()
+    public void Spawn_copies_under_the_parent_at_the_templates_local_placement()
     {
         Runtime.Reset();
         var template = Template("Cell");
@@ -53,7 +53,7 @@ public class BaseSpawnTests
     }
 
     [Fact]
-    public void PoolObjectComesBackActiveAtScaleOneKeepingItsWorldPosition()
+    public void Pool_object_comes_back_active_at_scale_one_keeping_its_world_position()
     {
         Runtime.Reset();
         ObjectPool.AddTemplate("Block", Template("Block"));
@@ -80,7 +80,7 @@ public class BaseSpawnTests
     }
 
     [Fact]
-    public void ReturningAnObjectNotFromThePoolOnlyMovesIt()
+    public void Returning_an_object_not_from_the_pool_only_moves_it()
     {
         Runtime.Reset();
         var pool = Parent("Pool", new Vector3(3, 3, 0));
@@ -95,7 +95,7 @@ public class BaseSpawnTests
     }
 
     [Fact]
-    public void UnknownPoolNameYieldsNull()
+    public void Unknown_pool_name_yields_null()
     {
         Runtime.Reset();
         Assert.Null(SpawnHelper.SpawnFromPool<Cell>("Nothing", Parent("Board", Vector3.Zero)));

@@ -18,7 +18,7 @@ public class BoardCellTests
     [InlineData(0, false)]
     [InlineData(-3, false)]
     [InlineData(99, false)]
-    public void ARestoredBlockIsFilledWithItsIdAndShowsItsLookWhenThereIsOne(int id, bool showsLook)
+    public void A_restored_block_is_filled_with_its_id_and_shows_its_look_when_there_is_one(int id, bool showsLook)
     {
         Start();
         var cell = Cell();
@@ -34,7 +34,7 @@ public class BoardCellTests
     [Theory]
     [InlineData(2, "BreakYellow")]
     [InlineData(3, "BreakPurple")]
-    public void ABreakShowsItsEffectAndReturnsItTwoSecondsLaterEvenWhenTheGameIsPaused(int lines, string effect)
+    public void A_break_shows_its_effect_and_returns_it_two_seconds_later_even_when_the_game_is_paused(int lines, string effect)
     {
         Start();
         var cell = Cell();
@@ -57,7 +57,7 @@ public class BoardCellTests
     }
 
     [Fact]
-    public void TheHighlightOpensOnceAndAPlacementFlashFadesItOut()
+    public void The_highlight_opens_once_and_a_placement_flash_fades_it_out()
     {
         Start();
         var cell = Cell();
@@ -76,7 +76,7 @@ public class BoardCellTests
     }
 
     [Fact]
-    public void TheDropPreviewMarksTheCellAndStoppingItEmptiesTheCellButKeepsTheId()
+    public void The_drop_preview_marks_the_cell_and_stopping_it_empties_the_cell_but_keeps_the_id()
     {
         Start();
         var cell = Cell();
@@ -92,7 +92,7 @@ public class BoardCellTests
     }
 
     [Fact]
-    public void TheHintPulsesUntilClosed()
+    public void The_hint_pulses_until_closed()
     {
         Start();
         var cell = Cell();

@@ -24,7 +24,7 @@ public class BoardFitTests
     }
 
     [Fact]
-    public void ASingleBlockFitsAtEveryEmptyCellAndTheHintNeverPicksTheLastCandidate()
+    public void A_single_block_fits_at_every_empty_cell_and_the_hint_never_picks_the_last_candidate()
     {
         Start();
         var holes = new HashSet<(int, int)> { (0, 0), (5, 5), (9, 9) };
@@ -46,7 +46,7 @@ public class BoardFitTests
     }
 
     [Fact]
-    public void TheFirstBlockAlwaysLandsInTheAnchorsColumnAlsoForAShapeJustTakenFromThePool()
+    public void The_first_block_always_lands_in_the_anchors_column_also_for_a_shape_just_taken_from_the_pool()
     {
         Start();
         var play = LoadAndSettle();
@@ -62,7 +62,7 @@ public class BoardFitTests
     }
 
     [Fact]
-    public void FitAnywhereLightsTheShapeOnlyWhenItFits()
+    public void Fit_anywhere_lights_the_shape_only_when_it_fits()
     {
         Start();
         StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), $"{Single},-1,-1");
@@ -83,7 +83,7 @@ public class BoardFitTests
     }
 
     [Fact]
-    public void ShapesThatFitNowhereAreDimmedAndTheOthersStayLit()
+    public void Shapes_that_fit_nowhere_are_dimmed_and_the_others_stay_lit()
     {
         Start();
         StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), $"{Single},{Square3},{Square3}");
@@ -95,7 +95,7 @@ public class BoardFitTests
     }
 
     [Fact]
-    public void AfterFiveIdleSecondsOnePlacementLightsUpAndHidingPutsOutExactlyThoseCells()
+    public void After_five_idle_seconds_one_placement_lights_up_and_hiding_puts_out_exactly_those_cells()
     {
         Start();
         var play = LoadAndSettle();
@@ -120,7 +120,7 @@ public class BoardFitTests
     [InlineData("shop")]
     [InlineData("customize")]
     [InlineData("profile")]
-    public void TheHintWaitsForEveryTutorial(string unfinished)
+    public void The_hint_waits_for_every_tutorial(string unfinished)
     {
         Start();
         var db = Db();
@@ -138,7 +138,7 @@ public class BoardFitTests
     }
 
     [Fact]
-    public void InRotateModeTheHintStaysHiddenAndTheAidDecidesInsteadOfAGameOver()
+    public void In_rotate_mode_the_hint_stays_hidden_and_the_aid_decides_instead_of_a_game_over()
     {
         Start();
         StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), $"-1,{Square3},{Square3}");

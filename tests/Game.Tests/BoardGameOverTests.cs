@@ -17,7 +17,7 @@ public class BoardGameOverTests
     static void StoreDeadGame() => StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), $"-1,{Square3},{Square3}", 300);
 
     [Fact]
-    public void ADeadTrayEndsTheGameAtTheEndOfItsSlideAndTheFilledRowsDarkenOneByOne()
+    public void A_dead_tray_ends_the_game_at_the_end_of_its_slide_and_the_filled_rows_darken_one_by_one()
     {
         Start();
         var platform = PlatformFakes.Install();
@@ -64,7 +64,7 @@ public class BoardGameOverTests
     }
 
     [Fact]
-    public void TheGameEndsOnlyOnceWhateverCallsComeAfter()
+    public void The_game_ends_only_once_whatever_calls_come_after()
     {
         Start();
         var platform = PlatformFakes.Install();
@@ -93,7 +93,7 @@ public class BoardGameOverTests
     }
 
     [Fact]
-    public void ATouchThatStopsTheSlideStillHasTheTrayChecked()
+    public void A_touch_that_stops_the_slide_still_has_the_tray_checked()
     {
         Start();
         StoreDeadGame();
@@ -106,7 +106,7 @@ public class BoardGameOverTests
     }
 
     [Fact]
-    public void AnEndOnAnEmptyBoardGoesStraightToTheEndScreenAndAGameWithoutATouchLastsZero()
+    public void An_end_on_an_empty_board_goes_straight_to_the_end_screen_and_a_game_without_a_touch_lasts_zero()
     {
         Start();
         var platform = PlatformFakes.Install();
@@ -124,7 +124,7 @@ public class BoardGameOverTests
     }
 
     [Fact]
-    public void TheGameLengthCountsFromTheFirstTouch()
+    public void The_game_length_counts_from_the_first_touch()
     {
         Start();
         var platform = PlatformFakes.Install();

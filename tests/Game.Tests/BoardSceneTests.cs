@@ -14,7 +14,7 @@ namespace Game.Tests;
 public class BoardSceneTests
 {
     [Fact]
-    public void TheStartSoundPlaysAtOnceAndTheBoardAppearsATenthOfASecondLater()
+    public void The_start_sound_plays_at_once_and_the_board_appears_a_tenth_of_a_second_later()
     {
         Start();
         var db = Db();
@@ -33,7 +33,7 @@ public class BoardSceneTests
     }
 
     [Fact]
-    public void TheBoardIsTenByTenCellsOf85WithSpacing2NamedByRowAndColumnInStripesByColumn()
+    public void The_board_is_ten_by_ten_cells_of_85_with_spacing_2_named_by_row_and_column_in_stripes_by_column()
     {
         Start();
         var play = LoadAndSettle();
@@ -70,7 +70,7 @@ public class BoardSceneTests
     }
 
     [Fact]
-    public void EveryGameIsCountedAndStartsItsOwnBoard()
+    public void Every_game_is_counted_and_starts_its_own_board()
     {
         Start();
         for (int game = 1; game <= 3; game++)
@@ -82,7 +82,7 @@ public class BoardSceneTests
     }
 
     [Fact]
-    public void AStoredGameRestoresExactlyItsFilledCellsWithTheirLooks()
+    public void A_stored_game_restores_exactly_its_filled_cells_with_their_looks()
     {
         Start();
         StoreGame(Rows((r, c) => r == 9 ? (c % 8) + 1 : r == 4 && c == 2 ? 5 : -1), "-1,-1,-1", 120);
@@ -116,7 +116,7 @@ public class BoardSceneTests
 
     [Theory]
     [MemberData(nameof(DamagedGames))]
-    public void AStoredGameThatIsNotWholeIsDiscardedAndANewGameStarts(string what, string[] rows, string tray)
+    public void A_stored_game_that_is_not_whole_is_discarded_and_a_new_game_starts(string what, string[] rows, string tray)
     {
         Start();
         StoreGame(rows, tray, 40);
@@ -131,7 +131,7 @@ public class BoardSceneTests
     }
 
     [Fact]
-    public void AStoredTextThatIsNotADocumentStartsANewGame()
+    public void A_stored_text_that_is_not_a_document_starts_a_new_game()
     {
         Start();
         var db = Db();
@@ -150,11 +150,11 @@ public class BoardSceneTests
     [InlineData("abc", 5, 0)]
     [InlineData("2147483648", 3, 0)]
     [InlineData("+12", 0, 12)]
-    public void ParseIntReadsADecimalIntegerOrGivesZero(string text, int fallback, int expected) =>
+    public void Parse_int_reads_a_decimal_integer_or_gives_zero(string text, int fallback, int expected) =>
         Assert.Equal(expected, ParseHelper.ParseInt(text, fallback));
 
     [Fact]
-    public void RowAndColumnLookupsFollowTheRowMajorOrder()
+    public void Row_and_column_lookups_follow_the_row_major_order()
     {
         Start();
         var play = LoadAndSettle();
@@ -172,6 +172,6 @@ public class BoardSceneTests
     [InlineData(799, 600, 100f, true, false)]
     [InlineData(800, 600, 0f, true, true)]
     [InlineData(2048, 1536, 264f, false, false)]
-    public void TabletsAreLargePhonesAndPadsOnly(int w, int h, float dpi, bool mobile, bool tablet) =>
+    public void Tablets_are_large_phones_and_pads_only(int w, int h, float dpi, bool mobile, bool tablet) =>
         Assert.Equal(tablet, ResolutionSizeBlock.IsTablet(w, h, dpi, mobile));
 }

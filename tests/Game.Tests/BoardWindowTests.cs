@@ -7,7 +7,7 @@ namespace Game.Tests;
 public class BoardWindowTests
 {
     [WindowFact]
-    public void TheGameSceneDrawsTheBoardAndTheTrayInTheWindow()
+    public void The_game_scene_draws_the_board_and_the_tray_in_the_window()
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-board-" + Guid.NewGuid().ToString("N"));
         try

@@ -17,7 +17,7 @@ public class DataBandsTests
     }
 
     [Fact]
-    public void TheDefaultRemoteValuesGiveTheDefaultBands()
+    public void The_default_remote_values_give_the_default_bands()
     {
         Start();
         var t = Table(10, firstMin: 7);
@@ -34,7 +34,7 @@ public class DataBandsTests
     }
 
     [Fact]
-    public void BandsFromTheEleventhOnAreLeftAndAShortListOnlyChangesWhatItHas()
+    public void Bands_from_the_eleventh_on_are_left_and_a_short_list_only_changes_what_it_has()
     {
         Start();
         var longer = Table(12);
@@ -53,7 +53,7 @@ public class DataBandsTests
     [InlineData(-5, 1)]
     [InlineData(500, 80)]
     [InlineData(40, 40)]
-    public void ARemoteLimitIsKeptWithinTheDealableRows(int remote, int used)
+    public void A_remote_limit_is_kept_within_the_dealable_rows(int remote, int used)
     {
         Start();
         var t = Table(10);
@@ -66,7 +66,7 @@ public class DataBandsTests
     [InlineData(3, 30000)]    // equal to the band before
     [InlineData(3, 100)]      // below it
     [InlineData(0, -10)]      // the first band would end below its own start
-    public void BandsThatDoNotRiseFallBackToTheDefaults(int band, int max)
+    public void Bands_that_do_not_rise_fall_back_to_the_defaults(int band, int max)
     {
         Start();
         var t = Table(10);
@@ -80,7 +80,7 @@ public class DataBandsTests
     }
 
     [Fact]
-    public void RemoteValuesTakeTheirFallbacksForMissingKeys()
+    public void Remote_values_take_their_fallbacks_for_missing_keys()
     {
         var r = new GameAnalyticRemoteConfig();
         Assert.Equal(23, r.lim_index_0);
@@ -97,7 +97,7 @@ public class DataBandsTests
     }
 
     [Fact]
-    public void PacingAndReviewValuesComeFromTheirRemoteKeys()
+    public void Pacing_and_review_values_come_from_their_remote_keys()
     {
         var r = new GameAnalyticRemoteConfig();
         Assert.Equal((2, true, true, 3, 5), (r.gameplayToShowInterAd, r.focusAd, r.isAdOn, r.inter_pause, r.numToShowReview));

@@ -21,7 +21,7 @@ public class DataContentTests
     };
 
     [Fact]
-    public void TheShapeTableNamesEveryKindAndCoversTheBands()
+    public void The_shape_table_names_every_kind_and_covers_the_bands()
     {
         Start();
         var config = GameContent.LoadConfig();
@@ -77,7 +77,7 @@ public class DataContentTests
     }
 
     [Fact]
-    public void TheLevelTableIsCumulativeFromLevelOne()
+    public void The_level_table_is_cumulative_from_level_one()
     {
         Start();
         var text = Resources.Load<TextAsset>(GameContent.LoadConfig().levelTable)!;
@@ -110,14 +110,14 @@ public class DataContentTests
     [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":0}]}", "not above")]
     [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":100},{\"level\":2,\"min_exp\":150,\"max_exp\":300}]}", "starts at 150")]
     [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":100},{\"level\":3,\"min_exp\":100,\"max_exp\":300}]}", "follows level 1")]
-    public void AnUnusableLevelTableSaysWhy(string json, string problem)
+    public void An_unusable_level_table_says_why(string json, string problem)
     {
         var table = Engine.Json.JsonText.FromJson<LevelDataConfig>(json)!;
         Assert.Contains(problem, table.Problem());
     }
 
     [Fact]
-    public void TheCatalogueHasItemsAtTheirPositionsAndItsPictures()
+    public void The_catalogue_has_items_at_their_positions_and_its_pictures()
     {
         Start();
         var config = GameContent.LoadConfig();
@@ -150,14 +150,14 @@ public class DataContentTests
     [InlineData("58301749620583170", null)]
     [InlineData("58301749620583x7", null)]
     [InlineData(null, null)]
-    public void TheDeveloperToolKeyMustBeSixteenDigits(string? configured, string? expected)
+    public void The_developer_tool_key_must_be_sixteen_digits(string? configured, string? expected)
     {
         Start();
         Assert.Equal(expected, GameContent.DevToolKey(new GameConfig { devToolKey = configured! }));
     }
 
     [Fact]
-    public void TheShippedConfigurationGivesAUsableDeveloperToolKey()
+    public void The_shipped_configuration_gives_a_usable_developer_tool_key()
     {
         Start();
         Assert.NotNull(GameContent.DevToolKey(GameContent.LoadConfig()));

@@ -35,7 +35,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void StartUpLoadsTheLevelTableAndAppliesTheBands()
+    public void Start_up_loads_the_level_table_and_applies_the_bands()
     {
         Stored();
         var data = GameContent.Create();
@@ -55,7 +55,7 @@ public class DataGameDataTests
     [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,", "not readable")]
     [InlineData("{\"rows\":[]}", "not usable: no levels")]
     [InlineData("{\"levelData\":[{\"level\":1,\"min_exp\":0,\"max_exp\":100},{\"level\":2,\"min_exp\":100,\"max_exp\":90}]}", "not usable")]
-    public void AMissingOrUnusableLevelTableIsLoggedAndLeftOut(string? levelText, string logged)
+    public void A_missing_or_unusable_level_table_is_logged_and_left_out(string? levelText, string logged)
     {
         Stored();
         var shipped = App.ContentFolder;
@@ -81,7 +81,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void TheCatalogueLoadsWhateverTheNamesAndCompletesOnceEvenWhenItFails()
+    public void The_catalogue_loads_whatever_the_names_and_completes_once_even_when_it_fails()
     {
         Stored();
         var data = GameContent.Create();
@@ -103,7 +103,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void SignedOutStartUpMakesNoRequestAndSavesNothing()
+    public void Signed_out_start_up_makes_no_request_and_saves_nothing()
     {
         var (_, store) = Stored();
         var server = new FakeServer { IsLogin = false };
@@ -129,7 +129,7 @@ public class DataGameDataTests
     [InlineData(500, 300, 500)]
     [InlineData(300, 500, 500)]
     [InlineData(300, 300, 300)]
-    public void AtStartUpTheProfileGoesUpThenTheServersCopyMergesBack(int local, int remote, int merged)
+    public void At_start_up_the_profile_goes_up_then_the_servers_copy_merges_back(int local, int remote, int merged)
     {
         var (db, store) = Stored();
         var p = db.USER_PROFILE;
@@ -152,7 +152,7 @@ public class DataGameDataTests
     [Theory]
     [InlineData(800, 500, 800)]
     [InlineData(300, 500, 500)]
-    public void TheMonthsBestFromTheServerIsTakenWhenHigher(int remote, int local, int expected)
+    public void The_months_best_from_the_server_is_taken_when_higher(int remote, int local, int expected)
     {
         var (db, _) = Stored();
         db.USER_PROFILE.score.SetMonthScore(3, 2026, local);
@@ -165,7 +165,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void LastYearsSlotTakesAnyPositiveServerBest()
+    public void Last_years_slot_takes_any_positive_server_best()
     {
         var (db, _) = Stored();
         db.USER_PROFILE.score.scores[2] = new ScoreModel { score = 900, year = 2025 };
@@ -176,7 +176,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void SignedInElsewhereStopsThePullBeforeTheMonthsBest()
+    public void Signed_in_elsewhere_stops_the_pull_before_the_months_best()
     {
         var (db, store) = Stored();
         var server = new FakeServer { Profile = ("HTTP/1.1 401 Unauthorized", new ResBase { success = -1 }, null) };
@@ -188,7 +188,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void FailedCallsSkipTheirMergeButTheProfileIsStillSaved()
+    public void Failed_calls_skip_their_merge_but_the_profile_is_still_saved()
     {
         var (db, store) = Stored();
         db.USER_PROFILE.coin = 10;
@@ -207,7 +207,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void AnEmptyAidListLeavesTheFreeUsesAndMergesTheRest()
+    public void An_empty_aid_list_leaves_the_free_uses_and_merges_the_rest()
     {
         var (db, _) = Stored();
         db.USER_PROFILE.free_prop_time = 3;
@@ -218,7 +218,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void ATextMessageInTheProfileReplyDoesNotCostItsData()
+    public void A_text_message_in_the_profile_reply_does_not_cost_its_data()
     {
         var reply = Engine.Json.JsonText.FromJson<ResUserProfile>("{\"success\":1,\"message\":\"ok\",\"data\":{\"coin\":5,\"prop_data\":[]}}")!;
         Assert.Equal(5, reply.data.coin);
@@ -228,7 +228,7 @@ public class DataGameDataTests
     [Theory]
     [InlineData("1.0.0")]
     [InlineData("2.3.1-beta+7")]
-    public void TheVersionLabelShowsTheVersionExactly(string version)
+    public void The_version_label_shows_the_version_exactly(string version)
     {
         Start();
         var built = App.Version;
@@ -259,7 +259,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void AVersionLabelWithoutItsTextLogsAndNothingElseBreaks()
+    public void A_version_label_without_its_text_logs_and_nothing_else_breaks()
     {
         Start();
         using var _ = ExpectLog.Error("version label is not set");   // left out on purpose
@@ -269,7 +269,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void TheFirstSceneFlagsObjectLivesOnAndLaterCopiesGo()
+    public void The_first_scene_flags_object_lives_on_and_later_copies_go()
     {
         Start();
         Scenes.LoadBuilt("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
@@ -284,7 +284,7 @@ public class DataGameDataTests
     }
 
     [Fact]
-    public void TheReviewAddressIsTheAndroidOneOnEveryPlatform()
+    public void The_review_address_is_the_android_one_on_every_platform()
     {
         Start();
         var info = new SceneObject("Info").AddComponent<GameInfo>();

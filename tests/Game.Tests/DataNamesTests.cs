@@ -17,7 +17,7 @@ public class DataNamesTests
     [InlineData("ja", "ocean waves", "大海の波", "大海の波")]
     [InlineData("ja", "ocean waves", "", "")]
     [InlineData("en", null, "海", "")]
-    public void GetNameTitleCasesOrGivesTheJapaneseName(string language, string? name, string jpName, string expected)
+    public void Get_name_title_cases_or_gives_the_japanese_name(string language, string? name, string jpName, string expected)
     {
         Assert.Equal(expected, new CustomizeData { name = name!, jpName = jpName }.GetName(language));
         Assert.Equal(expected, new CustomizeCategory { name = name!, jpName = jpName }.GetName(language));
@@ -29,7 +29,7 @@ public class DataNamesTests
     [InlineData(11, 12, 11)]
     [InlineData(40, 12, 11)]
     [InlineData(5, 0, 0)]
-    public void AStoredAvatarIdOutsideTheListIsClamped(int stored, int count, int used)
+    public void A_stored_avatar_id_outside_the_list_is_clamped(int stored, int count, int used)
     {
         Assert.Equal(used, GameData.ClampAvatarId(stored, count));
     }

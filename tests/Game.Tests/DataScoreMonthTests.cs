@@ -22,7 +22,7 @@ public class DataScoreMonthTests
     [InlineData(500, 2027, 3, 2026, 900, 900, 2027, 0)]    // a later stored year keeps its year
     [InlineData(500, 2026, 0, 2026, 900, 500, 2026, 500)]  // month 0: nothing
     [InlineData(500, 2026, 13, 2026, 900, 500, 2026, 500)] // month 13: nothing
-    public void SetMonthScoreFollowsTheYearRules(int score, int year, int month, int newYear, int newScore, int afterScore, int afterYear, int current)
+    public void Set_month_score_follows_the_year_rules(int score, int year, int month, int newYear, int newScore, int afterScore, int afterYear, int current)
     {
         Start();
         var m = WithMarch(score, year);
@@ -33,7 +33,7 @@ public class DataScoreMonthTests
     }
 
     [Fact]
-    public void LastYearsEntryReadsAsZeroForTheCurrentMonth()
+    public void Last_years_entry_reads_as_zero_for_the_current_month()
     {
         Start();
         Assert.Equal(0, WithMarch(500, 2025).GetCurrentMonthScore());
@@ -41,7 +41,7 @@ public class DataScoreMonthTests
     }
 
     [Fact]
-    public void BestScoreCanFallWhenANewYearReplacesTheEntry()
+    public void Best_score_can_fall_when_a_new_year_replaces_the_entry()
     {
         Start();
         var m = WithMarch(900, 2026);
@@ -52,7 +52,7 @@ public class DataScoreMonthTests
     }
 
     [Fact]
-    public void EqualBestScoresGiveTheEarlierMonthAndANewProfileGivesZeros()
+    public void Equal_best_scores_give_the_earlier_month_and_a_new_profile_gives_zeros()
     {
         Start();
         var m = ScoreMonth.CreateNew(2026);
@@ -64,7 +64,7 @@ public class DataScoreMonthTests
     }
 
     [Fact]
-    public void AShortListNeverThrows()
+    public void A_short_list_never_throws()
     {
         Start();
         var m = new ScoreMonth();
@@ -74,7 +74,7 @@ public class DataScoreMonthTests
     }
 
     [Fact]
-    public void UserListTextIsTheCountOrValueIsNull()
+    public void User_list_text_is_the_count_or_value_is_null()
     {
         Assert.Equal("value is null", new UserListModel().ToString());
         Assert.Equal("3", new UserListModel { users = new() { new(), new(), new() } }.ToString());

@@ -17,7 +17,7 @@ public class DragPreviewTests
     [InlineData(5, 5, false)]   // the anchor itself filled
     [InlineData(9, 0, false)]   // the lower row off the board
     [InlineData(9, 8, false)]
-    public void ASquareShowsItsFourCellsAtHalfOpacityOnlyWhereEveryBlockLandsOnAFreeCell(int row, int column, bool shown)
+    public void A_square_shows_its_four_cells_at_half_opacity_only_where_every_block_lands_on_a_free_cell(int row, int column, bool shown)
     {
         Start();
         StoreBoard($"{Square2},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, ".....#....", Empty, Empty, Empty, Empty);
@@ -59,7 +59,7 @@ public class DragPreviewTests
 
     [Theory]
     [MemberData(nameof(CompletedLines))]
-    public void CompletedLinesLightUpAndTheShapesBlocksOnThemGlowRowsBeforeColumns(string name, string[] board, int[] lines, int[] glowing)
+    public void Completed_lines_light_up_and_the_shapes_blocks_on_them_glow_rows_before_columns(string name, string[] board, int[] lines, int[] glowing)
     {
         Start();
         StoreBoard($"{CornerL},-1,-1", 0, board);
@@ -91,7 +91,7 @@ public class DragPreviewTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]
-    public void UnderAStillFingerThePreviewStaysAndAReleaseAtAnyMomentPlacesTheShape(int nudges)
+    public void Under_a_still_finger_the_preview_stays_and_a_release_at_any_moment_places_the_shape(int nudges)
     {
         Start();
         StoreBoard($"{Bar4},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
@@ -117,7 +117,7 @@ public class DragPreviewTests
     }
 
     [Fact]
-    public void ATrayCheckWhileTheHeldShapeShowsTheOnlyPlaceItFitsDoesNotEndTheGame()
+    public void A_tray_check_while_the_held_shape_shows_the_only_place_it_fits_does_not_end_the_game()
     {
         Start();
         // The single completes row 0; the 2 by 2 square fits only in the hole at rows 5-6, columns 0-1. The tray is

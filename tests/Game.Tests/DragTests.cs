@@ -13,7 +13,7 @@ namespace Game.Tests;
 public class DragTests
 {
     [Fact]
-    public void TouchingAShapeLiftsItAtHeldSizeAboveTheFingerByItsOwnHeightPlusTheMargin()
+    public void Touching_a_shape_lifts_it_at_held_size_above_the_finger_by_its_own_height_plus_the_margin()
     {
         Start();
         StoreBoard($"{CornerL},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
@@ -63,7 +63,7 @@ public class DragTests
     [InlineData(-5f, 0)]
     [InlineData(5f, 8)]     // the square's right column on the board's last
     [InlineData(1.2f, -1)]  // free: the shape follows the finger
-    public void DraggingKeepsTheShapeOverTheBoardWhileItsHeightFollowsTheFinger(float fingerX, int edgeColumn)
+    public void Dragging_keeps_the_shape_over_the_board_while_its_height_follows_the_finger(float fingerX, int edgeColumn)
     {
         Start();
         StoreBoard($"{Square2},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
@@ -87,7 +87,7 @@ public class DragTests
     }
 
     [Fact]
-    public void AShapeThatFitsNowhereIsTakenButNeverLiftedOrMovedAndGoesBackOnRelease()
+    public void A_shape_that_fits_nowhere_is_taken_but_never_lifted_or_moved_and_goes_back_on_release()
     {
         Start();
         // Every other row full: the single fits, the 3 by 3 square nowhere.
@@ -110,7 +110,7 @@ public class DragTests
     }
 
     [Fact]
-    public void TouchesOffAShapeWhileAShapeIsHeldOrWhileTouchesAreOffAreIgnored()
+    public void Touches_off_a_shape_while_a_shape_is_held_or_while_touches_are_off_are_ignored()
     {
         Start();
         StoreBoard($"{OneBlock},{OneBlock},-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
@@ -144,7 +144,7 @@ public class DragTests
     [InlineData(0, false, false)]
     [InlineData(2, false, false)]
     [InlineData(1, true, false)]
-    public void TheTouchAndTheClearingEventsFireOnlyInTheFirstCountedGameBeforeTheAidsTutorial(int gamesEnded, bool aidsTutorialDone, bool raised)
+    public void The_touch_and_the_clearing_events_fire_only_in_the_first_counted_game_before_the_aids_tutorial(int gamesEnded, bool aidsTutorialDone, bool raised)
     {
         Start();
         var db = Db();

@@ -14,7 +14,7 @@ public class DropTests
     static readonly string[] OneFilled = { Empty, Empty, Empty, Empty, Empty, ".....#....", Empty, Empty, Empty, Empty };
 
     [Fact]
-    public void ReleasingOverAPlaceThatFitsFillsThoseCellsInTheSameFrameAndTheShapeLeavesTheTray()
+    public void Releasing_over_a_place_that_fits_fills_those_cells_in_the_same_frame_and_the_shape_leaves_the_tray()
     {
         Start();
         StoreBoard($"{Square2},{OneBlock},-1", 0, OneFilled);
@@ -55,7 +55,7 @@ public class DropTests
     [InlineData(Miss.PartlyOffTheBoard)]
     [InlineData(Miss.OverAFilledCell)]
     [InlineData(Miss.NeverDragged)]
-    public void AnyOtherReleaseSendsTheShapeBackToItsSlotInATenthOfASecondWithItsSound(Miss miss)
+    public void Any_other_release_sends_the_shape_back_to_its_slot_in_a_tenth_of_a_second_with_its_sound(Miss miss)
     {
         Start();
         StoreBoard($"{Square2},{OneBlock},-1", 0, OneFilled);
@@ -97,7 +97,7 @@ public class DropTests
     }
 
     [Fact]
-    public void AShapeTakenAgainAfterGoingBackPreviewsTheCellItWasLastDraggedOver()
+    public void A_shape_taken_again_after_going_back_previews_the_cell_it_was_last_dragged_over()
     {
         Start();
         StoreBoard($"{Square2},{OneBlock},-1", 0, OneFilled);

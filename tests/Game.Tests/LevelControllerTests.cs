@@ -50,7 +50,7 @@ public class LevelControllerTests
     [InlineData(4, 1400, new[] { 120 }, 5, 1520, "520 / 500", true)]
     [InlineData(4, 1400, new[] { 120, 100 }, 5, 1520, "520 / 500", false)]
     [InlineData(9, 5000, new[] { 100, 100 }, 9, 5000, "5000 / 0", false)]
-    public void ExperienceGrowsAndRaisesTheLevelAtMostOnePerCallUpToTheTop(int level, int exp, int[] additions, int endLevel, int endExp, string text, bool levelledUp)
+    public void Experience_grows_and_raises_the_level_at_most_one_per_call_up_to_the_top(int level, int exp, int[] additions, int endLevel, int endExp, string text, bool levelledUp)
     {
         var (lc, _, db) = Levels(Table, level, exp);
         foreach (var points in additions) lc.UpdateExp(points);
@@ -61,7 +61,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void AtTheTopOrBeyondTheTableTheBarIsFullAndNothingChangesAnyMore()
+    public void At_the_top_or_beyond_the_table_the_bar_is_full_and_nothing_changes_any_more()
     {
         var (lc, fakes, db) = Levels(Table, level: 12, exp: 99, coin: 5);
         for (int i = 0; i < 5; i++) lc.UpdateExp(1000);
@@ -72,7 +72,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void WithoutALevelTableExperienceDoesNotChange()
+    public void Without_a_level_table_experience_does_not_change()
     {
         var (lc, fakes, db) = Levels(null, level: 1, exp: 0);
         lc.UpdateExp(5000);
@@ -81,7 +81,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void AGameWithoutALevelTableStillScoresAndSaves()
+    public void A_game_without_a_level_table_still_scores_and_saves()
     {
         BoardKit.Start();
         ProgressFakes.Install();
@@ -99,7 +99,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void AGameSceneStartedBeforeTheTableHasLoadedTakesItWhenItArrives()
+    public void A_game_scene_started_before_the_table_has_loaded_takes_it_when_it_arrives()
     {
         BoardKit.Start();
         ProgressFakes.Install();
@@ -115,7 +115,7 @@ public class LevelControllerTests
     [InlineData(5, new[] { "attribution LEVEL_UP_5", "design LEVEL_UP_5" })]
     [InlineData(10, new[] { "attribution LEVEL_UP_10", "design LEVEL_UP_10" })]
     [InlineData(11, new string[0])]
-    public void ALevelUpGives600CoinsAndMilestoneLevelsAreReported(int reached, string[] milestone)
+    public void A_level_up_gives_600_coins_and_milestone_levels_are_reported(int reached, string[] milestone)
     {
         var rows = Enumerable.Range(0, 12).Select(i => (i * 100, i * 100 + 100)).ToArray();
         var (lc, fakes, db) = Levels(LevelTables.Of(rows), level: reached - 1, exp: (reached - 2) * 100, coin: 150);
@@ -132,7 +132,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void AFlowerAtHalfGrowsAtExactlyHalfAndShrinksWhenALevelUpEmptiesTheBar()
+    public void A_flower_at_half_grows_at_exactly_half_and_shrinks_when_a_level_up_empties_the_bar()
     {
         StorageSupport.Start();
         ProgressFakes.Install();
@@ -159,7 +159,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void TheBarFillsToTheFractionInHalfASecond()
+    public void The_bar_fills_to_the_fraction_in_half_a_second()
     {
         var (lc, _, _) = Levels(Table, exp: 0);
         lc.UpdateExp(25);
@@ -170,7 +170,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void ThePopUpRunsItsStagesAndTheContinueButtonSendsTheCoinsToTheShop()
+    public void The_pop_up_runs_its_stages_and_the_continue_button_sends_the_coins_to_the_shop()
     {
         var (score, fakes, db) = ScoreControllerTests.Game(LevelTables.Of((0, 100), (100, 1000)), d => d.USER_PROFILE.coin = 150);
         var lc = LevelController.Instance;
@@ -208,7 +208,7 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void TheEndScreenBarFillsFromEmptyAndGrowsItsFlowersUpToTheFraction()
+    public void The_end_screen_bar_fills_from_empty_and_grows_its_flowers_up_to_the_fraction()
     {
         var (lc, _, _) = Levels(Table, level: 2, exp: 175);   // half of level 2
         lc.levelTextEnd = NewText("EndLevel");

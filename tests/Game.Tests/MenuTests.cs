@@ -22,7 +22,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void TheIntroMovesTheLogoThenShowsPlayWithItsSoundThenBringsInTheVersion()
+    public void The_intro_moves_the_logo_then_shows_play_with_its_sound_then_brings_in_the_version()
     {
         var menu = OpenMenu();
         var rest = menu.orgLogoPos.Position;
@@ -50,7 +50,7 @@ public class MenuTests
     [InlineData(-3, 0)]
     [InlineData(4, 4)]
     [InlineData(99, 11)]
-    public void ArrivalShowsTheCoinsTheLevelAndTheAvatarClampedIntoTheList(int storedAvatar, int shown)
+    public void Arrival_shows_the_coins_the_level_and_the_avatar_clamped_into_the_list(int storedAvatar, int shown)
     {
         var menu = OpenMenu(db =>
         {
@@ -68,7 +68,7 @@ public class MenuTests
     [InlineData(2024, 12, 31, 23, "December Best Score")]
     [InlineData(2025, 1, 1, 0, "January Best Score")]      // already January in UTC, whatever the local clock says
     [InlineData(2025, 7, 15, 12, "July Best Score")]
-    public void TheMonthCaptionFollowsTheUtcMonth(int y, int m, int d, int h, string caption)
+    public void The_month_caption_follows_the_utc_month(int y, int m, int d, int h, string caption)
     {
         ScreenKit.Start();
         GameClock.UtcNow = () => new DateTime(y, m, d, h, 30, 0, DateTimeKind.Utc);
@@ -81,7 +81,7 @@ public class MenuTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AButtonActsOnlyOnceItsClickSoundHasPlayed(bool soundOn)
+    public void A_button_acts_only_once_its_click_sound_has_played(bool soundOn)
     {
         var menu = OpenMenu(db => db.GAME_SETTING.sound = soundOn);
         var settings = GlobalCanvasManager.Instance.setting;
@@ -94,7 +94,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void PlayFadesTheCurtainInAfterTheClickAndThenLoadsTheGame()
+    public void Play_fades_the_curtain_in_after_the_click_and_then_loads_the_game()
     {
         var menu = OpenMenu();
         Headless.Seconds(1.6f);
@@ -108,7 +108,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void LeavingTheMenuDropsOnlyThePanelsOwnLevelListener()
+    public void Leaving_the_menu_drops_only_the_panels_own_level_listener()
     {
         OpenMenu();
         int other = 0;
@@ -130,7 +130,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void TheLeaderboardButtonDropsAWaitingTutorialStepAndRateOpensTheStorePage()
+    public void The_leaderboard_button_drops_a_waiting_tutorial_step_and_rate_opens_the_store_page()
     {
         OpenMenu();
         EventHub.Register(EventId.LeaderboardClosed, _ => { });
@@ -144,7 +144,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void TheHomeHandlerStoresTheNewPlayerFlagBeforeTheMenuReloads()
+    public void The_home_handler_stores_the_new_player_flag_before_the_menu_reloads()
     {
         OpenMenu();
         new SceneObject("Buttons").AddComponent<OpenButtonController>().OnHomeButtonPressed();
@@ -160,7 +160,7 @@ public class MenuTests
 public class ScreenGlobalCanvasTests
 {
     [Fact]
-    public void FadingInWithoutAnActionLeavesTheCurtainUpAndOpaque()
+    public void Fading_in_without_an_action_leaves_the_curtain_up_and_opaque()
     {
         ScreenKit.Start();
         var canvas = GlobalCanvas.Create();
@@ -171,7 +171,7 @@ public class ScreenGlobalCanvasTests
     }
 
     [Fact]
-    public void AnyLaterSceneLoadIsCoveredAtOnceAndUncoveredOverASecond()
+    public void Any_later_scene_load_is_covered_at_once_and_uncovered_over_a_second()
     {
         ScreenKit.Start();
         ScreenKit.Db();
@@ -188,7 +188,7 @@ public class ScreenGlobalCanvasTests
     }
 
     [Fact]
-    public void TheDailyRewardIsDueOnTheFirstVisitThenEveryTwentyFourHoursOfTheStoredTime()
+    public void The_daily_reward_is_due_on_the_first_visit_then_every_twenty_four_hours_of_the_stored_time()
     {
         ScreenKit.Start();
         var now = new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
@@ -213,7 +213,7 @@ public class ScreenGlobalCanvasTests
     }
 
     [Fact]
-    public void AnUnreadableRewardRecordStartsAgainInsteadOfFailing()
+    public void An_unreadable_reward_record_starts_again_instead_of_failing()
     {
         ScreenKit.Start();
         StoredSettings.SetString(DailyRewardSubscription.Key, "{not json");

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class NavigationTests
 {
     [Fact]
-    public void SplashToMenuToGameToPauseAndHomeAgainByTaps()
+    public void Splash_to_menu_to_game_to_pause_and_home_again_by_taps()
     {
         ScreenKit.Start();
         Scenes.LoadNow(SplashScene.SceneName);
@@ -32,7 +32,7 @@ public class NavigationTests
     }
 
     [Fact]
-    public void TheMenuTakesTouchesWellWithinTwoSecondsOfStart()
+    public void The_menu_takes_touches_well_within_two_seconds_of_start()
     {
         ScreenKit.Start();
         Scenes.LoadNow(SplashScene.SceneName);

@@ -19,7 +19,7 @@ public class NoticeTests
     static ButtonConfig Config(string label, ButtonSkinType skin, Action? action, bool close) => new(label, skin, Color.White, action, close);
 
     [Fact]
-    public void ButtonsAppearInOrderWithTheirSkinsOnlyOnceThePanelHasGrown()
+    public void Buttons_appear_in_order_with_their_skins_only_once_the_panel_has_grown()
     {
         var hub = Hub();
         hub.Open("Title", "Body", new[]
@@ -49,7 +49,7 @@ public class NoticeTests
     [InlineData(true, true)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void APressRunsTheActionFirstAndClosesOnlyWhenTheFlagIsSet(bool withAction, bool closeOnClick)
+    public void A_press_runs_the_action_first_and_closes_only_when_the_flag_is_set(bool withAction, bool closeOnClick)
     {
         var hub = Hub();
         var order = new List<string>();
@@ -65,7 +65,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void ANoticeWithoutButtonsStaysUntilItIsClosed()
+    public void A_notice_without_buttons_stays_until_it_is_closed()
     {
         var hub = Hub();
         hub.Open("Note", "Nothing to press", Array.Empty<ButtonConfig>());
@@ -78,7 +78,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void OpeningOverAShownNoticeSwapsTextsAndDropsTheOldButtonsAtOnce()
+    public void Opening_over_a_shown_notice_swaps_texts_and_drops_the_old_buttons_at_once()
     {
         var hub = Hub();
         hub.Open("", "First", new[] { Config("A", ButtonSkinType.Primary, null, true) });
@@ -97,7 +97,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void QuickOpenAndCloseCallsNeverShowStaleButtonsNorHideALiveNotice()
+    public void Quick_open_and_close_calls_never_show_stale_buttons_nor_hide_a_live_notice()
     {
         var hub = Hub();
         // A second notice opened while the first still grows: only its own buttons ever appear.
@@ -120,7 +120,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void AButtonWhoseActionOpensTheNextNoticeLeavesThatNoticeUp()
+    public void A_button_whose_action_opens_the_next_notice_leaves_that_notice_up()
     {
         var hub = Hub();
         var canvas = GlobalCanvasManager.Instance;
@@ -137,7 +137,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void TemplateListenersStayAndAnEarlierNoticesActionsNeverCarryOver()
+    public void Template_listeners_stay_and_an_earlier_notices_actions_never_carry_over()
     {
         var hub = Hub();
         int template = 0, first = 0, second = 0;
@@ -151,7 +151,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void ClosingAHiddenNoticeLeavesItHiddenAtZeroScale()
+    public void Closing_a_hidden_notice_leaves_it_hidden_at_zero_scale()
     {
         var hub = Hub();
         hub.Close();
@@ -161,7 +161,7 @@ public class NoticeTests
     }
 
     [Fact]
-    public void TheConfigTakesItsArgumentsInConstructorOrder()
+    public void The_config_takes_its_arguments_in_constructor_order()
     {
         Action act = () => { };
         var c = new ButtonConfig("Go", ButtonSkinType.Primary, Color.Blue, act, true);

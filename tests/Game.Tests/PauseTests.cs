@@ -51,7 +51,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void OpeningShowsTheRectangleAndTheContentAfterItsAnimationAndClosingHidesBoth()
+    public void Opening_shows_the_rectangle_and_the_content_after_its_animation_and_closing_hides_both()
     {
         var pause = OpenGame();
         ScreenKit.Tap(ScreenController.Instance.mainScreen.pauseBtn);
@@ -75,7 +75,7 @@ public class PauseTests
     [InlineData(1, new[] { 1, 2, 3, 4, 5, 6 })]
     [InlineData(0, new int[0])]         // 0 or less: never, not a division by zero
     [InlineData(-2, new int[0])]
-    public void EveryFewOpeningsAskForAnInterstitial(int interPause, int[] askedAt)
+    public void Every_few_openings_ask_for_an_interstitial(int interPause, int[] askedAt)
     {
         var pause = OpenGame();
         GameAnalyticController.inter_pause = interPause;
@@ -91,7 +91,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void AfterTheGameHasEndedOpeningDoesNothingAtAllNotEvenTheRectangle()
+    public void After_the_game_has_ended_opening_does_nothing_at_all_not_even_the_rectangle()
     {
         var pause = OpenGame();
         DBController.Instance!.END_SESSION = true;
@@ -106,7 +106,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void TheSwitchesFlipStoreAndShowTheSettingTwiceBackToWhereItWas()
+    public void The_switches_flip_store_and_show_the_setting_twice_back_to_where_it_was()
     {
         var pause = OpenGame();
         var db = DBController.Instance!;
@@ -130,7 +130,7 @@ public class PauseTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AConfirmedRestartWaitsForTheInterstitialThenStartsAFreshGame(bool adShows)
+    public void A_confirmed_restart_waits_for_the_interstitial_then_starts_a_fresh_game(bool adShows)
     {
         var pause = OpenGame();
         var db = DBController.Instance!;
@@ -171,7 +171,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void DismissingTheRestartPlaysTheClickAndChangesNothing()
+    public void Dismissing_the_restart_plays_the_click_and_changes_nothing()
     {
         var pause = OpenGame();
         var db = DBController.Instance!;
@@ -193,7 +193,7 @@ public class PauseTests
     [InlineData(true, 4, 20.4f, 16)]
     [InlineData(true, 0, 7.5f, 8)]     // halves go to the even number
     [InlineData(true, 0, 8.5f, 8)]
-    public void TheReportedLengthCountsFromTheFirstTouchOfThisGame(bool touched, int firstTouch, float now, int length)
+    public void The_reported_length_counts_from_the_first_touch_of_this_game(bool touched, int firstTouch, float now, int length)
     {
         OpenGame();
         Headless.Frame(now - Time.Now);
@@ -203,7 +203,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void HomeKeepsTheSavedGameAndGoesToTheMenuAfterTheClick()
+    public void Home_keeps_the_saved_game_and_goes_to_the_menu_after_the_click()
     {
         var pause = OpenGame();
         var db = DBController.Instance!;
@@ -216,7 +216,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void TheBoardSwitchesTurnEveryCellsTouchAreaOffAndOn()
+    public void The_board_switches_turn_every_cells_touch_area_off_and_on()
     {
         var pause = OpenGame();
         Headless.Seconds(0.2f);
@@ -229,7 +229,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void ThePausedScreenResetClearsOnlyTheSavedGame()
+    public void The_paused_screen_reset_clears_only_the_saved_game()
     {
         OpenGame();
         var db = DBController.Instance!;

@@ -35,7 +35,7 @@ public class PlacementTests
 
     [Theory]
     [MemberData(nameof(Clears))]
-    public void ClearedLinesEmptyAtOnceInTheDataAndThePointsFollowHalfASecondLater(string name, int shapeId, int at, string[] board, int points, string sound, string effect)
+    public void Cleared_lines_empty_at_once_in_the_data_and_the_points_follow_half_a_second_later(string name, int shapeId, int at, string[] board, int points, string sound, string effect)
     {
         Start();
         StoreBoard($"{shapeId},-1,-1", 0, board);
@@ -92,7 +92,7 @@ public class PlacementTests
     }
 
     [Fact]
-    public void ARowEmptiesFromItsFirstColumnToItsLastAndAColumnFromItsTopRowDownAFifthSlower()
+    public void A_row_empties_from_its_first_column_to_its_last_and_a_column_from_its_top_row_down_a_fifth_slower()
     {
         Start();
         // The bar completes row 9 and, through its last block, column 3.
@@ -129,7 +129,7 @@ public class PlacementTests
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 0)]
-    public void AClearVibratesOnlyWhenThePlayerAllowsItAndTheDeviceCan(bool allowed, bool device, int vibrations)
+    public void A_clear_vibrates_only_when_the_player_allows_it_and_the_device_can(bool allowed, bool device, int vibrations)
     {
         Start();
         Db().GAME_SETTING.vibration = allowed;
@@ -148,7 +148,7 @@ public class PlacementTests
     [InlineData(0, 10, 1, 100)]   // only the fixed bonus is left
     [InlineData(10, 0, 0, 0)]    // a placement without a line is worth nothing
     [InlineData(25, 10, 1, 125)]
-    public void TheScoreFactorsAreReadWhenThePointsAreGiven(int lineFactor, int blockFactor, int lines, int points)
+    public void The_score_factors_are_read_when_the_points_are_given(int lineFactor, int blockFactor, int lines, int points)
     {
         Start();
         StoreBoard($"{OneBlock},{OneBlock},-1", 0, lines == 1 ? RowGap1 : Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
@@ -162,7 +162,7 @@ public class PlacementTests
     }
 
     [Fact]
-    public void OnceTheGameIsOverAPendingStepAfterClearingAddsNoPointsAndSavesNothing()
+    public void Once_the_game_is_over_a_pending_step_after_clearing_adds_no_points_and_saves_nothing()
     {
         Start();
         // The first single completes row 0; the second, dropped during the sweeps, completes nothing, and then the
@@ -188,7 +188,7 @@ public class PlacementTests
     }
 
     [Fact]
-    public void ACellFilledAgainDuringTheSweepsKeepsItsNewBlock()
+    public void A_cell_filled_again_during_the_sweeps_keeps_its_new_block()
     {
         Start();
         // The single completes column 0, whose sweep reaches the bottom row last; the second single is dropped
@@ -214,7 +214,7 @@ public class PlacementTests
     }
 
     [Fact]
-    public void PlacingTheLastTrayShapeDealsANewTrayAndAReloadRestoresBoardTrayAndScore()
+    public void Placing_the_last_tray_shape_deals_a_new_tray_and_a_reload_restores_board_tray_and_score()
     {
         Start();
         StoreBoard($"{OneBlock},{OneBlock},-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class ProgressKillTests
 {
     [TestSupport.WindowFact]
-    public void AGameKilledAfterADropComesBackWithItsCellsTrayAndScore()
+    public void A_game_killed_after_a_drop_comes_back_with_its_cells_tray_and_score()
     {
         // The drop, made here: two cells filled and 130 points, saved to the settings file at the frame's end.
         var (score, _, _) = ScoreControllerTests.Game();

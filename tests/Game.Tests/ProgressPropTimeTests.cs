@@ -25,7 +25,7 @@ public class ProgressPropTimeTests
     }
 
     [Fact]
-    public void AppearShowsTheStoredCountOfThatMomentAndZeroIsShownAsZero()
+    public void Appear_shows_the_stored_count_of_that_moment_and_zero_is_shown_as_zero()
     {
         var (display, text, db, _) = Display(0);
         display.Appear();
@@ -43,7 +43,7 @@ public class ProgressPropTimeTests
     [InlineData(null)]
     [InlineData("99")]
     [InlineData(3)]
-    public void AChangeEventShowsTheStoredCountNotThePayloadAndLeavesTheDisplayHidden(object? payload)
+    public void A_change_event_shows_the_stored_count_not_the_payload_and_leaves_the_display_hidden(object? payload)
     {
         var (display, text, _, fakes) = Display(5);
         display.Appear();
@@ -54,7 +54,7 @@ public class ProgressPropTimeTests
     }
 
     [Fact]
-    public void WithoutTheRotateAidTheDisplayHidesItself()
+    public void Without_the_rotate_aid_the_display_hides_itself()
     {
         var (display, text, _, _) = Display(2);
         ProgressServices.RotateAid = null;
@@ -64,7 +64,7 @@ public class ProgressPropTimeTests
     }
 
     [Fact]
-    public void ItListensOnceWhileAliveAndNoLongerOnceDestroyed()
+    public void It_listens_once_while_alive_and_no_longer_once_destroyed()
     {
         var (display, _, _, fakes) = Display(1);
         display.SceneObject.SetActive(false);

@@ -18,7 +18,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void TheSavedTextIsTheIndentedTemplateWithTenRowsTheTrayAndTheScore()
+    public void The_saved_text_is_the_indented_template_with_ten_rows_the_tray_and_the_score()
     {
         var (score, _, db) = ScoreControllerTests.Game();
         var grid = GamePlay.Instance.blockGrid;
@@ -41,7 +41,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void AnEmptyBoardSavesTenRowsOfTenEmptyCells()
+    public void An_empty_board_saves_ten_rows_of_ten_empty_cells()
     {
         var (_, _, db) = ScoreControllerTests.Game();
         GameProgressManager.Instance.SaveGame();
@@ -75,7 +75,7 @@ public class ProgressSaveTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void AStoredTextThatIsNotAWholeSavedGameIsNoSavedGameAndALogLine(string what, string stored, bool newPlayer)
+    public void A_stored_text_that_is_not_a_whole_saved_game_is_no_saved_game_and_a_log_line(string what, string stored, bool newPlayer)
     {
         var reader = Reader(stored, newPlayer);
         SessionData? result = null;
@@ -86,7 +86,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void TheReaderKeepsRowsInOrderOfAnyLengthAndMendsABadScoreToZero()
+    public void The_reader_keeps_rows_in_order_of_any_length_and_mends_a_bad_score_to_zero()
     {
         var reader = Reader("<Any><Extra>kept</Extra><BlockData><Row>1,2</Row><Row>-1,-1,-1,4</Row><Row /></BlockData><ShapeInfo>12,-1,5</ShapeInfo><Score></Score></Any>");
         var data = reader.GetPreviousSessionData("")!;
@@ -99,7 +99,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void ANamedLayoutIsReadFromItsAssetAndAMissingOneIsNoRecord()
+    public void A_named_layout_is_read_from_its_asset_and_a_missing_one_is_no_record()
     {
         var reader = Reader("<P><ShapeInfo>9,9,9</ShapeInfo><Score>900</Score></P>");
         var folder = Directory.CreateTempSubdirectory("bp-layouts-").FullName;
@@ -120,7 +120,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void AfterClearProgressThereIsNoSavedGame()
+    public void After_clear_progress_there_is_no_saved_game()
     {
         var reader = Reader("<P><ShapeInfo>1,2,3</ShapeInfo><Score>40</Score></P>");
         Assert.NotNull(reader.GetPreviousSessionData(""));
@@ -130,7 +130,7 @@ public class ProgressSaveTests
     }
 
     [Fact]
-    public void ARestartAfterADropRebuildsTheCellsTheTrayAndTheScore()
+    public void A_restart_after_a_drop_rebuilds_the_cells_the_tray_and_the_score()
     {
         var (score, _, db) = ScoreControllerTests.Game();
         var grid = GamePlay.Instance.blockGrid;

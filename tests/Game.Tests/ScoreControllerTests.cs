@@ -33,7 +33,7 @@ public class ScoreControllerTests
     [InlineData(1, 3, 610)]
     [InlineData(4, 4, 1040)]
     [InlineData(6, 7, 2160)]
-    public void PointsOfADropWithTheDefaultFactors(int blocks, int lines, int points)
+    public void Points_of_a_drop_with_the_default_factors(int blocks, int lines, int points)
     {
         var config = new Core.Analytic.RemoteConfig.GameAnalyticRemoteConfig();
         Assert.Equal(points, ScoreController.PointsFor(blocks, lines, config.blockScoreFactor, config.lineScoreFactor));
@@ -47,7 +47,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void TheScoreTextCountsUpOverTenFramesAndTheGameIsSavedWithTheNewScore()
+    public void The_score_text_counts_up_over_ten_frames_and_the_game_is_saved_with_the_new_score()
     {
         var (score, _, db) = Game();
         var text = score.txtScore!;
@@ -65,7 +65,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void ACountUpEndingOnZeroShowsAnEmptyTextThenZeroASecondLater()
+    public void A_count_up_ending_on_zero_shows_an_empty_text_then_zero_a_second_later()
     {
         var (score, _, _) = Game();
         var text = score.txtScore!;
@@ -77,7 +77,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void AGainFloatsUpOverThePointerAndGoesBackToThePool()
+    public void A_gain_floats_up_over_the_pointer_and_goes_back_to_the_pool()
     {
         var (score, _, _) = Game();
         score.AddScore(40);
@@ -105,7 +105,7 @@ public class ScoreControllerTests
     [InlineData(4, 2)]
     [InlineData(5, 2)]
     [InlineData(9, 2)]
-    public void AClearOfSeveralLinesShowsItsEntrysPictureAndSound(int lines, int entry)
+    public void A_clear_of_several_lines_shows_its_entrys_picture_and_sound(int lines, int entry)
     {
         var (score, fakes, _) = Game();
         var sprites = new[] { "a", "b", "c" }.Select(n => new Engine.Render.Sprite(new Engine.Render.Texture(n, 1, 1))).ToArray();
@@ -121,7 +121,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void TheFirstNewBestOfTheMonthShowsTheBadgeOnceAndEveryLaterGainIsStored()
+    public void The_first_new_best_of_the_month_shows_the_badge_once_and_every_later_gain_is_stored()
     {
         var (score, _, db) = Game();
         var store = Engine.Storage.StoredSettings.GetString;
@@ -150,7 +150,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void AGameRestoredAtOrBelowTheMonthsBestNeverShowsTheBadgeEvenWhenItBeatsIt()
+    public void A_game_restored_at_or_below_the_months_best_never_shows_the_badge_even_when_it_beats_it()
     {
         var (score, _, db) = Game(before: d =>
         {
@@ -169,7 +169,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void LastYearsEntryForThisMonthDoesNotCountAsTheBest()
+    public void Last_years_entry_for_this_month_does_not_count_as_the_best()
     {
         var (score, _, db) = Game(before: d => d.USER_PROFILE.score.scores[2] = new ScoreModel { score = 9000, year = 2025 });
         Assert.Equal("0", score.highScore!.Value);
@@ -185,7 +185,7 @@ public class ScoreControllerTests
     [InlineData(new[] { 1900, 2200 }, new[] { 2000 }, 4000)]
     [InlineData(new[] { 1900, 2200, 100 }, new[] { 2000, 4000 }, 6000)]
     [InlineData(new[] { 9000, 10 }, new[] { 2000, 4000 }, 6000)]
-    public void AnAdBreakComesAboveEachTwoThousandOnePerAddition(int[] additions, int[] breaks, int threshold)
+    public void An_ad_break_comes_above_each_two_thousand_one_per_addition(int[] additions, int[] breaks, int threshold)
     {
         var (score, fakes, _) = Game();
         RemoteConfigSource.Current.showAdBreak = true;
@@ -195,7 +195,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void WithoutTheRemoteSwitchOrOnALevelUpNoBreakIsAskedButTheThresholdMovesOn()
+    public void Without_the_remote_switch_or_on_a_level_up_no_break_is_asked_but_the_threshold_moves_on()
     {
         var (score, fakes, _) = Game(LevelTables.Of((0, 2100), (2100, 100_000)));
         score.AddScore(2500);   // levels up
@@ -210,7 +210,7 @@ public class ScoreControllerTests
     }
 
     [Fact]
-    public void AGameRestoredAt4500WaitsForAScoreAbove6000()
+    public void A_game_restored_at_4500_waits_for_a_score_above_6000()
     {
         var (score, fakes, _) = Game(before: _ => StoreGame(Rows((r, c) => -1), "-1,-1,-1", 4500));
         RemoteConfigSource.Current.showAdBreak = true;

@@ -24,7 +24,7 @@ public class ScoreServerReportTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedInANewBestIsSentAfterEveryScoringDropAndALevelUpReportsLevelAndExperience()
+    public void Signed_in_a_new_best_is_sent_after_every_scoring_drop_and_a_level_up_reports_level_and_experience()
     {
         Play(signedIn: true);
         var score = ScoreController.Instance;
@@ -40,7 +40,7 @@ public class ScoreServerReportTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedOutNothingIsSent()
+    public void Signed_out_nothing_is_sent()
     {
         Play(signedIn: false);
         ScoreController.Instance.AddScore(150);

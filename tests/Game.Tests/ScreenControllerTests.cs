@@ -30,7 +30,7 @@ public class ScreenControllerTests
     [InlineData(6, 4, 5, 2, false, true)]     // past the review count: never asked again
     [InlineData(4, 2, 5, 0, false, false)]    // a pacing of 0 or less means never, not a division by zero
     [InlineData(4, 2, 5, -1, false, false)]
-    public void TheEndOfAGameAsksForAReviewOrAnInterstitial(int ended, int started, int review, int interEnd, bool reviewAsked, bool interstitial)
+    public void The_end_of_a_game_asks_for_a_review_or_an_interstitial(int ended, int started, int review, int interEnd, bool reviewAsked, bool interstitial)
     {
         var screens = OpenGame();
         SceneObject.FindFirst<GameData>()!.inPlayTimeCount = ended;
@@ -43,7 +43,7 @@ public class ScreenControllerTests
     }
 
     [Fact]
-    public void TheMainScreenShrinksOverOneAndAHalfSecondsThenTheEndRoutineStarts()
+    public void The_main_screen_shrinks_over_one_and_a_half_seconds_then_the_end_routine_starts()
     {
         var screens = OpenGame();
         var fx = new SceneObject("Sparkles");
@@ -67,7 +67,7 @@ public class ScreenControllerTests
     }
 
     [Fact]
-    public void FlippingToTheFinishedBoardAndBackShowsAndHidesTheMainScreen()
+    public void Flipping_to_the_finished_board_and_back_shows_and_hides_the_main_screen()
     {
         var screens = OpenGame();
         var main = screens.mainScreen;
@@ -83,7 +83,7 @@ public class ScreenControllerTests
     }
 
     [Fact]
-    public void AnInterstitialCompletionRunsAtOnceWithoutAnAdAndAfterTheAdWithOne()
+    public void An_interstitial_completion_runs_at_once_without_an_ad_and_after_the_ad_with_one()
     {
         var screens = OpenGame();
         int done = 0;
@@ -102,7 +102,7 @@ public class ScreenControllerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheCoinIndicatorShowsOnlyOnceTheShopIsUnlockedAndCountsToTheBalance(bool unlocked)
+    public void The_coin_indicator_shows_only_once_the_shop_is_unlocked_and_counts_to_the_balance(bool unlocked)
     {
         ScreenKit.Start();
         var db = ScreenKit.Db();

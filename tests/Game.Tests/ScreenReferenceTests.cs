@@ -26,11 +26,11 @@ public class ScreenReferenceTests
     [InlineData(100000, 6, 5)]       // below the start index's threshold
     [InlineData(100000, 12, 12)]
     [InlineData(30000, -4, 2)]       // a negative start scans from the first rank
-    public void TheRankIndexIsTheHighestThresholdNotAboveTheScore(int score, int start, int rank) =>
+    public void The_rank_index_is_the_highest_threshold_not_above_the_score(int score, int start, int rank) =>
         Assert.Equal(rank, Helper().CheckNewRankIndex(score, start));
 
     [Fact]
-    public void TheTablesAreTheComponentsOwn()
+    public void The_tables_are_the_components_own()
     {
         var h = Helper();
         Assert.Equal(new[] { 0, 24000, 30000, 60000, 90000, 120000, 150000, 180000, 210000, 240000, 270000, 300000 }, h.NewRankScore());
@@ -45,11 +45,11 @@ public class ScreenReferenceTests
     [InlineData("babc", 'b', "")]
     [InlineData("abc", 'x', "abc")]
     [InlineData("", 'x', "")]
-    public void SplitKeepsTheTextBeforeTheFirstSeparator(string text, char separator, string expected) =>
+    public void Split_keeps_the_text_before_the_first_separator(string text, char separator, string expected) =>
         Assert.Equal(expected, Helper().SplitStringCustom(text, separator));
 
     [Fact]
-    public void ADelayedCallOfNoSecondsRunsOnALaterFrameNotAtOnce()
+    public void A_delayed_call_of_no_seconds_runs_on_a_later_frame_not_at_once()
     {
         var h = Helper();
         int ran = 0;
@@ -67,7 +67,7 @@ public class ScreenReferenceTests
     [Theory]
     [InlineData(null, 0)]
     [InlineData(7, 7)]
-    public void TheResetCountIsReadFromTheStoredSettings(int? stored, int expected)
+    public void The_reset_count_is_read_from_the_stored_settings(int? stored, int expected)
     {
         ScreenKit.Start();
         if (stored is int n) StoredSettings.SetInt("reset_time", n);

@@ -20,7 +20,7 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
     [InlineData("{\"userId\":\"u\",\"accessToken\":null,\"loginType\":0}", false)]
     [InlineData("{\"userId\":\"u\"", false)]
     [InlineData("", false)]
-    public void SignedInExactlyWhenTheStoredRecordHoldsAToken(string stored, bool signedIn)
+    public void Signed_in_exactly_when_the_stored_record_holds_a_token(string stored, bool signedIn)
     {
         var db = Start(server);
         db.AUTH_USER = stored;
@@ -37,7 +37,7 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedInReportsReachTheServerTotalsAbsoluteAndSpendingRelative()
+    public void Signed_in_reports_reach_the_server_totals_absolute_and_spending_relative()
     {
         var db = Start(server);
         var account = SignIn(server, db);
@@ -68,7 +68,7 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedOutNothingIsSentAndTheBestScoreCompletionRunsAtOnce()
+    public void Signed_out_nothing_is_sent_and_the_best_score_completion_runs_at_once()
     {
         Start(server);
         var login = LoginController.Instance;
@@ -82,7 +82,7 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void ARefusedBestScoreIsLoggedWithItsStatusButNotTheToken()
+    public void A_refused_best_score_is_logged_with_its_status_but_not_the_token()
     {
         var db = Start(server);
         SignIn(server, db, "tok-secret-55");

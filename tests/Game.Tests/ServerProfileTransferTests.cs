@@ -41,7 +41,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedInStartUpUploadsThenDownloadsAndTheServerKeepsWhatWasSent()
+    public void Signed_in_start_up_uploads_then_downloads_and_the_server_keeps_what_was_sent()
     {
         var db = Start(server);
         var account = SignIn(server, db);
@@ -64,7 +64,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     [Theory]
     [InlineData(300, 500, 500)]
     [InlineData(500, 300, 500)]
-    public void TheDownloadKeepsTheHigherCountsAndTheServersNameAndAvatar(int local, int remote, int merged)
+    public void The_download_keeps_the_higher_counts_and_the_servers_name_and_avatar(int local, int remote, int merged)
     {
         var (db, data) = Ready();
         var account = SignIn(server, db);
@@ -85,7 +85,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     [InlineData(75, 99, 60, 11)]
     [InlineData(60, -4, 60, 0)]
     [InlineData(3, 11, 10, 11)]
-    public void AServerLevelOrAvatarBeyondTheTablesIsCutToThem(int serverLevel, int serverAvatar, int level, int avatar)
+    public void A_server_level_or_avatar_beyond_the_tables_is_cut_to_them(int serverLevel, int serverAvatar, int level, int avatar)
     {
         var (db, data) = Ready();
         var account = SignIn(server, db);
@@ -101,7 +101,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     [Theory]
     [InlineData(800, 500, 800)]
     [InlineData(300, 500, 500)]
-    public void TheServersMonthBestIsRecordedOnlyWhenItBeatsTheLocalOne(int serverBest, int localBest, int result)
+    public void The_servers_month_best_is_recorded_only_when_it_beats_the_local_one(int serverBest, int localBest, int result)
     {
         var (db, data) = Ready();
         var account = SignIn(server, db);
@@ -114,7 +114,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedInOnAnotherDeviceStopsTheDownloadWithoutSaving()
+    public void Signed_in_on_another_device_stops_the_download_without_saving()
     {
         var (db, data) = Ready();
         var account = SignIn(server, db);
@@ -137,7 +137,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     [InlineData(FaultKind.NullData)]
     [InlineData(FaultKind.Status)]
     [InlineData(FaultKind.NeverAnswer)]
-    public void ABadProfileReplyLeavesTheLocalProfileAsItWas(FaultKind fault)
+    public void A_bad_profile_reply_leaves_the_local_profile_as_it_was(FaultKind fault)
     {
         var (db, data) = Ready();
         var account = SignIn(server, db);
@@ -156,7 +156,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void SignedOutNeitherTransferTalksToTheServer()
+    public void Signed_out_neither_transfer_talks_to_the_server()
     {
         var (_, data) = Ready();
         Run(data, data.TransferUserProfileToServer());

@@ -23,7 +23,7 @@ public class ServerReachabilityTests
         hub.SceneObject.GetComponentInChildren<Button>()!.OnClick.Invoke();
 
     [Fact]
-    public void OffTheScreenOpensAndFreezesPlayCloseIsRefusedUntilTheNetworkIsBack()
+    public void Off_the_screen_opens_and_freezes_play_close_is_refused_until_the_network_is_back()
     {
         var (_, hub) = Build(reachable: false, timeScale: 0.75f);
         Headless.Frame();
@@ -54,7 +54,7 @@ public class ServerReachabilityTests
     }
 
     [Fact]
-    public void PostsWhileOpenNeitherRestartTheAnimationNorOverwriteTheSavedScale()
+    public void Posts_while_open_neither_restart_the_animation_nor_overwrite_the_saved_scale()
     {
         var (checker, hub) = Build(reachable: false, timeScale: 1.5f);
         checker.recheckTime = 0.4f;
@@ -67,7 +67,7 @@ public class ServerReachabilityTests
     }
 
     [Fact]
-    public void LostAgainWhileClosingTheScreenStillClosesThenTheNextCheckReopensIt()
+    public void Lost_again_while_closing_the_screen_still_closes_then_the_next_check_reopens_it()
     {
         var (_, hub) = Build(reachable: false);
         Headless.Frame();
@@ -85,7 +85,7 @@ public class ServerReachabilityTests
     }
 
     [Fact]
-    public void WithChecksSwitchedOffTheScreenNeverOpens()
+    public void With_checks_switched_off_the_screen_never_opens()
     {
         var (checker, hub) = Build(reachable: false);
         checker.forceNotCheck = true;
@@ -95,7 +95,7 @@ public class ServerReachabilityTests
     }
 
     [Fact]
-    public void ANewIntervalTakesEffectFromTheNextWait()
+    public void A_new_interval_takes_effect_from_the_next_wait()
     {
         var (checker, hub) = Build(reachable: false);
         int posts = 0;
@@ -109,7 +109,7 @@ public class ServerReachabilityTests
     }
 
     [Fact]
-    public void TheCheckerAndItsScreenSurviveASceneLoadAndAScreenDestroyedWhileOpenGivesTimeBack()
+    public void The_checker_and_its_screen_survive_a_scene_load_and_a_screen_destroyed_while_open_gives_time_back()
     {
         var (checker, hub) = Build(reachable: true);
         Scenes.Register("Other", _ => { });

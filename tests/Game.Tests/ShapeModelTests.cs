@@ -19,7 +19,7 @@ public class ShapeModelTests
     [InlineData("B- 3 -4", 3, 4)]
     [InlineData("B-2-1-a", -1, -1)]
     [InlineData("B21", -1, -1)]
-    public void ABlockIsAnObjectNamedTextRowColumn(string name, int row, int column)
+    public void A_block_is_an_object_named_text_row_column(string name, int row, int column)
     {
         Start();
         var root = new SceneObject("Shapes");
@@ -53,7 +53,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void AnInactiveBlockIsNotPartOfTheShapeEvenWhenShownLater()
+    public void An_inactive_block_is_not_part_of_the_shape_even_when_shown_later()
     {
         Start();
         var shape = TwoBlockShape();
@@ -66,7 +66,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void TheLookIsDealtToEveryBlockAndNeverFromTheLastEntry()
+    public void The_look_is_dealt_to_every_block_and_never_from_the_last_entry()
     {
         Start();
         var shape = TwoBlockShape();
@@ -87,7 +87,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void ThePlaceableLookSetsTheAlphaAndKeepsTheColour()
+    public void The_placeable_look_sets_the_alpha_and_keeps_the_colour()
     {
         Start();
         var shape = TwoBlockShape();
@@ -108,7 +108,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void EveryShippedShapeTemplateIsRegisteredWithItsIdKindAndFirstBlockInRowZero()
+    public void Every_shipped_shape_template_is_registered_with_its_id_kind_and_first_block_in_row_zero()
     {
         Start();
         LoadAndSettle();
@@ -133,7 +133,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void TurnsGoAQuarterClockwiseAndFourTurnsComeBack()
+    public void Turns_go_a_quarter_clockwise_and_four_turns_come_back()
     {
         // "1." over "11" turned once: "11" over "1.".
         Assert.Equal(new[] { (0, 0), (0, 1), (1, 0) }, ShapeTemplates.Cells(ShapeKind.shape3_2, 1));
@@ -146,7 +146,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void ATemplateWhoseFirstBlockIsNotInRowZeroIsRefusedWhenTemplatesLoad()
+    public void A_template_whose_first_block_is_not_in_row_zero_is_refused_when_templates_load()
     {
         Start();
         Resources.RegisterTemplate("blocks/low_shape", () =>
@@ -164,7 +164,7 @@ public class ShapeModelTests
     }
 
     [Fact]
-    public void ThePoolHandsOutDistinctObjectsAndReusesReturnedOnes()
+    public void The_pool_hands_out_distinct_objects_and_reuses_returned_ones()
     {
         Start();
         LoadAndSettle();

@@ -13,7 +13,7 @@ public class ShapeSpawnerTests
     static IEnumerable<ShapeInfo> Tray() => Enumerable.Range(0, 3).Select(TrayShape).Where(s => s != null)!;
 
     [Fact]
-    public void ANewTraySlidesInFromTheRightAtFourFifthsScale()
+    public void A_new_tray_slides_in_from_the_right_at_four_fifths_scale()
     {
         Start();
         Load();
@@ -33,7 +33,7 @@ public class ShapeSpawnerTests
     }
 
     [Fact]
-    public void ATrayComesFromTheBandsShapesNeverRepeatsAKindAndItsFirstShapeFits()
+    public void A_tray_comes_from_the_bands_shapes_never_repeats_a_kind_and_its_first_shape_fits()
     {
         Start();
         // Only narrow gaps are free: most shapes fit nowhere, so the first container is really tested.
@@ -61,7 +61,7 @@ public class ShapeSpawnerTests
     [InlineData(1000000, 76, 10)]
     [InlineData(1000001, 76, 10)]
     [InlineData(int.MaxValue, 76, 10)]
-    public void TheScoreSelectsItsBand(int score, int limit, int band)
+    public void The_score_selects_its_band(int score, int limit, int band)
     {
         Start();
         LoadAndSettle();
@@ -71,7 +71,7 @@ public class ShapeSpawnerTests
     }
 
     [Fact]
-    public void TheBagIsRebuiltOnlyWhenTheBandChanges()
+    public void The_bag_is_rebuilt_only_when_the_band_changes()
     {
         Start();
         LoadAndSettle();
@@ -88,7 +88,7 @@ public class ShapeSpawnerTests
     }
 
     [Fact]
-    public void TheBagHoldsEachAdmittedShapeAsOftenAsItsWeight()
+    public void The_bag_holds_each_admitted_shape_as_often_as_its_weight()
     {
         Start();
         var table = Table(2, (1, "shape1_r0", 3, "shape1"), (2, "shape2_1_r0", 1, "shape2_1"), (3, "shape3_1_r0", 5, "shape3_1"), (4, "shape4_2_r0", 0, "shape4_2"));
@@ -108,7 +108,7 @@ public class ShapeSpawnerTests
     [InlineData(1)]
     [InlineData(500)]
     [InlineData(-7)]
-    public void ABandLimitOutOfRangeStillDealsAWholeTray(int limit)
+    public void A_band_limit_out_of_range_still_deals_a_whole_tray(int limit)
     {
         Start();
         // One kind only in the first entry: a band of 1 cannot give three different kinds.
@@ -125,7 +125,7 @@ public class ShapeSpawnerTests
     }
 
     [Fact]
-    public void APooledObjectThatIsNotAShapeGoesBackInsteadOfIntoTheTray()
+    public void A_pooled_object_that_is_not_a_shape_goes_back_instead_of_into_the_tray()
     {
         Start();
         var table = Table(3, (900, "Block", 20, "shape9"), (1, "shape1_r0", 1, "shape1"), (2, "shape2_1_r0", 1, "shape2_1"));

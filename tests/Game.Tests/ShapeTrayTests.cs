@@ -11,7 +11,7 @@ public class ShapeTrayTests
     static List<string> EmptyBoard() => Rows((r, c) => -1);
 
     [Fact]
-    public void ASavedTrayRestoresItsSlotsAndIsWrittenBackTheSameWay()
+    public void A_saved_tray_restores_its_slots_and_is_written_back_the_same_way()
     {
         Start();
         StoreGame(EmptyBoard(), "12,-1,7");
@@ -29,7 +29,7 @@ public class ShapeTrayTests
     [InlineData("-1,-1,-1", 6000, 35)]
     [InlineData("5000,-1,-1", 0, 23)]
     [InlineData("-1,5000,5001", 0, 23)]
-    public void ATrayWithNothingToRestoreIsDealtAfreshInTheSavedScoresBand(string tray, int score, int limit)
+    public void A_tray_with_nothing_to_restore_is_dealt_afresh_in_the_saved_scores_band(string tray, int score, int limit)
     {
         Start();
         StoreGame(EmptyBoard(), tray, score);
@@ -39,7 +39,7 @@ public class ShapeTrayTests
     }
 
     [Fact]
-    public void AnUnknownIdLeavesItsSlotEmptyAndTheKnownOnesComeBack()
+    public void An_unknown_id_leaves_its_slot_empty_and_the_known_ones_come_back()
     {
         Start();
         StoreGame(EmptyBoard(), "5000,7,-1");
@@ -50,7 +50,7 @@ public class ShapeTrayTests
     }
 
     [Fact]
-    public void ATurnedShapeOutsideTheBandComesBackAsItself()
+    public void A_turned_shape_outside_the_band_comes_back_as_itself()
     {
         Start();
         // 40 is a turn of a five-block kind: the first band deals only the first 23 entries.
@@ -62,7 +62,7 @@ public class ShapeTrayTests
     }
 
     [Fact]
-    public void ARestoredFirstShapeThatNoLongerFitsIsReplacedByOneThatDoes()
+    public void A_restored_first_shape_that_no_longer_fits_is_replaced_by_one_that_does()
     {
         Start();
         StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), "94,-1,94");
@@ -75,7 +75,7 @@ public class ShapeTrayTests
     }
 
     [Fact]
-    public void TouchComesBackOnlyToShapesShownAsPlaceable()
+    public void Touch_comes_back_only_to_shapes_shown_as_placeable()
     {
         Start();
         StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), "1,94,-1");
@@ -90,7 +90,7 @@ public class ShapeTrayTests
     }
 
     [Fact]
-    public void AGameSavedWithItsScoreComesBackWithTheSameCellsAndTray()
+    public void A_game_saved_with_its_score_comes_back_with_the_same_cells_and_tray()
     {
         Start();
         StoreGame(Rows((r, c) => r == 3 && c < 4 ? 6 : -1), "12,-1,7");
@@ -105,7 +105,7 @@ public class ShapeTrayTests
     }
 
     [Fact]
-    public void AnEmptyTrayNeverEndsTheGame()
+    public void An_empty_tray_never_ends_the_game()
     {
         Start();
         StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), "1,-1,-1");

@@ -22,7 +22,7 @@ public class SplashTests
     [InlineData(0, 1, "Main Menu")]
     [InlineData(1, 0, "Tutorial")]                 // a new player, whatever the session flag
     [InlineData(1, 1, "Tutorial")]
-    public void TheStoredFlagsChooseTheFirstScene(int? newPlayer, int? endSession, string expected)
+    public void The_stored_flags_choose_the_first_scene(int? newPlayer, int? endSession, string expected)
     {
         StartSplash(() =>
         {
@@ -34,7 +34,7 @@ public class SplashTests
     }
 
     [Fact]
-    public void TheNoticeShowsAtOnceAndTheCurtainFadesInHalfASecondThenOutOverOne()
+    public void The_notice_shows_at_once_and_the_curtain_fades_in_half_a_second_then_out_over_one()
     {
         StartSplash();
         var splash = SceneObject.FindFirst<SplashScene>()!;
@@ -58,7 +58,7 @@ public class SplashTests
     }
 
     [Fact]
-    public void AFailedCustomisationListLogsAndStillReachesTheMenu()
+    public void A_failed_customisation_list_logs_and_still_reaches_the_menu()
     {
         StartSplash(() => { });
         SceneObject.FindFirst<GameData>()!.customizeAssetBundle = "customize/no-such-list";
@@ -67,7 +67,7 @@ public class SplashTests
     }
 
     [Fact]
-    public void WithoutGameDataTheStartUpStillGoesOn()
+    public void Without_game_data_the_start_up_still_goes_on()
     {
         StartSplash();
         SceneObject.DestroyNow(SceneObject.FindFirst<GameData>()!.SceneObject);
@@ -75,7 +75,7 @@ public class SplashTests
     }
 
     [Fact]
-    public void TheTutorialStandInClearsTheNewPlayerFlagAndHandsOverToTheGame()
+    public void The_tutorial_stand_in_clears_the_new_player_flag_and_hands_over_to_the_game()
     {
         StartSplash(() => StoredSettings.SetInt(StorageKeys.NEW_PLAYER, 1));
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 4f));
@@ -92,7 +92,7 @@ public class SplashLoadingTests
     [InlineData(0.9f, "100%", 1f)]
     [InlineData(0.004f, "0%", 0.0044f)]
     [InlineData(0f, "0%", 0f)]
-    public void ReportedProgressShowsAsAPercentageAndAFill(float reported, string text, float fill)
+    public void Reported_progress_shows_as_a_percentage_and_a_fill(float reported, string text, float fill)
     {
         ScreenKit.Start();
         Scenes.LoadNow(LoadScene.SceneName);
@@ -103,7 +103,7 @@ public class SplashLoadingTests
     }
 
     [Fact]
-    public void TheLoadingSceneShowsItsProgressAndThenEntersTheMenu()
+    public void The_loading_scene_shows_its_progress_and_then_enters_the_menu()
     {
         ScreenKit.Start();
         Scenes.LoadNow(LoadScene.SceneName);

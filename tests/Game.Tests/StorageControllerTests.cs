@@ -20,7 +20,7 @@ public class StorageControllerTests
     };
 
     [Fact]
-    public void FirstRunWritesEveryDefaultInTableOrderWithTheExactTexts()
+    public void First_run_writes_every_default_in_table_order_with_the_exact_texts()
     {
         Start();
         var store = new RecordingStore();
@@ -50,7 +50,7 @@ public class StorageControllerTests
     }
 
     [Fact]
-    public void SecondStartWithTheSameStoreWritesNothingAndKeepsTheGuest()
+    public void Second_start_with_the_same_store_writes_nothing_and_keeps_the_guest()
     {
         Start();
         var store = new RecordingStore();
@@ -67,7 +67,7 @@ public class StorageControllerTests
     }
 
     [Fact]
-    public void DefaultsSurviveARestartThroughTheSettingsFile()
+    public void Defaults_survive_a_restart_through_the_settings_file()
     {
         Start();
         var db = NewController();
@@ -85,7 +85,7 @@ public class StorageControllerTests
     }
 
     [Fact]
-    public void DeleteAllThenRestartGivesFreshDefaults()
+    public void Delete_all_then_restart_gives_fresh_defaults()
     {
         Start();
         var store = new RecordingStore();
@@ -114,7 +114,7 @@ public class StorageControllerTests
 
     [Theory]
     [MemberData(nameof(TypedValues))]
-    public void TypedValuesReadBackUnchangedThroughTheSettingsFile(object value)
+    public void Typed_values_read_back_unchanged_through_the_settings_file(object value)
     {
         Start();
         var db = NewController();
@@ -146,7 +146,7 @@ public class StorageControllerTests
         : t == typeof(Vector3) ? db.LoadDataByKey<Vector3>("K") : db.LoadDataByKey<Quaternion>("K");
 
     [Fact]
-    public void MissingKeysAndEmptyRecordsLoadAsZeroOrNothing()
+    public void Missing_keys_and_empty_records_load_as_zero_or_nothing()
     {
         Start();
         var db = NewController();
@@ -161,7 +161,7 @@ public class StorageControllerTests
     }
 
     [Fact]
-    public void SavingARecordOrItsOwnTextStoresTheSameText()
+    public void Saving_a_record_or_its_own_text_stores_the_same_text()
     {
         Start();
         var db = NewController();
@@ -175,7 +175,7 @@ public class StorageControllerTests
     }
 
     [Fact]
-    public void AFailedWriteIsReportedAsAStorageErrorAndTheFieldIsLeftAlone()
+    public void A_failed_write_is_reported_as_a_storage_error_and_the_field_is_left_alone()
     {
         Start();
         var store = new RecordingStore();
@@ -190,7 +190,7 @@ public class StorageControllerTests
     }
 
     [Fact]
-    public void AnEmptySignInRecordIsReplacedByTheDefaultAtStart()
+    public void An_empty_sign_in_record_is_replaced_by_the_default_at_start()
     {
         Start();
         var store = new RecordingStore();

@@ -32,7 +32,7 @@ public class StorageDamageTests
     [InlineData("GAME_SETTING", "not json at all")]
     [InlineData("CUSTOMIZE", "[1,2")]
     [InlineData("LOCAL_USER_MODEL", "{\"id\":\"twelve\"}")]
-    public void OneGarbledRecordTakesItsDefaultAndTheRestLoads(string key, string garbled)
+    public void One_garbled_record_takes_its_default_and_the_rest_loads(string key, string garbled)
     {
         Prepare();
         Restart();
@@ -58,7 +58,7 @@ public class StorageDamageTests
     [InlineData("truncated")]
     [InlineData("not json")]
     [InlineData("empty")]
-    public void ADamagedSettingsFileStartsWithDefaults(string damage)
+    public void A_damaged_settings_file_starts_with_defaults(string damage)
     {
         Prepare();
         var path = Path.Combine(App.DataFolder, StoredSettings.FileName);
@@ -81,7 +81,7 @@ public class StorageDamageTests
     }
 
     [Fact]
-    public void AStoredProfileWithFewerMonthsIsToppedUpToTwelve()
+    public void A_stored_profile_with_fewer_months_is_topped_up_to_twelve()
     {
         Start();
         StoredSettings.SetString(StorageKeys.USER_PROFILE,

@@ -14,7 +14,7 @@ public class StoragePrivateTests
     static string SignedIn() => RecordJson.ToJson(new AuthUser { userId = "", accessToken = Token, loginType = LoginType.GOOGLE });
 
     [Fact]
-    public void TheSignInRecordLivesInAFileOnlyTheUserCanRead()
+    public void The_sign_in_record_lives_in_a_file_only_the_user_can_read()
     {
         Start();
         var db = NewController();
@@ -39,7 +39,7 @@ public class StoragePrivateTests
     }
 
     [Fact]
-    public void ARecordLeftInTheSettingsFileByAnOlderBuildMovesToThePrivateFile()
+    public void A_record_left_in_the_settings_file_by_an_older_build_moves_to_the_private_file()
     {
         Start();
         StoredSettings.SetString(StorageKeys.AUTH_USER, SignedIn());
@@ -56,7 +56,7 @@ public class StoragePrivateTests
     }
 
     [Fact]
-    public void AnUnreadableSignInRecordIsSetAsideInPrivateAndReplaced()
+    public void An_unreadable_sign_in_record_is_set_aside_in_private_and_replaced()
     {
         Start();
         NewController();
@@ -74,7 +74,7 @@ public class StoragePrivateTests
     }
 
     [Fact]
-    public void AFailureBetweenWriteAndRenameKeepsThePreviousValue()
+    public void A_failure_between_write_and_rename_keeps_the_previous_value()
     {
         Start();
         var db = NewController();
@@ -91,7 +91,7 @@ public class StoragePrivateTests
     }
 
     [Fact]
-    public void ATemporaryCopyLeftByAKillIsRemovedOnTheNextWrite()
+    public void A_temporary_copy_left_by_a_kill_is_removed_on_the_next_write()
     {
         Start();
         var db = NewController();
@@ -102,7 +102,7 @@ public class StoragePrivateTests
     }
 
     [Fact]
-    public void DeleteAllRemovesThePrivateFilesToo()
+    public void Delete_all_removes_the_private_files_too()
     {
         Start();
         var db = NewController();

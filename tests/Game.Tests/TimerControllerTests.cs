@@ -32,11 +32,11 @@ public class TimerControllerTests
     [InlineData(61.5, "01:01")]
     [InlineData(0.4, "00:00")]
     [InlineData(3725, "02:05")]
-    public void TheTextShowsWholeMinutesAndSecondsOnly(double seconds, string text) =>
+    public void The_text_shows_whole_minutes_and_seconds_only(double seconds, string text) =>
         Assert.Equal(text, TimerController.CustomTimeSpanToString(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
-    public void AResetCountsDownFromFiveMinutesAndTheEndTickWritesZeroAndSaysSo()
+    public void A_reset_counts_down_from_five_minutes_and_the_end_tick_writes_zero_and_says_so()
     {
         var (timer, text, main, _) = Timer();
         timer.ResetCountDown();
@@ -57,7 +57,7 @@ public class TimerControllerTests
     }
 
     [Fact]
-    public void TheExtraCountdownStopsTheMainOneSilentlyAndCheckInvokeAnnouncesTheEnd()
+    public void The_extra_countdown_stops_the_main_one_silently_and_check_invoke_announces_the_end()
     {
         var (timer, text, main, extra) = Timer();
         timer.CheckInvoke();   // still running: nothing
@@ -82,7 +82,7 @@ public class TimerControllerTests
     }
 
     [Fact]
-    public void AResetDuringTheExtraCountdownEndsItWithoutItsEvent()
+    public void A_reset_during_the_extra_countdown_ends_it_without_its_event()
     {
         var (timer, _, main, extra) = Timer();
         timer.ResetCountDownExtra();
@@ -95,7 +95,7 @@ public class TimerControllerTests
     }
 
     [Fact]
-    public void OneCountdownRunsForTheWholeRunAcrossSceneLoads()
+    public void One_countdown_runs_for_the_whole_run_across_scene_loads()
     {
         var (timer, _, _, _) = Timer();
         var started = timer.timeStartMain;

@@ -63,7 +63,7 @@ public class WholeGameTests
     }
 
     [Fact]
-    public void AGreedyPlayerReachesTheEndWithBoardScoreTrayAndSavedGameInAgreementAfterEveryMove()
+    public void A_greedy_player_reaches_the_end_with_board_score_tray_and_saved_game_in_agreement_after_every_move()
     {
         Start();
         var play = LoadAndSettle();
