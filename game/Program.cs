@@ -34,5 +34,6 @@ public static class Program
         GameScene.Register();
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
+        CutImageScene.Register();
     }
 }

@@ -129,6 +129,7 @@ public static class MainScreenLayout
 
         var rotate = ScreenLook.ButtonBox("RotateButton", screen.Transform, new Vector2(430, -860), new Vector2(130, 130), ScreenLook.Accent, "R", 60, null);
         main.rotateBlockBtn = rotate;
+        ShapeAids.Build(screen.Transform, rotate);
 
         // The coin indicator sits beside the shop button of the score display.
         var gem = ScreenLook.Box("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), new Color(0, 0, 0, 0.35f));
