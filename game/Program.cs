@@ -35,5 +35,6 @@ public static class Program
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
         CutImageScene.Register();
+        AidsPreview.Register();
     }
 }

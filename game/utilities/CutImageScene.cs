@@ -62,7 +62,11 @@ public class CutImageShow : Component
     {
         cutter = cut;
         board = into;
-        StartRoutine(Run());
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (cutter != null) StartRoutine(Run());
     }
 
     IEnumerator Run()
