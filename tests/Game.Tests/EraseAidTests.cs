@@ -143,4 +143,18 @@ public class EraseAidTests
         Place(TrayShape(0)!, Cell(0, 0));
         Assert.False(ButtonShown(0));
     }
+
+    [Fact]
+    public void An_erased_turned_shape_does_not_come_back_when_the_rotate_aid_switches_off()
+    {
+        Begin(500, 0, "14,1,17");
+        Aid.ActiveRotateMode();
+        AidKit.Tap(2);
+        Assert.Equal(18, IdIn(2));
+        Erase.DestructShape(2);
+        Aid.ActiveRotateMode();
+        Headless.Seconds(0.5f);
+        Assert.Null(TrayShape(2));
+        Assert.Equal(490, Coin);
+    }
 }

@@ -172,4 +172,35 @@ public class RotateAidTests
         Tap(1);
         Assert.Equal(Square3, IdIn(1));
     }
+
+    [Fact]
+    public void Without_an_object_of_the_next_orientation_nothing_turns()
+    {
+        Begin(500, 0, BarSingleCorner);
+        // The upright bar's template is gone and the pool holds no idle one (warned on purpose).
+        var gone = new SceneObject("gone");
+        SceneObject.Destroy(gone);
+        Headless.Frame();
+        ObjectPool.AddTemplate("shape4_1_r1", gone);
+        Aid.ActiveRotateMode();
+        var bar = TrayShape(0)!;
+        Tap(0);
+        Assert.Same(bar, TrayShape(0));
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.True(ObjectPool.IsHandedOut(bar.SceneObject));
+        Assert.True(Log.Contains("no next orientation", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_dealt_name_without_a_template_leaves_the_turned_shape_in_its_slot()
+    {
+        Begin(500, 0, BarSingleCorner);
+        Aid.ActiveRotateMode();
+        Tap(0);
+        Aid.shapeNames![0] = "unknown";   // warned on purpose: nothing can be put back
+        Aid.ActiveRotateMode();
+        Assert.Equal(15, IdIn(0));
+        Assert.True(TrayShape(0)!.SceneObject.ActiveSelf);
+        Assert.True(Log.Contains("has no template", LogLevel.Warning));
+    }
 }
