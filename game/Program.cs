@@ -45,5 +45,7 @@ public static class Program
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
         ScreenPreviews.Register();
+        CutImageScene.Register();
+        AidsPreview.Register();
     }
 }

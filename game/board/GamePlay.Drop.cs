@@ -23,19 +23,24 @@ public partial class GamePlay : ITouchUp
         bool tap = Vector2.DistanceSquared(pointerPosition, e.PressPosition) < 1e-10f;
         if (tap && shape.rotateMode && RotMode) aid!.RotateShape(shape);
 
-        if (targetBlocks.Count == 0)
+        // A turned shape that can no longer be paid for goes back; the aid then switches off.
+        bool unpaid = targetBlocks.Count > 0 && shape.rotated && aid.Exists() && !aid!.CanPayRotation();
+        if (targetBlocks.Count == 0 || unpaid)
         {
             AudioController.Instance.PlaySound(SoundName.ShapeReturn, SoundVolume);
+            if (unpaid) ClearDropPreview();
             ResetLocalPosCurrentShape();
+            if (unpaid && RotMode) aid!.CheckContinueRotate();
         }
         else
         {
             if (shape.rotated)
             {
-                aid?.ReduceAfterRotate();
+                if (aid.Exists()) aid!.ReduceAfterRotate();
                 BoardPlayStats.rotatedPlacements += 1;
             }
-            aid?.OffRotateObject(shape.shapeIndex);
+            if (aid.Exists()) aid!.OffRotateObject(shape.shapeIndex);
+            if (Spawner.eraseAid.Exists()) Spawner.eraseAid!.CanMoveShape(shape.shapeIndex);
             StopShapeMotion(shape);
             shapeDropped = true;
             SpawnHelper.ReturnToPool(shape.Transform, ShapePoolParent);

@@ -37,7 +37,7 @@ public static class ProgressServices
 {
     public static IAdBreakScreen AdBreak = new LoggedAdBreak();
     public static IThemeSprites Theme = new NoTheme();
-    public static ICoinFlight CoinFlight = new LoggedCoinFlight();
+    public static ICoinFlight CoinFlight = new SceneCoinFlight();
     /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
     public static IRotateAidStatus? RotateAid;
 
@@ -47,7 +47,7 @@ public static class ProgressServices
     {
         AdBreak = new LoggedAdBreak();
         Theme = new NoTheme();
-        CoinFlight = new LoggedCoinFlight();
+        CoinFlight = new SceneCoinFlight();
         RotateAid = null;
     }
 
@@ -61,9 +61,14 @@ public static class ProgressServices
         public Sprite? GetReferrence(int referenceId) => null;
     }
 
-    sealed class LoggedCoinFlight : ICoinFlight
+    /// <summary>The coin flight of the loaded scene; a scene without one flies nothing.</summary>
+    sealed class SceneCoinFlight : ICoinFlight
     {
-        public void ObjectFly(Vector3 start, float count, Transform target, Transform parent) =>
-            Log.Info($"Coin flight of {count} to {target.Name}");
+        public void ObjectFly(Vector3 start, float count, Transform target, Transform parent)
+        {
+            var fly = FakeObjectFly.InScene();
+            if (fly != null) fly.ObjectFly(start, count, target, parent);
+            else Log.Info($"No coin flight in this scene for {count} coins to {target.Name}");
+        }
     }
 }

@@ -129,11 +129,14 @@ public static class MainScreenLayout
 
         var rotate = UiArt.IconButton("RotateButton", screen.Transform, new Vector2(430, -850), 140, UiArt.RoundPrimary, UiArt.IconRotate, null);
         main.rotateBlockBtn = rotate;
-        // The free rotate-aid uses, on a badge at the button's corner.
+        // The free rotate-aid uses, written on a badge at the button's corner: badge and count hide together.
         var uses = UiArt.Picture("FreeUsesBadge", rotate.Transform, new Vector2(50, 50), new Vector2(56, 56), UiArt.Badge).SceneObject;
+        var count = uses.AddComponent<Text>();
+        (count.FontSize, count.Alignment, count.Color) = (36, TextAnchor.MiddleCenter, Color.White);
         var props = uses.AddComponent<PropTime>();
-        props.propTime = ScreenLook.Label("Count", uses.Transform, "0", Vector2.Zero, new Vector2(56, 56), 36);
+        props.propTime = count;
         props.Init();
+        ShapeAids.Build(screen.Transform, rotate, props);
 
         // The coin indicator sits beside the shop button of the score display.
         var gem = UiArt.Picture("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), UiArt.Pill).SceneObject;

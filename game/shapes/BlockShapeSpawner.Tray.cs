@@ -97,9 +97,10 @@ public partial class BlockShapeSpawner
             var shape = c.Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>();
             if (shape != null) respawnShapeList.Add(shape);
         }
-        if (respawnShapeList.Count == 0) return;
+        if (respawnShapeList.Count == 0) { OfferErase(null); return; }
         var fitting = play.ListOfUseShape(respawnShapeList);
         foreach (var s in respawnShapeList) s.ShapeStatus(fitting.Contains(s));
+        OfferErase(fitting);
         if (RotMode)
         {
             rotateAid!.CheckContinueRotate();
@@ -107,10 +108,24 @@ public partial class BlockShapeSpawner
         }
         if (fitting.Count == 0)
         {
-            var button = rotateAid?.RotateButton;
+            var button = rotateAid.Exists() ? rotateAid!.rotateButton : null;
             if (button.Exists()) button!.Interactable = false;
             ActiveRaycast(false);
+            if (eraseAid.Exists()) eraseAid!.AllEraseImageCheck(false);
             play.OnGameOver();
+        }
+    }
+
+    /// <summary>The erase aid for every slot: offered for a shape that fits nowhere, withdrawn otherwise.</summary>
+    void OfferErase(List<ShapeInfo>? fitting)
+    {
+        if (!eraseAid.Exists()) return;
+        for (int i = 0; i < shapeContainers.Length; i++)
+        {
+            var c = shapeContainers[i].Transform;
+            var shape = c.ChildCount > 0 ? c.GetChild(0).SceneObject.GetComponent<ShapeInfo>() : null;
+            if (shape != null && fitting != null && !fitting.Contains(shape)) eraseAid!.NoMoveShape(i);
+            else eraseAid!.CanMoveShape(i);
         }
     }
 
@@ -167,8 +182,11 @@ public partial class BlockShapeSpawner
         shape.ResetNewShape();
         shape.shapeIndex = index;
         shape.imageTransform.TakesTouches = true;
-        rotateAid?.CheckRotated(shape);
-        rotateAid?.CheckShape(shapeContainers);
+        if (rotateAid.Exists())
+        {
+            rotateAid!.CheckRotated(shape);
+            rotateAid.CheckShape(shapeContainers);
+        }
         CheckOnBoardShapeStatus();
         t.TweenMoveLocal(System.Numerics.Vector3.Zero, SlideSeconds).SetEase(Ease.Linear);
     }

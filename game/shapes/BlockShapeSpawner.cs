@@ -29,8 +29,9 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public ShapeData shapeConfig = null!;
     public int currentLimitId;
     public List<ShapeInfo> respawnShapeList = new();
-    /// <summary>The rotate aid, when the scene has one.</summary>
-    public IRotateAid? rotateAid;
+    /// <summary>The rotate aid and the erase aid, when the scene has them.</summary>
+    public RotateShapeController? rotateAid;
+    public EraseBlockController? eraseAid;
 
     /// <summary>Where the bag is shuffled; tests may seed it.</summary>
     public static Random random = Seeds.For("spawner");
@@ -38,7 +39,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 
     [NotCopied] Action? statusCheck;
 
-    public bool RotMode => rotateAid != null && rotateAid.RotMode;
+    public bool RotMode => rotateAid.Exists() && rotateAid!.RotMode();
 
     [NotCopied] bool began;
 
@@ -121,7 +122,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         foreach (var c in shapeContainers)
             if (c.Transform.ChildCount > 0) { CheckOnBoardShapeStatus(); return; }
         for (int i = 0; i < shapeContainers.Length; i++) AddRandomShapeToContainer(shapeContainers[i], i);
-        rotateAid?.AddOriginalShape();
+        if (rotateAid.Exists()) rotateAid!.AddOriginalShape();
     }
 
     /// <summary>
@@ -194,7 +195,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 
     static string KindName(ShapeKind kind) => (uint)kind < (uint)kindNames.Length ? kindNames[(int)kind] : kind.ToString();
 
-    Transform PoolParent
+    internal Transform PoolParent
     {
         get
         {

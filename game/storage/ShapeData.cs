@@ -19,11 +19,22 @@ public class LimitIndexEntity
     public int max_Point;
 }
 
+/// <summary>One kind's templates (by block_id) in turning order.</summary>
+public class KindCycleEntity
+{
+    public string typeId;
+    public List<int> shapes = new();
+}
+
 /// <summary>The shape table: template rows in order and the score bands, lowest scores first.</summary>
 public class ShapeData
 {
     public List<BlockDataEntity> BlockProbability = new();
     public List<LimitIndexEntity> LimitIndex = new();
+    /// <summary>The turning order of each kind; rows only turned into come after the dealt and pooled rows.</summary>
+    public List<KindCycleEntity> listTypeData = new();
+    /// <summary>Shapes that a turn leaves unchanged.</summary>
+    public List<int> nonRotShapeID = new();
 
     /// <summary>Rows the spawner may deal: the leading rows that name a shape kind (the pooled extras after them do not).</summary>
     public int DealableCount()

@@ -10,18 +10,7 @@ namespace Game.Tests;
 public class BoardFitTests
 {
     // Shape ids of the shipped table.
-    const int Single = 1, Square3 = 94, CornerJ = 21;
-
-    sealed class FakeRotateAid : IRotateAid
-    {
-        public bool RotMode { get; set; }
-        public Selectable? RotateButton => null;
-        public int continueChecks;
-        public void CheckShape(SceneObject[] shapeContainers) { }
-        public void CheckRotated(ShapeInfo shape) { }
-        public void CheckContinueRotate() => continueChecks++;
-        public void AddOriginalShape() { }
-    }
+    const int Single = 1, Square3 = 94, CornerJ = 21, Bar4Up = 15;
 
     [Fact]
     public void A_single_block_fits_at_every_empty_cell_and_the_hint_never_picks_the_last_candidate()
@@ -141,13 +130,17 @@ public class BoardFitTests
     public void In_rotate_mode_the_hint_stays_hidden_and_the_aid_decides_instead_of_a_game_over()
     {
         Start();
-        StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), $"-1,{Square3},{Square3}");
-        var aid = new FakeRotateAid { RotMode = true };
+        // Upright bars fit nowhere between the filled rows; lying down they would.
+        StoreGame(Rows((r, c) => r % 2 == 0 ? 3 : -1), $"-1,{Bar4Up},{Bar4Up}");
+        var db = Db();
+        db.USER_PROFILE.coin = 150;
         var play = Load();
-        Spawner.rotateAid = aid;
+        var aid = Spawner.rotateAid!;
+        aid.ActiveRotateMode();
         Headless.Seconds(6f);
         Assert.False(play.IsGameOver);
-        Assert.True(aid.continueChecks > 0);
+        Assert.True(aid.RotMode());
+        Assert.NotEmpty(play.hintPlacements);
         Assert.All(play.blockGrid, c => Assert.Equal(0f, c.hintImage.Color.A));
     }
 }

@@ -149,7 +149,7 @@ public class TimerPlacementTests
         var db = BoardKit.Db();
         db.USER_PROFILE.free_prop_time = 3;
         BoardKit.LoadAndSettle();
-        var uses = ScreenController.Instance.mainScreen.rotateBlockBtn.GetComponentInChildren<PropTime>()!;
+        var uses = ScreenController.Instance.mainScreen.rotateBlockBtn.GetComponentInChildren<PropTime>(includeInactive: true)!;   // the rotate aid hides it at its start
         Assert.Equal("3", uses.propTime!.Value);
         db.USER_PROFILE.free_prop_time = 2;
         EventHub.Post(EventId.FreePropTime, "2");

@@ -141,7 +141,9 @@ static class Tables
                 ["min_Point"] = i == 0 ? 0 : BandMax[i - 1] + 1,
                 ["max_Point"] = BandMax[i],
             });
-        return new JsonObject { ["BlockProbability"] = rows, ["LimitIndex"] = bands };
+        var table = new JsonObject { ["BlockProbability"] = rows, ["LimitIndex"] = bands };
+        Rotations.AddTo(table);
+        return table;
     }
 
     internal static readonly (int Id, string Name, string JpName)[] Categories =

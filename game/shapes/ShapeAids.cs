@@ -1,0 +1,95 @@
+using System.Numerics;
+using Data;
+using Engine;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>
+/// Builds the aids of the game screen: the turning order with its hidden copies, the rotate aid with an indicator
+/// over each tray slot, the erase aid with a button per slot, the guiding finger and the coin flight.
+/// </summary>
+public static class ShapeAids
+{
+    public static readonly Vector2 IndicatorOffset = new(115, 115), EraseOffset = new(-115, 115);
+    public static readonly Vector2 IndicatorSize = new(70, 70), EraseSize = new(84, 84), CoinSize = new(60, 60);
+
+    /// <summary>
+    /// Hooks the aids into the game screen <paramref name="screen"/>; <paramref name="rotateButton"/> switches the rotate
+    /// aid, which hides <paramref name="freeUses"/> while it is on.
+    /// </summary>
+    public static void Build(Transform screen, Button rotateButton, PropTime? freeUses = null)
+    {
+        var spawner = SceneObject.FindFirst<BlockShapeSpawner>();
+        var table = GameData.Instance.Exists() ? GameData.Instance.shapeData : null;
+        // A screen without a tray (a preview) has nothing to aid.
+        if (spawner == null || table == null) return;
+
+        // Not under a canvas: the copies are never drawn nor touched.
+        var prefObject = new SceneObject("ShapeTypePreference");
+        prefObject.SetActive(false);
+        var preference = prefObject.AddComponent<ShapeTypePreference>();
+        preference.listTypeData = ShapeTypePreference.FromTable(table);
+        prefObject.SetActive(true);
+
+        var layer = SceneObject.CreateUI("Aids", screen);
+        layer.Rect!.Stretch();
+
+        var rotateObject = SceneObject.CreateUI("RotateShapeController", layer.Transform);
+        rotateObject.SetActive(false);
+        var rotate = rotateObject.AddComponent<RotateShapeController>();
+        rotate.rotateButton = rotateButton;
+        rotate._propTime = freeUses;
+        rotate.nonRotShapeID = new List<int>(table.nonRotShapeID ?? new List<int>());
+
+        var erase = layer.AddComponent<EraseBlockController>();
+        erase.originImage = new List<Engine.Render.Sprite> { AidLook.BombAffordable, AidLook.BombUnaffordable };
+        for (int i = 0; i < spawner.shapeContainers.Length; i++)
+        {
+            var at = SlotCentre(spawner.shapeContainers[i]);
+            var indicator = Picture("RotateIndicator" + i, layer.Transform, at + IndicatorOffset, IndicatorSize, AidLook.RotateIndicator);
+            indicator.SetActive(false);
+            rotate.rotateObject.Add(indicator);
+
+            var button = Picture("EraseButton" + i, layer.Transform, at + EraseOffset, EraseSize, AidLook.EraseButton);
+            var buttonImage = button.GetComponent<Image>()!;
+            buttonImage.TakesTouches = true;
+            int slot = i;
+            button.AddComponent<Button>().OnClick.AddSceneListener(() => erase.DestructShape(slot));
+            var icon = Picture("Icon", button.Transform, Vector2.Zero, EraseSize * 0.8f, AidLook.BombAffordable);
+            button.SetActive(false);
+            erase.eraseImage.Add(buttonImage);
+            erase.bomImage.Add(icon.GetComponent<Image>()!);
+        }
+        rotateObject.SetActive(true);
+        rotateButton.OnClick.AddSceneListener(rotate.ActiveRotateMode);
+        spawner.rotateAid = rotate;
+        spawner.eraseAid = erase;
+
+        var fingers = SceneObject.CreateUI("TutorialFingers", layer.Transform);
+        fingers.Rect!.Stretch();
+        var fingerController = fingers.AddComponent<TutorialFingerController>();
+        fingerController.tutorialHand = TutorialFingerController.BuildHand(fingers.Transform);
+
+        var fly = SceneObject.CreateUI("CoinFlight", layer.Transform);
+        var flight = fly.AddComponent<FakeObjectFly>();
+        var coin = Picture("Coin", fly.Transform, Vector2.Zero, CoinSize, AidLook.Coin);
+        coin.AddComponent<CurveMove>();
+        coin.SetActive(false);
+        flight.flyTemplate = coin;
+    }
+
+    /// <summary>A slot's centre in the layout units of the screen (both stretch over the canvas).</summary>
+    static Vector2 SlotCentre(SceneObject container) => container.Rect?.AnchoredPosition ?? Vector2.Zero;
+
+    static SceneObject Picture(string name, Transform parent, Vector2 at, Vector2 size, Engine.Render.Sprite sprite)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        o.Rect!.SizeDelta = size;
+        o.Rect.AnchoredPosition = at;
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.TakesTouches = false;
+        return o;
+    }
+}
