@@ -8,9 +8,10 @@ namespace Project.Game;
 
 /// <summary>
 /// The pictures of the screens, rendered from tools/art into content/ui, and the building steps of picture
-/// buttons. Every name a screen builder asks for is one of the constants here, so a test can check them all.
+/// buttons. Every name a screen builder asks for is one of the constants here (a screen family may add its own in a
+/// part of this class in its folder), so a test can check them all.
 /// </summary>
-public static class UiArt
+public static partial class UiArt
 {
     public const string Folder = "ui/";
 

@@ -9,7 +9,7 @@ public class ArtPictureTests
 {
     static string Root => GameProcess.RepoRoot();
     static string Art => Path.Combine(Root, Generator.ArtFolder);
-    static List<Entry> List => Generator.ReadList(File.ReadAllText(Path.Combine(Art, Generator.ListFile)));
+    static List<Entry> List => Generator.ReadLists(Art);
 
     [Fact]
     public void Rendering_every_source_twice_gives_the_committed_bytes_both_times()
@@ -38,7 +38,7 @@ public class ArtPictureTests
         foreach (var name in UiArt.AllNames())
         {
             var output = UiArt.Folder + name + ".png";
-            Assert.True(listed.TryGetValue(output, out var entry), $"{output} is not in {Generator.ListFile}");
+            Assert.True(listed.TryGetValue(output, out var entry), $"{output} is in no picture list");
             var (w, h, _) = Png.Decode(File.ReadAllBytes(Path.Combine(Root, Generator.ContentFolder, output)));
             Assert.Equal((entry!.Width, entry.Height), (w, h));
         }

@@ -86,13 +86,25 @@ public static class Generator
         catch (Exception x) when (x is FormatException or System.Xml.XmlException) { throw new FormatException($"{e.Source}: {x.Message}"); }
     }
 
+    /// <summary>
+    /// Every entry of the art folder: the shared list first, then the list of each screen family (any other .txt file),
+    /// in name order, so a new screen brings its pictures in a file of its own.
+    /// </summary>
+    public static List<Entry> ReadLists(string art)
+    {
+        var all = ReadList(File.ReadAllText(Path.Combine(art, ListFile)));
+        foreach (var file in Directory.GetFiles(art, "*.txt").Where(f => Path.GetFileName(f) != ListFile).Order(StringComparer.Ordinal))
+            all.AddRange(ReadList(File.ReadAllText(file)));
+        return all;
+    }
+
     /// <summary>Renders every entry; writes the changed ones when <paramref name="write"/>; gives the outputs that differ(ed).</summary>
     public static List<string> Run(string root, bool write)
     {
         var art = Path.Combine(root, ArtFolder);
         var content = Path.Combine(root, ContentFolder);
         var stale = new List<string>();
-        foreach (var e in ReadList(File.ReadAllText(Path.Combine(art, ListFile))))
+        foreach (var e in ReadLists(art))
         {
             var png = Picture(art, e);
             var path = Path.Combine(content, e.Output);
