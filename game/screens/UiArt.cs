@@ -47,8 +47,9 @@ public static partial class UiArt
 
     static readonly Dictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
     static IRenderBackend? madeFor;
+    static bool packed;
 
-    static UiArt() => Runtime.Resetting += cache.Clear;
+    static UiArt() => Runtime.Resetting += () => { cache.Clear(); packed = false; };
 
     /// <summary>Every picture name the screens use (the constants above, with the pressed faces).</summary>
     public static IEnumerable<string> AllNames()
@@ -68,10 +69,12 @@ public static partial class UiArt
         // Textures belong to one backend: a new window (or the headless one in tests) gets its own.
         if (!ReferenceEquals(madeFor, Graphics.Backend)) { cache.Clear(); madeFor = Graphics.Backend; }
         if (cache.TryGetValue(name, out var hit)) return hit;
-        var texture = Resources.Load<Texture>(Folder + name);
+        // All of them load as one atlas, so a frame of buttons and icons changes texture less often.
+        if (!packed) { Resources.PackFolder(Folder); packed = true; }
+        var loaded = Resources.Load<Sprite>(Folder + name);
         Sprite? sprite = null;
-        if (texture == null) Log.Warning($"The picture '{Folder}{name}' is missing");
-        else sprite = new Sprite(texture, border: borders.TryGetValue(Base(name), out var b) ? b : Vector4.Zero, name: name);
+        if (loaded == null) Log.Warning($"The picture '{Folder}{name}' is missing");
+        else sprite = new Sprite(loaded.Texture, loaded.Region, border: borders.TryGetValue(Base(name), out var b) ? b : Vector4.Zero, name: name);
         cache[name] = sprite;
         return sprite;
     }

@@ -112,7 +112,7 @@ public class TutorialFingerController : Component
         var o = SceneObject.CreateUI("TutorialHand", parent);
         o.Rect!.SizeDelta = new System.Numerics.Vector2(90, 90);
         var image = o.AddComponent<Image>();
-        image.Sprite = AidLook.Finger;
+        image.Sprite = UiArt.Get(UiArt.AidFinger);
         image.TakesTouches = false;
         o.AddComponent<TutorialFinger>();
         o.SetActive(false);

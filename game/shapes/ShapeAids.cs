@@ -43,20 +43,21 @@ public static class ShapeAids
         rotate.nonRotShapeID = new List<int>(table.nonRotShapeID ?? new List<int>());
 
         var erase = layer.AddComponent<EraseBlockController>();
-        erase.originImage = new List<Engine.Render.Sprite> { AidLook.BombAffordable, AidLook.BombUnaffordable };
+        // A missing picture is warned of by Get and leaves the icon blank.
+        erase.originImage = new List<Engine.Render.Sprite> { UiArt.Get(UiArt.AidBomb)!, UiArt.Get(UiArt.AidBombOff)! };
         for (int i = 0; i < spawner.shapeContainers.Length; i++)
         {
             var at = SlotCentre(spawner.shapeContainers[i]);
-            var indicator = Picture("RotateIndicator" + i, layer.Transform, at + IndicatorOffset, IndicatorSize, AidLook.RotateIndicator);
+            var indicator = Picture("RotateIndicator" + i, layer.Transform, at + IndicatorOffset, IndicatorSize, UiArt.Get(UiArt.AidRotate));
             indicator.SetActive(false);
             rotate.rotateObject.Add(indicator);
 
-            var button = Picture("EraseButton" + i, layer.Transform, at + EraseOffset, EraseSize, AidLook.EraseButton);
+            var button = Picture("EraseButton" + i, layer.Transform, at + EraseOffset, EraseSize, UiArt.Get(UiArt.AidEraseButton));
             var buttonImage = button.GetComponent<Image>()!;
             buttonImage.TakesTouches = true;
             int slot = i;
             button.AddComponent<Button>().OnClick.AddSceneListener(() => erase.DestructShape(slot));
-            var icon = Picture("Icon", button.Transform, Vector2.Zero, EraseSize * 0.8f, AidLook.BombAffordable);
+            var icon = Picture("Icon", button.Transform, Vector2.Zero, EraseSize * 0.8f, UiArt.Get(UiArt.AidBomb));
             button.SetActive(false);
             erase.eraseImage.Add(buttonImage);
             erase.bomImage.Add(icon.GetComponent<Image>()!);
@@ -73,7 +74,7 @@ public static class ShapeAids
 
         var fly = SceneObject.CreateUI("CoinFlight", layer.Transform);
         var flight = fly.AddComponent<FakeObjectFly>();
-        var coin = Picture("Coin", fly.Transform, Vector2.Zero, CoinSize, AidLook.Coin);
+        var coin = Picture("Coin", fly.Transform, Vector2.Zero, CoinSize, UiArt.Get(UiArt.Coin));
         coin.AddComponent<CurveMove>();
         coin.SetActive(false);
         flight.flyTemplate = coin;
@@ -82,7 +83,7 @@ public static class ShapeAids
     /// <summary>A slot's centre in the layout units of the screen (both stretch over the canvas).</summary>
     static Vector2 SlotCentre(SceneObject container) => container.Rect?.AnchoredPosition ?? Vector2.Zero;
 
-    static SceneObject Picture(string name, Transform parent, Vector2 at, Vector2 size, Engine.Render.Sprite sprite)
+    static SceneObject Picture(string name, Transform parent, Vector2 at, Vector2 size, Engine.Render.Sprite? sprite)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.Rect!.SizeDelta = size;

@@ -44,7 +44,7 @@ public class AidWindowTests
         var disc = (75, 120, 219);
         int indicators = new[] { 157, 327, 497 }.Count(x => Count(s, x - 18, 694, x + 18, 730, disc) > 60);
         Assert.True(indicators >= 1, "no rotate indicator over the tray");
-        Assert.True(Count(s, 362, 692, 402, 732, (242, 89, 76)) > 40, "no erase button over the last slot");
+        Assert.True(Count(s, 362, 692, 402, 732, (217, 82, 82)) > 40, "no erase button over the last slot");
         // The coins left the tray for the shop button: gold over the board.
         int gold = Count(s, 40, 150, 500, 680, (250, 204, 64));
         Assert.True(gold > 100, $"only {gold} gold pixels of flying coins");
