@@ -25,8 +25,8 @@ public class EditProfileHub : Component
     public ScrollView scrollRect;
     public Text nameText;
     /// <summary>Items per row of the list, and the step between items in canvas units.</summary>
-    public int columns = 4;
-    public float itemStep = 200;
+    public int columns = 3;
+    public float itemStep = 230;
 
     public List<Sprite> avatarSprites = new();
     [NotCopied] public List<AvatarItem> avatarItems = new();
