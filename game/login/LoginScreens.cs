@@ -111,7 +111,7 @@ public static class LoginScreens
 
         hub.nameText = ScreenLook.Label("NameCaption", panel.Transform, "", new Vector2(-260, 460), new Vector2(300, 80), 48, TextAnchor.MiddleLeft, wrap: false);
         var field = ScreenLook.Box("NameInput", panel.Transform, new Vector2(0, 360), new Vector2(780, 110), Color.White, UiArt.Get(UiArt.Rounded));
-        field.GetComponent<Image>()!.Color = ScreenLook.Panel;
+        field.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.3f);
         var input = field.AddComponent<InputField>();
         input.CharacterLimit = EditProfileHub.NameLimit;
         input.TextComponent = ScreenLook.Label("Text", field.Transform, "", new Vector2(0, 0), new Vector2(720, 100), 48, TextAnchor.MiddleLeft, wrap: false);
