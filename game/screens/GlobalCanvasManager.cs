@@ -221,6 +221,9 @@ public static class GlobalCanvas
         manager.dontDestroyOnLoad = true;
 
         manager.setting = SettingScreen.Build(root.Transform);
+        // The sign-in controller lives as long as the canvas: it hears every pause, and the type of this run's
+        // sign-in survives scene loads.
+        SceneObject.CreateUI("LoginController", root.Transform).AddComponent<Login.LoginController>();
         manager.userProfile = Login.LoginScreens.BuildProfile(root.Transform);
         manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform);
         manager.login = Login.LoginScreens.BuildLogin(root.Transform);

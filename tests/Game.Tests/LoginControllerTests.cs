@@ -8,6 +8,7 @@ using Login;
 using Notification;
 using Platform;
 using Platform.SignIn;
+using Project.Game;
 
 namespace Game.Tests;
 
@@ -38,15 +39,22 @@ public class LoginControllerTests : IClassFixture<GameServer>
     {
         var kit = LoginKit.Start(server);
         if (signedIn) kit.SignedIn("tok-9");
-        var login = kit.Login;
+        // Nobody has asked for the controller: the one the global canvas holds hears the pause.
+        int h0 = server.Handled;
+        Scenes.LoadNow(MainMenu.SceneName);
+        Headless.Frame();
+        int menuRequests = h0 + (signedIn ? 2 : 0);   // the session check and last month's best
+        PumpUntil(() => server.Handled >= menuRequests);
+        PumpFor(0.05);
+        int before = server.Requests.Count;
         for (int i = 0; i < 2; i++)
         {
             App.SetPaused(true);
             App.SetPaused(false);   // resuming sends nothing
         }
-        PumpUntil(() => server.Handled >= 2);
+        PumpUntil(() => server.Handled >= menuRequests + 2);
         PumpFor(0.1);
-        var sent = server.Requests;
+        var sent = server.Requests.Skip(before).ToList();
         Assert.Equal(2, sent.Count);
         Assert.All(sent, r => Assert.Equal(("GET", "users/disconnect", signedIn ? "tok-9" : ""), (r.Method, r.Path, r.Header("Authorization"))));
     }
@@ -146,12 +154,15 @@ public class LoginControllerTests : IClassFixture<GameServer>
     {
         var kit = LoginKit.Start(server, db => { db.CUSTOMIZE.itemId = 4; db.USER_PROFILE.coin = 900; db.USER_PROFILE.level = 8; });
         kit.SignedIn();
+        var data = SceneObject.FindFirst<GameData>()!;
+        data.CurrentBg = data.DefaultMiniBg;
         Assert.Equal(LoginType.NONE, kit.Login.CurrentLoginType);
         bool done = false;
         kit.Login.LogOut(() => done = true);
         PumpUntil(() => done);
         Assert.Equal(1, kit.Fakes.SignIn.SignOuts);
         AssertFreshGuest(kit);
+        Assert.Null(data.CurrentBg);   // the background follows the first item again
     }
 
     [Fact]

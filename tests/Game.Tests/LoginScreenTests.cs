@@ -203,8 +203,9 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(ThemeTexts.Get(ThemeTexts.LogOutQuestion), kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { (ThemeTexts.Get(ThemeTexts.Confirm), ButtonSkinType.Primary), (ThemeTexts.Get(ThemeTexts.Cancel), ButtonSkinType.Secondary) },
             kit.NoticeButtons());
+        int before = server.Handled;
         ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
-        PumpUntil(() => server.Handled > 0);
+        PumpUntil(() => server.Handled > before);
         PumpFor(0.1);
 
         Assert.Equal(!good, kit.Login.IsLogin);
