@@ -49,9 +49,10 @@ public class LoginHub : Component
     }
 
     // Escape is the window's back key: it closes the screen like its close button.
+    // A notice over the screen (the log-out offer) keeps it: Escape is not meant for the screen below.
     protected override void Update()
     {
-        if (Keyboard.EscapePressed) Close();
+        if (Keyboard.EscapePressed && SceneObject.FindFirst<NotificationHub>() == null) Close();
     }
 
     public void Open()

@@ -104,6 +104,21 @@ public class LoginControllerTests : IClassFixture<GameServer>
     }
 
     [Fact]
+    public void The_developer_hook_starts_a_sign_in_each_call_and_logs_the_id_and_name_but_never_the_token()
+    {
+        var kit = LoginKit.Start(server);
+        var google = new SceneObject("G").AddComponent<GoogleController>();
+        google.LoginTestcase();
+        google.LoginTestcase();
+        PumpFor(0.1);
+        Assert.Equal(2, kit.Fakes.SignIn.SignIns);
+        Assert.Equal(2, Log.Recent.Count(l => l.Text == LoginKit.GgId));
+        Assert.Equal(2, Log.Recent.Count(l => l.Text == LoginKit.GgName));
+        Assert.DoesNotContain(Log.Recent, l => l.Text.Contains("eyJ"));   // no JSON web token, whole or in part
+        google.LogOut();   // nobody signed in with the service: no error
+    }
+
+    [Fact]
     public void A_sign_in_that_never_answers_fails_once_at_the_time_out()
     {
         var kit = LoginKit.Start(server);

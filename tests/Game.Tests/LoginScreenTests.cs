@@ -200,6 +200,9 @@ public class LoginScreenTests : IClassFixture<GameServer>
         if (!good) server.Inject("users/disconnect", new Fault(FaultKind.Status, Status: 500, Body: "{\"success\":0,\"message\":\"down\"}"));
         kit.OpenLogin();
         LoginKit.Press(kit.Google);
+        Keyboard.PressEscape();   // meant for the notice over the screen, not the screen
+        Headless.Frame();
+        Assert.True(kit.Hub.SceneObject.ActiveSelf);
         Assert.Equal(ThemeTexts.Get(ThemeTexts.LogOutQuestion), kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { (ThemeTexts.Get(ThemeTexts.Confirm), ButtonSkinType.Primary), (ThemeTexts.Get(ThemeTexts.Cancel), ButtonSkinType.Secondary) },
             kit.NoticeButtons());

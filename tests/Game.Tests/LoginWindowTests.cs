@@ -6,22 +6,12 @@ namespace Game.Tests;
 public class LoginWindowTests
 {
     // Canvas units are two to a pixel at 540 x 960: a point (x, y) of the canvas is pixel (270 + x/2, 480 - y/2).
-    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, int x, int y)
-    {
-        int i = (y * s.W + x) * 4;
-        return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
-    }
+    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, int x, int y) => ScreenWindowTests.At(s, x, y);
 
-    static int Count((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(At(s, x, y))) n++;
-        return n;
-    }
+    static int Count((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match) =>
+        ScreenWindowTests.Count(s, x0, y0, x1, y1, match);
 
-    static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) < 30 && Math.Abs(p.G - g) < 30 && Math.Abs(p.B - b) < 30;
+    static bool Near((int R, int G, int B) p, int r, int g, int b) => ScreenWindowTests.Near(p, r, g, b);
     static bool Primary((int R, int G, int B) p) => Near(p, 77, 189, 107);
     static bool Accent((int R, int G, int B) p) => Near(p, 74, 120, 219);
     static bool Gold((int R, int G, int B) p) => Near(p, 250, 204, 64);
