@@ -18,6 +18,9 @@ public class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxController>
     /// </summary>
     public static void ShowInterstitial(Action? onDone) => PlatformServices.Ads.ShowInterstitial(onDone);
 
+    /// <summary>The next focus return shows no interstitial: a sign-in is about to take the focus away.</summary>
+    public static void EnableExceptFocusAd() => PlatformServices.Ads.EnableExceptFocusAd();
+
     public void ShowMREC() => RequestMrec();
     public void HideMREC() => HideMrec();
 }

@@ -71,11 +71,12 @@ public class APIService
     public void UpdateBestScore(string token, int bestScore, string deviceId, Action<string?, ResBase?>? callback) =>
         api.Request(RequestMethod.Post, "leaderboard/updateBestScore", Json(new ReqUpdateScore { best_score = bestScore, device_id = deviceId }), Headers(token), callback);
 
-    public void LoginGG(string ggId, string displayName, string deviceId, Action<string?, ResBase?, ResLogin?>? callback) =>
+    /// <summary>Logs in with a Google account; the account service's ID token goes in <c>access_token</c> for the server to check.</summary>
+    public void LoginGG(string ggId, string displayName, string idToken, string deviceId, Action<string?, ResBase?, ResLogin?>? callback) =>
         api.Request(RequestMethod.Post, "users/social/loginGG", Json(new ReqLogin
         {
             user_name = null!, password = null!, display_name = displayName, fb_id = null!, gg_id = ggId,
-            apple_id = null!, access_token = null!, device_id = deviceId,
+            apple_id = null!, access_token = idToken ?? "", device_id = deviceId,
         }), OpenHeaders(), callback);
 
     public void Disconnect(string token, string deviceId, Action<string?, ResBase?>? callback)

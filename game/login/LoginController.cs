@@ -9,7 +9,7 @@ namespace Login;
 /// What the rest of the game needs of the sign-in: whether someone is signed in, the token, and the one-way
 /// reports of changes to the server. Every report is sent only when signed in, with no reply awaited.
 /// </summary>
-public class LoginController : Project.Game.Singleton<LoginController>
+public partial class LoginController : Project.Game.Singleton<LoginController>
 {
     const int RotateAidId = 1;
 

@@ -34,6 +34,9 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public NotificationHub notificationHub;
     public SettingHub setting;
     public Image fadedImg;
+    public Login.LoginHub login;
+    public Login.UserProfileHub userProfile;
+    public Login.EditProfileHub editProfile;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -100,9 +103,20 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         if (setting.Exists()) setting.Open();
     }
 
-    public void OpenLogin() => NotYet("log-in");
-    public void OpenUserProfile() => NotYet("profile");
-    public void OpenEditProfileHub() => NotYet("edit-profile");
+    public void OpenLogin()
+    {
+        if (login.Exists()) login.Open();
+    }
+
+    public void OpenUserProfile()
+    {
+        if (userProfile.Exists()) userProfile.Open();
+    }
+
+    public void OpenEditProfileHub()
+    {
+        if (editProfile.Exists()) editProfile.Open();
+    }
     public void OpenCustomize() => NotYet("customisation");
     public void SpawnAllItemCustomize() => NotYet("customisation");
     public void OpenLeaderboard() => NotYet("leaderboard");
@@ -207,6 +221,12 @@ public static class GlobalCanvas
         manager.dontDestroyOnLoad = true;
 
         manager.setting = SettingScreen.Build(root.Transform);
+        // The sign-in controller lives as long as the canvas: it hears every pause, and the type of this run's
+        // sign-in survives scene loads.
+        SceneObject.CreateUI("LoginController", root.Transform).AddComponent<Login.LoginController>();
+        manager.userProfile = Login.LoginScreens.BuildProfile(root.Transform);
+        manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform);
+        manager.login = Login.LoginScreens.BuildLogin(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
 
         var fade = SceneObject.CreateUI("Fade", root.Transform);

@@ -43,7 +43,8 @@ public class MainMenu : Component
         ProfileDisplay.Refresh();
         StartRoutine(MenuAnimation());
         GlobalCanvas.Ensure().CheckDailyRewardReceived();
-        // The sign-in session check belongs to the sign-in controller, which does not offer it yet.
+        // Has another device taken this player's sign-in since the last visit?
+        Login.LoginController.Instance.CheckAccessSession();
     }
 
     void NotifyAvatar()
@@ -115,6 +116,11 @@ public class MainMenu : Component
 
         // The player: avatar, level and the month's best caption at the top; the coins on the right.
         var avatarFrame = UiArt.Picture("AvatarFrame", root, new Vector2(-400, 820), new Vector2(170, 170), UiArt.AvatarFrame).SceneObject;
+        // The player's picture opens the profile, as the Profile button does.
+        var avatarTap = avatarFrame.AddComponent<Button>();
+        avatarFrame.GetComponent<Image>()!.TakesTouches = true;
+        avatarTap.TargetGraphic = avatarFrame.GetComponent<Image>();
+        avatarTap.OnClick.AddSceneListener(menu.OpenUserProfile);
         var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform);
         avatar.Rect!.SizeDelta = new Vector2(150, 150);
         var avatarImage = avatar.AddComponent<Image>();

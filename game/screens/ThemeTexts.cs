@@ -7,6 +7,9 @@ namespace Project.Game;
 public static class ThemeTexts
 {
     public const int LevelWord = 14, Confirm = 32, Cancel = 33, MonthSuffix = 57, RestartQuestion = 77;
+    // The login screen's captions and notices, and the name caption of the profile editor.
+    public const int FacebookSignIn = 26, GoogleSignIn = 27, FacebookSignedIn = 28, GoogleSignedIn = 29,
+        LogOutQuestion = 30, OtherAccount = 31, OtherAccountOk = 44, NameWord = 98;
 
     static readonly string[] months =
     {
@@ -22,6 +25,14 @@ public static class ThemeTexts
         Cancel => "No",
         MonthSuffix => "Best Score",
         RestartQuestion => "Do you want to restart the game?",
+        FacebookSignIn => "Facebook",
+        GoogleSignIn => "Google",
+        FacebookSignedIn => "Log out Facebook",
+        GoogleSignedIn => "Log out Google",
+        LogOutQuestion => "Do you want to log out?",
+        OtherAccount => "You are signed in with another account.",
+        OtherAccountOk => "OK",
+        NameWord => "Name",
         _ => "",
     };
 

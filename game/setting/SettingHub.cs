@@ -215,8 +215,7 @@ public class SettingHub : Component
     public void OpenLogin()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        // The log-in screen belongs to the global canvas, which is not part of the game yet.
-        Log.Info("Log-in screen asked for from the settings screen; none is available yet");
+        GlobalCanvas.Ensure().OpenLogin();
     }
 
     /// <summary>Opens the privacy page once the click sound has ended.</summary>

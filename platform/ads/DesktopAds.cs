@@ -4,6 +4,7 @@ namespace Platform.Ads;
 public sealed class DesktopAds : IAdService
 {
     public void ShowInterstitial(Action? onClosed) => onClosed?.Invoke();
+    public void EnableExceptFocusAd() { }
     public void ShowMediumRectangle() { }
     public void HideMediumRectangle() { }
 }

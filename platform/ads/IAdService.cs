@@ -9,6 +9,9 @@ public interface IAdService
     /// </summary>
     void ShowInterstitial(Action? onClosed);
 
+    /// <summary>The next return of focus shows no interstitial (a sign-in window takes the focus away and gives it back).</summary>
+    void EnableExceptFocusAd();
+
     void ShowMediumRectangle();
     void HideMediumRectangle();
 }

@@ -29,7 +29,7 @@ public class ApiOperationTests : IClassFixture<GameServer>
             case "MinusUserProp": s.MinusUserProp(T, 1, 1, D, B); break;
             case "UpdateUserProfile": s.UpdateUserProfile(T, 500, 1200, 7, 1, 4, 800, 3, "Ann", D, B); break;
             case "UpdateBestScore": s.UpdateBestScore(T, 800, D, B); break;
-            case "LoginGG": s.LoginGG("g-42", "Ann", D, Typed); break;
+            case "LoginGG": s.LoginGG("g-42", "Ann", "id-token", D, Typed); break;
             case "Disconnect": s.Disconnect(T, D, B); break;
             case "GetProfile": s.GetProfile(T, D, Typed); break;
             case "GetUserBestScoreCurrentMonth": s.GetUserBestScoreCurrentMonth(T, D, Typed); break;
@@ -58,7 +58,7 @@ public class ApiOperationTests : IClassFixture<GameServer>
         "{\"coin\":500,\"exp\":1200,\"level\":7,\"prop_id\":1,\"prop_amount\":4,\"best_score\":800,\"avatar_id\":3,\"display_name\":\"Ann\"," + Dev + "}")]
     [InlineData("UpdateBestScore", "POST", "leaderboard/updateBestScore", true, "{\"best_score\":800," + Dev + "}")]
     [InlineData("LoginGG", "POST", "users/social/loginGG", false,
-        "{\"user_name\":\"\",\"password\":\"\",\"display_name\":\"Ann\",\"fb_id\":\"\",\"gg_id\":\"g-42\",\"apple_id\":\"\",\"access_token\":\"\"," + Dev + "}")]
+        "{\"user_name\":\"\",\"password\":\"\",\"display_name\":\"Ann\",\"fb_id\":\"\",\"gg_id\":\"g-42\",\"apple_id\":\"\",\"access_token\":\"id-token\"," + Dev + "}")]
     [InlineData("Disconnect", "GET", "users/disconnect", true, "{" + Dev + "}")]
     [InlineData("GetProfile", "GET", "users/getProfile", true, "{" + Dev + "}")]
     [InlineData("GetUserBestScoreCurrentMonth", "GET", "leaderboard/getUserBestScoreCurrentMonth", true, "{" + Dev + "}")]

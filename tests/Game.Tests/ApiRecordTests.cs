@@ -57,8 +57,9 @@ public class ApiRecordTests : IClassFixture<GameServer>
     public void Google_sign_in_gives_a_token_that_the_server_then_accepts_and_new_only_the_first_time()
     {
         Start(server);
-        var first = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", App.DeviceId, cb));
-        var again = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", App.DeviceId, cb));
+        var idToken = server.SignInTokens.Issue("g-1");
+        var first = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", idToken, App.DeviceId, cb));
+        var again = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", idToken, App.DeviceId, cb));
         Assert.True(first.data.is_new);
         Assert.False(again.data.is_new);
         Assert.DoesNotContain(again.data.token, again.data.ToString());

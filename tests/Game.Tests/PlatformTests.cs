@@ -95,7 +95,7 @@ public class PlatformTests
         var signIn = PlatformServices.SignIn;
         Assert.False(signIn.IsAvailable);
         var results = new List<SignInResult>();
-        signIn.SignIn(results.Add);
+        signIn.SignIn(new SignInConfig("client"), results.Add);
         Assert.Empty(results);
         Headless.Frames(3);
         var result = Assert.Single(results);

@@ -79,6 +79,8 @@ public sealed class GameServer : IDisposable
     public string BaseAddress => server.Address;
     /// <summary>The server's own date: its current and last month.</summary>
     public DateTime Now = StorageSupport.March2026;
+    /// <summary>Signs and checks the ID tokens of Google sign-ins; a new key with every reset.</summary>
+    public SignInTokens SignInTokens { get; private set; } = new();
 
     public GameServer() => server = new LoopbackServer(Handle, MaxRequests);
 
@@ -95,6 +97,7 @@ public sealed class GameServer : IDisposable
             faults.Clear();
             nextId = 1;
             Now = StorageSupport.March2026;
+            SignInTokens = new SignInTokens();
         }
     }
 
@@ -199,6 +202,8 @@ public sealed class GameServer : IDisposable
             {
                 if (method != "POST") return (405, Status(0, "Method not allowed"));
                 var gg = Str("gg_id");
+                // The account service vouches for the id, not the client: no good token, no account.
+                if (!SignInTokens.Check(Str("access_token"), gg)) return (401, Status(0, "invalid sign-in token"));
                 var a = accounts.FirstOrDefault(x => x.GgId == gg && gg.Length > 0);
                 bool isNew = a == null;
                 if (a == null)

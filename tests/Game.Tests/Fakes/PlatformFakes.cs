@@ -62,6 +62,10 @@ public sealed class FakeAds : IAdService
         done?.Invoke();
     }
 
+    /// <summary>Calls that asked the next focus return to skip its interstitial.</summary>
+    public int ExceptFocusAds;
+    public void EnableExceptFocusAd() => ExceptFocusAds++;
+
     public void ShowMediumRectangle() { MrecRequests++; MrecShowing = true; }
     public void HideMediumRectangle() { MrecHides++; MrecShowing = false; }
 }
@@ -84,18 +88,40 @@ public sealed class FakeAnalytics : IAnalyticsService
     public void AttributionEvent(string name) => Lines.Add("attribution " + name);
 }
 
+/// <summary>
+/// The account service as a test scripts it: each sign-in answers with <see cref="Result"/> (or, when
+/// <see cref="Account"/> is set, with that account and an ID token signed by <see cref="Tokens"/>), after
+/// <see cref="DelaySeconds"/> of real time, from a worker thread when <see cref="FromWorker"/> is set, or never
+/// when <see cref="Hold"/> is set.
+/// </summary>
 public sealed class FakeSignIn : ISignInService
 {
     public bool IsAvailable { get; set; } = true;
-    /// <summary>What the next sign-ins report, on the frame after they start.</summary>
+    /// <summary>What the next sign-ins report when no <see cref="Account"/> is set.</summary>
     public SignInResult Result = SignInResult.Failed("cancelled");
+    /// <summary>The account (id, name) to sign in as, with a token from <see cref="Tokens"/>.</summary>
+    public (string Id, string Name)? Account;
+    /// <summary>Makes the ID token; by default a good one for the account.</summary>
+    public Func<SignInTokens, string, string>? MakeToken;
+    public SignInTokens? Tokens;
+    public double DelaySeconds;
+    public bool FromWorker, Hold;
     public int SignIns, SignOuts;
+    public SignInConfig? LastConfig;
 
-    public void SignIn(Action<SignInResult> done)
+    public void SignIn(SignInConfig config, Action<SignInResult> done)
     {
         SignIns++;
-        var result = Result;
-        MainThread.Post(() => done(result));
+        LastConfig = config;
+        if (Hold) return;
+        var result = Account is { } a && Tokens != null
+            ? new SignInResult(true, a.Id, a.Name, (MakeToken ?? ((t, id) => t.Issue(id)))(Tokens, a.Id), "")
+            : Result;
+        var delay = TimeSpan.FromSeconds(DelaySeconds);
+        // A worker answer comes straight from the worker, as a careless plugin would: the game must bring it home.
+        if (FromWorker) Task.Run(async () => { await Task.Delay(delay); done(result); });
+        else if (DelaySeconds > 0) Task.Run(async () => { await Task.Delay(delay); MainThread.Post(() => done(result)); });
+        else MainThread.Post(() => done(result));
     }
 
     public void SignOut() => SignOuts++;
