@@ -205,6 +205,7 @@ public static class GlobalCanvas
         canvas.MatchWidthOrHeight = 0.5f;
         var manager = root.AddComponent<GlobalCanvasManager>();
         manager.dontDestroyOnLoad = true;
+        root.AddComponent<LocalizationManager>();
 
         manager.setting = SettingScreen.Build(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
