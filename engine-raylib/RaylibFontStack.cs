@@ -64,13 +64,16 @@ public sealed unsafe partial class RaylibBackend
     static void AddGlyphs(StackedFont sf, List<int> codepoints)
     {
         var byFace = new List<int>[sf.Stack.Faces.Count];
+        List<int>? none = null;
         foreach (var cp in codepoints)
         {
             if (!sf.Have.Add(cp)) continue;
             int face = sf.Stack.FaceFor(cp);
-            if (face < 0) { sf.Glyphs.Add(BoxGlyph(cp)); continue; }
+            if (face < 0) { sf.Glyphs.Add(BoxGlyph(cp)); (none ??= new List<int>()).Add(cp); continue; }
             (byFace[face] ??= new List<int>()).Add(cp);
         }
+        if (none != null)
+            Log.Warning($"No font has a glyph for {string.Join(" ", none.Select(cp => $"U+{cp:X4}"))}; drawn as a box");
         for (int f = 0; f < byFace.Length; f++)
         {
             var cps = byFace[f];

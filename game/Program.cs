@@ -46,6 +46,7 @@ public static class Program
         GameScene.Register();
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
+        LanguageListPreview.Register();
         ScreenPreviews.Register();
         CutImageScene.Register();
         AidsPreview.Register();
