@@ -67,8 +67,11 @@ public static class Fonts
     /// </summary>
     public static FontHandle LoadDefault(string? settingPath = null, IEnumerable<int>? extraCodepoints = null)
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var stack = FontStack.Find(settingPath);
         var codepoints = Shipped == null ? extraCodepoints : extraCodepoints == null ? Shipped : Shipped.Concat(extraCodepoints);
-        return Graphics.Backend.LoadFontStack(stack, codepoints);
+        var font = Graphics.Backend.LoadFontStack(stack, codepoints);
+        Log.Info($"Fonts: {string.Join(", ", stack.Faces.Select(f => Path.GetFileName(f.Path)))} ({watch.ElapsedMilliseconds} ms)");
+        return font;
     }
 }
