@@ -123,7 +123,7 @@ public static class SettingsPreview
 
     public static void Register() => Scenes.Register(SceneName, Build);
 
-    static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         new SceneObject("DB").AddComponent<DBController>();
         AudioController.Create();

@@ -90,11 +90,16 @@ public class LanguageListTests
     }
 
     [Fact]
-    public void The_current_language_pressed_again_raises_again_and_the_list_looks_the_same()
+    public void The_current_language_pressed_again_raises_again_once_after_the_list_was_closed_and_opened_and_the_list_looks_the_same()
     {
         OpenSettings();
         var buttons = OpenList();
         ScreenKit.Tap(buttons.Single(b => b.LanguageCode == "SV"));
+        var list = buttons[0].Transform.Parent!.Parent!.Parent!.SceneObject;
+        ScreenKit.Tap(ScreenKit.ButtonNamed("Canvas/SettingScreen/LanguageList/Panel/Close"));
+        Assert.False(list.ActiveSelf);
+        ScreenKit.Tap(ScreenKit.ButtonNamed("Language"));
+        Assert.True(list.ActiveSelf);
         var before = InListOrder(buttons).Select(b => b.LanguageCode).ToArray();
         int raised = 0;
         Action<string> count = _ => raised++;
