@@ -25,7 +25,7 @@ public static class Program
             return 2;
         }
         // Every shipped text draws from the first frame; other code points join the font when first met.
-        Engine.Assets.Fonts.Shipped = ShippedTexts.Codepoints();
+        Engine.Assets.Fonts.ShippedSource = ShippedTexts.Codepoints;
         return WindowHost.Run(options, first, Identity);
     }
 
