@@ -30,14 +30,14 @@ public static class LanguageList
         root.AddComponent<Image>().Color = ScreenLook.Dim;   // takes the touches meant for what lies below
 
         var panel = SceneObject.CreateUI("Panel", root.Transform);
-        panel.Rect!.SizeDelta = new Vector2(860, 1440);
+        panel.Rect!.SizeDelta = new Vector2(860, 1300);
         UiArt.Dress(panel.AddComponent<Image>(), UiArt.Panel);
-        ScreenLook.Label("Title", panel.Transform, "Language", new Vector2(0, 620), new Vector2(600, 110), 76).OutlineWidth = 3;
-        UiArt.IconButton("Close", panel.Transform, new Vector2(340, 630), 110, UiArt.RoundDanger, UiArt.IconClose, () => root.SetActive(false));
+        ScreenLook.Label("Title", panel.Transform, "Language", new Vector2(0, 555), new Vector2(600, 110), 76).OutlineWidth = 3;
+        UiArt.IconButton("Close", panel.Transform, new Vector2(340, 565), 110, UiArt.RoundDanger, UiArt.IconClose, () => root.SetActive(false));
 
         var list = SceneObject.CreateUI("Buttons", panel.Transform);
         list.Rect!.SizeDelta = new Vector2(RowWidth, RowHeight * Languages.Length);
-        list.Rect.AnchoredPosition = new Vector2(0, -50);
+        list.Rect.AnchoredPosition = new Vector2(0, -55);
         var layout = list.AddComponent<VerticalLayout>();
         layout.Spacing = 10;
         layout.ChildAlignment = TextAnchor.UpperCenter;
