@@ -21,5 +21,6 @@ ensure_packages() {
   "${sudo[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "${missing[@]}" >&2
 }
 
-# What the window needs: OpenGL (Mesa's software driver works anywhere), the X libraries GLFW loads, a font.
-WINDOW_PACKAGES=(libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 fonts-dejavu-core)
+# What the window needs: OpenGL (Mesa's software driver works anywhere), the X libraries GLFW loads, fonts
+# (Latin and Cyrillic, Japanese and Korean as single font files: the font loader reads no collections) and fontconfig.
+WINDOW_PACKAGES=(libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxext6 libxi6 libxinerama1 libxrandr2 libxrender1 fonts-dejavu-core fonts-ipafont-gothic fonts-nanum fontconfig)

@@ -13,7 +13,7 @@ namespace Engine.Render;
 /// Draws through Raylib in a native window, and is the window's only door: opening and closing it, reading input
 /// and the back buffer. Raylib holds one window per process.
 /// </summary>
-public sealed unsafe class RaylibBackend : IRenderBackend
+public sealed unsafe partial class RaylibBackend : IRenderBackend
 {
     // Glyphs are rasterised once at this size and scaled per draw.
     const int FontBaseSize = 64;
@@ -224,6 +224,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         EnsureFrame();
         var c = ToRl(color);
         if (c.A == 0) return;
+        EnsureGlyphs(font, text);
         var f = Resolve(font);
         EndRun();
         counting.Texts++;
@@ -236,6 +237,7 @@ public sealed unsafe class RaylibBackend : IRenderBackend
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
         if (!IsOpen) return new Vector2(text.Length * size * 0.5f, size);
+        EnsureGlyphs(font, text);
         var f = Resolve(font);
         fixed (byte* p = Utf8(text))
             return Raylib.MeasureTextEx(f, (sbyte*)p, size, Spacing(f, size));
@@ -333,7 +335,8 @@ public sealed unsafe class RaylibBackend : IRenderBackend
         return defaultFont;
     }
 
-    Font Resolve(FontHandle? h) => h?.Native is Font f && f.Texture.Id != 0 ? f : DefaultFont();
+    Font Resolve(FontHandle? h) => h?.Native is Font f && f.Texture.Id != 0 ? f
+        : h?.Native is StackedFont s && s.Font.Texture.Id != 0 ? s.Font : DefaultFont();
 
     // ---- reading the screen ----
 

@@ -31,6 +31,8 @@ public static class WindowHost
 
         using var dataFolder = DataFolderSetup.Open(options.DataDir, out var refused);
         if (dataFolder == null) return refused;
+        // The fonts are looked for while the window opens (after the log has its file).
+        Fonts.Prepare(FontSetting);
         var backend = new RaylibBackend { HostPresents = true };
         if (!RaylibBackend.DisplayAvailable)
         {

@@ -24,6 +24,8 @@ public static class Program
             Console.Error.WriteLine(UnknownSceneLine(first));
             return 2;
         }
+        // Every shipped text draws from the first frame; other code points join the font when first met.
+        Engine.Assets.Fonts.ShippedSource = ShippedTexts.Codepoints;
         return WindowHost.Run(options, first, Identity);
     }
 
@@ -44,6 +46,7 @@ public static class Program
         GameScene.Register();
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
+        LanguageListPreview.Register();
         ScreenPreviews.Register();
         CutImageScene.Register();
         AidsPreview.Register();

@@ -9,7 +9,10 @@ public static class FontLoader
     public static string? EnvironmentVariable { get; set; }
     public static string SystemFontFolder = "/usr/share/fonts";
 
-    static readonly string[] LatinFonts = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans.ttf" };
+    /// <summary>Whether the system's fonts are asked of fontconfig (tests with a folder of their own turn it off).</summary>
+    public static bool UseFontconfig = true;
+
+    internal static readonly string[] LatinFonts = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans.ttf" };
     // Font collections (.ttc) are left out: the rasteriser reads single fonts only.
     static readonly string[] CjkFonts = { "NotoSansCJKjp-Regular.otf", "NotoSansCJKsc-Regular.otf", "NotoSansJP-Regular.ttf", "NotoSansSC-Regular.ttf", "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf" };
 
@@ -55,15 +58,45 @@ public static class Fonts
     /// <summary>The font text draws with when it names none; the window host sets it at start.</summary>
     public static FontHandle? Default { get; set; }
 
+    /// <summary>The code points of every text the game ships; loaded with the default font at start.</summary>
+    public static IEnumerable<int>? Shipped { get; set; }
+
+    /// <summary>Where <see cref="Shipped"/> comes from when the window host prepares the fonts (the game sets it).</summary>
+    public static Func<IEnumerable<int>>? ShippedSource { get; set; }
+
+    static Task<(FontStack Stack, IEnumerable<int>? Shipped)>? preparing;
+    static string? preparedFor;
+
     /// <summary>
-    /// Loads the default font on the current backend with ASCII, Latin-1 and <paramref name="extraCodepoints"/>
-    /// (a CJK system font is preferred when those need one). Glyphs the font lacks draw as a fallback mark.
+    /// Starts finding the font stack (and the shipped code points) on a worker while the process and the window
+    /// start up; <see cref="LoadDefault"/> with the same setting takes the result.
+    /// </summary>
+    public static void Prepare(string? settingPath = null)
+    {
+        var shipped = ShippedSource;
+        preparedFor = settingPath;
+        preparing = Task.Run(() => (FontStack.Find(settingPath), shipped?.Invoke()));
+    }
+
+    /// <summary>
+    /// Loads the default font on the current backend from the font stack with ASCII, Latin-1, <see cref="Shipped"/>
+    /// and <paramref name="extraCodepoints"/>; each glyph comes from the first font of the stack that has it.
     /// </summary>
     public static FontHandle LoadDefault(string? settingPath = null, IEnumerable<int>? extraCodepoints = null)
     {
-        bool cjk = false;
-        if (extraCodepoints != null) foreach (var cp in extraCodepoints) if (FontLoader.IsCjk(cp)) { cjk = true; break; }
-        var path = FontLoader.FindFontPath(settingPath, cjk);
-        return Graphics.Backend.LoadFont(path, extraCodepoints);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        FontStack stack;
+        var prepared = preparing;
+        preparing = null;
+        if (prepared != null && preparedFor == settingPath)
+        {
+            (stack, var shipped) = prepared.Result;
+            if (shipped != null) Shipped = shipped;
+        }
+        else stack = FontStack.Find(settingPath);
+        var codepoints = Shipped == null ? extraCodepoints : extraCodepoints == null ? Shipped : Shipped.Concat(extraCodepoints);
+        var font = Graphics.Backend.LoadFontStack(stack, codepoints);
+        Log.Info($"Fonts: {string.Join(", ", stack.Faces.Select(f => Path.GetFileName(f.Path)))} ({watch.ElapsedMilliseconds} ms)");
+        return font;
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Numerics;
 
 namespace Engine.Render;
@@ -54,5 +55,8 @@ public interface IRenderBackend
     void EndFrame();
     Texture CreateTexture(string name, int width, int height, byte[] rgba);
     FontHandle LoadFont(string? path, IEnumerable<int>? codepoints = null);
+    /// <summary>One font drawn from several files: each glyph from the first file that has it.</summary>
+    FontHandle LoadFontStack(FontStack stack, IEnumerable<int>? codepoints = null) =>
+        LoadFont(stack.Faces.Count > 0 ? stack.Faces[0].Path : null, codepoints);
     void Unload(Texture texture);
 }

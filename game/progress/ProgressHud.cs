@@ -142,6 +142,7 @@ public static class ProgressHud
         t.Alignment = TextAnchor.MiddleCenter;
         t.Color = color;
         t.Value = value;
+        LocalizedText.ForFixedWord(t);
         return t;
     }
 

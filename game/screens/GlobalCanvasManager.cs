@@ -219,6 +219,7 @@ public static class GlobalCanvas
         canvas.MatchWidthOrHeight = 0.5f;
         var manager = root.AddComponent<GlobalCanvasManager>();
         manager.dontDestroyOnLoad = true;
+        root.AddComponent<LocalizationManager>();
 
         manager.setting = SettingScreen.Build(root.Transform);
         // The sign-in controller lives as long as the canvas: it hears every pause, and the type of this run's

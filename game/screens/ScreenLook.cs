@@ -96,6 +96,8 @@ public static class ScreenLook
         t.Alignment = alignment;
         t.Color = Color.White;
         t.Wrap = wrap;
+        // A fixed word follows the player's language; numbers and names written from code do not.
+        LocalizedText.ForFixedWord(t);
         return t;
     }
 

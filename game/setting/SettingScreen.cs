@@ -40,6 +40,8 @@ public static class SettingScreen
 
         var close = UiArt.IconButton("Close", panel.Transform, new Vector2(360, 500), 120, UiArt.RoundDanger, UiArt.IconClose, null);
         close.OnClick.AddSceneListener(hub.Close);
+        var languages = LanguageList.Build(root.Transform);
+        UiArt.IconButton("Language", panel.Transform, new Vector2(-360, 500), 120, UiArt.RoundAccent, UiArt.IconLanguage, () => languages.SetActive(true));
 
         RowIcon(panel.Transform, "Music", 320, UiArt.IconMusic);
         Label("MusicLabel", panel.Transform, "Music", new Vector2(-140, 320), new Vector2(380, 100), 54, TextAnchor.MiddleLeft);
@@ -121,7 +123,7 @@ public static class SettingsPreview
 
     public static void Register() => Scenes.Register(SceneName, Build);
 
-    static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         new SceneObject("DB").AddComponent<DBController>();
         AudioController.Create();

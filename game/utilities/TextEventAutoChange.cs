@@ -34,7 +34,7 @@ public class TextEventAutoChange : Component
 
     protected override void OnCreate()
     {
-        text ??= GetComponent<Text>();
+        if (!text.Exists()) text = GetComponent<Text>();
         EventHub.Register(eventId, listener);
         registeredId = eventId;
         registered = true;
@@ -49,6 +49,8 @@ public class TextEventAutoChange : Component
     /// <summary>Writes a value as a post would (a builder shows the stored value this way before any post).</summary>
     public void Show(object? value)
     {
+        // A label that was set and later destroyed counts as none: the one on this object takes its place.
+        if (!text.Exists()) text = GetComponent<Text>();
         if (!text.Exists()) { Log.Warning($"{this}: no text to show {id} on"); return; }
         text!.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", specialWordPrev, value, specialWordNext);
     }

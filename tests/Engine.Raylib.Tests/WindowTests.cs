@@ -150,4 +150,38 @@ public class WindowTests
             Runtime.Reset();
         }
     }
+
+    [WindowFact]
+    public void A_character_first_met_in_a_text_joins_the_font_and_one_no_font_has_draws_as_a_box()
+    {
+        Runtime.Reset();
+        var backend = new RaylibBackend();
+        Assert.True(backend.Open(320, 240, "font test", resizable: false, targetFps: 0), "the window did not open");
+        var previous = Graphics.Backend;
+        try
+        {
+            Graphics.Backend = backend;
+            var font = Fonts.LoadDefault(extraCodepoints: new[] { (int)'あ' });
+            var stacked = Assert.IsType<StackedFont>(font.Native);
+            Assert.Contains('あ', stacked.Have);
+            Assert.DoesNotContain('Ω', stacked.Have);
+
+            // Greek is in the Latin font but was not loaded; U+E000 is in no font.
+            var greek = backend.MeasureText(font, "ΩΩΩ", 40);
+            Assert.Contains('Ω', stacked.Have);
+            Assert.InRange(greek.X, 40, 200);
+            backend.BeginFrame(new Color(0, 0, 0, 1));
+            backend.DrawText(font, "A\uE000B", new Vector2(10, 10), 40, 0, Color.White);
+            backend.EndFrame();
+            Assert.Contains(0xE000, stacked.Have);
+            Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("U+E000") && l.Text.Contains("box"));
+            Assert.True(backend.MeasureText(font, "\uE000", 40).X > 10, "the box takes room");
+        }
+        finally
+        {
+            Graphics.Backend = previous;
+            backend.Close();
+            Runtime.Reset();
+        }
+    }
 }

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Assets;
+
+/// <summary>One font file of a stack: its bytes (already looked over) and what it has glyphs for.</summary>
+public sealed class FontFace
+{
+    public string Path { get; }
+    public byte[] Bytes { get; }
+    public FontCmap Map { get; }
+    public FontFace(string path, byte[] bytes) { Path = path; Bytes = bytes; Map = FontCmap.Read(bytes); }
+    public bool Has(int codepoint) => Map.Has(codepoint);
+}
+
+/// <summary>
+/// The fonts text draws with, in order: the environment's font, the stored setting, then a system font for each
+/// script the game ships (Latin and Cyrillic, Japanese, Korean). Each glyph comes from the first font that has it.
+/// </summary>
+public sealed class FontStack
+{
+    /// <summary>The scripts asked of fontconfig, each with a code point its font must have.</summary>
+    public static readonly (string Lang, int Sample)[] Scripts = { ("en", 'A'), ("ru", 'Я'), ("ja", 'あ'), ("ko", '한') };
+
+    /// <summary>How long one fontconfig question may take before it is given up.</summary>
+    public const int FontconfigMillis = 2000;
+
+    static readonly string[] JapaneseFonts = { "ipag.ttf", "ipagp.ttf", "NotoSansJP-Regular.ttf", "NotoSansJP-Regular.otf", "NotoSansCJKjp-Regular.otf", "DroidSansFallbackFull.ttf" };
+    static readonly string[] KoreanFonts = { "NanumGothic.ttf", "NotoSansKR-Regular.ttf", "NotoSansKR-Regular.otf", "NotoSansCJKkr-Regular.otf", "DroidSansFallbackFull.ttf" };
+
+    readonly List<FontFace> faces = new();
+    public IReadOnlyList<FontFace> Faces => faces;
+
+    /// <summary>The index of the first font with a glyph for the code point; -1 when none has one.</summary>
+    public int FaceFor(int codepoint)
+    {
+        for (int i = 0; i < faces.Count; i++) if (faces[i].Has(codepoint)) return i;
+        return -1;
+    }
+
+    public bool Has(int codepoint) => FaceFor(codepoint) >= 0;
+
+    /// <summary>Adds the font when it is usable and not in the stack yet; false otherwise (an unusable one is logged).</summary>
+    public bool TryAdd(string path, string what)
+    {
+        string full;
+        try { full = System.IO.Path.GetFullPath(path); } catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+        foreach (var f in faces) if (f.Path == full) return false;
+        byte[]? bytes;
+        try { bytes = DataFiles.ReadRegular(full, FontCheck.MaxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Warn(what, full, e.Message); return false; }
+        var problem = bytes == null ? "it does not exist" : FontCheck.Problem(bytes);
+        if (problem != null) { Warn(what, full, problem); return false; }
+        faces.Add(new FontFace(full, bytes!));
+        return true;
+    }
+
+    static void Warn(string what, string path, string problem) =>
+        Log.Warning($"{what} '{path}', which is not a usable font ({problem}); trying the next one");
+
+    /// <summary>The stack of this machine: environment, setting, then the system's fonts for every script.</summary>
+    public static FontStack Find(string? settingPath = null)
+    {
+        var stack = new FontStack();
+        var variable = FontLoader.EnvironmentVariable;
+        var env = string.IsNullOrEmpty(variable) ? null : Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrWhiteSpace(env)) stack.TryAdd(env, $"{variable} names");
+        if (!string.IsNullOrWhiteSpace(settingPath)) stack.TryAdd(settingPath, "The stored font");
+        var answers = AskFontconfig();
+        for (int i = 0; i < Scripts.Length; i++)
+        {
+            var (lang, sample) = Scripts[i];
+            if (stack.Has(sample)) continue;
+            // Collections are left out: the native loader reads single fonts only.
+            if (answers[i] is string file && !file.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) && stack.TryAdd(file, "The system font") && stack.Has(sample)) continue;
+            foreach (var f in ByName(lang))
+                if (stack.TryAdd(f, "The system font") && stack.Has(sample)) break;
+        }
+        return stack;
+    }
+
+    // Without fontconfig (or when it knows no font for a script) the usual files are looked for by name.
+    static IEnumerable<string> ByName(string lang)
+    {
+        var names = lang switch { "ja" => JapaneseFonts, "ko" => KoreanFonts, _ => FontLoader.LatinFonts };
+        if (!Directory.Exists(FontLoader.SystemFontFolder)) yield break;
+        foreach (var name in names)
+        {
+            List<string> found;
+            try { found = Directory.EnumerateFiles(FontLoader.SystemFontFolder, name, SearchOption.AllDirectories).ToList(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            foreach (var f in found) yield return f;
+        }
+    }
+
+    /// <summary>Fontconfig's best sans-serif file for each script (asked all at once), null where it gave none.</summary>
+    static string?[] AskFontconfig()
+    {
+        var answers = new string?[Scripts.Length];
+        if (!FontLoader.UseFontconfig) return answers;
+        var running = new Process?[Scripts.Length];
+        for (int i = 0; i < Scripts.Length; i++)
+        {
+            try
+            {
+                var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                psi.ArgumentList.Add("-f");
+                psi.ArgumentList.Add("%{file}");
+                psi.ArgumentList.Add("sans-serif:lang=" + Scripts[i].Lang);
+                running[i] = Process.Start(psi);
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException) { return answers; }   // no fontconfig here
+        }
+        for (int i = 0; i < running.Length; i++)
+        {
+            var p = running[i];
+            if (p == null) continue;
+            try
+            {
+                var read = p.StandardOutput.ReadToEndAsync();
+                if (p.WaitForExit(FontconfigMillis) && read.Wait(FontconfigMillis) && p.ExitCode == 0)
+                {
+                    var file = read.Result.Trim();
+                    if (file.Length > 0 && System.IO.Path.IsPathRooted(file)) answers[i] = file;
+                }
+                else { try { p.Kill(); } catch (InvalidOperationException) { } }
+            }
+            finally { p.Dispose(); }
+        }
+        return answers;
+    }
+}
