@@ -34,6 +34,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public NotificationHub notificationHub;
     public SettingHub setting;
     public Image fadedImg;
+    public CustomizeHub customize;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -103,8 +104,16 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenLogin() => NotYet("log-in");
     public void OpenUserProfile() => NotYet("profile");
     public void OpenEditProfileHub() => NotYet("edit-profile");
-    public void OpenCustomize() => NotYet("customisation");
-    public void SpawnAllItemCustomize() => NotYet("customisation");
+    public void OpenCustomize()
+    {
+        if (customize.Exists()) customize.Open();
+    }
+
+    public void SpawnAllItemCustomize()
+    {
+        if (customize.Exists()) customize.SpawAllItem();
+    }
+
     public void OpenLeaderboard() => NotYet("leaderboard");
     public void OpenDailyRewardHub() => NotYet("daily reward");
 
@@ -208,6 +217,7 @@ public static class GlobalCanvas
 
         manager.setting = SettingScreen.Build(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
+        manager.customize = CustomizeScreen.Build(root.Transform);
 
         var fade = SceneObject.CreateUI("Fade", root.Transform);
         fade.Rect!.Stretch();
