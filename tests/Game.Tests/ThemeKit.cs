@@ -17,7 +17,7 @@ public static class ThemeKit
 
     public static ThemeLanguage Language(int lang, params ThemeDataModel[] models) => new() { lang = lang, themes = models.ToList() };
 
-    /// <summary>A controller of kind 0 holding the data, made active (it then follows scene loads).</summary>
+    /// <summary>A controller of kind 0 holding the data, made active and kept across loads, as the run's one is.</summary>
     public static ThemeController Controller(List<ThemeLanguage> data, ThemeType kind = ThemeType.Type0)
     {
         foreach (var old in SceneObject.FindAll<ThemeController>()) SceneObject.DestroyNow(old.SceneObject);
@@ -26,6 +26,7 @@ public static class ThemeKit
         var c = o.AddComponent<ThemeController>();
         c.dataTheme = data;
         c.themeType = kind;
+        c.dontDestroyOnLoad = true;
         o.SetActive(true);
         return c;
     }
