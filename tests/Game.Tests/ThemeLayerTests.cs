@@ -230,11 +230,13 @@ public class ThemeLayerTests
         ScreenKit.Db();
         Controller(new() { Language(ThemeLanguage.English, Model((ThemeId)14, Entry(ThemeType.Type0, Pic("wrong kind")))) });
         var o = SceneObject.CreateUI("Label");
+        o.SetActive(false);
         o.AddComponent<Text>();
         var f = o.AddComponent<ThemeRegister>();
         f.id = (ThemeId)14;
         f.dataType = ThemeDataType.Text;
         o.KeepAcrossLoads();
+        o.SetActive(true);
         Headless.Frame();
         // The content error is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
