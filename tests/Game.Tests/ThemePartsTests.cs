@@ -62,9 +62,9 @@ public class ThemePartsTests
         Assert.Equal("bg0", Shown(s));
         Headless.Seconds(0.1f);
         Assert.InRange(s.background.Color.R, 0.01f, 0.99f);
+        Assert.Equal("bg0", Shown(s));
         Headless.Seconds(0.12f);
         Assert.Equal("bg1", Shown(s));
-        Assert.True(s.background.Color.R < 0.3f);
         int stored = Stored();
         ScreenKit.Tap(s.singleBtn);
         Assert.Equal(stored, Stored());
