@@ -53,6 +53,37 @@ public class CustomizeScreenTests
     }
 
     [Fact]
+    public void A_second_init_leaves_one_press_listener_reporting_the_latest_pack_and_callback()
+    {
+        var hub = Opened(level: 9);
+        var item = Item(hub, 4);
+        var reports = new List<string>();
+        var other = Catalogue((8, 0, 0)).data[0];
+        item.Init(item.ItemData!, i => reports.Add("first " + i.ItemData!.id));
+        item.Init(other, i => reports.Add("second " + i.ItemData!.id));
+        Assert.Equal(1, item.selectBtn.OnClick.ListenerCount);
+        ScreenKit.Tap(item.selectBtn);
+        Assert.Equal(new[] { "second 8" }, reports);
+    }
+
+    [Fact]
+    public void The_menus_themes_button_opens_the_screen_after_its_click_sound()
+    {
+        ScreenKit.Start();
+        ScreenKit.Db();
+        SceneObject.FindFirst<GameData>()!.customizeData = Catalogue(Default);
+        GlobalCanvas.Ensure().SpawnAllItemCustomize();
+        Scenes.LoadNow(MainMenu.SceneName);
+        Headless.Frame();
+        var hub = GlobalCanvas.Ensure().customize;
+        ScreenKit.Tap(ScreenKit.ButtonNamed("ThemesButton"));
+        Assert.True(ScreenKit.RunUntil(() => hub.SceneObject.ActiveSelf, 2f));
+        Headless.Seconds(0.7f);
+        Assert.Equal(System.Numerics.Vector3.One, hub.main.Transform.LocalScale);
+        Assert.Equal(5, hub.items.Count);
+    }
+
+    [Fact]
     public void The_pack_in_use_shows_the_in_use_icon_and_a_turning_disc()
     {
         var hub = Opened(setUp: db => db.CUSTOMIZE.itemId = 3, level: 5);

@@ -181,6 +181,44 @@ public class ThemeLayerTests
         Assert.Equal(shown, label.Value);
     }
 
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(true, "scene wording")]
+    public void A_one_time_follower_without_a_value_empties_its_text_unless_it_formats(bool upper, string shown)
+    {
+        ScreenKit.Start();
+        Install();
+        var o = SceneObject.CreateUI("Label");
+        var label = o.AddComponent<Text>();
+        label.Value = "scene wording";
+        var auto = o.AddComponent<ThemeAutoGetReferrence>();
+        auto.id = (ThemeId)57;
+        auto.isUpper = upper;
+        Headless.Frame();
+        Assert.Equal(shown, label.Value);
+    }
+
+    [Fact]
+    public void A_one_time_follower_of_the_wrong_kind_keeps_its_look_and_a_picture_follower_without_an_image_does_nothing()
+    {
+        ScreenKit.Start();
+        Install(((ThemeId)57, Pic("picture")));
+        var o = SceneObject.CreateUI("Label");
+        var label = o.AddComponent<Text>();
+        label.Value = "scene wording";
+        o.AddComponent<ThemeAutoGetReferrence>().id = (ThemeId)57;
+        // The content error is provoked on purpose.
+        using (ExpectLog.Error("keeps its look")) Headless.Frame();
+        Assert.Equal("scene wording", label.Value);
+
+        var bare = SceneObject.CreateUI("Bare");
+        bare.SetActive(false);
+        var f = bare.AddComponent<ThemeRegister>();
+        f.dataType = ThemeDataType.Sprite;
+        bare.SetActive(true);
+        ThemeEventHub.RaiseEvent(ThemeId.Background, Pic("any"));
+    }
+
     static GameData Packs(params (int Id, Sprite? Bg)[] packs)
     {
         var data = SceneObject.FindFirst<GameData>()!;
