@@ -112,8 +112,8 @@ public class ThemeLayerTests
             var theme = Controller(ThemeContent.Load(), kind);
             foreach (var id in texts) Assert.False(string.IsNullOrEmpty(theme.GetReferrence<string>((ThemeId)id)), $"kind {kind} id {id}");
             Assert.NotNull(theme.GetReferrence<Sprite>(ThemeId.Background));
-            // The line-clear praise asks for pictures: never a text there.
-            foreach (var id in new[] { 79, 80, 81 }) theme.GetReferrence<Sprite>((ThemeId)id);
+            // The ids of the score display's clear table hold pictures.
+            foreach (var id in new[] { 79, 80, 81 }) Assert.NotNull(theme.GetReferrence<Sprite>((ThemeId)id));
         }
     }
 

@@ -40,11 +40,17 @@ static class ThemeTable
         "customize/backgrounds/ocean_waves", "customize/backgrounds/sakura_dawn",
     };
 
+    /// <summary>The ids the score display's clear table asks pictures for (two lines, three, four or more).</summary>
+    internal const int PraiseFirstId = 79;
+
     public static void Write(string root)
     {
         for (int kind = 0; kind < KindBackground.Length; kind++)
         {
             var entries = new JsonArray { new JsonObject { ["id"] = 0, ["type"] = 1, ["text"] = "", ["sprite"] = KindBackground[kind] } };
+            // The line-clear praise of two, three and four or more lines, in the kind's own colour.
+            for (int tier = 1; tier <= 3; tier++)
+                entries.Add(new JsonObject { ["id"] = PraiseFirstId + tier - 1, ["type"] = 1, ["text"] = "", ["sprite"] = $"ui/praise_{kind}_{tier}" });
             foreach (var (id, text) in Texts.OrderBy(t => t.Id))
                 entries.Add(new JsonObject { ["id"] = id, ["type"] = 0, ["text"] = text, ["sprite"] = "" });
             Program.WriteJson(root, $"theme/type{kind}.json", new JsonObject { ["themeType"] = kind, ["lang"] = 10, ["entries"] = entries });
