@@ -51,5 +51,6 @@ public static class Program
         CutImageScene.Register();
         AidsPreview.Register();
         Login.LoginPreviews.Register();
+        ThemeGallery.Register();
     }
 }

@@ -25,6 +25,7 @@ public static class GameScene
         var canvasObject = SceneObject.CreateUI("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
+        CustomizeScreen.Background(canvasObject.Transform);
 
         // The play area holds the board and the tray, so that touches on tray shapes reach the game flow.
         var area = SceneObject.CreateUI("PlayArea", canvasObject.Transform);

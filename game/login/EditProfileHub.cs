@@ -89,7 +89,7 @@ public class EditProfileHub : Component
     void BuildAvatarList()
     {
         ClearAvatarContainer();
-        var word = ThemeTexts.Get(ThemeTexts.NameWord);
+        var word = Theme.ThemeController.Text(Theme.ThemeId.NameWord);
         if (nameText.Exists()) nameText.Value = word + ":";
         if (editNameIf.Exists() && editNameIf.Placeholder is Text placeholder) placeholder.Value = word + "...";
         if (!itemPrefab.Exists() || !avatarContainer.Exists()) return;

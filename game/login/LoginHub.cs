@@ -101,16 +101,16 @@ public class LoginHub : Component
         }
         if (current == type)
         {
-            GlobalCanvas.Ensure().OpenNotification("", ThemeTexts.Get(ThemeTexts.LogOutQuestion), new[]
+            GlobalCanvas.Ensure().OpenNotification("", Theme.ThemeController.Text(Theme.ThemeId.LogOutQuestion), new[]
             {
-                new ButtonConfig(ThemeTexts.Get(ThemeTexts.Confirm), ButtonSkinType.Primary, Color.White, confirmLogOut ??= ConfirmLogOut, true),
-                new ButtonConfig(ThemeTexts.Get(ThemeTexts.Cancel), ButtonSkinType.Secondary, Color.White, clickSound ??= PlayClick, true),
+                new ButtonConfig(Theme.ThemeController.Text(Theme.ThemeId.Confirm), ButtonSkinType.Primary, Color.White, confirmLogOut ??= ConfirmLogOut, true),
+                new ButtonConfig(Theme.ThemeController.Text(Theme.ThemeId.Cancel), ButtonSkinType.Secondary, Color.White, clickSound ??= PlayClick, true),
             });
             return;
         }
-        GlobalCanvas.Ensure().OpenNotification("", ThemeTexts.Get(ThemeTexts.OtherAccount), new[]
+        GlobalCanvas.Ensure().OpenNotification("", Theme.ThemeController.Text(Theme.ThemeId.OtherAccount), new[]
         {
-            new ButtonConfig(ThemeTexts.Get(ThemeTexts.OtherAccountOk), ButtonSkinType.Secondary, Color.White, clickSound ??= PlayClick, true),
+            new ButtonConfig(Theme.ThemeController.Text(Theme.ThemeId.OtherAccountOk), ButtonSkinType.Secondary, Color.White, clickSound ??= PlayClick, true),
         });
     }
 
@@ -187,13 +187,13 @@ public class LoginHub : Component
         string facebook, google;
         if (type == LoginType.FACEBOOK && signedIn)
         {
-            facebook = ThemeTexts.Get(ThemeTexts.FacebookSignedIn);
-            google = ThemeTexts.Get(ThemeTexts.GoogleSignIn);
+            facebook = Theme.ThemeController.Text(Theme.ThemeId.FacebookSignedIn);
+            google = Theme.ThemeController.Text(Theme.ThemeId.GoogleSignIn);
         }
         else
         {
-            facebook = ThemeTexts.Get(ThemeTexts.FacebookSignIn);
-            google = ThemeTexts.Get(type == LoginType.GOOGLE && signedIn ? ThemeTexts.GoogleSignedIn : ThemeTexts.GoogleSignIn);
+            facebook = Theme.ThemeController.Text(Theme.ThemeId.FacebookSignIn);
+            google = Theme.ThemeController.Text(type == LoginType.GOOGLE && signedIn ? Theme.ThemeId.GoogleSignedIn : Theme.ThemeId.GoogleSignIn);
         }
         if (facebookTxt.Exists()) facebookTxt.Value = facebook;
         if (googleTxt.Exists()) googleTxt.Value = google;

@@ -46,9 +46,9 @@ public static class ProgressHud
         score.scoreContainer = container.Transform;
         score.linesBreaks = new List<LineBreak>
         {
-            new() { type = 0, audio = SoundName.LineClearSmall },
-            new() { type = 1, audio = SoundName.LineClearMedium },
-            new() { type = 2, audio = SoundName.LineClearLarge },
+            new() { type = 79, audio = SoundName.LineClearSmall },
+            new() { type = 80, audio = SoundName.LineClearMedium },
+            new() { type = 81, audio = SoundName.LineClearLarge },
         };
 
         // Level row under the score: number, bar with its text and flowers.

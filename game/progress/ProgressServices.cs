@@ -10,12 +10,6 @@ public interface IAdBreakScreen
     void Show(int points);
 }
 
-/// <summary>The current theme's picture for a theme reference id; none when the id has no entry.</summary>
-public interface IThemeSprites
-{
-    Sprite? GetReferrence(int referenceId);
-}
-
 /// <summary>The flight of reward objects from a point to a target.</summary>
 public interface ICoinFlight
 {
@@ -36,7 +30,6 @@ public interface IRotateAidStatus
 public static class ProgressServices
 {
     public static IAdBreakScreen AdBreak = new LoggedAdBreak();
-    public static IThemeSprites Theme = new NoTheme();
     public static ICoinFlight CoinFlight = new SceneCoinFlight();
     /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
     public static IRotateAidStatus? RotateAid;
@@ -46,7 +39,6 @@ public static class ProgressServices
     public static void UseStandIns()
     {
         AdBreak = new LoggedAdBreak();
-        Theme = new NoTheme();
         CoinFlight = new SceneCoinFlight();
         RotateAid = null;
     }
@@ -54,11 +46,6 @@ public static class ProgressServices
     sealed class LoggedAdBreak : IAdBreakScreen
     {
         public void Show(int points) => Log.Info($"Ad break asked for at {points} points");
-    }
-
-    sealed class NoTheme : IThemeSprites
-    {
-        public Sprite? GetReferrence(int referenceId) => null;
     }
 
     /// <summary>The coin flight of the loaded scene; a scene without one flies nothing.</summary>

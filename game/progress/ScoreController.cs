@@ -208,7 +208,7 @@ public class ScoreController : Singleton<ScoreController>
             var image = SpawnHelper.SpawnFromPool<Image>(ScoreCongratTemplate, scoreContainer);
             if (image != null)
             {
-                image.Sprite = ProgressServices.Theme.GetReferrence(entry.type);
+                image.Sprite = Theme.ThemeController.Instance.GetReferrence<Sprite>((Theme.ThemeId)entry.type);
                 AudioController.Instance.PlaySound(entry.audio, SoundVolume);
                 TitleAnimation(image.Transform);
                 return;

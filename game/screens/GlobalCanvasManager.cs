@@ -37,6 +37,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public Login.LoginHub login;
     public Login.UserProfileHub userProfile;
     public Login.EditProfileHub editProfile;
+    public CustomizeHub customize;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -117,8 +118,17 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     {
         if (editProfile.Exists()) editProfile.Open();
     }
-    public void OpenCustomize() => NotYet("customisation");
-    public void SpawnAllItemCustomize() => NotYet("customisation");
+
+    public void OpenCustomize()
+    {
+        if (customize.Exists()) customize.Open();
+    }
+
+    public void SpawnAllItemCustomize()
+    {
+        if (customize.Exists()) customize.SpawAllItem();
+    }
+
     public void OpenLeaderboard() => NotYet("leaderboard");
     public void OpenDailyRewardHub() => NotYet("daily reward");
 
@@ -229,6 +239,7 @@ public static class GlobalCanvas
         manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform);
         manager.login = Login.LoginScreens.BuildLogin(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
+        manager.customize = CustomizeScreen.Build(root.Transform);
 
         var fade = SceneObject.CreateUI("Fade", root.Transform);
         fade.Rect!.Stretch();

@@ -6,6 +6,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Engine.World;
+using Theme;
 using Utilities;
 
 namespace Project.Game;
@@ -110,6 +111,7 @@ public class MainMenu : Component
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         var root = canvasObject.Transform;
+        CustomizeScreen.Background(root);
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         var panel = menuObject.AddComponent<MenuUserInterface>();
@@ -204,7 +206,7 @@ public class MenuUserInterface : Component
     {
         if (!bestScoreMonthTxt.Exists()) return;
         int month = GameClock.UtcNow().Month;
-        bestScoreMonthTxt.Value = ThemeTexts.Get(ThemeTexts.MonthId(month)) + " " + ThemeTexts.Get(ThemeTexts.MonthSuffix);
+        bestScoreMonthTxt.Value = ThemeController.Text(ThemeController.GetMonthByLanguage(month)) + " " + ThemeController.Text(ThemeId.MonthBestSuffix);
     }
 
     public void ShowLevel(object? _)
@@ -212,7 +214,7 @@ public class MenuUserInterface : Component
         if (!levelInPlayBtnTxt.Exists()) return;
         var db = DBController.Instance;
         int level = db.Exists() ? db!.USER_PROFILE.level : 0;
-        levelInPlayBtnTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeTexts.Get(ThemeTexts.LevelWord), level);
+        levelInPlayBtnTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.LevelWord), level);
     }
 
     void NotifyCoins()

@@ -4,6 +4,7 @@ using Core.Analytic;
 using Data;
 using Engine;
 using Engine.UI;
+using Theme;
 
 namespace Project.Game;
 
@@ -97,10 +98,10 @@ public class PauseGame : Component
     {
         MakeSteps();
         ApplovinMaxController.HideMrec();
-        GlobalCanvas.Ensure().OpenNotification("", ThemeTexts.Get(ThemeTexts.RestartQuestion), new[]
+        GlobalCanvas.Ensure().OpenNotification("", ThemeController.Text(ThemeId.RestartQuestion), new[]
         {
-            new ButtonConfig(ThemeTexts.Get(ThemeTexts.Confirm), ButtonSkinType.Primary, Color.White, showAdsRestart, true),
-            new ButtonConfig(ThemeTexts.Get(ThemeTexts.Cancel), ButtonSkinType.Secondary, Color.White, playClick, true),
+            new ButtonConfig(ThemeController.Text((ThemeId)32), ButtonSkinType.Primary, Color.White, showAdsRestart, true),
+            new ButtonConfig(ThemeController.Text((ThemeId)33), ButtonSkinType.Secondary, Color.White, playClick, true),
         });
     }
 

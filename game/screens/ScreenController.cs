@@ -18,6 +18,7 @@ public class ScreenController : Singleton<ScreenController>
     // Set by the scene. The end screen is later work: until it lands, a notice stands in for it.
     public MainScreen mainScreen;
     public List<SceneObject> fxGameplay = new();
+    public EndScreen endScreen;
 
     /// <summary>End-of-game hand-overs in this scene.</summary>
     public int endScreenInits;

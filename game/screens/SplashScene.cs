@@ -112,6 +112,7 @@ public class SplashScene : Component
             o.SetActive(true);
         }
         if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
+        if (SceneObject.FindFirst<Theme.ThemeController>() == null) Theme.ThemeContent.CreateController();
         if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
         GlobalCanvas.Ensure();
         if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerScreen.Create();

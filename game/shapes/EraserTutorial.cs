@@ -56,6 +56,12 @@ public class DataTutorialController : Component
         }
     }
 
+    /// <summary>Tutorial cover and pop-up: recorded until the tutorials bring them.</summary>
+    public int coverHides, popupCloses;
+
+    public void HideCoverTutorial() => coverHides++;
+    public void ClosePopup() => popupCloses++;
+
     public void CompleteEraser()
     {
         if (completeEraser) return;
@@ -123,4 +129,7 @@ public class TutorialFingerController : Component
 public class TutorialFinger : Component
 {
     public int kind;
+
+    /// <summary>The guiding hand goes away (the tutorials' fade-out comes with them).</summary>
+    public void DisappearHand() => SceneObject.SetActive(false);
 }

@@ -1,7 +1,7 @@
-using System.Text.RegularExpressions;
 using API.Model;
 using Engine.Audio;
 using Engine.Render;
+using Utilities;
 
 namespace Data;
 
@@ -40,17 +40,11 @@ public class CustomizeCategory
 /// <summary>The display-name rule of the catalogue: Japanese as written, every other language title-cased.</summary>
 public static class DisplayName
 {
-    static readonly Regex wordStart = new(@"\b[a-z]", RegexOptions.CultureInvariant);
-
     public static bool IsJapanese(string? language) =>
         language != null && (language.Equals("ja", StringComparison.OrdinalIgnoreCase)
                              || language.StartsWith("ja-", StringComparison.OrdinalIgnoreCase)
                              || language.Equals("Japanese", StringComparison.OrdinalIgnoreCase));
 
     public static string Pick(string? language, string? name, string? jpName) =>
-        IsJapanese(language) ? jpName ?? "" : ToTitleCase(name ?? "");
-
-    /// <summary>Upper-cases each ASCII a–z that starts a word (a regular-expression word boundary); all else unchanged.</summary>
-    public static string ToTitleCase(string text) =>
-        string.IsNullOrEmpty(text) ? text ?? "" : wordStart.Replace(text, m => m.Value.ToUpperInvariant());
+        IsJapanese(language) ? jpName ?? "" : TextUtility.CapitalizeWords(name ?? "");
 }

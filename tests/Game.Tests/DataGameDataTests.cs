@@ -91,7 +91,7 @@ public class DataGameDataTests
         Assert.Equal(0, done);
         Headless.Frames(3);
         Assert.Equal(1, done);
-        Assert.Equal(10, data.customizeData!.data.Count);
+        Assert.Equal(12, data.customizeData!.data.Count);
 
         data.customizeAssetBundle = "customize/none";
         data.LoadCustomizeData(GameConstants.customizeBundleName, GameConstants.customizeAssetName, () => done++);

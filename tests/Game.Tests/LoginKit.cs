@@ -83,5 +83,5 @@ public sealed class LoginKit
 
     public (string Facebook, string Google) Captions() => (Hub.facebookTxt.Value, Hub.googleTxt.Value);
 
-    public static (string, string) Texts(int facebook, int google) => (ThemeTexts.Get(facebook), ThemeTexts.Get(google));
+    public static (string, string) Texts(int facebook, int google) => (Theme.ThemeController.Text((Theme.ThemeId)facebook), Theme.ThemeController.Text((Theme.ThemeId)google));
 }

@@ -32,7 +32,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         int closed = 0;
         EventHub.Register(EventId.LoginClosed, _ => closed++);
         kit.OpenLogin();
-        Assert.Equal(LoginKit.Texts(ThemeTexts.FacebookSignIn, ThemeTexts.GoogleSignIn), kit.Captions());
+        Assert.Equal(LoginKit.Texts((int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignIn), kit.Captions());
         ScreenKit.Sounds.Played.Clear();
 
         LoginKit.Press(kit.Google);
@@ -64,7 +64,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
 
         Assert.True(kit.Login.IsLogin);
         Assert.Equal(LoginType.GOOGLE, kit.Login.GetLoginType());
-        Assert.Equal(LoginKit.Texts(ThemeTexts.FacebookSignIn, ThemeTexts.GoogleSignedIn), kit.Captions());
+        Assert.Equal(LoginKit.Texts((int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignedIn), kit.Captions());
         // Neither credential reaches the log or the settings file (the token lives in its private file).
         var idToken = (string)body["access_token"]!;
         var token = kit.Login.GetToken()!;
@@ -179,9 +179,9 @@ public class LoginScreenTests : IClassFixture<GameServer>
     }
 
     [Theory]
-    [InlineData(LoginType.NONE, ThemeTexts.FacebookSignIn, ThemeTexts.GoogleSignIn)]
-    [InlineData(LoginType.GOOGLE, ThemeTexts.FacebookSignIn, ThemeTexts.GoogleSignedIn)]
-    [InlineData(LoginType.FACEBOOK, ThemeTexts.FacebookSignedIn, ThemeTexts.GoogleSignIn)]
+    [InlineData(LoginType.NONE, (int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignIn)]
+    [InlineData(LoginType.GOOGLE, (int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignedIn)]
+    [InlineData(LoginType.FACEBOOK, (int)Theme.ThemeId.FacebookSignedIn, (int)Theme.ThemeId.GoogleSignIn)]
     public void The_captions_follow_the_stored_sign_in(LoginType type, int facebook, int google)
     {
         var kit = LoginKit.Start(server);
@@ -203,8 +203,8 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Keyboard.PressEscape();   // meant for the notice over the screen, not the screen
         Headless.Frame();
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
-        Assert.Equal(ThemeTexts.Get(ThemeTexts.LogOutQuestion), kit.Notice.bodyTxt.Value);
-        Assert.Equal(new[] { (ThemeTexts.Get(ThemeTexts.Confirm), ButtonSkinType.Primary), (ThemeTexts.Get(ThemeTexts.Cancel), ButtonSkinType.Secondary) },
+        Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.LogOutQuestion), kit.Notice.bodyTxt.Value);
+        Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.Confirm), ButtonSkinType.Primary), (Theme.ThemeController.Text(Theme.ThemeId.Cancel), ButtonSkinType.Secondary) },
             kit.NoticeButtons());
         int before = server.Handled;
         ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
@@ -213,8 +213,8 @@ public class LoginScreenTests : IClassFixture<GameServer>
 
         Assert.Equal(!good, kit.Login.IsLogin);
         Assert.Equal(good
-            ? LoginKit.Texts(ThemeTexts.FacebookSignIn, ThemeTexts.GoogleSignIn)
-            : LoginKit.Texts(ThemeTexts.FacebookSignIn, ThemeTexts.GoogleSignedIn), kit.Captions());
+            ? LoginKit.Texts((int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignIn)
+            : LoginKit.Texts((int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignedIn), kit.Captions());
         if (good) Assert.Matches("^Guest[0-9]{1,7}$", kit.Db.USER_PROFILE.display_name);
     }
 
@@ -225,8 +225,8 @@ public class LoginScreenTests : IClassFixture<GameServer>
         kit.SignedIn();
         kit.OpenLogin();
         LoginKit.Press(kit.Facebook);
-        Assert.Equal(ThemeTexts.Get(ThemeTexts.OtherAccount), kit.Notice.bodyTxt.Value);
-        Assert.Equal(new[] { (ThemeTexts.Get(ThemeTexts.OtherAccountOk), ButtonSkinType.Secondary) }, kit.NoticeButtons());
+        Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.OtherAccount), kit.Notice.bodyTxt.Value);
+        Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.OtherAccountOk), ButtonSkinType.Secondary) }, kit.NoticeButtons());
         Assert.Empty(server.Requests);
     }
 

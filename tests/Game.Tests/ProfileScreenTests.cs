@@ -48,7 +48,7 @@ public class ProfileScreenTests : IClassFixture<GameServer>
 
         Assert.Equal(signedIn ? "4200" : ProfileDisplay.NotAvailable, lastMonth[^1]);
         Assert.Equal(!signedIn, screen.freeGemPopup.ActiveSelf);
-        Assert.Equal(ThemeTexts.Get(ThemeTexts.LevelWord) + " 7", screen.levelTxt.Value);
+        Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.LevelWord) + " 7", screen.levelTxt.Value);
         Assert.Equal(screen.backBtnMoveData.Y, screen.backBtn.AnchoredPosition.X, 1);
         Assert.Equal(screen.editBtnMoveData.Y, screen.editBtn.AnchoredPosition.X, 1);
         var lastMonthText = screen.SceneObject.GetComponentsInChildren<Text>().Single(t => t.SceneObject.Name == "LastMonthValue");
@@ -93,8 +93,8 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         var item = (RectTransform)editor.avatarItems[selected].Transform;
         float expected = EditProfileHub.ScrollPosition(item.AnchoredPosition.Y, editor.avatarContainer.SizeDelta.Y);
         Assert.Equal(expected, editor.scrollRect.VerticalNormalizedPosition, 2);
-        Assert.Equal(ThemeTexts.Get(ThemeTexts.NameWord) + ":", editor.nameText.Value);
-        Assert.Equal(ThemeTexts.Get(ThemeTexts.NameWord) + "...", ((Text)editor.editNameIf.Placeholder!).Value);
+        Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.NameWord) + ":", editor.nameText.Value);
+        Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.NameWord) + "...", ((Text)editor.editNameIf.Placeholder!).Value);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ using Project.Game;
 namespace Game.Tests;
 
 /// <summary>Recording stand-ins of the screens and services the scoring and the levels call, and small level tables.</summary>
-public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatus, IThemeSprites
+public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatus
 {
     public readonly List<int> AdBreaks = new();
     public PlatformFakes Platform = null!;
@@ -17,7 +17,6 @@ public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatu
     public List<string> Events => Platform.Analytics.Lines;
     public int StatusRefreshes;
     public Action? OnStatus;
-    public readonly Dictionary<int, Engine.Render.Sprite> Sprites = new();
 
     /// <summary>Puts every fake in its slot, the platform's services included.</summary>
     public static ProgressFakes Install()
@@ -26,14 +25,12 @@ public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatu
         ProgressServices.AdBreak = f;
         ProgressServices.CoinFlight = f;
         ProgressServices.RotateAid = f;
-        ProgressServices.Theme = f;
         return f;
     }
 
     public void Show(int points) => AdBreaks.Add(points);
     public void ObjectFly(Vector3 start, float count, Transform target, Transform parent) => Flights.Add((start, count, target, parent));
     public void ImagePropStatus() { StatusRefreshes++; OnStatus?.Invoke(); }
-    public Engine.Render.Sprite? GetReferrence(int referenceId) => Sprites.TryGetValue(referenceId, out var s) ? s : null;
 }
 
 public static class LevelTables

@@ -109,7 +109,7 @@ public class ScoreControllerTests
     {
         var (score, fakes, _) = Game();
         var sprites = new[] { "a", "b", "c" }.Select(n => new Engine.Render.Sprite(new Engine.Render.Texture(n, 1, 1))).ToArray();
-        for (int i = 0; i < sprites.Length; i++) fakes.Sprites[score.linesBreaks[i].type] = sprites[i];
+        ThemeKit.Install(sprites.Select((s, i) => ((Theme.ThemeId)score.linesBreaks[i].type, (object)s)).ToArray());
         int before = Played().Count;
 
         score.BreakLinesCongrat(lines);

@@ -12,7 +12,7 @@ static class Pictures
         Background(root, "default", DrawDefault);
         var painters = new Action<Canvas, Random>[]
         {
-            Sakura, Fuji, Ocean, Stars, Lotus, SnowPeaks, Coral, Aurora, Checker, Stripes,
+            Sakura, Fuji, Ocean, Stars, Lotus, SnowPeaks, Coral, Aurora, Checker, Stripes, Maple, Dunes,
         };
         for (int i = 0; i < Tables.Items.Length; i++) Background(root, Tables.Items[i].File, painters[i], seed: 100 + i);
         for (int i = 0; i < Tables.Avatars.Length; i++) Program.WritePng(root, Tables.Avatars[i] + ".png", Avatar(i));
@@ -138,5 +138,23 @@ static class Pictures
             c.Circle(x, y, 1.8f, Rgba.Hex(0x8a3b3b));
         }
         return c;
+    }
+
+    static void Maple(Canvas c, Random r)
+    {
+        c.VerticalGradient(Rgba.Hex(0xffd9a0), Rgba.Hex(0xc8502a));
+        c.FillBelow(x => 410 + 14 * MathF.Sin(x / 35f), Rgba.Hex(0x5a2a18));
+        for (int i = 0; i < 70; i++) c.Circle(r.Next(BgW), r.Next(BgH), 3 + r.Next(6), Rgba.Hex(i % 2 == 0 ? 0xe0452au : 0xf29a2eu, 0.75f));
+    }
+
+    static void Dunes(Canvas c, Random r)
+    {
+        c.VerticalGradient(Rgba.Hex(0xfbe7b5), Rgba.Hex(0xe3a25a));
+        c.Circle(70, 100, 30, Rgba.Hex(0xfff3d6));
+        for (int band = 0; band < 4; band++)
+        {
+            float y0 = 260 + band * 55, ph = band * 1.3f;
+            c.FillBelow(x => y0 + 18 * MathF.Sin(x / 45f + ph), Rgba.Hex(0xb86b2e, 0.45f));
+        }
     }
 }

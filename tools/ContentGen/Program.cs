@@ -86,6 +86,7 @@ static class Tables
         Program.WriteJson(root, "data/levels.json", Levels());
         Program.WriteJson(root, "data/shapes.json", Shapes());
         Program.WriteJson(root, "customize/catalogue.json", Catalogue());
+        ThemeTable.Write(root);
     }
 
     // A new player's whole game scores about 2,000 points: the first level takes about that, and each later level
@@ -164,7 +165,12 @@ static class Tables
         ("aurora", 3, "aurora", "オーロラ", 6),
         ("checker_tiles", 4, "checker tiles", "市松模様", 7),
         ("rock_n_roll", 4, "rock-n-roll stripes", "ロックンロール", 8),
+        ("autumn_maple", 0, "autumn maple", "秋の紅葉", 10),
+        ("desert_dunes", 4, "desert dunes", "砂丘", 12),
     };
+
+    // The packs take turns with the two loops.
+    static string MusicOf(int i) => i % 2 == 0 ? "music/relax" : "music/classic";
 
     static JsonObject Catalogue()
     {
@@ -181,7 +187,7 @@ static class Tables
                 ["levelUnlock"] = it.Unlock,
                 ["bg"] = $"customize/backgrounds/{it.File}",
                 ["miniBg"] = $"customize/thumbnails/{it.File}",
-                ["music"] = "",
+                ["music"] = MusicOf(i),
             });
         }
         var cats = new JsonArray();
