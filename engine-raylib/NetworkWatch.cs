@@ -41,5 +41,10 @@ sealed class NetworkWatch : IDisposable
         catch (System.Net.NetworkInformation.NetworkInformationException) { return true; }
     }
 
-    public void Dispose() => timer.Dispose();
+    /// <summary>Stops the checks and waits (a second at most) for one in flight, so none runs after its owner is gone.</summary>
+    public void Dispose()
+    {
+        using var stopped = new ManualResetEvent(false);
+        if (timer.Dispose(stopped)) stopped.WaitOne(TimeSpan.FromSeconds(1));
+    }
 }
