@@ -42,7 +42,7 @@ public static class Program
         MainMenu.Register();
         EffectGallery.Register();
         GameScene.Register();
-        TutorialScenePlaceholder.Register();
+        TutorialScene.Register();
         Setting.SettingsPreview.Register();
         ScreenPreviews.Register();
         CutImageScene.Register();

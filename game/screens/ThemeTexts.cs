@@ -7,6 +7,10 @@ namespace Project.Game;
 public static class ThemeTexts
 {
     public const int LevelWord = 14, Confirm = 32, Cancel = 33, MonthSuffix = 57, RestartQuestion = 77;
+    public const int Guide0 = 108, TitleThreeLines = 114, TitleSixLines = 115, FirstGameTutorialText = 123;
+
+    /// <summary>The theme id of guide line <paramref name="index"/>: 108 to 113 for the six lines, 65 for any other index.</summary>
+    public static int GuideId(int index) => index >= 0 && index <= 5 ? Guide0 + index : 65;
 
     static readonly string[] months =
     {
@@ -22,6 +26,16 @@ public static class ThemeTexts
         Cancel => "No",
         MonthSuffix => "Best Score",
         RestartQuestion => "Do you want to restart the game?",
+        // The first-game tutorial: its guide lines, its two line-break titles and its closing message.
+        108 => "Drag the block onto the glowing cell to fill the row",
+        109 => "Well done! A full row is cleared",
+        110 => "Fill three rows and three columns at once",
+        111 => "Excellent! Six lines in one move",
+        112 => "Fill a row and two columns together",
+        113 => "Great! You are ready to play",
+        TitleThreeLines => "Great!",
+        TitleSixLines => "Excellent!",
+        FirstGameTutorialText => "You have learnt the basics.\nFill rows and columns to clear them, and keep playing as long as a shape fits!",
         _ => "",
     };
 
