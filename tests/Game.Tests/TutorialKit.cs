@@ -75,3 +75,36 @@ public static class TutorialKit
         return n;
     }
 }
+
+/// <summary>Shapes put in slot 1 in place of the offered one, to try drops the templates do not offer.</summary>
+public static class TutorialShapes
+{
+    /// <summary>Gives the offered shape back and deals the table's shape of that id into slot 1, slid in and touchable.</summary>
+    public static ShapeInfo Replace(int shapeId, bool reordered = false)
+    {
+        var old = TutorialKit.Offered();
+        var place = old.Transform.Parent!;
+        ObjectPool.GiveBack(old.SceneObject);
+        var entry = Data.GameData.Instance.shapeData.BlockProbability.First(e => e.block_id == shapeId);
+        var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path, place)!;
+        shape.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        shape.Transform.LocalScale = new System.Numerics.Vector3(Board.SlotScale);
+        shape.canPlace = true;
+        shape.imageTransform.TakesTouches = true;
+        if (reordered)
+        {
+            // Each row's blocks right to left: the first block stays in the top row, as the board's landing rule needs.
+            var order = Enumerable.Range(0, shape.ShapeBlocks.Count)
+                .OrderBy(i => shape.ShapeBlocks[i].rowID).ThenByDescending(i => shape.ShapeBlocks[i].columnID).ToList();
+            shape.ShapeBlocks = order.Select(i => shape.ShapeBlocks[i]).ToList();
+            shape.shapeImageList = order.Select(i => shape.shapeImageList[i]).ToList();
+            shape.highlightBlocks = order.Select(i => shape.highlightBlocks[i]).ToList();
+            shape.shapeImagesId = order.Select(i => shape.shapeImagesId[i]).ToList();
+            shape.firstBlock = shape.ShapeBlocks[0];
+            shape.startOffsetX = shape.firstBlock.rowID;
+            shape.startOffsetY = shape.firstBlock.columnID;
+        }
+        Headless.Frame();
+        return shape;
+    }
+}
