@@ -53,6 +53,10 @@ public partial class Tutorial : Singleton<Tutorial>
 
     public IReadOnlyList<Block> TargetCells => _tutorialCheckList;
 
+    /// <summary>The target cells of a puzzle, in board order; none for a number that is no puzzle.</summary>
+    public static IReadOnlyList<(int Row, int Column)> Targets(int puzzle) =>
+        puzzle >= 1 && puzzle <= targets.Length ? targets[puzzle - 1] : Array.Empty<(int, int)>();
+
     protected override void OnFirstFrame()
     {
         StartRoutine(CreateBoardGame());
@@ -84,11 +88,11 @@ public partial class Tutorial : Singleton<Tutorial>
     public void SetupCheckList(int puzzle)
     {
         _tutorialCheckList.Clear();
-        var wanted = puzzle >= 1 && puzzle <= targets.Length ? targets[puzzle - 1] : Array.Empty<(int, int)>();
+        var wanted = Targets(puzzle);
         for (int i = 0; i < blockGrid.Count; i++)
         {
             var cell = blockGrid[i];
-            if (Array.IndexOf(wanted, (cell.rowID, cell.columnID)) >= 0) _tutorialCheckList.Add(cell);
+            if (wanted.Contains((cell.rowID, cell.columnID))) _tutorialCheckList.Add(cell);
         }
         for (int i = 0; i < _tutorialCheckList.Count; i++) _tutorialCheckList[i].OpenHintBlock();
     }
