@@ -45,6 +45,7 @@ public static class Program
         TutorialScene.Register();
         Setting.SettingsPreview.Register();
         ScreenPreviews.Register();
+        TutorialAutoPlay.Register();
         CutImageScene.Register();
         AidsPreview.Register();
     }
