@@ -44,18 +44,7 @@ public static class TutorialScene
         var generator = boardNode.AddComponent<TutorialGenerateBoard>();
         boardNode.AddComponent<GameProgressManager>();
         var sizing = boardNode.AddComponent<ResolutionSizeBlock>();
-        var frame = UiArt.Picture("Frame", boardNode.Transform, Vector2.Zero, new Vector2(span + 24, span + 24), UiArt.BoardFrame);
-        frame.TakesTouches = false;
-        var content = SceneObject.CreateUI("BoardContent", boardNode.Transform);
-        content.Rect!.Stretch();
-        var grid = content.AddComponent<GridLayout>();
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = GameConstants.boardColumns;
-        grid.StartCorner = GridCorner.UpperLeft;
-        grid.CellSize = ResolutionSizeBlock.CellSize;
-        grid.Spacing = ResolutionSizeBlock.CellSpacing;
-        sizing.gridLayout = grid;
-        generator.BoardContent = content.Transform;
+        generator.BoardContent = GameScene.BuildBoardCells(boardNode, sizing);
         generator.resolutionSizeBlock = sizing;
         generator.board = board;
 

@@ -31,13 +31,13 @@ public class ScreenWindowTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
     }
 
-    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, int x, int y)
+    internal static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, int x, int y)
     {
         int i = (y * s.W + x) * 4;
         return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
     }
 
-    static int Count((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
+    internal static int Count((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
@@ -46,10 +46,10 @@ public class ScreenWindowTests
         return n;
     }
 
-    static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) < 30 && Math.Abs(p.G - g) < 30 && Math.Abs(p.B - b) < 30;
+    internal static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) < 30 && Math.Abs(p.G - g) < 30 && Math.Abs(p.B - b) < 30;
     static bool Light((int R, int G, int B) p) => p.R > 110 && p.G > 110 && p.B > 110;
     /// <summary>A strong colour, as the blocks and the logo have: far from grey.</summary>
-    static bool Vivid((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 90;
+    internal static bool Vivid((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 90;
     static bool Accent((int R, int G, int B) p) => Near(p, 74, 120, 219);
     static bool Primary((int R, int G, int B) p) => Near(p, 77, 189, 107);
     static bool PanelBlue((int R, int G, int B) p) => Near(p, 38, 49, 80);

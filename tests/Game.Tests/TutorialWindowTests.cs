@@ -1,26 +1,11 @@
+using static Game.Tests.ScreenWindowTests;
+
 namespace Game.Tests;
 
 /// <summary>The first game as the real window draws it: puzzle 1 under the cover with the hand, and the closing pop-up.</summary>
 public class TutorialWindowTests
 {
-    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, int x, int y)
-    {
-        int i = (y * s.W + x) * 4;
-        return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
-    }
-
-    static int Count((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(At(s, x, y))) n++;
-        return n;
-    }
-
-    static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) < 30 && Math.Abs(p.G - g) < 30 && Math.Abs(p.B - b) < 30;
     static bool White((int R, int G, int B) p) => p.R > 230 && p.G > 230 && p.B > 230;
-    static bool Vivid((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 90;
 
     // Canvas units are two to a pixel at 540 x 960: a point (x, y) of the canvas is pixel (270 + x/2, 480 - y/2).
 
