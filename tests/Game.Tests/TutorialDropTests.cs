@@ -112,3 +112,30 @@ public class TutorialDropTests
         Assert.True(shape.Transform.LocalPosition.Length() < 1e-3f);
     }
 }
+
+/// <summary>A shape in the rotate aid's mode waits half a second held still before it lifts.</summary>
+public class TutorialHoldTests
+{
+    [Fact]
+    public void A_shape_in_rotate_mode_lifts_after_half_a_second_held_and_not_when_let_go_sooner()
+    {
+        Start();
+        EnterReady();
+        var shape = Offered();
+        shape.rotateMode = true;
+        DragKit.Touch(shape);
+        Headless.Seconds(0.4f);
+        Assert.Equal(new Vector3(0.9f), shape.Transform.LocalScale);
+        Headless.Seconds(0.12f);
+        Assert.Equal(new Vector3(1.5f), shape.Transform.LocalScale);
+        DragKit.Release();
+
+        Headless.Seconds(0.2f);
+        DragKit.Touch(shape);
+        Headless.Seconds(0.3f);
+        DragKit.Release();
+        Headless.Seconds(0.5f);
+        Assert.Equal(new Vector3(0.9f), shape.Transform.LocalScale);
+        Assert.Null(TheBoard.currentShape);
+    }
+}
