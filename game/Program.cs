@@ -44,10 +44,11 @@ public static class Program
         MainMenu.Register();
         EffectGallery.Register();
         GameScene.Register();
-        TutorialScenePlaceholder.Register();
+        TutorialScene.Register();
         Setting.SettingsPreview.Register();
         LanguageListPreview.Register();
         ScreenPreviews.Register();
+        TutorialAutoPlay.Register();
         CutImageScene.Register();
         AidsPreview.Register();
         Login.LoginPreviews.Register();

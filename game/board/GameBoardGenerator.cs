@@ -45,23 +45,28 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
         RestoreSavedLayout();
     }
 
-    Block? CreateBlock(int row, int column, bool brown)
+    Block? CreateBlock(int row, int column, bool brown) => CreateBlock(BoardContent, resolutionSizeBlock, row, column, brown);
+
+    /// <summary>A board cell "Block-row-column" from the pool, last under the board's content; null (logged) without a template.</summary>
+    public static Block? CreateBlock(Transform content, ResolutionSizeBlock sizing, int row, int column, bool brown)
     {
-        var cell = SpawnHelper.SpawnFromPool<Block>("Block", BoardContent);
+        var cell = SpawnHelper.SpawnFromPool<Block>("Block", content);
         if (cell == null) { Log.Error("No board cell template is registered"); return null; }
         cell.SetBGBlock(brown);
-        cell = resolutionSizeBlock.CheckDeviceSize(cell);
+        cell = sizing.CheckDeviceSize(cell);
         cell.Transform.SetAsLastSibling();
         cell.Name = "Block-" + row + "-" + column;
         return cell;
     }
 
-    void RestoreSavedLayout()
+    void RestoreSavedLayout() => RestoreSavedLayout(previousSessionData, GamePlay.Instance.blockGrid);
+
+    /// <summary>Fills the cells that the layout's rows mark (a value of 0 or more); every other cell stays as it is.</summary>
+    public static void RestoreSavedLayout(SessionData? layout, List<Block> grid)
     {
-        if (previousSessionData == null || previousSessionData.rows.Count == 0) return;
-        var grid = GamePlay.Instance.blockGrid;
+        if (layout == null || layout.rows.Count == 0) return;
         int row = 0;
-        foreach (var text in previousSessionData.rows)
+        foreach (var text in layout.rows)
         {
             int column = 0;
             foreach (var field in text.Split(','))

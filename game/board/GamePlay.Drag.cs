@@ -87,7 +87,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         }
         var f = ToWorld(e.ScreenPosition);
         StopShapeMotion(shape);
-        Follow(shape.Transform, new Vector3(ClampHeldX(shape, f.X), f.Y + dragLiftOffset, 0), FollowSeconds);
+        Follow(shape.Transform, new Vector3(ClampHeldX(shape, f.X, blockGrid, boardColumns), f.Y + dragLiftOffset, 0), FollowSeconds);
     }
 
     public void OnDrag(TouchEvent e)
@@ -96,7 +96,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (shape == null || !shape.canPlace) return;
         pointerPosition = e.ScreenPosition;
         var f = ToWorld(pointerPosition);
-        float x = ClampHeldX(shape, f.X + dragOffset.X);
+        float x = ClampHeldX(shape, f.X + dragOffset.X, blockGrid, boardColumns);
         StopShapeMotion(shape);
         Follow(shape.Transform, new Vector3(x, f.Y + dragLiftOffset, 0), FollowSeconds);
 
@@ -115,7 +115,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     /// Keeps the held shape over the board: its first block stays over the columns it can be dropped on, so every
     /// cell can be reached, and no further, so no part of the shape leaves the board's sides for long.
     /// </summary>
-    float ClampHeldX(ShapeInfo shape, float x)
+    public static float ClampHeldX(ShapeInfo shape, float x, List<Block> blockGrid, int boardColumns)
     {
         var blocks = shape.ShapeBlocks;
         var first = shape.firstBlock;
@@ -152,12 +152,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         highlightImages.Clear();
         var shape = currentShape;
         if (shape == null) return;
-        for (int i = 0; i < shape.shapeImageList.Count; i++)
-            highlightImages.Add(new BlockImage
-            {
-                blockSprite = shape.shapeImageList[i].Sprite!,
-                id = i < shape.shapeImagesId.Count ? shape.shapeImagesId[i] : -1,
-            });
+        TakeBlockImages(shape, highlightImages);
     }
 
     void LiftCurrentShape()
@@ -166,12 +161,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (shape == null || !shape.canPlace) return;
         var w = ToWorld(pointerPosition);
         StopShapeMotion(shape);
-        var t = shape.Transform;
-        t.TweenMoveLocal(Vector3.Zero, SnapSeconds);
-        t.LocalScale = new Vector3(HeldScale);
-        var blocks = shape.ShapeBlocks;
-        for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = new Vector3(HeldBlockScale);
-        t.TweenMove(new Vector3(w.X, w.Y + dragLiftOffset, 0), LiftSeconds);
+        LiftShape(shape, w, dragLiftOffset);
         Raise(shape);
         // A lifted shape is never a tap when it is let go.
         pointerPosition = Vector2.Zero;
@@ -239,9 +229,6 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
 
     bool InPreview(int index) => index < previewMarks.Length && previewMarks[index];
 
-    /// <summary>Filled on the board, or about to be by the previewed drop.</summary>
-    bool CountsFilled(int index) => blockGrid[index].isFilled || InPreview(index);
-
     /// <summary>Finds the cells the held shape would fill with its first block over the cell, and shows them, or nothing.</summary>
     void FindTargetBlocks(Transform cellObject)
     {
@@ -252,25 +239,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         var shape = currentShape;
         if (anchor == null || shape == null) return;
         lastHoverBlock = anchor;
-        if (anchor.isFilled) return;
-
-        var blocks = shape.ShapeBlocks;
-        for (int i = 0; i < blocks.Count; i++)
-        {
-            var b = blocks[i];
-            int row = anchor.rowID + b.rowID + shape.startOffsetX;
-            int column = anchor.columnID + b.columnID - shape.startOffsetY;
-            int index = GridHelper.ConvertToGridIndex(row, column, boardColumns);
-            if (row < 0 || row >= boardRows || column < 0 || column >= boardColumns || index >= blockGrid.Count ||
-                !blockGrid[index].Exists() || blockGrid[index].isFilled)
-            {
-                targetBlocks.Clear();
-                return;
-            }
-            var cell = blockGrid[index];
-            if (!targetBlocks.Contains(cell)) targetBlocks.Add(cell);
-        }
-        SetHighLightImage();
+        if (CellsUnder(anchor, shape, blockGrid, boardRows, boardColumns, targetBlocks)) SetHighLightImage();
     }
 
     /// <summary>Removes the whole preview: target cells, lit lines and the shape's glow.</summary>
@@ -314,37 +283,8 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     }
 
     /// <summary>The rows and columns that the target cells complete, each in the order the cells first reach it.</summary>
-    public void FindCompletedLines(List<int> rows, List<int> columns)
-    {
-        for (int i = 0; i < targetBlocks.Count; i++)
-        {
-            var t = targetBlocks[i];
-            if (!rows.Contains(t.rowID) && IsRowFull(t.rowID)) rows.Add(t.rowID);
-            if (!columns.Contains(t.columnID) && IsColumnFull(t.columnID)) columns.Add(t.columnID);
-        }
-    }
-
-    bool IsRowFull(int row)
-    {
-        if (row < 0 || row >= boardRows) return false;
-        for (int c = 0; c < boardColumns; c++)
-        {
-            int index = GridHelper.ConvertToGridIndex(row, c, boardColumns);
-            if (index >= blockGrid.Count || !CountsFilled(index)) return false;
-        }
-        return true;
-    }
-
-    bool IsColumnFull(int column)
-    {
-        if (column < 0 || column >= boardColumns) return false;
-        for (int r = 0; r < boardRows; r++)
-        {
-            int index = GridHelper.ConvertToGridIndex(r, column, boardColumns);
-            if (index >= blockGrid.Count || !CountsFilled(index)) return false;
-        }
-        return true;
-    }
+    public void FindCompletedLines(List<int> rows, List<int> columns) =>
+        FindCompletedLines(targetBlocks, blockGrid, boardRows, boardColumns, previewMarks, rows, columns);
 
     /// <summary>Lights the held shape's blocks that lie on a completed row, or failing rows on a completed column.</summary>
     void GlowShapeBlocksOnLines(List<int> rows, List<int> columns)
@@ -353,45 +293,12 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         // The anchor is the cell under the first block: it was looked up for this very position.
         var anchor = lastHoverBlock;
         if (shape == null || anchor == null || shape.ShapeBlocks.Count == 0) return;
-        var blocks = shape.ShapeBlocks;
-        var glows = shape.highlightBlocks;
-        if (rows.Count == 0 && columns.Count == 0) { HideShapeGlow(); return; }
-        int dr = anchor.rowID - blocks[0].rowID;
-        int dc = anchor.columnID - blocks[0].columnID;
-        for (int i = 0; i < blocks.Count && i < glows.Count; i++)
-        {
-            bool on = rows.Count > 0 ? rows.Contains(blocks[i].rowID + dr) : columns.Contains(blocks[i].columnID + dc);
-            if (on) glows[i].OnEffect();
-        }
+        GlowBlocksOnLines(shape, anchor, rows, columns);
     }
 
     /// <summary>Lights every cell of the completed rows, then of the completed columns.</summary>
-    public void HighlightCompletedLines(List<int> rows, List<int> columns)
-    {
-        if (rows.Count > 0) HighlightRows(rows);
-        if (columns.Count > 0) HighlightColumns(columns);
-    }
-
-    void HighlightRows(List<int> rows)
-    {
-        for (int i = 0; i < rows.Count; i++)
-            for (int c = 0; c < boardColumns; c++)
-                lineHighlightBlocks.Add(blockGrid[GridHelper.ConvertToGridIndex(rows[i], c, boardColumns)]);
-        OpenHighlights(lineHighlightBlocks);
-    }
-
-    void HighlightColumns(List<int> columns)
-    {
-        for (int i = 0; i < columns.Count; i++)
-            for (int r = 0; r < boardRows; r++)
-                lineHighlightBlocks.Add(blockGrid[GridHelper.ConvertToGridIndex(r, columns[i], boardColumns)]);
-        OpenHighlights(lineHighlightBlocks);
-    }
-
-    static void OpenHighlights(List<Block> cells)
-    {
-        for (int i = 0; i < cells.Count; i++) cells[i].OpenHighlight();
-    }
+    public void HighlightCompletedLines(List<int> rows, List<int> columns) =>
+        LightLines(blockGrid, boardRows, boardColumns, rows, columns, lineHighlightBlocks);
 
     void ClearLineHighlights()
     {
@@ -403,7 +310,6 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     {
         var shape = currentShape;
         if (shape == null) return;
-        var glows = shape.highlightBlocks;
-        for (int i = 0; i < shape.shapeImageList.Count && i < glows.Count; i++) glows[i].OffEffect();
+        HideGlow(shape);
     }
 }

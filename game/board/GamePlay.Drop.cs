@@ -79,10 +79,7 @@ public partial class GamePlay : ITouchUp
         var shape = currentShape;
         if (shape == null) return;
         StopShapeMotion(shape);
-        var blocks = shape.ShapeBlocks;
-        for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = Vector3.One;
-        shape.Transform.TweenMoveLocal(Vector3.Zero, ReturnSeconds);
-        shape.Transform.LocalScale = new Vector3(BlockShapeSpawner.TrayScale);
+        SendBack(shape, BlockShapeSpawner.TrayScale);
         currentShape = null;
         highlightImages.Clear();
     }

@@ -48,15 +48,7 @@ public partial class GamePlay
     }
 
     /// <summary>The placement flash and each placed cell's own picture at full opacity.</summary>
-    void ShowPlacedBlocks()
-    {
-        for (int i = 0; i < targetBlocks.Count; i++)
-        {
-            var cell = targetBlocks[i];
-            cell.PlaceBlockFx();
-            if (i < highlightImages.Count) cell.SetBlockImage(highlightImages[i].id, highlightImages[i].blockSprite);
-        }
-    }
+    void ShowPlacedBlocks() => StampCells(targetBlocks, highlightImages);
 
     public void BreakAllCompletedLines(List<int> rows, List<int> columns, int placedCount)
     {
@@ -89,34 +81,16 @@ public partial class GamePlay
     }
 
     /// <summary>Empties the completed rows together, one column position per step, first column to last.</summary>
-    IEnumerator BreakRows(List<Block> rowBlocks, int maxLine)
-    {
-        int rowCheck = rowBlocks.Count / boardColumns;
-        for (int i = 0; i < boardColumns; i++)
-        {
-            for (int j = 0; j < rowCheck; j++) SweepCell(rowBlocks[j * boardColumns + i], maxLine);
-            yield return RowStep;
-        }
-    }
+    IEnumerator BreakRows(List<Block> rowBlocks, int maxLine) => BreakLines(rowBlocks, boardColumns, RowStep, maxLine, sweepCheck ??= MaySweep);
 
     /// <summary>Empties the completed columns together, one row position per step, first row to last.</summary>
-    IEnumerator BreakColumns(List<Block> columnBlocks, int maxLine)
-    {
-        int colCheck = columnBlocks.Count / boardRows;
-        for (int i = 0; i < boardRows; i++)
-        {
-            for (int j = 0; j < colCheck; j++) SweepCell(columnBlocks[j * boardRows + i], maxLine);
-            yield return ColumnStep;
-        }
-    }
+    IEnumerator BreakColumns(List<Block> columnBlocks, int maxLine) => BreakLines(columnBlocks, boardRows, ColumnStep, maxLine, sweepCheck ??= MaySweep);
+
+    [NotCopied] Func<Block, bool>? sweepCheck;
 
     // A cell that a later drop has filled again, or that the preview of the shape in hand shows, belongs to the new
     // move: the sweep must not wipe its picture.
-    void SweepCell(Block cell, int lines)
-    {
-        if (!cell.Exists() || cell.isFilled || InPreview(GridIndexOf(cell))) return;
-        cell.ClearBlock(lines);
-    }
+    bool MaySweep(Block cell) => !cell.isFilled && !InPreview(GridIndexOf(cell));
 
     public IEnumerator DelayCall(float time, Action? action)
     {

@@ -40,22 +40,7 @@ public static class GameScene
         board.AddComponent<GameProgressManager>();
         var sizing = board.AddComponent<ResolutionSizeBlock>();
 
-        var frame = SceneObject.CreateUI("Frame", board.Transform);
-        frame.Rect!.Stretch(-12, -12, -12, -12);
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.Color = new Color(0.1f, 0.07f, 0.06f, 1f);
-        frameImage.TakesTouches = false;
-
-        var content = SceneObject.CreateUI("BoardContent", board.Transform);
-        content.Rect!.Stretch();
-        var grid = content.AddComponent<GridLayout>();
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = GameConstants.boardColumns;
-        grid.StartCorner = GridCorner.UpperLeft;
-        grid.CellSize = ResolutionSizeBlock.CellSize;
-        grid.Spacing = ResolutionSizeBlock.CellSpacing;
-        sizing.gridLayout = grid;
-        generator.BoardContent = content.Transform;
+        generator.BoardContent = BuildBoardCells(board, sizing);
         generator.resolutionSizeBlock = sizing;
 
         var tray = SceneObject.CreateUI("Tray", area.Transform);
@@ -81,6 +66,27 @@ public static class GameScene
         main.poolParent = parked.Transform;
         screens.AddComponent<ScreenController>().mainScreen = main;
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
+    }
+
+    /// <summary>The board's frame and the grid its cells are laid out in, under the board; the grid's node.</summary>
+    public static Transform BuildBoardCells(SceneObject board, ResolutionSizeBlock sizing)
+    {
+        var frame = SceneObject.CreateUI("Frame", board.Transform);
+        frame.Rect!.Stretch(-12, -12, -12, -12);
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.Color = new Color(0.1f, 0.07f, 0.06f, 1f);
+        frameImage.TakesTouches = false;
+
+        var content = SceneObject.CreateUI("BoardContent", board.Transform);
+        content.Rect!.Stretch();
+        var grid = content.AddComponent<GridLayout>();
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = GameConstants.boardColumns;
+        grid.StartCorner = GridCorner.UpperLeft;
+        grid.CellSize = ResolutionSizeBlock.CellSize;
+        grid.Spacing = ResolutionSizeBlock.CellSpacing;
+        sizing.gridLayout = grid;
+        return content.Transform;
     }
 
     /// <summary>

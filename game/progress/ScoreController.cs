@@ -219,7 +219,7 @@ public class ScoreController : Singleton<ScoreController>
     }
 
     /// <summary>A congratulation picture rises, shrinks away and goes back to the pool.</summary>
-    public void TitleAnimation(Transform target)
+    public static void TitleAnimation(Transform target)
     {
         target.LocalScale = Vector3.One;
         target.SceneObject.SetActive(true);

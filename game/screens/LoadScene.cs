@@ -11,7 +11,7 @@ namespace Project.Game;
 /// <summary>The scenes in build order: loading scenes name the next scene by its position here.</summary>
 public static class SceneBuild
 {
-    public static readonly string[] Order = { SplashScene.SceneName, MainMenu.SceneName, GameScene.Name, TutorialScenePlaceholder.SceneName, LoadScene.SceneName };
+    public static readonly string[] Order = { SplashScene.SceneName, MainMenu.SceneName, GameScene.Name, TutorialScene.Name, LoadScene.SceneName };
 
     public static string? NameOf(int index) => index >= 0 && index < Order.Length ? Order[index] : null;
     public static int IndexOf(string name) => Array.IndexOf(Order, name);

@@ -78,7 +78,7 @@ public class SplashScene : Component
     public static string ChooseScene(DBController? db)
     {
         if (!db.Exists()) return MainMenu.SceneName;
-        if (db!.NEW_PLAYER) return TutorialScenePlaceholder.SceneName;
+        if (db!.NEW_PLAYER) return TutorialScene.Name;
         return db.END_SESSION ? MainMenu.SceneName : GameScene.Name;
     }
 
@@ -116,41 +116,5 @@ public class SplashScene : Component
         if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
         GlobalCanvas.Ensure();
         if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerScreen.Create();
-    }
-}
-
-/// <summary>Stands in for the first-game tutorial scene until it exists: it hands over to the game as the tutorial does.</summary>
-public class TutorialScenePlaceholder : Component
-{
-    public const string SceneName = "Tutorial";
-    public const float HandOverSeconds = 1f;
-
-    protected override void OnFirstFrame() => CallLater(HandOverSeconds, LoadSceneGameplay);
-
-    /// <summary>The tutorial's hand-over: the player is no longer new, then the game scene.</summary>
-    public static void LoadSceneGameplay()
-    {
-        var db = DBController.Instance;
-        if (db.Exists())
-        {
-            db!.NEW_PLAYER = false;
-            try { db.Save(StorageKeys.NEW_PLAYER, false); }
-            catch (StorageException e) { Log.Warning($"The new-player flag is not stored: {e.Message}"); }
-        }
-        Scenes.Load(GameScene.Name);
-    }
-
-    public static void Register()
-    {
-        if (Scenes.IsRegistered(SceneName)) return;
-        Scenes.Register(SceneName, _ =>
-        {
-            SplashScene.StartServices();
-            new SceneObject("Main Camera").AddComponent<Camera>();
-            var canvas = SceneObject.CreateUI("Canvas");
-            canvas.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
-            ScreenLook.Label("Label", canvas.Transform, "Tutorial", Vector2.Zero, new Vector2(900, 200), 80);
-            new SceneObject("Tutorial").AddComponent<TutorialScenePlaceholder>();
-        });
     }
 }

@@ -17,7 +17,7 @@ namespace Theme
         RestartQuestion = 77,
         BestScoreJune = 78,
         NameWord = 98,
-        Guide0 = 108, Guide1, Guide2, Guide3, Guide4, Guide5,
+        Guide0 = 108, Guide1, Guide2, Guide3, Guide4, Guide5, TitleThreeLines, TitleSixLines,
         ShopTutorialText = 116, PropTutorialText, PropTutorialDragText, LeaderBoardTutorialText, UserProfileTutorialText,
         CustomizeTutorialText,
         FirstGameTutorialText = 123,

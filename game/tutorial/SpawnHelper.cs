@@ -7,6 +7,9 @@ public class SpawnHelper
     public static T Spawn<T>(T template, Transform parent) where T : Component =>
         SceneObject.Instantiate(template, parent);
 
+    /// <summary>A new copy of the object, with its children and components, under parent.</summary>
+    public static SceneObject Spawn(SceneObject template, Transform? parent) => SceneObject.Instantiate(template, parent);
+
     /// <summary>A new copy of the template under parent; its component of type T, or null when it has none.</summary>
     public static T? Spawn<T>(SceneObject template, Transform parent) where T : class =>
         SceneObject.Instantiate(template, parent).GetComponent<T>();

@@ -49,7 +49,7 @@ public class ScreenWindowTests
     internal static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) < 30 && Math.Abs(p.G - g) < 30 && Math.Abs(p.B - b) < 30;
     static bool Light((int R, int G, int B) p) => p.R > 110 && p.G > 110 && p.B > 110;
     /// <summary>A strong colour, as the blocks and the logo have: far from grey.</summary>
-    static bool Vivid((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 90;
+    internal static bool Vivid((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 90;
     static bool Accent((int R, int G, int B) p) => Near(p, 74, 120, 219);
     static bool Primary((int R, int G, int B) p) => Near(p, 77, 189, 107);
     static bool PanelBlue((int R, int G, int B) p) => Near(p, 38, 49, 80);

@@ -73,15 +73,6 @@ public class SplashTests
         SceneObject.DestroyNow(SceneObject.FindFirst<GameData>()!.SceneObject);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
     }
-
-    [Fact]
-    public void The_tutorial_stand_in_clears_the_new_player_flag_and_hands_over_to_the_game()
-    {
-        StartSplash(() => StoredSettings.SetInt(StorageKeys.NEW_PLAYER, 1));
-        Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 4f));
-        Assert.False(DBController.Instance!.NEW_PLAYER);
-        Assert.Equal(0, StoredSettings.GetInt(StorageKeys.NEW_PLAYER, -1));
-    }
 }
 
 /// <summary>The loading scene: its progress text and bar, then the menu.</summary>

@@ -27,11 +27,13 @@ static class ThemeTable
         (87, "You unlocked"), (88, "Try it now!"),
         (98, "Name"),
         (104, "days"), (105, "hours"), (106, "minutes"),
-        (108, "Drag the block onto the board"), (109, "Fill a whole row to clear it"), (110, "Columns clear too"),
-        (111, "Clear rows and columns together"), (112, "Clear more lines at once for more points"), (113, "Well done!"),
+        (108, "Drag the block onto the glowing cell to fill the row"), (109, "Well done! A full row is cleared"),
+        (110, "Fill three rows and three columns at once"), (111, "Excellent! Six lines in one move"),
+        (112, "Fill a row and two columns together"), (113, "Great! You are ready to play"),
+        (114, "Great!"), (115, "Excellent!"),
         (116, "Get more coins in the shop"), (117, "Turn a block with the rotate aid"), (118, "Drag the turned block onto the board"),
         (119, "See how you rank against other players"), (120, "Set your name and avatar here"),
-        (121, "Choose a new background here"), (123, "You are ready to play!"),
+        (121, "Choose a new background here"), (123, "You have learnt the basics.\nFill rows and columns to clear them, and keep playing as long as a shape fits!"),
     };
 
     // Each kind's background: the picture a follower shows until the player's pack is applied.

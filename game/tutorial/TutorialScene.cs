@@ -1,0 +1,203 @@
+using System.Numerics;
+using Data;
+using Engine;
+using Engine.UI;
+using Engine.World;
+using Tutorial;
+
+namespace Project.Game;
+
+/// <summary>
+/// The "Tutorial" scene of the first game: the board and its three spawn places, the guide line, Skip, the cover with
+/// the container drawn above it, the titles, the closing pop-up and the hand, and the steps that tie them together.
+/// </summary>
+public static class TutorialScene
+{
+    public const string Name = "Tutorial";
+    public static readonly Vector2 BoardCentre = new(0, 150);
+    public const float PlaceY = -580f, PlaceSpacing = 340f;
+
+    public static void Register()
+    {
+        if (!Scenes.IsRegistered(Name)) Scenes.Register(Name, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        SplashScene.StartServices();
+        if (!ObjectPool.HasTemplate("Block")) new SceneObject("SpawningTemplate").AddComponent<SpawningTemplate>();
+        RegisterTitleTemplate();
+
+        new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.16f, 0.12f, 0.2f, 1f);
+        var canvasObject = SceneObject.CreateUI("Canvas");
+        canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
+        var root = canvasObject.Transform;
+
+        var boardObject = new SceneObject("TutorialBoard");
+        var board = boardObject.AddComponent<Tutorial>();
+
+        // The board: frame, cells in a grid, and the generator with the template reader.
+        var boardNode = SceneObject.CreateUI("Board", root);
+        float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
+        boardNode.Rect!.SizeDelta = new Vector2(span, span);
+        boardNode.Rect.AnchoredPosition = BoardCentre;
+        var generator = boardNode.AddComponent<TutorialGenerateBoard>();
+        boardNode.AddComponent<GameProgressManager>();
+        var sizing = boardNode.AddComponent<ResolutionSizeBlock>();
+        generator.BoardContent = GameScene.BuildBoardCells(boardNode, sizing);
+        generator.resolutionSizeBlock = sizing;
+        generator.board = board;
+
+        var guideLabel = ScreenLook.Label("GuideText", root, "", new Vector2(0, 760), new Vector2(960, 160), 52);
+        guideLabel.OutlineWidth = 4;
+        guideLabel.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
+        var guide = guideLabel.SceneObject.AddComponent<GuideText>();
+        guide.guideText = guideLabel;
+
+        // The shape holder and its places; its touches go to the board wherever the holder is drawn.
+        var holder = SceneObject.CreateUI("Shapes", root);
+        holder.Rect!.Stretch();
+        holder.AddComponent<TutorialTouchRelay>().board = board;
+        var places = new Transform[3];
+        for (int i = 0; i < places.Length; i++)
+        {
+            var p = SceneObject.CreateUI("Place" + i, holder.Transform);
+            p.Rect!.SizeDelta = new Vector2(300, 300);
+            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, PlaceY);
+            places[i] = p.Transform;
+        }
+        var poolParent = SceneObject.CreateUI("PoolParent", root);
+        var spawner = holder.AddComponent<TutorialSpawnBlock>();
+        spawner.blockPlaces = places;
+        spawner.poolParent = poolParent.Transform;
+
+        var skip = UiArt.IconButton("Skip", root, new Vector2(430, 880), 140, UiArt.RoundSecondary, UiArt.IconSkip, board.LoadSceneGameplay);
+
+        // Over everything so far: the cover, then the container of lifted things, the titles, the pop-ups, the hand.
+        var cover = UiArt.Picture("Cover", root, Vector2.Zero, Vector2.Zero, UiArt.TutorialCover);
+        cover.SceneObject.Rect!.Stretch();
+        cover.TakesTouches = true;
+        cover.SceneObject.SetActive(false);
+        var container = SceneObject.CreateUI("Container", root);
+        container.Rect!.Stretch();
+        var titles = SceneObject.CreateUI("Titles", root);
+        titles.Rect!.Stretch();
+        var closing = BuildClosingPopup(root);
+        var popup = BuildTutorialPopup(root);
+        var hand = BuildHand(root);
+
+        board.parentContent = titles.Transform;
+        board.popupEffect = closing;
+        board.tutorialGenerateBoard = generator;
+        board.tutorialSpawnBlock = spawner;
+        board.guideText = guide;
+        board.poolParent = poolParent.Transform;
+        board.lineBreaks = new List<LineBreak>
+        {
+            new() { type = (int)Theme.ThemeId.TitleThreeLines, audio = SoundName.LineClearMedium },
+            new() { type = (int)Theme.ThemeId.TitleSixLines, audio = SoundName.LineClearLarge },
+        };
+
+        var controllerObject = new SceneObject("TutorialController");
+        var controller = controllerObject.AddComponent<TutorialController>();
+        controller.hand = hand;
+        controller.popup = popup;
+        controller.container = container.Transform;
+        controller.coverHub = cover.SceneObject;
+        var steps = controllerObject.AddComponent<TutorialSceneTutorial>();
+        steps._tutorialSpawn = spawner;
+        steps.board = board;
+        steps.allEvents = new List<TutorialObject>
+        {
+            Entry(boardNode.Transform, root, steps.ShowBoard),
+            Entry(guideLabel.Transform, root, steps.ShowGuideText),
+            Entry(skip.Transform, root, steps.ShowSkip),
+            Entry(holder.Transform, root, steps.ShowBlockContainer),
+            Entry(null, null, steps.ShowHandAndMove),
+            Entry(null, null, steps.ShowHandAndMove),
+            Entry(null, null, steps.ShowHandAndMove),
+            Entry(closing.Transform, root, steps.ShowGotItPopup),
+        };
+        controller.data = new List<TutorialData> { new() { id = TutorialId.FirstGame, tutorial = steps } };
+    }
+
+    static TutorialObject Entry(Transform? obj, Transform? home, Action step)
+    {
+        var entry = new TutorialObject { obj = obj, objParent = home };
+        entry.evt.AddListener(step);
+        return entry;
+    }
+
+    /// <summary>The closing pop-up: a panel with the message and a Got-it button, scaled open from nothing.</summary>
+    static PopupEffect BuildClosingPopup(Transform root)
+    {
+        var panel = UiArt.Picture("GotItPopup", root, new Vector2(0, 100), new Vector2(900, 640), UiArt.Panel);
+        panel.TakesTouches = true;
+        var o = panel.SceneObject;
+        var popup = o.AddComponent<PopupEffect>();
+        popup.messageTxt = ScreenLook.Label("Message", o.Transform, "", new Vector2(0, 90), new Vector2(780, 340), 48);
+        popup.btn = UiArt.IconButton("GotIt", o.Transform, new Vector2(0, -200), 170, UiArt.RoundPrimary, UiArt.IconCheck, null);
+        popup.scaleFx = o.AddComponent<ScaleOpenCloseEffect>();
+        popup.openEaseFx = EaseCurve.OutBack;
+        popup.closeEaseFx = EaseCurve.InBack;
+        popup.duration = 0.3f;
+        o.Transform.LocalScale = Vector3.Zero;
+        o.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The message box the tutorials of a scene share; the first game does not open it.</summary>
+    static TutorialPopup BuildTutorialPopup(Transform root)
+    {
+        var panel = UiArt.Picture("TutorialPopup", root, Vector2.Zero, new Vector2(820, 300), UiArt.Panel);
+        var o = panel.SceneObject;
+        var popup = o.AddComponent<TutorialPopup>();
+        popup.messageTxt = ScreenLook.Label("Message", o.Transform, "", Vector2.Zero, new Vector2(740, 240), 44);
+        popup.fadeFx = Fader(o, 0.3f);
+        panel.Color = Color.Clear;
+        o.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The guiding hand, its fingertip at the point it is moved to.</summary>
+    static HandHandler BuildHand(Transform root)
+    {
+        var image = UiArt.Picture("Hand", root, Vector2.Zero, new Vector2(160, 200), UiArt.TutorialHand);
+        image.SceneObject.Rect!.Pivot = new Vector2(0.32f, 0.95f);
+        image.Color = Color.Clear;
+        var o = image.SceneObject;
+        var hand = o.AddComponent<HandHandler>();
+        hand.hand = image;
+        hand.handFadeFx = Fader(o, 0.3f);
+        hand.ease = EaseCurve.InOutSine;
+        hand.duration = 1f;
+        o.SetActive(false);
+        return hand;
+    }
+
+    static FadeEffect Fader(SceneObject o, float seconds)
+    {
+        var fade = o.AddComponent<FadeEffect>();
+        fade.colorAppear = Color.White;
+        fade.colorDisappear = Color.Clear;
+        fade.duration = seconds;
+        fade.ease = EaseCurve.Linear;
+        return fade;
+    }
+
+    /// <summary>The line-break title: the ribbon with its words over it.</summary>
+    static void RegisterTitleTemplate()
+    {
+        if (ObjectPool.HasTemplate(Tutorial.TitleTemplate)) return;
+        var title = SceneObject.CreateUI(Tutorial.TitleTemplate);
+        title.SetActive(false);
+        title.KeepAcrossLoads();
+        title.Rect!.SizeDelta = new Vector2(560, 200);
+        var image = UiArt.Dress(title.AddComponent<Image>(), UiArt.TutorialRibbon);
+        image.TakesTouches = false;
+        var words = ScreenLook.Label("Words", title.Transform, "", new Vector2(0, 10), new Vector2(420, 100), 64);
+        words.OutlineWidth = 4;
+        words.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
+        ObjectPool.AddTemplate(Tutorial.TitleTemplate, title);
+    }
+}
