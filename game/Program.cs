@@ -47,5 +47,6 @@ public static class Program
         ScreenPreviews.Register();
         CutImageScene.Register();
         AidsPreview.Register();
+        CoinBalanceScene.Register();
     }
 }
