@@ -32,6 +32,7 @@ public class DailyRewardHub : Component
     public void Open(bool gated)
     {
         this.gated = gated;
+        Log.Info(gated ? "Daily reward opened" : "Daily reward opened without its gate");
         if (giftAnim.Exists()) giftAnim.speed = 0;
         // This opening's claim button takes presses again (a claim stops it).
         if (claimBtn.Exists()) { claimBtn.Interactable = true; Tweens.Kill(claimBtn.Transform); claimBtn.Transform.LocalScale = Vector3.Zero; }
