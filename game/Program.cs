@@ -48,5 +48,6 @@ public static class Program
         CutImageScene.Register();
         AidsPreview.Register();
         CoinBalanceScene.Register();
+        CoinPreviews.Register();
     }
 }

@@ -23,6 +23,8 @@ public class ClaimCoinButton : Component
     public Image chest;
     /// <summary>Scene data: announce an already finished countdown once started (the countdown may end before the scene loads).</summary>
     public bool checkOnStart;
+    /// <summary>Scene data: the chest's look follows the countdown's events too (the scene binds <see cref="RewardAnim"/> to them).</summary>
+    public bool lookFollowsCountdown;
 
     [NotCopied] Action<bool>? listener;
     [NotCopied] TimerController? timer;
@@ -53,6 +55,7 @@ public class ClaimCoinButton : Component
     public void OnCountDownEnd(bool ended)
     {
         if (claimCoinButton.Exists()) claimCoinButton.Interactable = ended;
+        if (lookFollowsCountdown) RewardAnim(ended);
     }
 }
 

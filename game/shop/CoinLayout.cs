@@ -22,6 +22,7 @@ public static class CoinLayout
         chest.chest = image;
         chest.chestStatus = new[] { UiArt.Get(UiArt.GiftClosed), UiArt.Get(UiArt.GiftOpen) };
         chest.checkOnStart = true;
+        chest.lookFollowsCountdown = true;
         gift.AddComponent<ClipPlayer>().change = false;
 
         var popup = CoinPopup(popupParent);

@@ -60,14 +60,35 @@ public class CoinChestTests
     }
 
     [Fact]
-    public void The_button_follows_the_countdown_events_and_the_look_stays_as_it_started()
+    public void The_button_and_the_look_follow_the_countdown_events()
     {
         var (_, chest) = Game();
+        var clip = chest.chestTransform.GetComponent<ClipPlayer>()!;
         CountdownRunsOut();
         Assert.True(chest.claimCoinButton.Interactable);
-        Assert.Same(chest.chestStatus[0], chest.chest.Sprite);
+        Assert.Same(chest.chestStatus[1], chest.chest.Sprite);
+        Assert.True(clip.change);
         TimerController.Instance.ResetCountDown();
         Assert.False(chest.claimCoinButton.Interactable);
+        Assert.Same(chest.chestStatus[0], chest.chest.Sprite);
+        Assert.False(clip.change);
+    }
+
+    [Fact]
+    public void A_chest_without_its_chest_object_keeps_its_picture_and_still_follows_the_events()
+    {
+        Game();
+        var o = SceneObject.CreateUI("BareChest");
+        var image = o.AddComponent<Engine.UI.Image>();
+        var bare = o.AddComponent<ClaimCoinButton>();
+        bare.claimCoinButton = o.AddComponent<Engine.UI.Button>();
+        bare.claimCoinButton.Interactable = false;
+        bare.chest = image;
+        Headless.Frame();
+        Assert.Null(image.Sprite);
+        CountdownRunsOut();
+        Assert.True(bare.claimCoinButton.Interactable);
+        Assert.True(Chest().claimCoinButton.Interactable);    // two chests, one countdown
     }
 
     [Fact]
