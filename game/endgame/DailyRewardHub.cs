@@ -95,14 +95,7 @@ public static class DailyRewardScreen
 
     public static DailyRewardHub Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("DailyReward", canvas);
-        root.SetActive(false);
-        root.Rect!.Stretch();
-        var hub = root.AddComponent<DailyRewardHub>();
-        ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim);
-
-        var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(860, 1000), Color.White, UiArt.Get(UiArt.Panel));
-        panel.Transform.LocalScale = Vector3.Zero;
+        var (hub, panel) = CoinLayout.PopupFrame<DailyRewardHub>("DailyReward", canvas, new Vector2(860, 1000));
         hub.main = panel.AddComponent<ScaleOpenCloseEffect>();
         ScreenLook.Label("Title", panel.Transform, "Daily Reward", new Vector2(0, 400), new Vector2(800, 110), 78).OutlineWidth = 3;
 
@@ -113,12 +106,8 @@ public static class DailyRewardScreen
         hub.giftAnim.speed = 0;
 
         // What the gift holds: the coins and the rotate-aid uses.
-        var coins = UiArt.Picture("Coins", panel.Transform, new Vector2(-190, -140), new Vector2(320, 100), UiArt.Pill).SceneObject;
-        UiArt.Picture("Coin", coins.Transform, new Vector2(-100, 0), new Vector2(72, 72), UiArt.Coin);
-        ScreenLook.Label("Amount", coins.Transform, "+" + DailyRewardHub.Coins, new Vector2(40, 0), new Vector2(200, 90), 52, TextAnchor.MiddleLeft);
-        var uses = UiArt.Picture("FreeUses", panel.Transform, new Vector2(190, -140), new Vector2(320, 100), UiArt.Pill).SceneObject;
-        UiArt.Picture("Rotate", uses.Transform, new Vector2(-100, 0), new Vector2(72, 72), UiArt.IconRotate);
-        ScreenLook.Label("Amount", uses.Transform, "+" + DailyRewardHub.FreeUses, new Vector2(40, 0), new Vector2(200, 90), 52, TextAnchor.MiddleLeft);
+        CoinLayout.AmountPill("Coins", panel.Transform, new Vector2(-190, -140), new Vector2(320, 100), UiArt.Coin, "+" + DailyRewardHub.Coins);
+        CoinLayout.AmountPill("FreeUses", panel.Transform, new Vector2(190, -140), new Vector2(320, 100), UiArt.IconRotate, "+" + DailyRewardHub.FreeUses);
 
         var claim = UiArt.SkinButton("ClaimButton", panel.Transform, new Vector2(0, -360), new Vector2(440, 150), UiArt.ButtonGold, null, 0, hub.Close);
         UiArt.Picture("Icon", claim.Transform, new Vector2(0, 6), new Vector2(110, 110), UiArt.IconClaim);

@@ -59,19 +59,10 @@ public static class WatchAdScreen
 {
     public static WatchAdPopup Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("WatchAdOffer", canvas);
-        root.SetActive(false);
-        root.Rect!.Stretch();
-        var popup = root.AddComponent<WatchAdPopup>();
-        ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim);
-
-        var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(800, 900), Color.White, UiArt.Get(UiArt.Panel));
-        panel.Transform.LocalScale = Vector3.Zero;
+        var (popup, panel) = CoinLayout.PopupFrame<WatchAdPopup>("WatchAdOffer", canvas, new Vector2(800, 900));
         popup.panel = panel.Transform;
         UiArt.Picture("Coins", panel.Transform, new Vector2(0, 170), new Vector2(380, 380), UiArt.OfferCoins);
-        var amount = UiArt.Picture("Amount", panel.Transform, new Vector2(0, -110), new Vector2(340, 110), UiArt.Pill).SceneObject;
-        UiArt.Picture("Coin", amount.Transform, new Vector2(-110, 0), new Vector2(80, 80), UiArt.Coin);
-        popup.coinText = ScreenLook.Label("CoinText", amount.Transform, "", new Vector2(40, 0), new Vector2(200, 100), 56, TextAnchor.MiddleLeft);
+        popup.coinText = CoinLayout.AmountPill("Amount", panel.Transform, new Vector2(0, -110), new Vector2(340, 110), UiArt.Coin, "");
 
         var watch = UiArt.SkinButton("WatchButton", panel.Transform, new Vector2(0, -300), new Vector2(440, 150), UiArt.ButtonPrimary, null, 0, popup.WatchAd);
         UiArt.Picture("Icon", watch.Transform, new Vector2(0, 6), new Vector2(110, 110), UiArt.IconAd);

@@ -32,19 +32,11 @@ public static class CoinLayout
 
     public static PopupCoin CoinPopup(Transform parent)
     {
-        var root = SceneObject.CreateUI("CoinPopup", parent);
-        root.SetActive(false);
-        root.Rect!.Stretch();
-        var popup = root.AddComponent<PopupCoin>();
-        ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim);
-        var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(760, 820), Color.White, UiArt.Get(UiArt.Panel));
-        panel.Transform.LocalScale = Vector3.Zero;
+        var (popup, panel) = PopupFrame<PopupCoin>("CoinPopup", parent, new Vector2(760, 820));
         popup.panel = panel.Transform;
         UiArt.Picture("Glow", panel.Transform, new Vector2(0, 150), new Vector2(380, 380), UiArt.Glow);
         UiArt.Picture("Chest", panel.Transform, new Vector2(0, 150), new Vector2(260, 260), UiArt.GiftOpen);
-        var amount = UiArt.Picture("Amount", panel.Transform, new Vector2(0, -90), new Vector2(300, 100), UiArt.Pill).SceneObject;
-        UiArt.Picture("Coin", amount.Transform, new Vector2(-95, 0), new Vector2(72, 72), UiArt.Coin);
-        ScreenLook.Label("CoinText", amount.Transform, "+" + PopupCoin.ClaimCoins, new Vector2(35, 0), new Vector2(180, 90), 52, TextAnchor.MiddleLeft);
+        AmountPill("Amount", panel.Transform, new Vector2(0, -90), new Vector2(300, 100), UiArt.Coin, "+" + PopupCoin.ClaimCoins);
 
         var claim = UiArt.SkinButton("ClaimCoinButton", panel.Transform, new Vector2(0, -270), new Vector2(420, 150), UiArt.ButtonGold, null, 0, popup.SetCoinForButton);
         claim.OnClick.AddSceneListener(popup.ClaimCoin);
@@ -52,6 +44,32 @@ public static class CoinLayout
         popup.buttonClaimCoin = claim;
         UiArt.IconButton("CloseButton", panel.Transform, new Vector2(330, 360), 110, UiArt.RoundDanger, UiArt.IconClose, popup.OnCloseButtonClick);
         return popup;
+    }
+
+    /// <summary>
+    /// A pop-up screen of the coin family: a hidden full-size object of <typeparamref name="T"/>, a dimming cover and
+    /// a panel at scale nothing, ready to pop in.
+    /// </summary>
+    public static (T Screen, SceneObject Panel) PopupFrame<T>(string name, Transform parent, Vector2 panelSize, Vector2? panelAt = null) where T : Component, new()
+    {
+        var root = SceneObject.CreateUI(name, parent);
+        root.SetActive(false);
+        root.Rect!.Stretch();
+        var screen = root.AddComponent<T>();
+        ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim);
+        var panel = ScreenLook.Box("Panel", root.Transform, panelAt ?? Vector2.Zero, panelSize, Color.White, UiArt.Get(UiArt.Panel));
+        panel.Transform.LocalScale = Vector3.Zero;
+        return (screen, panel);
+    }
+
+    /// <summary>A pill with an icon on its left and an amount beside it; the amount's text.</summary>
+    public static Text AmountPill(string name, Transform parent, Vector2 at, Vector2 size, string icon, string amount)
+    {
+        var pill = UiArt.Picture(name, parent, at, size, UiArt.Pill).SceneObject;
+        float iconSize = size.Y * 0.72f, left = -size.X / 2 + size.Y / 2 + 10;
+        UiArt.Picture("Icon", pill.Transform, new Vector2(left, 0), new Vector2(iconSize, iconSize), icon);
+        float textLeft = left + iconSize / 2 + 10;
+        return ScreenLook.Label("Amount", pill.Transform, amount, new Vector2((textLeft + size.X / 2) / 2, 0), new Vector2(size.X / 2 - textLeft, size.Y - 10), size.Y * 0.52f, TextAnchor.MiddleLeft);
     }
 
     /// <summary>The spent-coin marks at the coin indicator, with the pool's coin registered.</summary>

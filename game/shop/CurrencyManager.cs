@@ -123,9 +123,8 @@ public static class CoinBalanceScene
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         new SceneObject("CurrencyManager").AddComponent<CurrencyManager>();
-        var pill = UiArt.Picture("Balance", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(360, 110), UiArt.Pill).SceneObject;
-        UiArt.Picture("Coin", pill.Transform, new System.Numerics.Vector2(-120, 0), new System.Numerics.Vector2(80, 80), UiArt.Coin);
-        var text = ScreenLook.Label("CoinBalanceText", pill.Transform, "", new System.Numerics.Vector2(40, 0), new System.Numerics.Vector2(220, 100), 56, TextAnchor.MiddleLeft);
+        var text = CoinLayout.AmountPill("Balance", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(360, 110), UiArt.Coin, "");
+        text.SceneObject.Name = "CoinBalanceText";
         text.SceneObject.AddComponent<CoinBalance>().txtCoinBalance = text;
     }
 }

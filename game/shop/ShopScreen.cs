@@ -11,21 +11,12 @@ public static class ShopScreen
 
     public static ShopHUD Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("Shop", canvas);
-        root.SetActive(false);
-        root.Rect!.Stretch();
-        var shop = root.AddComponent<ShopHUD>();
-        ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim);
-
         // The panel scales; the cover under it dims at once.
-        var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(900, 1200), Color.White, UiArt.Get(UiArt.Panel));
-        panel.Transform.LocalScale = Vector3.Zero;
+        var (shop, panel) = CoinLayout.PopupFrame<ShopHUD>("Shop", canvas, new Vector2(900, 1200));
         shop.scaleFx = panel.AddComponent<ScaleOpenCloseEffect>();
         UiArt.Picture("Header", panel.Transform, new Vector2(0, 560), new Vector2(720, 140), UiArt.ShopHeader);
 
-        var balance = UiArt.Picture("Balance", panel.Transform, new Vector2(0, 380), new Vector2(360, 110), UiArt.Pill).SceneObject;
-        UiArt.Picture("Coin", balance.Transform, new Vector2(-120, 0), new Vector2(80, 80), UiArt.Coin);
-        shop.coin = ScreenLook.Label("CoinText", balance.Transform, "0", new Vector2(40, 0), new Vector2(220, 100), 56, TextAnchor.MiddleLeft);
+        shop.coin = CoinLayout.AmountPill("Balance", panel.Transform, new Vector2(0, 380), new Vector2(360, 110), UiArt.Coin, "0");
 
         var view = SceneObject.CreateUI("List", panel.Transform);
         view.Rect!.SizeDelta = new Vector2(800, 760);
@@ -63,9 +54,7 @@ public static class ShopScreen
         item.pd_BuyBtn = button;
         item.pd_Icon = UiArt.Picture("Icon", row.Transform, new Vector2(-290, 4), new Vector2(130, 130), UiArt.IconAd);
         item.pd_Price = ScreenLook.Label("Label", row.Transform, "", new Vector2(-20, 4), new Vector2(380, 120), 56);
-        var reward = UiArt.Picture("Reward", row.Transform, new Vector2(230, 4), new Vector2(220, 96), UiArt.Pill).SceneObject;
-        UiArt.Picture("Coin", reward.Transform, new Vector2(-60, 0), new Vector2(64, 64), UiArt.Coin);
-        ScreenLook.Label("Amount", reward.Transform, "+" + ShopHUD.AdCoins, new Vector2(30, 0), new Vector2(130, 90), 48, TextAnchor.MiddleLeft);
+        CoinLayout.AmountPill("Reward", row.Transform, new Vector2(230, 4), new Vector2(220, 96), UiArt.Coin, "+" + ShopHUD.AdCoins);
         return item;
     }
 }
