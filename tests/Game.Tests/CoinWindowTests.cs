@@ -33,6 +33,31 @@ public class CoinWindowTests
         Assert.True(SceneObject.FindFirst<ClaimCoinButton>()!.claimCoinButton.Interactable);
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizeTests.Sizes), MemberType = typeof(WindowSizeTests))]
+    public void The_shop_the_daily_reward_and_the_offer_fit_every_window(int w, int h)
+    {
+        ScreenKit.Start(w, h);
+        ScreenKit.Db();
+        Scenes.LoadNow(MainMenu.SceneName);     // a first visit: the daily reward opens
+        var global = GlobalCanvas.Ensure();
+        Assert.True(ScreenKit.RunUntil(() => global.dailyRewardHub.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f));
+        WindowSizeTests.AssertReachable(global.dailyRewardHub.Transform, "daily reward");
+        global.dailyRewardHub.Close();
+        Headless.Seconds(0.4f);
+
+        global.OpenShop();
+        Headless.Seconds(0.6f);
+        WindowSizeTests.AssertReachable(global.shopGem.Transform, "shop");
+        global.shopGem.Close();
+        Headless.Seconds(0.6f);
+
+        var offer = SceneObject.FindFirst<MainMenu>()!.watchAdPopup;
+        offer.Show();
+        Headless.Seconds(0.6f);
+        WindowSizeTests.AssertReachable(offer.Transform, "offer");
+    }
+
     [TestSupport.WindowFact]
     public void The_shop_shows_its_gold_ribbon_the_balance_and_the_advertisement_entry()
     {

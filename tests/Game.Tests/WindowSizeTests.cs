@@ -16,7 +16,7 @@ public class WindowSizeTests
     };
 
     /// <summary>Every control a player can press under <paramref name="root"/> (the scene's own when null): inside the area and reached by a press at its centre.</summary>
-    static void AssertReachable(Transform? root, string screen)
+    internal static void AssertReachable(Transform? root, string screen)
     {
         Canvas.PlaceAll();
         var a = Screen.Area;
