@@ -53,5 +53,7 @@ public static class Program
         AidsPreview.Register();
         Login.LoginPreviews.Register();
         ThemeGallery.Register();
+        CoinBalanceScene.Register();
+        CoinPreviews.Register();
     }
 }

@@ -21,6 +21,13 @@ public class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxController>
     /// <summary>The next focus return shows no interstitial: a sign-in is about to take the focus away.</summary>
     public static void EnableExceptFocusAd() => PlatformServices.Ads.EnableExceptFocusAd();
 
+    /// <summary>
+    /// Shows a rewarded advertisement when one is ready: <paramref name="onReward"/> when it pays (once at most),
+    /// <paramref name="onClosedWithoutReward"/> when it is closed early; none ready or a failed display calls neither.
+    /// </summary>
+    public static void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward = null) =>
+        PlatformServices.Ads.ShowRewardedAd(onReward, onClosedWithoutReward);
+
     public void ShowMREC() => RequestMrec();
     public void HideMREC() => HideMrec();
 }

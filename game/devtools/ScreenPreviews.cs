@@ -18,7 +18,7 @@ public static class ScreenPreviews
     {
         Scenes.Register(Game, scene => { GameScene.Build(scene); new SceneObject("Preview").AddComponent<HeldShapePreview>(); });
         Scenes.Register(Pause, scene => { GameScene.Build(scene); new SceneObject("Preview").AddComponent<PausePreview>(); });
-        Scenes.Register(Notice, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<NoticePreview>(); });
+        Scenes.Register(Notice, scene => { CoinPreviews.QuietMenu(scene); new SceneObject("Preview").AddComponent<NoticePreview>(); });
     }
 
     /// <summary>Cells of the board already filled in the game preview, by row, with the look of each ('.' empty).</summary>

@@ -13,11 +13,12 @@ public static class LoginPreviews
 
     public static void Register()
     {
-        Scenes.Register(Login, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<OpenLater>().open = c => c.OpenLogin(); });
-        Scenes.Register(Profile, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<OpenLater>().open = c => c.OpenUserProfile(); });
+        Scenes.Register(Login, scene => { MainMenu.Build(scene); NotDue(); new SceneObject("Preview").AddComponent<OpenLater>().open = c => c.OpenLogin(); });
+        Scenes.Register(Profile, scene => { MainMenu.Build(scene); NotDue(); new SceneObject("Preview").AddComponent<OpenLater>().open = c => c.OpenUserProfile(); });
         Scenes.Register(EditProfile, scene =>
         {
             MainMenu.Build(scene);
+            NotDue();
             new SceneObject("Preview").AddComponent<OpenLater>().open = c =>
             {
                 // Only in memory: the preview leaves the stored profile as it was.
@@ -26,6 +27,9 @@ public static class LoginPreviews
             };
         });
     }
+
+    // The daily reward would open over the menu on a first visit and hide the screen shown.
+    static void NotDue() => new SceneObject("DailyRewardNotDue").AddComponent<Project.Game.DailyRewardNotDue>();
 
     sealed class OpenLater : Component
     {

@@ -29,7 +29,7 @@ public interface IRotateAidStatus
 /// </summary>
 public static class ProgressServices
 {
-    public static IAdBreakScreen AdBreak = new LoggedAdBreak();
+    public static IAdBreakScreen AdBreak = new SceneAdBreak();
     public static ICoinFlight CoinFlight = new SceneCoinFlight();
     /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
     public static IRotateAidStatus? RotateAid;
@@ -38,14 +38,20 @@ public static class ProgressServices
 
     public static void UseStandIns()
     {
-        AdBreak = new LoggedAdBreak();
+        AdBreak = new SceneAdBreak();
         CoinFlight = new SceneCoinFlight();
         RotateAid = null;
     }
 
-    sealed class LoggedAdBreak : IAdBreakScreen
+    /// <summary>The break screen of the loaded game scene's main screen; a scene without one takes no break.</summary>
+    sealed class SceneAdBreak : IAdBreakScreen
     {
-        public void Show(int points) => Log.Info($"Ad break asked for at {points} points");
+        public void Show(int points)
+        {
+            var screen = SceneObject.FindFirst<ScreenController>()?.mainScreen;
+            if (screen.Exists() && screen!.adBreakScreen.Exists()) screen.adBreakScreen.Show(points);
+            else Log.Info($"No break screen in this scene at {points} points");
+        }
     }
 
     /// <summary>The coin flight of the loaded scene; a scene without one flies nothing.</summary>

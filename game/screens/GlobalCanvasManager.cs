@@ -29,8 +29,8 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
 {
     public const float FadeInSeconds = 0.5f, FadeOutSeconds = 1f;
 
-    // Set by the builder. The screens of later work (shop, login, profile, customisation, leaderboard, daily reward,
-    // advertisement loading) have no field yet: their Open calls log and show nothing.
+    // Set by the builder. The screens of later work (login, profile, customisation, leaderboard, advertisement
+    // loading) have no field yet: their Open calls log and show nothing.
     public NotificationHub notificationHub;
     public SettingHub setting;
     public Image fadedImg;
@@ -38,6 +38,8 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public Login.UserProfileHub userProfile;
     public Login.EditProfileHub editProfile;
     public CustomizeHub customize;
+    public ShopHUD shopGem;
+    public DailyRewardHub dailyRewardHub;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -97,7 +99,10 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
 
     // ---- the shared screens ----
 
-    public void OpenShop() => NotYet("shop");
+    public void OpenShop()
+    {
+        if (shopGem.Exists()) shopGem.Open();
+    }
 
     public void OpenSetting()
     {
@@ -130,7 +135,11 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     }
 
     public void OpenLeaderboard() => NotYet("leaderboard");
-    public void OpenDailyRewardHub() => NotYet("daily reward");
+    /// <summary>Opens the daily reward with no time gate; its claim leaves the reward time alone.</summary>
+    public void OpenDailyRewardHub()
+    {
+        if (dailyRewardHub.Exists()) dailyRewardHub.Open();
+    }
 
     public void OpenAdsLoading(Action? onDone)
     {
@@ -153,19 +162,29 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
 
     // ---- daily reward ----
 
-    /// <summary>Opens the daily reward screen when the last reward is at least 24 hours old, and records this moment.</summary>
+    /// <summary>
+    /// Opens the daily reward screen when the last reward is at least 24 hours old. The time is recorded by the
+    /// claim, so a game that ends before the claim offers the gift again at the next start.
+    /// </summary>
     public void CheckDailyRewardReceived()
     {
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No storage: the daily reward is not checked"); return; }
+        if (!dailyRewardHub.Exists() || dailyRewardHub.SceneObject.ActiveSelf) return;
         var now = DateTime.SpecifyKind(GameClock.UtcNow(), DateTimeKind.Utc);
         var record = LoadDailyReward(db!);
         var last = DateTimeOffset.FromUnixTimeMilliseconds(record.rewardTime).UtcDateTime;
         if (now < last.AddHours(24)) return;
-        record.rewardTime = new DateTimeOffset(now).ToUnixTimeMilliseconds();
-        try { db!.Save(DailyRewardSubscription.Key, record); }
+        dailyRewardHub.Open(gated: true);
+    }
+
+    /// <summary>Records now as the time of the last daily reward (stored at the end of the frame, with the gift).</summary>
+    public static void StampDailyReward(DBController db)
+    {
+        var now = DateTime.SpecifyKind(GameClock.UtcNow(), DateTimeKind.Utc);
+        var record = new DailyRewardSubscription { rewardTime = new DateTimeOffset(now).ToUnixTimeMilliseconds() };
+        try { db.Save(DailyRewardSubscription.Key, record); }
         catch (StorageException e) { Log.Warning($"The daily reward time is not stored: {e.Message}"); }
-        OpenDailyRewardHub();
     }
 
     /// <summary>The stored record; the first-run record (stored) when there is none or it cannot be read.</summary>
@@ -237,9 +256,12 @@ public static class GlobalCanvas
         SceneObject.CreateUI("LoginController", root.Transform).AddComponent<Login.LoginController>();
         manager.userProfile = Login.LoginScreens.BuildProfile(root.Transform);
         manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform);
+        manager.customize = CustomizeScreen.Build(root.Transform);
+        manager.shopGem = ShopScreen.Build(root.Transform);
+        manager.dailyRewardHub = DailyRewardScreen.Build(root.Transform);
+        // Later screens draw above earlier ones: the sign-in opens over the others, notices over everything.
         manager.login = Login.LoginScreens.BuildLogin(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
-        manager.customize = CustomizeScreen.Build(root.Transform);
 
         var fade = SceneObject.CreateUI("Fade", root.Transform);
         fade.Rect!.Stretch();

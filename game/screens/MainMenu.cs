@@ -30,9 +30,11 @@ public class MainMenu : Component
     public Text coinText;
     public IEffect playBtn;
     public IEffect versionEffect;
+    /// <summary>The offer of coins for an advertisement, opened by the free-coins button.</summary>
+    public WatchAdPopup watchAdPopup;
 
     // Each button's action is made once and reused on every press.
-    [NotCopied] Action? playAction, shopAction, settingAction, customizeAction, leaderboardAction, profileAction, loadGame;
+    [NotCopied] Action? playAction, shopAction, settingAction, customizeAction, leaderboardAction, profileAction, loadGame, freeCoinsAction;
     static readonly Action nothing = () => { };
 
     protected override void OnFirstFrame()
@@ -97,6 +99,8 @@ public class MainMenu : Component
     }
 
     public void Rate() => App.OpenUrl(StoreLinkPrefix + PackageId);
+
+    public void FreeCoins() => AfterClick(freeCoinsAction ??= () => { if (watchAdPopup.Exists()) watchAdPopup.Show(); });
 
     // ---- the scene ----
 
@@ -164,11 +168,15 @@ public class MainMenu : Component
             if (i == 0) UiArt.Picture("Plus", b.Transform, new Vector2(52, -42), new Vector2(56, 56), UiArt.IconPlus);
         }
 
+        // Free coins for an advertisement, under the coins (the shop keeps its "+").
+        UiArt.IconButton("FreeCoinsButton", root, new Vector2(430, 700), 120, UiArt.RoundGold, UiArt.IconAd, menu.FreeCoins);
+
         var version = ScreenLook.Label("Version", root, "", new Vector2(0, -880), new Vector2(600, 70), 36);
         version.Color = new Color(1, 1, 1, 0.7f);
         version.SceneObject.AddComponent<AppVersion>().text = version;
         version.Transform.LocalScale = Vector3.Zero;
         menu.versionEffect = version.SceneObject.AddComponent<ScaleOpenCloseEffect>();
+        menu.watchAdPopup = WatchAdScreen.Build(root);
     }
 }
 

@@ -24,12 +24,14 @@ public class MainScreen : Component
     public Button pauseBtn;
     public Button rotateBlockBtn;
     public PauseGame _pauseGame;
-    /// <summary>The advertisement-break screen: later work; held and handed out only.</summary>
-    public SceneObject adBreakScreen;
+    /// <summary>The advertisement-break screen, opened by the score's thresholds.</summary>
+    public AdBreakScreen adBreakScreen;
+    /// <summary>Marks coins an aid has taken, at the coin indicator.</summary>
+    public CoinReductObject coinReduct;
 
     public PauseGame PauseGame => _pauseGame;
     public Transform PoolParent => poolParent;
-    public SceneObject AdBreakScreen => adBreakScreen;
+    public AdBreakScreen AdBreakScreen => adBreakScreen;
 
     protected override void OnCreate()
     {
@@ -79,6 +81,7 @@ public class MainScreen : Component
     {
         var db = DBController.Instance;
         int target = db.Exists() ? db!.USER_PROFILE.coin : currentCoin;
+        if (target < currentCoin && coinReduct.Exists()) coinReduct.CoinAnimation();
         var text = shopGemText;
         Tweens.Value(currentCoin, target, SlideGemSeconds, v =>
         {
@@ -144,6 +147,7 @@ public static class MainScreenLayout
         main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft);
         main.shopGemText.SceneObject.AddComponent<Data.TextEventAutoChange>().id = EventId.Coin;
         main.shopGem = gem;
+        main.coinReduct = CoinLayout.CoinReduct(gem.Transform);
 
         // Beside the pause button, clear of the board's frame.
         var gift = UiArt.Picture("Gift", screen.Transform, new Vector2(-335, 790), new Vector2(100, 100), UiArt.GiftClosed).SceneObject;
@@ -154,6 +158,8 @@ public static class MainScreenLayout
         // The free-coin countdown under the gift.
         var countdown = ScreenLook.Label("GiftTime", gift.Transform, "", new Vector2(10, -62), new Vector2(110, 44), 30);
         countdown.SceneObject.AddComponent<TimerTicker>();
+        CoinLayout.Chest(gift, screen.Transform);
+        main.adBreakScreen = AdBreakLayout.Build(screen.Transform);
 
         PlayAreaLook.Dress(canvas);
         main._pauseGame = PauseLayout.Build(canvas, main);

@@ -25,6 +25,8 @@ public static class ThemeGallery
         Scenes.Register(Preview, scene =>
         {
             MainMenu.Build(scene);
+            // The daily reward would open over the menu on a first visit and hide the screen shown.
+            new SceneObject("DailyRewardNotDue").AddComponent<DailyRewardNotDue>();
             new SceneObject("Preview").AddComponent<CustomizePreview>();
         });
     }

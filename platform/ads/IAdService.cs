@@ -12,6 +12,13 @@ public interface IAdService
     /// <summary>The next return of focus shows no interstitial (a sign-in window takes the focus away and gives it back).</summary>
     void EnableExceptFocusAd();
 
+    /// <summary>
+    /// Shows a rewarded advertisement when one is ready; when none is, does nothing and calls neither action.
+    /// <paramref name="onReward"/> runs at most once per advertisement, when it pays; <paramref name="onClosedWithoutReward"/>
+    /// runs when it closes without paying. A failed display calls neither. Both run on the main thread.
+    /// </summary>
+    void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward);
+
     void ShowMediumRectangle();
     void HideMediumRectangle();
 }

@@ -70,7 +70,7 @@ public class CustomizeScreenTests
     public void The_menus_themes_button_opens_the_screen_after_its_click_sound()
     {
         ScreenKit.Start();
-        ScreenKit.Db();
+        GlobalCanvasManager.StampDailyReward(ScreenKit.Db());   // not due: nothing covers the menu
         SceneObject.FindFirst<GameData>()!.customizeData = Catalogue(Default);
         GlobalCanvas.Ensure().SpawnAllItemCustomize();
         Scenes.LoadNow(MainMenu.SceneName);
@@ -160,7 +160,7 @@ public class CustomizeScreenTests
         Assert.Single(hub.items);
 
         ScreenKit.Start();
-        ScreenKit.Db();
+        GlobalCanvasManager.StampDailyReward(ScreenKit.Db());   // not due: nothing covers the menu
         var empty = GlobalCanvas.Ensure().customize;
         // The warning of a list that is not there is expected here.
         GlobalCanvas.Ensure().SpawnAllItemCustomize();
@@ -227,7 +227,9 @@ public class CustomizeScreenTests
     public void A_chosen_pack_is_the_background_of_the_menu_and_the_game_after_a_restart_and_after_sign_out_pack_0_is()
     {
         ScreenKit.Start();
-        ScreenKit.Db().USER_PROFILE.level = 20;
+        var db = ScreenKit.Db();
+        db.USER_PROFILE.level = 20;
+        GlobalCanvasManager.StampDailyReward(db);   // not due: nothing covers the menu
         LoadShippedCatalogue();
         Scenes.LoadNow(MainMenu.SceneName);
         GlobalCanvas.Ensure().SpawnAllItemCustomize();
@@ -240,7 +242,7 @@ public class CustomizeScreenTests
         StorageSupport.Restart();
         Program.RegisterScenes();
         Engine.Audio.Audio.Device = ScreenKit.Sounds = new RecordingAudioDevice();
-        ScreenKit.Db();
+        GlobalCanvasManager.StampDailyReward(ScreenKit.Db());   // not due: nothing covers the menu
         var fresh = LoadShippedCatalogue();
         Assert.Null(fresh.CurrentBg);
         foreach (var scene in new[] { MainMenu.SceneName, GameScene.Name })

@@ -32,6 +32,7 @@ public sealed class LoginKit
         ServerAddress.UseLoopbackServer(server.BaseAddress);
         var kit = new LoginKit { Server = server, Fakes = PlatformFakes.Install() };
         kit.Db = ScreenKit.Db();
+        GlobalCanvasManager.StampDailyReward(kit.Db);   // not due: nothing covers the menu
         setUp?.Invoke(kit.Db);
         kit.Canvas = GlobalCanvas.Ensure();
         kit.Fakes.SignIn.Tokens = server.SignInTokens;

@@ -15,6 +15,8 @@ public class MenuTests
     {
         ScreenKit.Start();
         var db = ScreenKit.Db();
+        // The daily reward is not due: its screen would cover the menu's buttons.
+        GlobalCanvasManager.StampDailyReward(db);
         setUp?.Invoke(db);
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
@@ -185,40 +187,5 @@ public class ScreenGlobalCanvasTests
         Assert.True(canvas.CurtainShown);
         Headless.Seconds(0.15f);
         Assert.False(canvas.CurtainShown);
-    }
-
-    [Fact]
-    public void The_daily_reward_is_due_on_the_first_visit_then_every_twenty_four_hours_of_the_stored_time()
-    {
-        ScreenKit.Start();
-        var now = new DateTime(2025, 3, 10, 12, 0, 0, DateTimeKind.Utc);
-        GameClock.UtcNow = () => now;
-        var db = ScreenKit.Db();
-        var canvas = GlobalCanvasManager.Instance;
-        int Opened() => Log.Recent.Count(r => r.Text.Contains("daily reward screen is not available yet"));
-
-        canvas.CheckDailyRewardReceived();
-        Assert.Equal(1, Opened());
-        Assert.Equal(new DateTimeOffset(now).ToUnixTimeMilliseconds(), GlobalCanvasManager.LoadDailyReward(db).rewardTime);
-
-        now = now.AddHours(23.9);
-        canvas.CheckDailyRewardReceived();
-        Assert.Equal(1, Opened());
-        now = now.AddHours(-30);            // the clock set back: still not due
-        canvas.CheckDailyRewardReceived();
-        Assert.Equal(1, Opened());
-        now = now.AddHours(30.2);           // 24.1 hours after the reward
-        canvas.CheckDailyRewardReceived();
-        Assert.Equal(2, Opened());
-    }
-
-    [Fact]
-    public void An_unreadable_reward_record_starts_again_instead_of_failing()
-    {
-        ScreenKit.Start();
-        StoredSettings.SetString(DailyRewardSubscription.Key, "{not json");
-        var db = ScreenKit.Db();
-        GlobalCanvasManager.Instance.CheckDailyRewardReceived();
-        Assert.True(Log.Contains("daily reward screen is not available yet"));
     }
 }

@@ -14,6 +14,11 @@ public class NavigationTests
         ScreenKit.Start();
         Scenes.LoadNow(SplashScene.SceneName);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
+        // The first visit brings the daily gift: claimed before anything else.
+        var daily = GlobalCanvasManager.Instance.dailyRewardHub;
+        Assert.True(ScreenKit.RunUntil(() => daily.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f));
+        ScreenKit.Tap(daily.claimBtn);
+        Assert.True(ScreenKit.RunUntil(() => !daily.SceneObject.ActiveSelf, 1f));
 
         Assert.True(ScreenKit.RunUntil(() => SceneObject.Find("PlayButton") != null, 2f));
         ScreenKit.Tap(ScreenKit.ButtonNamed("PlayButton"));

@@ -9,11 +9,19 @@ namespace Game.Tests;
 /// </summary>
 public class ScreenWindowTests
 {
-    internal static (int W, int H, byte[] Rgba) Shot(string name, params string[] args)
+    internal static (int W, int H, byte[] Rgba) Shot(string name, params string[] args) => Shot(name, null, args);
+
+    /// <summary>The screenshot, after a first run of the game with <paramref name="before"/> on the same data folder.</summary>
+    internal static (int W, int H, byte[] Rgba) Shot(string name, string[]? before, params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-screens-" + Guid.NewGuid().ToString("N"));
         try
         {
+            if (before != null)
+            {
+                var (first, _, err) = GameProcess.Run(before.Concat(new[] { "--data-dir", Path.Combine(dir, "data") }).ToArray());
+                Assert.True(first == 0, $"exit {first}: {err}");
+            }
             var shot = Path.Combine(dir, name + ".png");
             var (code, _, stderr) = GameProcess.Run(args.Concat(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") }).ToArray());
             Assert.True(code == 0, $"exit {code}: {stderr}");
@@ -71,7 +79,8 @@ public class ScreenWindowTests
     [WindowFact]
     public void Starting_with_no_scene_reaches_the_menu_with_its_logo_play_button_and_round_icon_buttons()
     {
-        var s = Shot("menu", "--frames", "300");
+        // A player back within a day: the daily reward does not cover the menu.
+        var s = Shot("menu", new[] { "--scene", CoinPreviews.Shop, "--frames", "3" }, "--frames", "300");
         Assert.True(Count(s, 50, 130, 490, 310, Vivid) > 10000, "no logo at rest");
         Assert.True(Count(s, 150, 470, 390, 560, Primary) > 10000, "no play button");
         // The settings and profile buttons are blue disks, the ranks and rate buttons gold ones.

@@ -16,7 +16,7 @@ public class WindowSizeTests
     };
 
     /// <summary>Every control a player can press under <paramref name="root"/> (the scene's own when null): inside the area and reached by a press at its centre.</summary>
-    static void AssertReachable(Transform? root, string screen)
+    internal static void AssertReachable(Transform? root, string screen)
     {
         Canvas.PlaceAll();
         var a = Screen.Area;
@@ -64,7 +64,7 @@ public class WindowSizeTests
     public void The_menu_and_its_settings_fit_every_window(int w, int h)
     {
         ScreenKit.Start(w, h);
-        ScreenKit.Db();
+        GlobalCanvasManager.StampDailyReward(ScreenKit.Db());   // not due: nothing covers the menu
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Seconds(2.5f);   // past the intro: every button shown
         AssertReachable(null, "menu");

@@ -65,6 +65,49 @@ public sealed class FakeAds : IAdService
     /// <summary>Calls that asked the next focus return to skip its interstitial.</summary>
     public int ExceptFocusAds;
     public void EnableExceptFocusAd() => ExceptFocusAds++;
+    // ---- rewarded ----
+
+    public int RewardedRequests;
+    /// <summary>Set to have the next rewarded advertisement "show": it then waits for one of the endings below.</summary>
+    public bool RewardedReady;
+    public bool RewardedShowing { get; private set; }
+    Action? reward, closedEarly;
+
+    public void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward)
+    {
+        RewardedRequests++;
+        if (!RewardedReady) return;
+        RewardedReady = false;
+        RewardedShowing = true;
+        reward = onReward;
+        closedEarly = onClosedWithoutReward;
+    }
+
+    /// <summary>The advertisement pays (on the next frame, the main thread, as an SDK's callback would) and then closes.</summary>
+    public void RewardThenClose()
+    {
+        var pay = TakeRewarded().pay;
+        if (pay != null) MainThread.Post(pay);
+    }
+
+    /// <summary>The player closes the advertisement before it pays.</summary>
+    public void CloseWithoutReward()
+    {
+        var early = TakeRewarded().early;
+        if (early != null) MainThread.Post(early);
+    }
+
+    /// <summary>The advertisement fails to display: neither action runs.</summary>
+    public void FailDisplay() => TakeRewarded();
+
+    // One advertisement ends once: a second ending of the same one finds nothing to call.
+    (Action? pay, Action? early) TakeRewarded()
+    {
+        var taken = (reward, closedEarly);
+        reward = closedEarly = null;
+        RewardedShowing = false;
+        return taken;
+    }
 
     public void ShowMediumRectangle() { MrecRequests++; MrecShowing = true; }
     public void HideMediumRectangle() { MrecHides++; MrecShowing = false; }

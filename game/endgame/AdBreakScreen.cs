@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Core.Ad;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>
+/// The advertisement break of the main screen: "YOU GOT {0} points" scales in, waits, then an interstitial is asked
+/// for; the screen hides when it closes (at once when none is shown). The board is neither paused nor blocked.
+/// </summary>
+public class AdBreakScreen : Component, IAdBreakScreen
+{
+    public const string PointFormat = "YOU GOT {0} points";
+
+    // Set by the builder.
+    public float scaleDuration = 0.5f;
+    public float waitingDuration = 0.5f;
+    public Transform scalePanel;
+    public Text pointText;
+
+    [NotCopied] Action? hide;
+
+    public void Show(int points)
+    {
+        SceneObject.SetActive(true);
+        if (pointText.Exists()) pointText.Value = string.Format(CultureInfo.InvariantCulture, PointFormat, points);
+        if (!scalePanel.Exists()) { StartRoutine(AskForAdvertisement()); return; }
+        scalePanel.LocalScale = Vector3.Zero;
+        // Each call's own scale-in ends in its own wait and its own request.
+        scalePanel.TweenScale(Vector3.One, scaleDuration).OnComplete(() => { if (IsActiveAndEnabled) StartRoutine(AskForAdvertisement()); });
+    }
+
+    IEnumerator AskForAdvertisement()
+    {
+        yield return new WaitSeconds(waitingDuration);
+        ApplovinMaxController.ShowInterstitial(hide ??= Hide);
+    }
+
+    void Hide()
+    {
+        if (!IsDestroyed) SceneObject.SetActive(false);
+    }
+}
+
+/// <summary>Builds the break panel over the main screen, hidden, its panel at scale 0; it takes no touches.</summary>
+public static class AdBreakLayout
+{
+    public static AdBreakScreen Build(Transform parent)
+    {
+        var root = SceneObject.CreateUI("AdBreak", parent);
+        root.SetActive(false);
+        root.Rect!.Stretch();
+        var screen = root.AddComponent<AdBreakScreen>();
+        var panel = ScreenLook.Box("Panel", root.Transform, new Vector2(0, 200), new Vector2(820, 300), Color.White, UiArt.Get(UiArt.Panel));
+        panel.GetComponent<Image>()!.TakesTouches = false;
+        panel.Transform.LocalScale = Vector3.Zero;
+        screen.scalePanel = panel.Transform;
+        UiArt.Picture("Icon", panel.Transform, new Vector2(-300, 0), new Vector2(130, 130), UiArt.IconAd);
+        screen.pointText = ScreenLook.Label("PointText", panel.Transform, "", new Vector2(70, 0), new Vector2(580, 200), 56);
+        screen.pointText.OutlineWidth = 3;
+        return screen;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Core.Ad;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Project.Game;
+
+/// <summary>
+/// The offer of coins for one rewarded advertisement. Each advertisement that pays adds <see cref="rewardCoin"/>,
+/// stored at once and announced to the coin displays; nothing is sent to the server (the next coin total is).
+/// </summary>
+public class WatchAdPopup : Component
+{
+    // Set by the builder.
+    public int rewardCoin = 250;
+    public float scaleDuration = 0.5f;
+    public Transform panel;
+    public Text coinText;
+
+    [NotCopied] bool textSet;
+    [NotCopied] Action? reward;
+
+    protected override void OnActivate()
+    {
+        if (textSet) return;
+        textSet = true;
+        if (coinText.Exists()) coinText.Value = rewardCoin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        if (!panel.Exists()) return;
+        Tweens.Kill(panel);
+        panel.LocalScale = Vector3.Zero;
+        panel.TweenScale(Vector3.One, scaleDuration);
+    }
+
+    public void WatchAd() => ApplovinMaxController.ShowRewardedAd(reward ??= Reward);
+
+    /// <summary>Granted even when the pop-up was hidden meanwhile.</summary>
+    public void Reward()
+    {
+        int total = CoinWallet.Grant(rewardCoin);
+        EventHub.Post(EventId.Coin, CoinWallet.Text(total));
+        Hide();
+    }
+
+    public void Hide()
+    {
+        if (!IsDestroyed) SceneObject.SetActive(false);
+    }
+}
+
+/// <summary>Builds the offer hidden under a canvas: the coin pile, the amount, a watch button and a close button.</summary>
+public static class WatchAdScreen
+{
+    public static WatchAdPopup Build(Transform canvas)
+    {
+        var (popup, panel) = CoinLayout.PopupFrame<WatchAdPopup>("WatchAdOffer", canvas, new Vector2(800, 900));
+        popup.panel = panel.Transform;
+        UiArt.Picture("Coins", panel.Transform, new Vector2(0, 170), new Vector2(380, 380), UiArt.OfferCoins);
+        popup.coinText = CoinLayout.AmountPill("Amount", panel.Transform, new Vector2(0, -110), new Vector2(340, 110), UiArt.Coin, "");
+
+        var watch = UiArt.SkinButton("WatchButton", panel.Transform, new Vector2(0, -300), new Vector2(440, 150), UiArt.ButtonPrimary, null, 0, popup.WatchAd);
+        UiArt.Picture("Icon", watch.Transform, new Vector2(0, 6), new Vector2(110, 110), UiArt.IconAd);
+        UiArt.IconButton("CloseButton", panel.Transform, new Vector2(350, 400), 120, UiArt.RoundDanger, UiArt.IconClose, popup.Hide);
+        return popup;
+    }
+}
