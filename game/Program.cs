@@ -45,6 +45,7 @@ public static class Program
         TutorialScenePlaceholder.Register();
         Setting.SettingsPreview.Register();
         ScreenPreviews.Register();
+        LeaderboardPreviews.Register();
         CutImageScene.Register();
         AidsPreview.Register();
     }

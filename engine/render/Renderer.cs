@@ -80,7 +80,7 @@ public static class Renderer
 
     static void DrawNode(SceneObject o, float alpha, bool entry)
     {
-        if (!o.activeSelf || o.destroyed) return;
+        if (!o.activeSelf || o.destroyed || o.culled) return;
         var comps = o.components;
         Mask? mask = null;
         for (int i = 0; i < comps.Count; i++)
@@ -277,7 +277,7 @@ internal static class SceneWalk
 
     static void Walk(SceneObject o)
     {
-        if (!o.activeSelf || o.destroyed) return;
+        if (!o.activeSelf || o.destroyed || o.culled) return;
         int s = seq++;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)

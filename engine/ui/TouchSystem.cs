@@ -197,7 +197,7 @@ public static class TouchSystem
 
     static SceneObject? HitNode(SceneObject o, Vector3 world, bool blocked, bool entry)
     {
-        if (!o.activeSelf || o.destroyed) return null;
+        if (!o.activeSelf || o.destroyed || o.culled) return null;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
         {

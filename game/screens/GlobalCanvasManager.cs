@@ -34,6 +34,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public NotificationHub notificationHub;
     public SettingHub setting;
     public Image fadedImg;
+    public LeaderBoardHub leaderboard;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -105,7 +106,11 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public void OpenEditProfileHub() => NotYet("edit-profile");
     public void OpenCustomize() => NotYet("customisation");
     public void SpawnAllItemCustomize() => NotYet("customisation");
-    public void OpenLeaderboard() => NotYet("leaderboard");
+    public void OpenLeaderboard()
+    {
+        if (leaderboard.Exists()) leaderboard.Open();
+        else NotYet("leaderboard");
+    }
     public void OpenDailyRewardHub() => NotYet("daily reward");
 
     public void OpenAdsLoading(Action? onDone)
@@ -208,6 +213,7 @@ public static class GlobalCanvas
 
         manager.setting = SettingScreen.Build(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
+        manager.leaderboard = LeaderboardScreen.Build(root.Transform);
 
         var fade = SceneObject.CreateUI("Fade", root.Transform);
         fade.Rect!.Stretch();

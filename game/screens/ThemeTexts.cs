@@ -22,6 +22,10 @@ public static class ThemeTexts
         Cancel => "No",
         MonthSuffix => "Best Score",
         RestartQuestion => "Do you want to restart the game?",
+        // The month countdown's day, hour and minute suffixes.
+        104 => "d",
+        105 => "h",
+        106 => "m",
         _ => "",
     };
 

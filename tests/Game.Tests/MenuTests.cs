@@ -137,7 +137,7 @@ public class MenuTests
         ScreenKit.Tap(ScreenKit.ButtonNamed("RanksButton"));
         Assert.False(EventHub.HasEvent(EventId.LeaderboardClosed));
         Headless.Seconds(0.1f);
-        Assert.True(Log.Contains("leaderboard screen is not available yet"));
+        Assert.True(SceneObject.FindFirst<LeaderBoardHub>() is { } board && board.SceneObject.ActiveInHierarchy);
 
         ScreenKit.Tap(ScreenKit.ButtonNamed("RateButton"));
         Assert.Equal(new[] { "market://details?id=" + MainMenu.PackageId }, App.OpenedUrls);
