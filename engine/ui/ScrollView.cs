@@ -164,7 +164,9 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
         if (OnValueChanged.ListenerCount == 0) return;
         Bounds(out var c, out var v);
         bool fits = (c.W - c.Y) - (v.W - v.Y) <= 1e-4f;
-        OnValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, fits ? float.NaN : Normalized(c.Y, c.W, v.Y, v.W)));
+        // Within half a unit of an end is that end: rounding must not keep a list from ever reaching its bottom.
+        float y = fits ? float.NaN : v.Y - c.Y < 0.5f ? 0f : c.W - v.W < 0.5f ? 1f : Normalized(c.Y, c.W, v.Y, v.W);
+        OnValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, y));
     }
 
     /// <summary>0 at the bottom, 1 at the top.</summary>
