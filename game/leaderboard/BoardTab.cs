@@ -60,9 +60,9 @@ public abstract class BoardTab : LeaderboardTab
     {
         if (sentFor != generation) return;
         pageInFlight = false;
-        if (error != null || reply == null) { PageFailed(); return; }
+        // A reply without rows is a failure too; its page count (often missing, so 0) would end the list for good.
+        if (error != null || reply?.data == null) { PageFailed(); return; }
         totalPages = reply.pages;
-        if (reply.data == null) { PageFailed(); return; }
         // A hidden screen runs no routine: the page is asked for again instead.
         if (!SceneObject.ActiveInHierarchy) { PageFailed(); return; }
         // Placed even while the tab is deselected (scaled to nothing).

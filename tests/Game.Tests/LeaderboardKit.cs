@@ -69,9 +69,11 @@ public sealed class BoardScreen
         return row.RankText.Value;
     }
 
-    /// <summary>Scrolls the list to its bottom end and lets the scroll view report it.</summary>
+    /// <summary>Scrolls the list up a little, then to its bottom end, as a player does; the scroll view reports both.</summary>
     public static void ScrollToEnd(BoardTab tab)
     {
+        tab.scroll.VerticalNormalizedPosition = 0.02f;
+        Headless.Frame();
         tab.scroll.VerticalNormalizedPosition = 0f;
         Headless.Frame();
     }
