@@ -16,6 +16,8 @@ public sealed class BoardScreen
     public GlobalCanvasManager Canvas = null!;
     public LeaderBoardHub Hub = null!;
     public Account? Me;
+    public RecordingAudioDevice Sounds = null!;
+    public AudioController Audio = null!;
 
     public BoardTab Monthly => (BoardTab)Hub.tabs[0];
     public BoardTab AllTime => (BoardTab)Hub.tabs[1];
@@ -27,7 +29,8 @@ public sealed class BoardScreen
     public static BoardScreen Start(GameServer server, bool signedIn, int thisMonth = 0, int allTime = 0)
     {
         var s = new BoardScreen { Db = ServerTestKit.Start(server) };
-        var audio = SoundKit.Controller();
+        Engine.Audio.Audio.Device = s.Sounds = new RecordingAudioDevice();
+        var audio = s.Audio = SoundKit.Controller();
         SoundKit.WithoutStartUpMusic(audio);
         GameContent.Create();
         new SceneObject("Camera").AddComponent<Camera>();
