@@ -11,9 +11,9 @@ public sealed partial class GameServer
     /// <summary>
     /// Adds players with scores: <paramref name="thisMonth"/> of them scored in the server's month, and
     /// <paramref name="allTime"/> − <paramref name="thisMonth"/> more only in earlier months. Scores fall with the
-    /// player's number, some equal, so ties (broken by id) occur. Returns the accounts in the order made.
+    /// player's number from <paramref name="top"/>, in equal pairs, so ties (broken by id) occur. Returns the accounts in the order made.
     /// </summary>
-    public List<Account> SeedBoards(int thisMonth, int allTime)
+    public List<Account> SeedBoards(int thisMonth, int allTime, int top = 100_000)
     {
         var made = new List<Account>();
         lock (gate)
@@ -24,7 +24,7 @@ public sealed partial class GameServer
             {
                 var a = new Account { Id = nextId++, Token = "", Device = "", GgId = "seed" + i, DisplayName = "Seed " + (i + 1), AvatarId = i % 7 };
                 // Pairs of equal scores: ranks are then decided by id.
-                int score = 100_000 - (i / 2) * 10;
+                int score = top - (i / 2) * 10;
                 if (i < thisMonth) a.MonthBest[now] = score;
                 else a.MonthBest[earlier] = score;
                 accounts.Add(a);
