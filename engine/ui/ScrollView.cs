@@ -147,8 +147,9 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
         Bounds(out var c, out var v);
         float scale = (c.W - c.Y) / MathF.Max(1e-4f, rows.Count * ItemExtent);
         float extent = ItemExtent * (scale > 0 ? scale : 1f);
-        int first = Math.Clamp((int)MathF.Floor((c.W - v.W) / extent), 0, rows.Count);
-        int end = Math.Clamp((int)MathF.Ceiling((c.W - v.Y) / extent), first, rows.Count);
+        // A thousandth of a row of slack: rounding must not show a row that only touches the edge.
+        int first = Math.Clamp((int)MathF.Floor((c.W - v.W) / extent + 1e-3f), 0, rows.Count);
+        int end = Math.Clamp((int)MathF.Ceiling((c.W - v.Y) / extent - 1e-3f), first, rows.Count);
         if (first == firstShown && end == endShown) return;
         for (int i = firstShown; i < endShown; i++) if (i < first || i >= end) rows[i].culled = true;
         for (int i = first; i < end; i++) rows[i].culled = false;
