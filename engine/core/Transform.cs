@@ -11,6 +11,10 @@ public class Transform : Component
     // its work only when this changes.
     internal int childrenVersion;
     public int ChildrenVersion => childrenVersion;
+    // The children that drawing and touches visit: a scroll view narrows them to the rows in its viewport, so a
+    // long list costs what its visible rows cost.
+    internal int visitFrom, visitTo = int.MaxValue;
+    internal int VisitEnd => Math.Min(children.Count, visitTo);
     internal Vector3 localPosition;
     internal Vector3 localEuler;
     internal Vector3 localScale = Vector3.One;

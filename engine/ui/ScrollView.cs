@@ -32,6 +32,7 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     [NotCopied] bool reported;
     [NotCopied] int laidVersion = -1;
     [NotCopied] List<SceneObject>? rows;
+    [NotCopied] List<int>? rowChild;   // each stacked row's place among the content's children
     [NotCopied] int firstShown, endShown;
     [NotCopied] bool dragging;
     [NotCopied] Vector2 startContent, startPointer;
@@ -47,6 +48,15 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     }
 
     protected internal override void OnDeactivate() { dragging = false; velocity = Vector2.Zero; }
+
+    // Content left behind by a scroll view that is gone is drawn and touched whole again.
+    protected internal override void OnDestroyed()
+    {
+        if (Content == null) return;
+        Content.visitFrom = 0;
+        Content.visitTo = int.MaxValue;
+        if (rows != null) for (int i = 0; i < rows.Count; i++) rows[i].culled = false;
+    }
 
     public void StopMovement() => velocity = Vector2.Zero;
 
@@ -117,8 +127,10 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     {
         if (Content == null || ItemExtent <= 0) return;
         rows ??= new List<SceneObject>();
+        rowChild ??= new List<int>();
         for (int i = 0; i < rows.Count; i++) rows[i].culled = false;
         rows.Clear();
+        rowChild.Clear();
         var ch = Content.children;
         for (int i = 0; i < ch.Count; i++)
         {
@@ -130,6 +142,7 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
             rt.AnchorMax = new Vector2(rt.AnchorMax.X, 1f);
             rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -(top + (1f - rt.Pivot.Y) * rt.SizeDelta.Y));
             rows.Add(o);
+            rowChild.Add(i);
         }
         Content.SizeDelta = new Vector2(Content.SizeDelta.X, rows.Count * ItemExtent);
         laidVersion = Content.childrenVersion;
@@ -137,6 +150,8 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
         // Every row is culled until the viewport says otherwise.
         for (int i = 0; i < rows.Count; i++) rows[i].culled = true;
         firstShown = endShown = 0;
+        Content.visitFrom = 0;
+        Content.visitTo = rows.Count == 0 ? int.MaxValue : 0;
         Content.AnchoredPosition += ClampOffset();
     }
 
@@ -154,6 +169,9 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
         for (int i = firstShown; i < endShown; i++) if (i < first || i >= end) rows[i].culled = true;
         for (int i = first; i < end; i++) rows[i].culled = false;
         firstShown = first; endShown = end;
+        // Drawing and touches visit only the children from the first shown row to the last.
+        Content!.visitFrom = end > first ? rowChild![first] : 0;
+        Content.visitTo = end > first ? rowChild![end - 1] + 1 : 0;
     }
 
     void Report()
