@@ -82,6 +82,14 @@ public class LeaderboardPagingTests : IClassFixture<GameServer>
         var shown = Enumerable.Range(0, 1020).Select(i => RankShown(RowAt(tab, i))).ToList();
         Assert.Equal(new[] { "medal 1", "medal 2", "medal 3" }, shown.Take(3));
         Assert.Equal(Enumerable.Range(4, 1017).Select(r => "#" + r), shown.Skip(3));
+
+        // Closed and opened again, the same rows carry the list back to its end: no new child.
+        s.Hub.Close();
+        Headless.Seconds(1f);
+        s.Open();
+        Settle(tab);
+        while (tab.currentPage < 51) { ScrollToEnd(tab); Settle(tab); }
+        Assert.Equal((1020, 1020, 1020), (tab.itemCount, tab.GetContent()!.ChildCount, Shown(tab)));
     }
 
     [Fact]
