@@ -85,3 +85,23 @@ public class LeaderboardCountdownTests
         Assert.Equal(("3", "Three", "7"), (bar.userRank.Value, bar.userName.Value, bar.userScore.Value));
     }
 }
+
+/// <summary>The developer scenes of the leaderboard.</summary>
+public class LeaderboardPreviewTests
+{
+    [Theory]
+    [InlineData(LeaderboardPreviews.Board)]
+    [InlineData(LeaderboardPreviews.ScoreBars)]
+    public void The_preview_scene_shows_its_screen_headless(string scene)
+    {
+        ScreenKit.Start();
+        ScreenKit.Db();
+        Scenes.LoadNow(scene);
+        Headless.Seconds(1.2f);
+        if (scene == LeaderboardPreviews.Board)
+            Assert.True(GlobalCanvas.Ensure().leaderboard.SceneObject.ActiveSelf);
+        else
+            Assert.Equal(3, SceneObject.FindAll<SetScoreLeaderBoard>().Count());
+        Assert.DoesNotContain(Log.Recent, r => r.Level == LogLevel.Error);
+    }
+}
