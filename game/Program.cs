@@ -49,6 +49,7 @@ public static class Program
         LanguageListPreview.Register();
         ScreenPreviews.Register();
         TutorialAutoPlay.Register();
+        LeaderboardPreviews.Register();
         CutImageScene.Register();
         AidsPreview.Register();
         Login.LoginPreviews.Register();

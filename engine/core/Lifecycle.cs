@@ -129,7 +129,7 @@ internal static class Lifecycle
         if (o.ActiveInHierarchy) DeactivateTree(o);
         // Take it out of the graph first, so that nothing walking the tree from OnDestroyed meets it.
         var t = o.Transform;
-        if (t.parent != null) t.parent.children.Remove(t);
+        if (t.parent != null) { t.parent.children.Remove(t); t.parent.childrenVersion++; }
         else o.scene?.roots.Remove(o);
         t.parent = null;
         MarkDestroyed(o);

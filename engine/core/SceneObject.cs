@@ -9,6 +9,8 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal bool activeSelf = true;
     internal bool destroyed, pendingDestroy, keepAcrossLoads;
+    // Set by a scroll view for a row outside its viewport: neither drawn nor hit-tested, still active.
+    internal bool culled;
     internal Scene? scene;
 
     /// <summary>Creates an active object at the root of the current scene, or under <paramref name="parent"/>.</summary>
@@ -24,6 +26,7 @@ public sealed class SceneObject
             if (parent.owner.destroyed) throw new InvalidOperationException($"cannot create '{name}' under destroyed object '{parent.owner.Name}'");
             scene = parent.SceneObject.scene;
             parent.children.Add(Transform);
+            parent.childrenVersion++;
             Transform.parent = parent;
         }
         else
@@ -48,6 +51,8 @@ public sealed class SceneObject
         }
     }
     public bool IsDestroyed => destroyed;
+    /// <summary>Left out of drawing and touches because it lies outside a scroll view's viewport.</summary>
+    public bool Culled => culled;
     public Scene? Scene => scene;
     public bool KeptAcrossLoads => Transform.Root.SceneObject.keepAcrossLoads;
 
@@ -56,6 +61,7 @@ public sealed class SceneObject
         if (activeSelf == value || destroyed) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        if (Transform.parent != null) Transform.parent.childrenVersion++;
         // While deferring, activation still reaches components already created; new ones wait for the end.
         bool now = ActiveInHierarchy;
         if (!was && now) Lifecycle.ActivateTree(this);

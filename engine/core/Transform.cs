@@ -7,6 +7,14 @@ public class Transform : Component
 {
     internal Transform? parent;
     internal readonly List<Transform> children = new();
+    // Bumped whenever a child is added, removed, moved among its siblings, shown or hidden: a list layout redoes
+    // its work only when this changes.
+    internal int childrenVersion;
+    public int ChildrenVersion => childrenVersion;
+    // The children that drawing and touches visit: a scroll view narrows them to the rows in its viewport, so a
+    // long list costs what its visible rows cost.
+    internal int visitFrom, visitTo = int.MaxValue;
+    internal int VisitEnd => Math.Min(children.Count, visitTo);
     internal Vector3 localPosition;
     internal Vector3 localEuler;
     internal Vector3 localScale = Vector3.One;
@@ -81,13 +89,14 @@ public class Transform : Component
         bool wasActive = o.ActiveInHierarchy;
         Vector3 wp = Position, we = EulerAngles, ws = LossyScale;
 
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) { parent.children.Remove(this); parent.childrenVersion++; }
         else o.scene?.roots.Remove(o);
 
         parent = newParent;
         if (newParent != null)
         {
             newParent.children.Add(this);
+            newParent.childrenVersion++;
             SetSceneRecursive(o, newParent.owner.scene);
             if (o.keepAcrossLoads) o.keepAcrossLoads = false;
         }
@@ -127,7 +136,7 @@ public class Transform : Component
         get => parent != null ? parent.children.IndexOf(this) : owner.scene?.roots.IndexOf(owner) ?? 0;
         set
         {
-            if (parent != null) Move(parent.children, this, value);
+            if (parent != null) { Move(parent.children, this, value); parent.childrenVersion++; }
             else if (owner.scene != null) Move(owner.scene.roots, owner, value);
         }
     }

@@ -80,7 +80,7 @@ public static class Renderer
 
     static void DrawNode(SceneObject o, float alpha, bool entry)
     {
-        if (!o.activeSelf || o.destroyed) return;
+        if (!o.activeSelf || o.destroyed || o.culled) return;
         var comps = o.components;
         Mask? mask = null;
         for (int i = 0; i < comps.Count; i++)
@@ -100,7 +100,7 @@ public static class Renderer
             }
         if (mask != null && o.Transform is RectTransform mrt) Clip.Push(ScreenBox.Of(mrt));
         var ch = o.Transform.children;
-        for (int i = 0; i < ch.Count; i++) DrawNode(ch[i].owner, alpha, entry: false);
+        for (int i = o.Transform.visitFrom, end = o.Transform.VisitEnd; i < end; i++) DrawNode(ch[i].owner, alpha, entry: false);
         if (mask != null && o.Transform is RectTransform) Clip.Pop();
     }
 }
@@ -277,7 +277,7 @@ internal static class SceneWalk
 
     static void Walk(SceneObject o)
     {
-        if (!o.activeSelf || o.destroyed) return;
+        if (!o.activeSelf || o.destroyed || o.culled) return;
         int s = seq++;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
@@ -288,7 +288,7 @@ internal static class SceneWalk
             else if (c is Canvas cv && (cv.OverrideSorting || cv.IsRoot)) Canvases.Add(new Entry<Canvas> { Item = cv, Order = cv.SortOrder, Seq = s });
         }
         var ch = o.Transform.children;
-        for (int i = 0; i < ch.Count; i++) Walk(ch[i].owner);
+        for (int i = o.Transform.visitFrom, end = o.Transform.VisitEnd; i < end; i++) Walk(ch[i].owner);
     }
 
     internal static void Clear() { World.Clear(); Canvases.Clear(); }

@@ -17,7 +17,23 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float DecelerationRate = 0.135f;
 
+    /// <summary>Raised with the normalised position (x, y) whenever the content has moved; y is NaN while the
+    /// content fits inside the viewport vertically (there is nothing to scroll).</summary>
+    public UiEvent<Vector2> OnValueChanged = new();
+    /// <summary>
+    /// Above 0: the scroll view stacks the content's shown children from the top, each this tall (row and gap),
+    /// sizes the content to them, and leaves the rows outside the viewport out of drawing and touches. The stacking
+    /// is redone only when a child is added, removed, shown or hidden.
+    /// </summary>
+    public float ItemExtent;
+
     [NotCopied] Vector2 velocity;
+    [NotCopied] Vector2 reportedPosition;
+    [NotCopied] bool reported;
+    [NotCopied] int laidVersion = -1;
+    [NotCopied] List<SceneObject>? rows;
+    [NotCopied] List<int>? rowChild;   // each stacked row's place among the content's children
+    [NotCopied] int firstShown, endShown;
     [NotCopied] bool dragging;
     [NotCopied] Vector2 startContent, startPointer;
 
@@ -32,6 +48,15 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     }
 
     protected internal override void OnDeactivate() { dragging = false; velocity = Vector2.Zero; }
+
+    // Content left behind by a scroll view that is gone is drawn and touched whole again.
+    protected internal override void OnDestroyed()
+    {
+        if (Content == null) return;
+        Content.visitFrom = 0;
+        Content.visitTo = int.MaxValue;
+        if (rows != null) for (int i = 0; i < rows.Count; i++) rows[i].culled = false;
+    }
 
     public void StopMovement() => velocity = Vector2.Zero;
 
@@ -71,7 +96,16 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
 
     protected internal override void LateUpdate()
     {
-        if (Content == null || dragging) return;
+        if (Content == null) return;
+        if (ItemExtent > 0 && Content.childrenVersion != laidVersion) StackRows();
+        if (!dragging) Glide();
+        if (ItemExtent > 0) Cull();
+        Report();
+    }
+
+    void Glide()
+    {
+        if (Content == null) return;
         float dt = Time.UnscaledDeltaTime;
         if (Inertia && velocity != Vector2.Zero && dt > 0)
         {
@@ -83,6 +117,75 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
         if (offset.X != 0) velocity.X = 0;
         if (offset.Y != 0) velocity.Y = 0;
         Content.AnchoredPosition += offset;
+    }
+
+    /// <summary>The rows the list stacking placed (the content's shown children, top first).</summary>
+    public int StackedRows => rows?.Count ?? 0;
+
+    /// <summary>Stacks the shown children now (the frame's late update does it by itself after a change).</summary>
+    public void StackRows()
+    {
+        if (Content == null || ItemExtent <= 0) return;
+        rows ??= new List<SceneObject>();
+        rowChild ??= new List<int>();
+        for (int i = 0; i < rows.Count; i++) rows[i].culled = false;
+        rows.Clear();
+        rowChild.Clear();
+        var ch = Content.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var o = ch[i].owner;
+            o.culled = false;
+            if (!o.activeSelf || o.destroyed || ch[i] is not RectTransform rt) continue;
+            float top = rows.Count * ItemExtent;
+            rt.AnchorMin = new Vector2(rt.AnchorMin.X, 1f);
+            rt.AnchorMax = new Vector2(rt.AnchorMax.X, 1f);
+            rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, -(top + (1f - rt.Pivot.Y) * rt.SizeDelta.Y));
+            rows.Add(o);
+            rowChild.Add(i);
+        }
+        Content.SizeDelta = new Vector2(Content.SizeDelta.X, rows.Count * ItemExtent);
+        laidVersion = Content.childrenVersion;
+        reported = false;
+        // Every row is culled until the viewport says otherwise.
+        for (int i = 0; i < rows.Count; i++) rows[i].culled = true;
+        firstShown = endShown = 0;
+        Content.visitFrom = 0;
+        Content.visitTo = rows.Count == 0 ? int.MaxValue : 0;
+        Content.AnchoredPosition += ClampOffset();
+    }
+
+    // Only the rows that enter or leave the viewport change: a frame mid-list touches a handful of rows.
+    void Cull()
+    {
+        if (rows == null || rows.Count == 0) return;
+        Bounds(out var c, out var v);
+        float scale = (c.W - c.Y) / MathF.Max(1e-4f, rows.Count * ItemExtent);
+        float extent = ItemExtent * (scale > 0 ? scale : 1f);
+        // A thousandth of a row of slack: rounding must not show a row that only touches the edge.
+        int first = Math.Clamp((int)MathF.Floor((c.W - v.W) / extent + 1e-3f), 0, rows.Count);
+        int end = Math.Clamp((int)MathF.Ceiling((c.W - v.Y) / extent - 1e-3f), first, rows.Count);
+        if (first == firstShown && end == endShown) return;
+        for (int i = firstShown; i < endShown; i++) if (i < first || i >= end) rows[i].culled = true;
+        for (int i = first; i < end; i++) rows[i].culled = false;
+        firstShown = first; endShown = end;
+        // Drawing and touches visit only the children from the first shown row to the last.
+        Content!.visitFrom = end > first ? rowChild![first] : 0;
+        Content.visitTo = end > first ? rowChild![end - 1] + 1 : 0;
+    }
+
+    void Report()
+    {
+        var p = Content!.AnchoredPosition;
+        if (reported && p == reportedPosition) return;
+        reported = true;
+        reportedPosition = p;
+        if (OnValueChanged.ListenerCount == 0) return;
+        Bounds(out var c, out var v);
+        bool fits = (c.W - c.Y) - (v.W - v.Y) <= 1e-4f;
+        // Within half a unit of an end is that end: rounding must not keep a list from ever reaching its bottom.
+        float y = fits ? float.NaN : v.Y - c.Y < 0.5f ? 0f : c.W - v.W < 0.5f ? 1f : Normalized(c.Y, c.W, v.Y, v.W);
+        OnValueChanged.Invoke(new Vector2(HorizontalNormalizedPosition, y));
     }
 
     /// <summary>0 at the bottom, 1 at the top.</summary>

@@ -197,7 +197,7 @@ public static class TouchSystem
 
     static SceneObject? HitNode(SceneObject o, Vector3 world, bool blocked, bool entry)
     {
-        if (!o.activeSelf || o.destroyed) return null;
+        if (!o.activeSelf || o.destroyed || o.culled) return null;
         var comps = o.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -208,7 +208,7 @@ public static class TouchSystem
             else if (c is Mask m && !m.Contains(world)) return null;
         }
         var ch = o.Transform.children;
-        for (int i = ch.Count - 1; i >= 0; i--)
+        for (int i = o.Transform.VisitEnd - 1; i >= o.Transform.visitFrom; i--)
         {
             var hit = HitNode(ch[i].owner, world, blocked, entry: false);
             if (hit != null) return hit;

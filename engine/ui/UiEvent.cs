@@ -31,24 +31,34 @@ public sealed class UiEvent
     }
 }
 
-/// <summary>An event that passes a value (a toggle's state, a slider's value, a field's text).</summary>
+/// <summary>An event that passes a value (a toggle's state, a slider's value, a field's text, a scroll position).</summary>
 [CopiedWithObject]
 public sealed class UiEvent<T>
 {
     readonly List<Action<T>> sceneListeners = new();
     readonly List<Action<T>> listeners = new();
+    // The listeners in calling order, rebuilt only after a change: raising the event allocates nothing.
+    [NotCopied] Action<T>[]? snapshot;
 
-    public void AddSceneListener(Action<T> listener) { if (listener != null) sceneListeners.Add(listener); }
-    public void AddListener(Action<T> listener) { if (listener != null) listeners.Add(listener); }
-    public void RemoveListener(Action<T> listener) { if (!listeners.Remove(listener)) sceneListeners.Remove(listener); }
-    public void RemoveAllListeners() => listeners.Clear();
+    public void AddSceneListener(Action<T> listener) { if (listener != null) { sceneListeners.Add(listener); snapshot = null; } }
+    public void AddListener(Action<T> listener) { if (listener != null) { listeners.Add(listener); snapshot = null; } }
+    public void RemoveListener(Action<T> listener) { if (!listeners.Remove(listener)) sceneListeners.Remove(listener); snapshot = null; }
+    public void RemoveAllListeners() { listeners.Clear(); snapshot = null; }
     public int ListenerCount => sceneListeners.Count + listeners.Count;
 
     public void Invoke(T value)
     {
         if (sceneListeners.Count + listeners.Count == 0) return;
-        foreach (var l in sceneListeners.ToArray()) Call(l, value);
-        foreach (var l in listeners.ToArray()) Call(l, value);
+        if (snapshot == null)
+        {
+            var all = new Action<T>[sceneListeners.Count + listeners.Count];
+            sceneListeners.CopyTo(all, 0);
+            listeners.CopyTo(all, sceneListeners.Count);
+            snapshot = all;
+        }
+        // A listener added or removed while this runs changes the next call, not this one.
+        var list = snapshot;
+        for (int i = 0; i < list.Length; i++) Call(list[i], value);
 
         static void Call(Action<T> l, T v)
         {

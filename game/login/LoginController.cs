@@ -53,7 +53,7 @@ public partial class LoginController : Project.Game.Singleton<LoginController>
 
     static readonly Action<string?, ResBase?> BestScoreReply = (error, status) =>
     {
-        if (error != null) Log.Warning($"Best score not accepted: {error}");
+        if (error != null) Log.Warning("=================> " + error + " : " + (status?.message ?? ""));
     };
 
     public void UpdateLevel(int level) =>

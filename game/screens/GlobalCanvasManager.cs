@@ -40,6 +40,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public CustomizeHub customize;
     public ShopHUD shopGem;
     public DailyRewardHub dailyRewardHub;
+    public LeaderBoardHub leaderboard;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -134,7 +135,12 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         if (customize.Exists()) customize.SpawAllItem();
     }
 
-    public void OpenLeaderboard() => NotYet("leaderboard");
+    public void OpenLeaderboard()
+    {
+        if (leaderboard.Exists()) leaderboard.Open();
+        else NotYet("leaderboard");
+    }
+
     /// <summary>Opens the daily reward with no time gate; its claim leaves the reward time alone.</summary>
     public void OpenDailyRewardHub()
     {
@@ -259,6 +265,7 @@ public static class GlobalCanvas
         manager.customize = CustomizeScreen.Build(root.Transform);
         manager.shopGem = ShopScreen.Build(root.Transform);
         manager.dailyRewardHub = DailyRewardScreen.Build(root.Transform);
+        manager.leaderboard = LeaderboardScreen.Build(root.Transform);
         // Later screens draw above earlier ones: the sign-in opens over the others, notices over everything.
         manager.login = Login.LoginScreens.BuildLogin(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);

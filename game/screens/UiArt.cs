@@ -43,6 +43,11 @@ public static partial class UiArt
         [Panel] = new(64, 64, 64, 64), [Pill] = new(48, 48, 48, 48), [AvatarFrame] = new(44, 44, 44, 44),
         [BoardFrame] = new(40, 40, 40, 40), [Rounded] = new(24, 24, 24, 24), [TraySlot] = new(44, 44, 44, 44), [TrackOn] = new(42, 42, 42, 42), [TrackOff] = new(42, 42, 42, 42),
         [Tab] = new(32, 32, 32, 32), [PackCard] = new(32, 32, 32, 32), [TabLine] = new(8, 0, 8, 0),
+        [BoardRowTop] = new(40, 40, 40, 40),
+        [BoardRow] = new(40, 40, 40, 40),
+        [BoardRowOwn] = new(40, 40, 40, 40),
+        [BoardTab] = new(32, 32, 32, 32),
+        [BoardLine] = new(8, 0, 8, 0),
     };
     static Vector4 ButtonBorder => new(48, 56, 48, 44);
 

@@ -139,7 +139,11 @@ public class MenuTests
         ScreenKit.Tap(ScreenKit.ButtonNamed("RanksButton"));
         Assert.False(EventHub.HasEvent(EventId.LeaderboardClosed));
         Headless.Seconds(0.1f);
-        Assert.True(Log.Contains("leaderboard screen is not available yet"));
+        var board = SceneObject.FindFirst<LeaderBoardHub>();
+        Assert.True(board.Exists() && board!.SceneObject.ActiveInHierarchy);
+        // The open screen covers the menu: closed again before the next button.
+        board.Close();
+        Headless.Seconds(1f);
 
         ScreenKit.Tap(ScreenKit.ButtonNamed("RateButton"));
         Assert.Equal(new[] { "market://details?id=" + MainMenu.PackageId }, App.OpenedUrls);

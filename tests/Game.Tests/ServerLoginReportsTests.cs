@@ -88,8 +88,9 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
         SignIn(server, db, "tok-secret-55");
         server.Inject("leaderboard/updateBestScore", new Fault(FaultKind.Status, Status: 401, Body: "{\"success\":0,\"message\":\"no\"}"));
         Report(() => LoginController.Instance.UpdateBestScore(10));
-        PumpUntil(() => Log.Contains("Best score not accepted"));
-        Assert.True(Log.Contains("HTTP/1.1 401 Unauthorized", LogLevel.Warning));
+        PumpUntil(() => Log.Contains("=================> "));
+        // The error text, then the server's message.
+        Assert.Contains(Log.Recent, r => r.Level == LogLevel.Warning && r.Text.StartsWith("=================> ") && r.Text.Contains("401") && r.Text.EndsWith(" : no"));
         Assert.DoesNotContain(Log.Recent, r => r.Text.Contains("tok-secret-55"));
     }
 }

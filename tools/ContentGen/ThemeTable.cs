@@ -26,7 +26,7 @@ static class ThemeTable
         (77, "Do you want to restart the game?"),
         (87, "You unlocked"), (88, "Try it now!"),
         (98, "Name"),
-        (104, "days"), (105, "hours"), (106, "minutes"),
+        (104, "d"), (105, "h"), (106, "m"),
         (108, "Drag the block onto the glowing cell to fill the row"), (109, "Well done! A full row is cleared"),
         (110, "Fill three rows and three columns at once"), (111, "Excellent! Six lines in one move"),
         (112, "Fill a row and two columns together"), (113, "Great! You are ready to play"),

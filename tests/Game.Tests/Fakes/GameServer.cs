@@ -61,7 +61,7 @@ public sealed class Account
 /// authenticated paths, answers success −1 to a device other than the last sign-in's, keeps absolute setters
 /// absolute and relative ones relative, keeps the highest best scores, and can be told to misbehave per path.
 /// </summary>
-public sealed class GameServer : IDisposable
+public sealed partial class GameServer : IDisposable
 {
     /// <summary>Requests one server answers in its life: a runaway loop ends instead of spinning.</summary>
     public const int MaxRequests = 2000;
@@ -95,6 +95,7 @@ public sealed class GameServer : IDisposable
             seen.Clear();
             accounts.Clear();
             faults.Clear();
+            pageFaults.Clear();
             nextId = 1;
             Now = StorageSupport.March2026;
             SignInTokens = new SignInTokens();
@@ -151,6 +152,7 @@ public sealed class GameServer : IDisposable
             {
                 seen.Add(new SeenRequest(req.HttpMethod, path, headers, body));
                 if (faults.TryGetValue(path, out var q) && q.Count > 0) fault = q.Peek().Once ? q.Dequeue() : q.Peek();
+                fault ??= PageFault(path, body);
             }
 
             if (fault != null)
