@@ -122,7 +122,7 @@ public class LeaderboardScreenTests : IClassFixture<GameServer>
         Headless.Seconds(2.7f);
         var signIn = s.Canvas.notificationHub.Buttons()[0];
         signIn.Control!.OnClick.Invoke();
-        Assert.True(Log.Contains("log-in screen is not available yet"));
+        Assert.True(s.Canvas.login.SceneObject.ActiveSelf, "the login screen did not open");
         Assert.True(EventHub.HasEvent(EventId.LoginClosed));
         Headless.Seconds(0.5f);
         Assert.False(s.Canvas.notificationHub.SceneObject.ActiveSelf);
