@@ -62,6 +62,11 @@ public class DataTutorialController : Component
     public void HideCoverTutorial() => coverHides++;
     public void ClosePopup() => popupCloses++;
 
+    /// <summary>The tutorials the end screen starts, in order: recorded until the tutorials bring them.</summary>
+    public readonly List<TutorialId> played = new();
+
+    public void PlayFromId(TutorialId id) => played.Add(id);
+
     public void CompleteEraser()
     {
         if (completeEraser) return;
@@ -70,6 +75,9 @@ public class DataTutorialController : Component
         TutorialFingerController.Get()?.HideFingers(EraseBlockController.EraserFingerKind);
     }
 }
+
+/// <summary>Tutorials by number; scenes store them as numbers, so the values are fixed.</summary>
+public enum TutorialId { Leaderboard = 2, Shop = 3, Customize = 4, UserProfile = 5 }
 
 /// <summary>The guiding fingers: a plain pointing picture placed on a target.</summary>
 public class TutorialFingerController : Component
