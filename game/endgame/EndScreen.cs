@@ -29,6 +29,17 @@ public class EndScreen : Component
     public SceneObject playBtn;
     public SceneObject homeBtn;
 
+    // The main screen lays itself out after this panel is made: go just beneath it once both are there.
+    protected override void OnFirstFrame() => PlaceUnderMainScreen();
+
+    public void PlaceUnderMainScreen()
+    {
+        var screens = ScreenController.Instance;
+        var main = screens.Exists() && screens.mainScreen.Exists() && screens.mainScreen.scaleFx.Exists() ? screens.mainScreen.scaleFx.Transform : null;
+        if (main == null || main.Parent != Transform.Parent) return;
+        if (Transform.SiblingIndex > main.SiblingIndex) Transform.SiblingIndex = main.SiblingIndex;
+    }
+
     /// <summary>The sequence and any tutorial it started are over: the gated buttons and the board review answer.</summary>
     public bool IsCompletedAnimAndTutorial { get; set; }
 

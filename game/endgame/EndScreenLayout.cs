@@ -23,12 +23,12 @@ public static class EndScreenLayout
         var end = root.AddComponent<EndScreen>();
         var buttons = root.AddComponent<EndScreenButton>();
         buttons.endScreen = end;
-        // Beneath the main screen: it comes into view as that shrinks away.
-        var main = screens.mainScreen.Exists() ? screens.mainScreen.scaleFx?.SceneObject : null;
-        root.Transform.SiblingIndex = main != null ? main.Transform.SiblingIndex : 0;
+        // Beneath the main screen (EndScreen places itself once the main screen is laid out): it comes into view
+        // as that shrinks away.
+        root.Transform.SiblingIndex = 0;
 
         var t = root.Transform;
-        UiArt.Picture("Panel", t, new Vector2(0, 20), new Vector2(940, 1560), UiArt.Panel);
+        UiArt.Picture("EndPanel", t, new Vector2(0, 20), new Vector2(940, 1560), UiArt.Panel);
         var effects = SceneObject.CreateUI("Effects", t).AddComponent<EndScreenEffect>();
         end.endTuto = effects;
 
@@ -40,23 +40,23 @@ public static class EndScreenLayout
         var levelGlow = UiArt.Picture("LevelFx", t, new Vector2(300, 640), new Vector2(260, 260), UiArt.Glow).SceneObject;
         end.levelFx = levelGlow;
         UiArt.Picture("Medal", t, new Vector2(300, 640), new Vector2(150, 188), UiArt.Medal);
-        end.gameplayText = ScreenLook.Label("Level", t, "1", new Vector2(300, 608), new Vector2(140, 80), 56);
+        end.gameplayText = ScreenLook.Label("EndLevel", t, "1", new Vector2(300, 608), new Vector2(140, 80), 56);
         end.gameplayText.OutlineWidth = 3;
-        end.gift = UiArt.Picture("Gift", t, new Vector2(0, 660), new Vector2(120, 120), UiArt.GiftClosed).SceneObject;
+        end.gift = UiArt.Picture("EndGift", t, new Vector2(0, 660), new Vector2(120, 120), UiArt.GiftClosed).SceneObject;
 
         BuildStage(t, end, level);
         end.endReward = BuildFlower(t, effects);
         BuildNavigation(t, effects, buttons);
 
-        end.playBtn = Grown0(UiArt.SkinButton("PlayAgain", t, new Vector2(150, -690), new Vector2(280, 140), UiArt.ButtonPrimary, null, 0, buttons.PlayGame));
+        end.playBtn = Grown0(UiArt.SkinButton("EndPlayAgain", t, new Vector2(150, -690), new Vector2(280, 140), UiArt.ButtonPrimary, null, 0, buttons.PlayGame));
         UiArt.Picture("Icon", end.playBtn.Transform, new Vector2(0, 6), new Vector2(80, 80), UiArt.IconReplay);
-        end.homeBtn = Grown0(UiArt.SkinButton("Home", t, new Vector2(-150, -690), new Vector2(280, 140), UiArt.ButtonSecondary, null, 0, buttons.Home));
+        end.homeBtn = Grown0(UiArt.SkinButton("EndHome", t, new Vector2(-150, -690), new Vector2(280, 140), UiArt.ButtonSecondary, null, 0, buttons.Home));
         UiArt.Picture("Icon", end.homeBtn.Transform, new Vector2(0, 6), new Vector2(80, 80), UiArt.IconHome);
 
         // The review control: on the canvas, above the main screen, so the held press survives the panel closing.
         var reviewAt = new Vector2(380, -880);
         end.fakeReviewBtn = UiArt.Picture("ReviewGlow", t, reviewAt, new Vector2(190, 190), UiArt.Glow).SceneObject;
-        var review = UiArt.Picture("Review", canvas, reviewAt, new Vector2(130, 130), UiArt.RoundAccent);
+        var review = UiArt.Picture("ReviewButton", canvas, reviewAt, new Vector2(130, 130), UiArt.RoundAccent);
         review.TakesTouches = true;
         UiArt.Picture("Icon", review.Transform, new Vector2(0, 6), new Vector2(74, 74), UiArt.IconReview);
         review.Transform.LocalScale = Vector3.Zero;
@@ -143,11 +143,11 @@ public static class EndScreenLayout
             b.Transform.LocalScale = Vector3.Zero;
             return b.SceneObject.AddComponent<ScaleOpenCloseEffect>();
         }
-        effects.leaderBoardBtn = Nav("LeaderboardButton", -340, UiArt.RoundGold, UiArt.IconRanks, buttons.OpenLeaderboard);
-        effects.shopBtn = Nav("ShopButton", -170, UiArt.RoundPrimary, UiArt.IconShop, buttons.Shop);
-        effects.customizeBtn = Nav("CustomizeButton", 0, UiArt.RoundAccent, UiArt.IconThemes, buttons.Customize);
-        effects.userBtn = Nav("UserButton", 170, UiArt.RoundAccent, UiArt.IconProfile, buttons.OpenUserProfile);
-        effects.settingBtn = Nav("SettingButton", 340, UiArt.RoundSecondary, UiArt.IconSettings, buttons.Setting);
+        effects.leaderBoardBtn = Nav("EndLeaderboardButton", -340, UiArt.RoundGold, UiArt.IconRanks, buttons.OpenLeaderboard);
+        effects.shopBtn = Nav("EndShopButton", -170, UiArt.RoundPrimary, UiArt.IconShop, buttons.Shop);
+        effects.customizeBtn = Nav("EndCustomizeButton", 0, UiArt.RoundAccent, UiArt.IconThemes, buttons.Customize);
+        effects.userBtn = Nav("EndUserButton", 170, UiArt.RoundAccent, UiArt.IconProfile, buttons.OpenUserProfile);
+        effects.settingBtn = Nav("EndSettingButton", 340, UiArt.RoundSecondary, UiArt.IconSettings, buttons.Setting);
         // Hidden until its step first shows it (the third finished game).
         effects.settingBtn.SceneObject.SetActive(false);
     }

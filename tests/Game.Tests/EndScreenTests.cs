@@ -75,6 +75,17 @@ public class EndScreenTests
         Assert.Equal(1f, Scale(end.homeBtn));
     }
 
+    [Fact]
+    public void The_panel_lies_beneath_the_main_screen_and_the_review_control_above_it()
+    {
+        var end = Load();
+        var main = ScreenController.Instance.mainScreen.scaleFx.Transform;
+        Assert.Same(main.Parent, end.Transform.Parent);
+        Assert.True(end.Transform.SiblingIndex < main.SiblingIndex);
+        Assert.True(end.endTuto.reviewBtn.Transform.SiblingIndex > main.SiblingIndex);
+        Assert.Equal(0f, Scale(end.playBtn));
+    }
+
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(1, 1)]
