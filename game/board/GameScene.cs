@@ -64,7 +64,9 @@ public static class GameScene
         var screens = new SceneObject("Screens");
         var main = screens.AddComponent<MainScreen>();
         main.poolParent = parked.Transform;
-        screens.AddComponent<ScreenController>().mainScreen = main;
+        var controller = screens.AddComponent<ScreenController>();
+        controller.mainScreen = main;
+        EndScreenLayout.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
     }
 

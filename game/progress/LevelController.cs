@@ -55,6 +55,8 @@ public class LevelController : Singleton<LevelController>
     /// <summary>The flight of reward objects; none uses the shared stand-in.</summary>
     public ICoinFlight? fakeObjectFly;
     public Transform? shopBtn;
+    /// <summary>The pop-up of a pack the level-up unlocked; opened by the continue once the level-up pop-up has closed.</summary>
+    public RewardPopup? rewardPopup;
 
     [NotCopied] bool began;
 
@@ -290,8 +292,14 @@ public class LevelController : Singleton<LevelController>
     /// <summary>The continue button: closes the pop-up, then the coins fly to the shop button.</summary>
     public void OffPopup()
     {
-        if (levelUpPopup == null) { FlyCoinsToShop(); return; }
-        levelUpPopup.SetEase(EaseCurve.Linear).SetDuration(0.5f).Play(Vector3.Zero).OnComplete(FlyCoinsToShop);
+        if (levelUpPopup == null) { AfterLevelUpPopup(); return; }
+        levelUpPopup.SetEase(EaseCurve.Linear).SetDuration(0.5f).Play(Vector3.Zero).OnComplete(AfterLevelUpPopup);
+    }
+
+    void AfterLevelUpPopup()
+    {
+        FlyCoinsToShop();
+        if (rewardPopup != null && rewardPopup.Exists()) rewardPopup.Open();
     }
 
     void FlyCoinsToShop()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Core.Ad;
 using Core.Analytic;
 using Data;
@@ -15,7 +14,7 @@ public class ScreenController : Singleton<ScreenController>
 {
     public const float CloseSeconds = 1.5f;
 
-    // Set by the scene. The end screen is later work: until it lands, a notice stands in for it.
+    // Set by the scene.
     public MainScreen mainScreen;
     public List<SceneObject> fxGameplay = new();
     public EndScreen endScreen;
@@ -55,25 +54,14 @@ public class ScreenController : Singleton<ScreenController>
 
     void PlayEndScreenAnimation()
     {
-        if (IsActiveAndEnabled) StartRoutine(EndScreenAnimation());
-    }
-
-    /// <summary>Stands in for the end screen's opening: a notice with the score and the ways on.</summary>
-    IEnumerator EndScreenAnimation()
-    {
-        yield return null;
-        var score = ScoreController.Instance.GetScore().ToString(CultureInfo.InvariantCulture);
-        var canvas = GlobalCanvas.Ensure();
-        canvas.OpenNotification("Game Over", "Score " + score, new[]
-        {
-            new ButtonConfig("Home", ButtonSkinType.Secondary, Color.White, () => canvas.TurnOnFade(() => Scenes.Load(Project.Game.MainMenu.SceneName)), true),
-            new ButtonConfig("Play again", ButtonSkinType.Primary, Color.White, () => canvas.TurnOnFade(() => Scenes.Load(GameScene.Name)), true),
-        });
+        // Run by this object, so closing the end screen's panel for a board review does not stop the sequence.
+        if (IsActiveAndEnabled && endScreen.Exists()) StartRoutine(endScreen.EndScreenAnimation());
     }
 
     /// <summary>Shows the finished board again (the end screen's review control, pressed).</summary>
     public void Review()
     {
+        if (endScreen.Exists()) endScreen.Close();
         if (mainScreen.Exists()) mainScreen.Open();
     }
 
@@ -81,6 +69,7 @@ public class ScreenController : Singleton<ScreenController>
     public void EndReview()
     {
         if (mainScreen.Exists()) mainScreen.Close();
+        if (endScreen.Exists()) endScreen.Open();
     }
 
     public void InterAds() => ApplovinMaxController.ShowInterstitial(noAction);

@@ -62,6 +62,11 @@ public class DataTutorialController : Component
     public void HideCoverTutorial() => coverHides++;
     public void ClosePopup() => popupCloses++;
 
+    /// <summary>The tutorials the end screen starts, in order: recorded until the tutorials bring them.</summary>
+    public readonly List<global::Tutorial.TutorialId> played = new();
+
+    public void PlayFromId(global::Tutorial.TutorialId id) => played.Add(id);
+
     public void CompleteEraser()
     {
         if (completeEraser) return;

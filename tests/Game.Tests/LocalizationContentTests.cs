@@ -49,6 +49,8 @@ public class LocalizationContentTests
     {
         var english = Entries("en");
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        // Every scene of the game, whichever tests ran before this one.
+        ScreenKit.Start();
         foreach (var name in Scenes.Names.ToList())
         {
             ScreenKit.Start();

@@ -57,13 +57,9 @@ public class ScreenControllerTests
 
         Headless.Seconds(0.75f);
         Assert.InRange(shown.LocalScale.X, 0.45f, 0.55f);   // linear
-        var hub = GlobalCanvasManager.Instance.notificationHub;
-        Assert.False(hub.SceneObject.ActiveSelf);
         Headless.Seconds(0.8f);
         Assert.Equal(Vector3.Zero, shown.LocalScale);
         Assert.True(shown.SceneObject.ActiveSelf);
-        Assert.True(ScreenKit.RunUntil(() => hub.SceneObject.ActiveSelf, 0.1f));
-        Assert.Equal("Game Over", hub.titleTxt.Value);
     }
 
     [Fact]
@@ -77,9 +73,11 @@ public class ScreenControllerTests
         Headless.Frame();
         Assert.Equal(Vector3.One, main.scaleFx.Transform.LocalScale);
         Assert.True(main.gift.ActiveSelf);
+        Assert.False(screens.endScreen.SceneObject.ActiveSelf);
         screens.EndReview();
         Assert.False(main.scaleFx.SceneObject.ActiveSelf);
         Assert.False(main.gift.ActiveSelf);
+        Assert.True(screens.endScreen.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -148,6 +148,8 @@ public class ThemePartsTests
         ScreenKit.Start();
         ScreenKit.Db();
         var end = new SceneObject("EndScreen").AddComponent<EndScreen>();
+        end.gift = new SceneObject("Gift");
+        end.gift.SetActive(false);
         ScreenController.Instance.endScreen = end;
         var tutorial = DataTutorialController.Get();
         var o = new SceneObject("CustomizeTutorial");
@@ -158,9 +160,9 @@ public class ThemePartsTests
         step.OnCopyPressed();
         step.OnCopyPressed();
         Headless.Seconds(0.45f);
-        Assert.Empty(end.fxChanges);
+        Assert.False(end.gift.ActiveSelf);
         Headless.Seconds(0.1f);
-        Assert.Equal(new[] { true }, end.fxChanges);
+        Assert.True(end.gift.ActiveSelf);
         Assert.Equal(1, tutorial.coverHides);
         Assert.Equal(1, tutorial.popupCloses);
         Assert.False(hand.ActiveSelf);
