@@ -16,7 +16,8 @@ public static class Program
             Console.Error.WriteLine($"game: {error}");
             return 2;
         }
-        Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl));
+        Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl,
+            static (url, closed) => ReviewPlaceholder.Show(url, closed)));
         RegisterScenes();
         var first = options.Scene ?? SplashScene.SceneName;
         if (!Scenes.IsRegistered(first))
@@ -56,5 +57,8 @@ public static class Program
         ThemeGallery.Register();
         CoinBalanceScene.Register();
         CoinPreviews.Register();
+        RateUsScene.Register();
+        ReviewPreview.Register();
+        RateUsPreview.Register();
     }
 }

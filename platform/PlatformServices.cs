@@ -10,8 +10,8 @@ namespace Platform;
 public sealed record PlatformSet(IAdService Ads, IAnalyticsService Analytics, ISignInService SignIn, IReviewService Review)
 {
     /// <summary>What the desktop build has: no advertisements, a local event log, no Google accounts, the store page in a browser.</summary>
-    public static PlatformSet Desktop(Func<string?>? storePageUrl = null) =>
-        new(new DesktopAds(), new DesktopAnalytics(), new DesktopSignIn(), new DesktopReview(storePageUrl ?? (() => null)));
+    public static PlatformSet Desktop(Func<string?>? storePageUrl = null, Action<string, Action>? reviewPlaceholder = null) =>
+        new(new DesktopAds(), new DesktopAnalytics(), new DesktopSignIn(), new DesktopReview(storePageUrl ?? (() => null), reviewPlaceholder));
 }
 
 /// <summary>

@@ -6,7 +6,7 @@ namespace Core.Ad;
 /// The advertisement controller. Until the ads work lands it hands every call straight to the platform's ad
 /// service; the static calls need no controller in the scene, so a missing one never loses a call.
 /// </summary>
-public class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxController>
+public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxController>
 {
     public static void RequestMrec() => PlatformServices.Ads.ShowMediumRectangle();
 

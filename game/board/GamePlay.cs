@@ -166,7 +166,7 @@ public partial class GamePlay : Singleton<GamePlay>
         StartRoutine(CoverFilledRows(1, static () => ScreenController.Instance.EndScreenInit()));
 
         var db = DBController.Instance;
-        AnalyticsEvents.SendDesignEvent("LEVEL_LENGTH", new Dictionary<string, object>
+        AnalyticsEvents.DesignEvent("LEVEL_LENGTH", new Dictionary<string, object>
         {
             ["LEVEL_LENGTH"] = GameLength(),
             ["LEVEL_UP"] = db?.USER_PROFILE?.level ?? 0,

@@ -228,7 +228,7 @@ public class LevelController : Singleton<LevelController>
             EventHub.Post(EventId.Coin, string.Format(CultureInfo.InvariantCulture, "{0}", profile.coin));
             SaveProfile();
         }
-        AnalyticsEvents.LogResourceEvent("source", "Coin", GameConstants.levelUpCoins, "LevelUp", "0");
+        AnalyticsEvents.ResourceEvent("source", "Coin", GameConstants.levelUpCoins, "LevelUp", "0");
         ShowLevelUpPopup();
     }
 

@@ -126,7 +126,7 @@ public class PauseGame : Component
         int length = GameLength();
         ObjectPool.Clear();
         GameProgressManager.Instance.ClearProgress();
-        AnalyticsEvents.SendDesignEvent("LEVEL_LENGTH", new Dictionary<string, object>
+        AnalyticsEvents.DesignEvent("LEVEL_LENGTH", new Dictionary<string, object>
         {
             ["LEVEL_LENGTH"] = length,
             ["LEVEL_UP"] = Db?.USER_PROFILE?.level ?? 0,

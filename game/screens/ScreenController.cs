@@ -31,7 +31,7 @@ public class ScreenController : Singleton<ScreenController>
     {
         Log.Info("EndScreenInit");
         endScreenInits++;
-        int review = GameAnalyticController.Remote.numToShowReview;
+        int review = RemoteConfigSource.Current.numToShowReview;
         int every = GameAnalyticController.gameplayToShowInterAd;
         var data = SceneObject.FindFirst<GameData>();
         int ended = data != null ? data.inPlayTimeCount : 0;
@@ -77,7 +77,7 @@ public class ScreenController : Singleton<ScreenController>
     /// <summary>Asks for an interstitial; <paramref name="onDone"/> runs when it is over, or at once when none is shown.</summary>
     public void InterAds(Action? onDone) => ApplovinMaxController.ShowInterstitial(() => onDone?.Invoke());
 
-    public void ShowInAppReview() => InAppReviewController.ReviewRequest();
+    public void ShowInAppReview() => InAppReviewController.Instance.ReviewRequest();
 
     public void OpenShop()
     {

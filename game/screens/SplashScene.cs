@@ -96,6 +96,7 @@ public class SplashScene : Component
         UiArt.Picture("Title", canvasObject.Transform, new Vector2(0, 280), new Vector2(880, 360), UiArt.Logo).PreserveAspect = true;
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
+        Core.Analytic.GameAnalyticController.Create();
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();
         splash.useHeadphoneTxt = notice;
     }

@@ -156,7 +156,7 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
             AudioController.Instance.PlaySound(SoundName.CoinSpend, SoundVolume);
             var screen = ScreenController.Instance.mainScreen;
             if (screen.Exists()) screen.SlideGem(p.coin + cost);
-            AnalyticsEvents.LogResourceEvent("sink", "Coin", cost, "Rotate", "0");
+            AnalyticsEvents.ResourceEvent("sink", "Coin", cost, "Rotate", "0");
             LoginController.Instance.MinusCoin(cost);
         }
         _propTime?.Disappear();

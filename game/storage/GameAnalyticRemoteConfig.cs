@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine;
+using Platform.Analytics;
 
 namespace Core.Analytic.RemoteConfig;
 
@@ -65,30 +67,158 @@ public class GameAnalyticRemoteConfig
         }
     }
 
-    /// <summary>
-    /// Takes the values the service delivered, by remote key ("inter_end", "focus_ad", "turn_on_ads", "show_review",
-    /// "inter_pause", "block_score", "multi_line", "inter_score", "max_point_0".., "lim_index_0"..); a key that is
-    /// missing or does not read as its type takes its fallback.
-    /// </summary>
-    public void Apply(IReadOnlyDictionary<string, string> remote)
+    // The remote keys in reading order, each with its text for when the service has none.
+    static readonly (string Key, string Fallback)[] Keys = BuildKeys();
+
+    static (string, string)[] BuildKeys()
     {
-        gameplayToShowInterAd = Int(remote, "inter_end", 2);
-        focusAd = Bool(remote, "focus_ad", true);
-        isAdOn = Bool(remote, "turn_on_ads", true);
-        inter_pause = Int(remote, "inter_pause", 3);
-        blockScoreFactor = Int(remote, "block_score", 10);
-        lineScoreFactor = Int(remote, "multi_line", 10);
-        showAdBreak = Bool(remote, "inter_score", false);
-        numToShowReview = Int(remote, "show_review", 5);
-        for (int i = 0; i < Bands; i++)
-            SetBand(i, Int(remote, "max_point_" + i, defaultMax[i]), Int(remote, "lim_index_" + i, fallbackLim[i]));
+        var keys = new List<(string, string)>
+        {
+            ("inter_end", "2"), ("focus_ad", "true"), ("turn_on_ads", "true"), ("show_review", "5"), ("inter_pause", "3"),
+            ("multi_line", "10"), ("block_score", "10"), ("inter_score", "false"),
+        };
+        for (int i = 0; i < Bands; i++) keys.Add(("max_point_" + i, defaultMax[i].ToString(CultureInfo.InvariantCulture)));
+        for (int i = 0; i < Bands; i++) keys.Add(("lim_index_" + i, fallbackLim[i].ToString(CultureInfo.InvariantCulture)));
+        return keys.ToArray();
     }
 
-    static int Int(IReadOnlyDictionary<string, string> r, string key, int fallback) =>
-        r.TryGetValue(key, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    readonly IRemoteValues? source;
 
-    static bool Bool(IReadOnlyDictionary<string, string> r, string key, bool fallback) =>
-        r.TryGetValue(key, out var s) && bool.TryParse(s, out var v) ? v : fallback;
+    /// <summary>A record with the built-in defaults that nothing updates.</summary>
+    public GameAnalyticRemoteConfig() { }
+
+    /// <summary>A record that takes every update <paramref name="source"/> announces, for the rest of the run.</summary>
+    public GameAnalyticRemoteConfig(IRemoteValues source)
+    {
+        this.source = source ?? throw new ArgumentNullException(nameof(source));
+        source.Updated += MyOnRemoteConfigsUpdateFunction;
+    }
+
+    /// <summary>
+    /// New remote values: each key is converted on its own, so a malformed one keeps its field's previous value
+    /// (and is logged) while every other key takes its value; the advertisement switch always follows.
+    /// </summary>
+    public void MyOnRemoteConfigsUpdateFunction()
+    {
+        if (source == null) return;
+        Take(key => source.GetRemoteValue(key, FallbackOf(key)));
+        if (isAdOn)
+        {
+            Core.Ad.ApplovinMaxController.isFocusAd = focusAd;
+            Core.Ad.ApplovinMaxController.ShowBanner();
+        }
+        else Core.Ad.ApplovinMaxController.SetIsNoAd(true);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Is Ad On {0}, focus ad: {1}", isAdOn, focusAd));
+    }
+
+    /// <summary>
+    /// Takes the values the service delivered, by remote key; a missing key takes its fallback text, a value that
+    /// does not convert keeps the field as it was.
+    /// </summary>
+    public void Apply(IReadOnlyDictionary<string, string> remote) =>
+        Take(key => remote.TryGetValue(key, out var s) ? s : FallbackOf(key));
+
+    static string FallbackOf(string key) => Array.Find(Keys, k => k.Key == key).Fallback;
+
+    void Take(Func<string, string> read)
+    {
+        Int(read, "inter_end", ref gameplayToShowInterAd);
+        Bool(read, "focus_ad", ref focusAd);
+        Bool(read, "turn_on_ads", ref isAdOn);
+        Int(read, "show_review", ref numToShowReview);
+        Int(read, "inter_pause", ref inter_pause);
+        Int(read, "block_score", ref blockScoreFactor);
+        Int(read, "multi_line", ref lineScoreFactor);
+        Bool(read, "inter_score", ref showAdBreak);
+        for (int i = 0; i < Bands; i++)
+        {
+            int max = MaxPoint(i), lim = LimitIndex(i);
+            Int(read, "max_point_" + i, ref max);
+            Int(read, "lim_index_" + i, ref lim);
+            SetBand(i, max, lim);
+        }
+    }
+
+    static void Int(Func<string, string> read, string key, ref int field)
+    {
+        var text = read(key);
+        try { field = CastVale<int>(text); }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentNullException)
+        {
+            Log.Warning(string.Format("Can not cast string to int \n Detail: {0}", Detail(key, text, e)));
+        }
+    }
+
+    static void Bool(Func<string, string> read, string key, ref bool field)
+    {
+        var text = read(key);
+        try { field = CastVale<bool>(text); }
+        catch (Exception e) when (e is FormatException or ArgumentNullException)
+        {
+            Log.Warning(string.Format("Can not cast string to bool \n Detail: {0}", Detail(key, text, e)));
+        }
+    }
+
+    static string Detail(string key, string? text, Exception e) => $"\"{key}\" = \"{text}\": {e.Message}";
+
+    /// <summary>Converts a remote text: an integer with optional sign and surrounding spaces, or "true"/"false" in any case.</summary>
+    public static T CastVale<T>(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (typeof(T) == typeof(int)) return (T)(object)int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (typeof(T) == typeof(bool)) return (T)(object)bool.Parse(text);
+        throw new NotSupportedException("remote values are integers or booleans");
+    }
+
+    public int GameplayToShowInterAd => gameplayToShowInterAd;
+    public bool FocusAd => focusAd;
+    public int NumToShowReview => numToShowReview;
+    public bool IsAdOn => isAdOn;
+    public int Inter_Pause => inter_pause;
+    public int BlockScoreFactor => blockScoreFactor;
+    public int LineScoreFactor => lineScoreFactor;
+    public bool ShowAdBreak => showAdBreak;
+    public int max_Point_0 => max_point_0;
+    public int max_Point_1 => max_point_1;
+    public int max_Point_2 => max_point_2;
+    public int max_Point_3 => max_point_3;
+    public int max_Point_4 => max_point_4;
+    public int max_Point_5 => max_point_5;
+    public int max_Point_6 => max_point_6;
+    public int max_Point_7 => max_point_7;
+    public int max_Point_8 => max_point_8;
+    public int max_Point_9 => max_point_9;
+    public int lim_Index_0 => lim_index_0;
+    public int lim_Index_1 => lim_index_1;
+    public int lim_Index_2 => lim_index_2;
+    public int lim_Index_3 => lim_index_3;
+    public int lim_Index_4 => lim_index_4;
+    public int lim_Index_5 => lim_index_5;
+    public int lim_Index_6 => lim_index_6;
+    public int lim_Index_7 => lim_index_7;
+    public int lim_Index_8 => lim_index_8;
+    public int lim_Index_9 => lim_index_9;
+
+    /// <summary>Every value by property name, in declaration order, as the developer tools list them.</summary>
+    public List<RemoteConfigEntry> UnitTest()
+    {
+        var list = new List<RemoteConfigEntry>
+        {
+            new("GameplayToShowInterAd", Text(gameplayToShowInterAd)), new("FocusAd", Text(focusAd)),
+            new("NumToShowReview", Text(numToShowReview)), new("IsAdOn", Text(isAdOn)), new("Inter_Pause", Text(inter_pause)),
+            new("BlockScoreFactor", Text(blockScoreFactor)), new("LineScoreFactor", Text(lineScoreFactor)),
+            new("ShowAdBreak", Text(showAdBreak)),
+        };
+        for (int i = 0; i < Bands; i++) list.Add(new("max_Point_" + i, Text(MaxPoint(i))));
+        for (int i = 0; i < Bands; i++) list.Add(new("lim_Index_" + i, Text(LimitIndex(i))));
+        return list;
+    }
+
+    static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+    static string Text(bool v) => v ? "True" : "False";
 
     public override string ToString() => Data.RecordJson.ToJson(this);
 }
+
+/// <summary>One line of the remote-value listing: a property's name and its value as text.</summary>
+public sealed record RemoteConfigEntry(string name, string value);

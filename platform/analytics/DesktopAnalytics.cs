@@ -36,6 +36,12 @@ public sealed class DesktopAnalytics : IAnalyticsService
         w.WriteEndObject();
     });
 
+    public void DesignEvent(string name, float value) => Append("design", name, w =>
+    {
+        w.WritePropertyName("value");
+        WriteValue(w, value);
+    });
+
     public void ResourceEvent(string flow, string currency, float amount, string itemType, string itemId) => Append("resource", null, w =>
     {
         w.WriteString("flow", flow);

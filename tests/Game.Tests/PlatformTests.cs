@@ -109,20 +109,29 @@ public class PlatformTests
     [InlineData("", InAppReviewController.DefaultStorePageUrl)]
     [InlineData(null, InAppReviewController.DefaultStorePageUrl)]
     [InlineData("file:///etc/passwd", InAppReviewController.DefaultStorePageUrl)]   // never an address the game may not open
-    public void On_the_desktop_a_review_opens_the_store_page_of_the_setting(string? reviewUrl, string opened)
+    public void On_the_desktop_a_review_opens_the_store_page_of_the_setting_only_on_the_rate_press(string? reviewUrl, string opened)
     {
         Start();
-        PlatformServices.Use(PlatformSet.Desktop(() => InAppReviewController.StorePageUrl));   // as the start-up installs it
+        PlatformServices.Use(PlatformSet.Desktop(() => InAppReviewController.StorePageUrl, (url, closed) => ReviewPlaceholder.Show(url, closed)));
         GameInfo.ReviewURL = reviewUrl!;
-        InAppReviewController.ReviewRequest();
+        InAppReviewController.Instance.ReviewRequest();
+        Headless.Frames(4);
+        var box = ReviewPlaceholder.Showing;
+        Assert.NotNull(box);
+        Assert.Empty(App.OpenedUrls);   // no browser without the player's press
+        box!.ClickRate();
         Assert.Equal(new[] { opened }, App.OpenedUrls);
+        Headless.Frame();
+        Assert.Null(ReviewPlaceholder.Showing);
     }
 
     [Fact]
-    public void A_review_without_a_store_address_opens_nothing_and_says_so()
+    public void A_review_launch_without_a_store_address_shows_nothing_and_says_so()
     {
         Start();
-        new DesktopReview(() => null).RequestReview();
+        var client = new DesktopReview(() => null, (_, _) => throw new InvalidOperationException("no placeholder without an address")).CreateClient();
+        var launch = client.LaunchReviewFlow(new object());
+        Assert.True(launch.IsDone);
         Assert.Empty(App.OpenedUrls);
         Assert.True(Log.Contains("No store page address", LogLevel.Warning));
     }

@@ -35,9 +35,10 @@ public class ScreenControllerTests
         var screens = OpenGame();
         SceneObject.FindFirst<GameData>()!.inPlayTimeCount = ended;
         PlayStats.gamesStarted = started;
-        GameAnalyticController.Remote.numToShowReview = review;
+        RemoteConfigSource.Current.numToShowReview = review;
         GameAnalyticController.gameplayToShowInterAd = interEnd;
         screens.EndScreenInit();
+        Headless.Frame();   // the review request starts a frame later
         Assert.Equal(reviewAsked ? 1 : 0, Platform.Review.Requests);
         Assert.Equal(interstitial ? 1 : 0, Platform.Ads.InterstitialRequests);
     }

@@ -125,6 +125,8 @@ public sealed class FakeAnalytics : IAnalyticsService
         Lines.Add("design " + name);
     }
 
+    public void DesignEvent(string name, float value) => Lines.Add($"design {name} {value}");
+
     public void ResourceEvent(string flow, string currency, float amount, string itemType, string itemId) =>
         Lines.Add($"resource {flow} {currency} {amount} {itemType} {itemId}");
 
@@ -170,8 +172,43 @@ public sealed class FakeSignIn : ISignInService
     public void SignOut() => SignOuts++;
 }
 
+/// <summary>
+/// The review flow as a test scripts it: each request answers a frame later with <see cref="ErrorCode"/> (or never
+/// while <see cref="Hold"/> is set); each launch is recorded and done a frame later unless <see cref="HoldLaunch"/>.
+/// </summary>
 public sealed class FakeReview : IReviewService
 {
+    /// <summary>Review-flow requests made, through any client.</summary>
     public int Requests;
-    public void RequestReview() => Requests++;
+    public int ErrorCode;
+    public bool Hold, HoldLaunch;
+    public readonly List<IReviewClient> Clients = new();
+    public readonly List<(IReviewClient Client, object Info)> Launches = new();
+
+    public IReviewClient CreateClient()
+    {
+        var c = new Client(this);
+        Clients.Add(c);
+        return c;
+    }
+
+    sealed class Client(FakeReview owner) : IReviewClient
+    {
+        public ReviewOperation RequestReviewFlow()
+        {
+            owner.Requests++;
+            var op = new ReviewOperation();
+            int code = owner.ErrorCode;
+            if (!owner.Hold) MainThread.Post(() => op.Complete(code, code == 0 ? new object() : null));
+            return op;
+        }
+
+        public ReviewOperation LaunchReviewFlow(object reviewInfo)
+        {
+            owner.Launches.Add((this, reviewInfo));
+            var op = new ReviewOperation();
+            if (!owner.HoldLaunch) MainThread.Post(() => op.Complete(0));
+            return op;
+        }
+    }
 }

@@ -1,0 +1,25 @@
+using Core.Ad;
+using Engine;
+
+namespace Project.Game;
+
+/// <summary>The rate-us box: rate now opens the store page, later closes it, no thanks closes it for the run.</summary>
+public class RateBox : Component
+{
+    public void ClickRateNow()
+    {
+        App.OpenUrl(InAppReviewController.StorePageUrl);   // refuses anything but a web or store address
+        Hide();
+    }
+
+    public void ClickLater() => Hide();
+
+    public void ClickNoThanks()
+    {
+        var manager = SceneObject.FindFirst<RateManager>();
+        if (manager != null) manager.rateOff = true;
+        Hide();
+    }
+
+    void Hide() => SceneObject.SetActive(false);
+}
