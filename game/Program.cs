@@ -16,7 +16,7 @@ public static class Program
             Console.Error.WriteLine($"game: {error}");
             return 2;
         }
-        Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl));
+        Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl, advertisements: true));
         RegisterScenes();
         var first = options.Scene ?? SplashScene.SceneName;
         if (!Scenes.IsRegistered(first))
