@@ -56,5 +56,6 @@ public static class Program
         ThemeGallery.Register();
         CoinBalanceScene.Register();
         CoinPreviews.Register();
+        AdPreviews.Register();
     }
 }

@@ -63,7 +63,9 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
     /// <summary>The start-up's call: a controller when the platform has an ad SDK.</summary>
     public static void CreateFromPlatform()
     {
-        if (PlatformServices.AdSdk is { } s && PlatformServices.AdUnits is { } u) Create(s, u);
+        if (PlatformServices.AdSdk is not { } s || PlatformServices.AdUnits is not { } u || Instance.Exists()) return;
+        if (s is DesktopAdSdk desktop) Project.Game.DesktopAdView.Create(desktop);
+        Create(s, u);
     }
 
     protected override void InitSingleton()
