@@ -17,7 +17,7 @@ public static class Program
             return 2;
         }
         Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl,
-            static (url, closed) => ReviewPlaceholder.Show(url, closed)));
+            static (url, closed) => ReviewPlaceholder.Show(url, closed), advertisements: true));
         RegisterScenes();
         var first = options.Scene ?? SplashScene.SceneName;
         if (!Scenes.IsRegistered(first))
@@ -60,5 +60,6 @@ public static class Program
         RateUsScene.Register();
         ReviewPreview.Register();
         RateUsPreview.Register();
+        AdPreviews.Register();
     }
 }

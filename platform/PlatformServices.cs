@@ -7,11 +7,14 @@ using Platform.SignIn;
 namespace Platform;
 
 /// <summary>The four SDK services the game talks to, replaced only together.</summary>
-public sealed record PlatformSet(IAdService Ads, IAnalyticsService Analytics, ISignInService SignIn, IReviewService Review)
+public sealed record PlatformSet(IAdService Ads, IAnalyticsService Analytics, ISignInService SignIn, IReviewService Review,
+    IAdMediationSdk? AdSdk = null, AdUnitSettings? AdUnits = null, IAttributionService? Attribution = null)
 {
     /// <summary>What the desktop build has: no advertisements, a local event log, no Google accounts, the store page in a browser.</summary>
-    public static PlatformSet Desktop(Func<string?>? storePageUrl = null, Action<string, Action>? reviewPlaceholder = null) =>
-        new(new DesktopAds(), new DesktopAnalytics(), new DesktopSignIn(), new DesktopReview(storePageUrl ?? (() => null), reviewPlaceholder));
+    /// <param name="advertisements">With the placeholder ad SDK the advertisement controller runs over (the game's own start-up).</param>
+    public static PlatformSet Desktop(Func<string?>? storePageUrl = null, Action<string, Action>? reviewPlaceholder = null, bool advertisements = false) =>
+        new(new DesktopAds(), new DesktopAnalytics(), new DesktopSignIn(), new DesktopReview(storePageUrl ?? (() => null), reviewPlaceholder),
+            advertisements ? new DesktopAdSdk() : null, advertisements ? AdUnitSettings.Desktop() : null, new DesktopAttribution());
 }
 
 /// <summary>
@@ -30,6 +33,10 @@ public static class PlatformServices
     public static IAnalyticsService Analytics => current.Analytics;
     public static ISignInService SignIn => current.SignIn;
     public static IReviewService Review => current.Review;
+    /// <summary>The ad mediation SDK the advertisement controller runs over; none in sets without one (most tests).</summary>
+    public static IAdMediationSdk? AdSdk => current.AdSdk;
+    public static AdUnitSettings? AdUnits => current.AdUnits;
+    public static IAttributionService? Attribution => current.Attribution;
 
     /// <summary>Sets how the services are made, at start and after every reset, and makes them now.</summary>
     public static void Install(Func<PlatformSet> factory)

@@ -40,6 +40,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
     public CustomizeHub customize;
     public ShopHUD shopGem;
     public DailyRewardHub dailyRewardHub;
+    public AdsLoadingHub adsLoading;
     public LeaderBoardHub leaderboard;
 
     [NotCopied] bool subscribed;
@@ -149,10 +150,13 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
 
     public void OpenAdsLoading(Action? onDone)
     {
-        NotYet("advertisement loading");
+        if (adsLoading.Exists()) adsLoading.Open(onDone);
     }
 
-    public void CloseAdsLoading() { }
+    public void CloseAdsLoading()
+    {
+        if (adsLoading.Exists()) adsLoading.Close();
+    }
 
     public void OpenNotification(string title, string body, ButtonConfig[] buttons)
     {
@@ -268,6 +272,7 @@ public static class GlobalCanvas
         manager.leaderboard = LeaderboardScreen.Build(root.Transform);
         // Later screens draw above earlier ones: the sign-in opens over the others, notices over everything.
         manager.login = Login.LoginScreens.BuildLogin(root.Transform);
+        manager.adsLoading = AdsLoadingScreen.Build(root.Transform);
         manager.notificationHub = NoticeScreen.Build(root.Transform);
 
         var fade = SceneObject.CreateUI("Fade", root.Transform);

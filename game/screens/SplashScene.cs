@@ -90,6 +90,8 @@ public class SplashScene : Component
     public static void Build(Scene scene)
     {
         StartServices();
+        // Only the splash makes it: a scene started on its own runs without advertisements.
+        Core.Ad.ApplovinMaxController.CreateFromPlatform();
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;

@@ -10,14 +10,20 @@ namespace Game.Tests;
 /// <summary>The remote values: defaults, per-key conversion, and the advertisement switch each update drives.</summary>
 public class RemoteConfigTests
 {
+    static AdKit kit = null!;
+
+    // The update drives the live advertisement controller: its SDK records what is shown and hidden.
     static (GameAnalyticRemoteConfig Config, FakeRemoteValues Remote) Start()
     {
-        Headless.Start();
+        kit = new AdKit();
+        kit.Sdk.Calls.Clear();
         Log.ToConsole = false;
         Log.Clear();
         var remote = new FakeRemoteValues();
         return (new GameAnalyticRemoteConfig(remote), remote);
     }
+
+    static List<string> Switches() => kit.Sdk.Calls.Where(c => c is "show Banner" or "hide Banner" or "hide Mrec").ToList();
 
     static List<string> Lines(LogLevel level) => Log.Recent.Where(l => l.Level == level).Select(l => l.Text).ToList();
 
@@ -33,7 +39,7 @@ public class RemoteConfigTests
         var fresh = new GameAnalyticRemoteConfig().UnitTest();
         Assert.Equal(fresh.Where(e => e.name != "lim_Index_0"), config.UnitTest().Where(e => e.name != "lim_Index_0"));
         Assert.Empty(Lines(LogLevel.Warning));
-        Assert.Equal(new[] { "ShowBanner" }, ApplovinMaxController.SwitchCalls);
+        Assert.Equal(new[] { "show Banner" }, Switches());
         Assert.Contains("Is Ad On True, focus ad: True", Lines(LogLevel.Info));
     }
 
@@ -76,7 +82,7 @@ public class RemoteConfigTests
         Assert.StartsWith($"Can not cast string to {type} \n Detail: ", warning);
         Assert.Contains(key, warning);
         // The banner call and the summary line still follow the update.
-        Assert.Equal(new[] { "ShowBanner" }, ApplovinMaxController.SwitchCalls);
+        Assert.Equal(new[] { "show Banner" }, Switches());
         Assert.Single(Lines(LogLevel.Info), l => l.StartsWith("Is Ad On "));
     }
 
@@ -84,7 +90,6 @@ public class RemoteConfigTests
     public void Ads_off_beside_a_malformed_band_hide_banner_and_rectangle_and_a_later_on_only_asks_for_the_banner()
     {
         var (config, remote) = Start();
-        var fakes = PlatformFakes.Install();
         ApplovinMaxController.isFocusAd = true;
         remote.Values["turn_on_ads"] = "false";
         remote.Values["focus_ad"] = "false";
@@ -92,17 +97,16 @@ public class RemoteConfigTests
         remote.Deliver();
 
         Assert.False(config.IsAdOn);
-        Assert.Equal(new[] { "SetIsNoAd True", "HideBanner" }, ApplovinMaxController.SwitchCalls);
-        Assert.Equal(1, fakes.Ads.MrecHides);
+        Assert.Equal(new[] { "hide Banner", "hide Mrec" }, Switches());
         Assert.True(ApplovinMaxController.isFocusAd);   // not copied while ads are off
         Assert.Contains("Is Ad On False, focus ad: False", Lines(LogLevel.Info));
 
-        ApplovinMaxController.SwitchCalls.Clear();
+        kit.Sdk.Calls.Clear();
         remote.Values["turn_on_ads"] = "true";
         remote.Deliver();
         Assert.True(config.IsAdOn);
         Assert.False(ApplovinMaxController.isFocusAd);
-        Assert.Equal(new[] { "ShowBanner refused" }, ApplovinMaxController.SwitchCalls);   // no update switches ads back on
+        Assert.Empty(Switches());   // no update switches ads back on
     }
 
     [Fact]

@@ -17,6 +17,10 @@ public class ScreenWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "bp-screens-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // These shots show the game, not the consent dialog a fresh installation asks first.
+            Directory.CreateDirectory(Path.Combine(dir, "data"));
+            File.WriteAllText(Path.Combine(dir, "data", Engine.Storage.StoredSettings.FileName),
+                $"{{\"format\": 1, \"int\": {{\"{Platform.Ads.DesktopAdSdk.ConsentStateKey}\": 0}}}}");
             if (before != null)
             {
                 var (first, _, err) = GameProcess.Run(before.Concat(new[] { "--data-dir", Path.Combine(dir, "data") }).ToArray());

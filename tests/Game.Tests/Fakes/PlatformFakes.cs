@@ -14,10 +14,11 @@ public sealed class PlatformFakes
     public readonly FakeAnalytics Analytics = new();
     public readonly FakeSignIn SignIn = new();
     public readonly FakeReview Review = new();
+    public readonly FakeAttribution Attribution = new();
     readonly PlatformSet set;
     static PlatformFakes? installed;
 
-    PlatformFakes() => set = new PlatformSet(Ads, Analytics, SignIn, Review);
+    PlatformFakes() => set = new PlatformSet(Ads, Analytics, SignIn, Review, Attribution: Attribution);
 
     public static PlatformFakes Install()
     {
@@ -36,6 +37,8 @@ public sealed class PlatformFakes
 
 public sealed class FakeAds : IAdService
 {
+    /// <summary>The SDK level under the advertisement controller, for tests that make one over it.</summary>
+    public readonly FakeAdSdk Sdk = new();
     public int InterstitialRequests, MrecRequests, MrecHides;
     /// <summary>Whether the medium rectangle is up (shown and not hidden since).</summary>
     public bool MrecShowing;

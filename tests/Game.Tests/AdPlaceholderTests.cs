@@ -1,0 +1,120 @@
+using Engine;
+using Engine.Host;
+using Engine.Storage;
+using Engine.UI;
+using Platform.Ads;
+using Project.Game;
+
+namespace Game.Tests;
+
+/// <summary>The desktop placeholder advertisements: headless through their previews, and drawn in the real window.</summary>
+public class AdPlaceholderTests
+{
+    static (int X, int Y) Px(float canvasX, float canvasY) => ((int)(270 + canvasX / 2), (int)(480 - canvasY / 2));
+
+    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, (int X, int Y) p)
+    {
+        int i = (p.Y * s.W + p.X) * 4;
+        return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
+    }
+
+    static int GoldPixels((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = At(s, (x, y));
+                if (c.R > 200 && c.G > 150 && c.B < 120) n++;
+            }
+        return n;
+    }
+
+    static DesktopAdView Preview(string scene)
+    {
+        ScreenKit.Start();
+        Scenes.LoadNow(scene);
+        Headless.Frames(5);
+        return SceneObject.FindFirst<DesktopAdView>()!;
+    }
+
+    [Fact]
+    public void An_interstitial_counts_down_before_its_close_comes_and_the_close_ends_it()
+    {
+        var view = Preview(AdPreviews.Interstitial);
+        Assert.True(view.fullScreen.ActiveSelf);
+        Assert.Equal("5", view.countdownTxt.Value);
+        Assert.False(view.closeButton.ActiveSelf);
+        Headless.Seconds(5.1f);
+        Assert.True(view.closeButton.ActiveSelf);
+        ScreenKit.Tap(view.closeButton.GetComponent<Button>()!);
+        Headless.Frame();
+        Assert.False(view.fullScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rewarded_placeholder_pays_only_when_its_countdown_ends()
+    {
+        ScreenKit.Start();
+        var sdk = new DesktopAdSdk { LoadSeconds = 0 };
+        var notices = new List<AdNoticeKind>();
+        sdk.Notice += n => notices.Add(n.Kind);
+        sdk.Load(AdFormat.Rewarded, "r");
+        Headless.Frames(3);
+        sdk.Show(AdFormat.Rewarded, "r");
+        Headless.Seconds(3f);
+        sdk.CloseShowing();   // closed early: no reward
+        Headless.Frames(2);
+        Assert.Equal(new[] { AdNoticeKind.Loaded, AdNoticeKind.Displayed, AdNoticeKind.Hidden }, notices);
+        notices.Clear();
+        sdk.Load(AdFormat.Rewarded, "r");
+        Headless.Frames(3);
+        sdk.Show(AdFormat.Rewarded, "r");
+        Headless.Seconds(10.1f);
+        sdk.CloseShowing();
+        Headless.Frames(2);
+        Assert.Equal(new[] { AdNoticeKind.Loaded, AdNoticeKind.Displayed, AdNoticeKind.RewardReceived, AdNoticeKind.Hidden }, notices);
+    }
+
+    [Theory]
+    [InlineData("Accept", true)]
+    [InlineData("Decline", false)]
+    public void The_consent_dialog_hands_the_answer_back(string button, bool accepted)
+    {
+        var view = Preview(AdPreviews.Consent);
+        Assert.True(view.consent.ActiveSelf);
+        var answers = new List<bool>();
+        SceneObject.FindFirst<AdPreview>()!.sdk!.ConsentDialogDismissed += answers.Add;
+        ScreenKit.Tap(view.consent.Transform.Find("Panel/" + button)!.GetComponent<Button>()!);
+        Headless.Frame();
+        Assert.False(view.consent.ActiveSelf);
+        Assert.Equal(new[] { accepted }, answers);
+    }
+
+    [TestSupport.WindowFact]
+    public void The_interstitial_placeholder_covers_the_window_with_its_marking_and_countdown()
+    {
+        var s = ScreenWindowTests.Shot("ad-interstitial", "--scene", AdPreviews.Interstitial, "--frames", "30");
+        Assert.True(GoldPixels(s, 40, 400, 500, 460) > 150, "the gold marking");
+        Assert.True(GoldPixels(s, 225, 500, 315, 590) > 100, "the countdown ring");
+        var sheet = At(s, Px(-300, -600));
+        Assert.True(sheet.R < 60 && sheet.B < 90, $"the dark sheet: {sheet}");
+    }
+
+    [TestSupport.WindowFact]
+    public void The_banner_sits_at_the_bottom_and_the_mrec_near_the_top()
+    {
+        var s = ScreenWindowTests.Shot("ad-banner", "--scene", AdPreviews.BannerAndMrec, "--frames", "30");
+        Assert.True(GoldPixels(s, 30, 885, 510, 960) > 100, "the banner strip at the bottom");
+        Assert.True(GoldPixels(s, 120, 150, 420, 400) > 150, "the MREC box under the top buttons");
+    }
+
+    [TestSupport.WindowFact]
+    public void The_consent_dialog_shows_over_the_menu()
+    {
+        var s = ScreenWindowTests.Shot("ad-consent", "--scene", AdPreviews.Consent, "--frames", "30");
+        Assert.True(GoldPixels(s, 60, 340, 480, 400) > 80, "the marking on the dialog");
+        var accept = At(s, Px(245, -210));
+        Assert.True(accept.G > 150 && accept.R < 140, $"the accept button: {accept}");
+    }
+}
