@@ -4,20 +4,13 @@ using Engine.Storage;
 using Engine.UI;
 using Platform.Ads;
 using Project.Game;
+using static Game.Tests.ScreenPixels;
 
 namespace Game.Tests;
 
 /// <summary>The desktop placeholder advertisements: headless through their previews, and drawn in the real window.</summary>
 public class AdPlaceholderTests
 {
-    static (int X, int Y) Px(float canvasX, float canvasY) => ((int)(270 + canvasX / 2), (int)(480 - canvasY / 2));
-
-    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, (int X, int Y) p)
-    {
-        int i = (p.Y * s.W + p.X) * 4;
-        return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
-    }
-
     static int GoldPixels((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1)
     {
         int n = 0;

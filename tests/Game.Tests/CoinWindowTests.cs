@@ -1,24 +1,13 @@
 using Engine;
 using Engine.Host;
 using Project.Game;
+using static Game.Tests.ScreenPixels;
 
 namespace Game.Tests;
 
 /// <summary>The coin screens drawn in the real window: the shop, the daily reward, the offer, the chest and a break in play.</summary>
 public class CoinWindowTests
 {
-    // Canvas units are 2 to a pixel at the window's own size; the canvas's centre is the picture's centre.
-    static (int X, int Y) Px(float canvasX, float canvasY) => ((int)(270 + canvasX / 2), (int)(480 - canvasY / 2));
-
-    static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, (int X, int Y) p)
-    {
-        int i = (p.Y * s.W + p.X) * 4;
-        return (s.Rgba[i], s.Rgba[i + 1], s.Rgba[i + 2]);
-    }
-
-    static bool Gold((int R, int G, int B) c) => c.R > 200 && c.G > 140 && c.B < 130;
-    static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
-
     [Fact]
     public void The_preview_scenes_open_their_screens_headless_without_warnings()
     {
