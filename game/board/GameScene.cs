@@ -67,6 +67,7 @@ public static class GameScene
         var controller = screens.AddComponent<ScreenController>();
         controller.mainScreen = main;
         EndScreenLayout.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
+        MainTutorials.Build(canvasObject.Transform);
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
     }
 

@@ -74,17 +74,13 @@ public static class TutorialScene
         var skip = UiArt.IconButton("Skip", root, new Vector2(430, 880), 140, UiArt.RoundSecondary, UiArt.IconSkip, board.LoadSceneGameplay);
 
         // Over everything so far: the cover, then the container of lifted things, the titles, the pop-ups, the hand.
-        var cover = UiArt.Picture("Cover", root, Vector2.Zero, Vector2.Zero, UiArt.TutorialCover);
-        cover.SceneObject.Rect!.Stretch();
-        cover.TakesTouches = true;
-        cover.SceneObject.SetActive(false);
-        var container = SceneObject.CreateUI("Container", root);
-        container.Rect!.Stretch();
+        var cover = TutorialLayer.Cover(root);
+        var container = TutorialLayer.Container(root);
         var titles = SceneObject.CreateUI("Titles", root);
         titles.Rect!.Stretch();
         var closing = BuildClosingPopup(root);
-        var popup = BuildTutorialPopup(root);
-        var hand = BuildHand(root);
+        var popup = TutorialLayer.Popup(root);
+        var hand = TutorialLayer.Hand(root);
 
         board.parentContent = titles.Transform;
         board.popupEffect = closing;
@@ -98,13 +94,8 @@ public static class TutorialScene
             new() { type = (int)Theme.ThemeId.TitleSixLines, audio = SoundName.LineClearLarge },
         };
 
-        var controllerObject = new SceneObject("TutorialController");
-        var controller = controllerObject.AddComponent<TutorialController>();
-        controller.hand = hand;
-        controller.popup = popup;
-        controller.container = container.Transform;
-        controller.coverHub = cover.SceneObject;
-        var steps = controllerObject.AddComponent<TutorialSceneTutorial>();
+        var controller = TutorialLayer.Controller(cover, container, popup, hand);
+        var steps = controller.SceneObject.AddComponent<TutorialSceneTutorial>();
         steps._tutorialSpawn = spawner;
         steps.board = board;
         steps.allEvents = new List<TutorialObject>
@@ -144,45 +135,6 @@ public static class TutorialScene
         o.Transform.LocalScale = Vector3.Zero;
         o.SetActive(false);
         return popup;
-    }
-
-    /// <summary>The message box the tutorials of a scene share; the first game does not open it.</summary>
-    static TutorialPopup BuildTutorialPopup(Transform root)
-    {
-        var panel = UiArt.Picture("TutorialPopup", root, Vector2.Zero, new Vector2(820, 300), UiArt.Panel);
-        var o = panel.SceneObject;
-        var popup = o.AddComponent<TutorialPopup>();
-        popup.messageTxt = ScreenLook.Label("Message", o.Transform, "", Vector2.Zero, new Vector2(740, 240), 44);
-        popup.fadeFx = Fader(o, 0.3f);
-        panel.Color = Color.Clear;
-        o.SetActive(false);
-        return popup;
-    }
-
-    /// <summary>The guiding hand, its fingertip at the point it is moved to.</summary>
-    static HandHandler BuildHand(Transform root)
-    {
-        var image = UiArt.Picture("Hand", root, Vector2.Zero, new Vector2(160, 200), UiArt.TutorialHand);
-        image.SceneObject.Rect!.Pivot = new Vector2(0.32f, 0.95f);
-        image.Color = Color.Clear;
-        var o = image.SceneObject;
-        var hand = o.AddComponent<HandHandler>();
-        hand.hand = image;
-        hand.handFadeFx = Fader(o, 0.3f);
-        hand.ease = EaseCurve.InOutSine;
-        hand.duration = 1f;
-        o.SetActive(false);
-        return hand;
-    }
-
-    static FadeEffect Fader(SceneObject o, float seconds)
-    {
-        var fade = o.AddComponent<FadeEffect>();
-        fade.colorAppear = Color.White;
-        fade.colorDisappear = Color.Clear;
-        fade.duration = seconds;
-        fade.ease = EaseCurve.Linear;
-        return fade;
     }
 
     /// <summary>The line-break title: the ribbon with its words over it.</summary>
