@@ -41,11 +41,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 s = Raylib.LoadSoundFromWave(wave);
             }
         }
-        else if (clip.Path != null && File.Exists(clip.Path)) s = Raylib.LoadSound(clip.Path);
+        else if ((clip.Encoded ?? ReadFile(clip.Path)) is { Length: > 0 } encoded)
+        {
+            // Raylib picks its decoder by the type named here, so name the kind the data showed, not the file's.
+            var wave = Raylib.LoadWaveFromMemory(clip.Format == AudioFormat.Mp3 ? ".mp3" : clip.Format == AudioFormat.OggVorbis ? ".ogg" : ".wav", encoded);
+            if (wave.SampleCount == 0 || wave.Data == null) { if (wave.Data != null) Raylib.UnloadWave(wave); Log.Warning($"Sound '{clip.Name}' could not be decoded"); return null; }
+            s = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
         else return null;
         if (s.FrameCount == 0) { Log.Warning($"Sound '{clip.Name}' could not be loaded"); return null; }
         sounds[clip] = s;
         return s;
+    }
+
+    static byte[]? ReadFile(string? path)
+    {
+        if (path == null || !File.Exists(path)) return null;
+        try { return File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Sound file '{path}' could not be read: {e.Message}"); return null; }
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
