@@ -41,11 +41,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 s = Raylib.LoadSoundFromWave(wave);
             }
         }
-        else if ((clip.Encoded ?? ReadFile(clip.Path)) is { Length: > 0 } encoded)
+        else if (DecodeCompressed(clip) is Wave wave)
         {
-            // Raylib picks its decoder by the type named here, so name the kind the data showed, not the file's.
-            var wave = Raylib.LoadWaveFromMemory(clip.Format == AudioFormat.Mp3 ? ".mp3" : clip.Format == AudioFormat.OggVorbis ? ".ogg" : ".wav", encoded);
-            if (wave.SampleCount == 0 || wave.Data == null) { if (wave.Data != null) Raylib.UnloadWave(wave); Log.Warning($"Sound '{clip.Name}' could not be decoded"); return null; }
             s = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
         }
@@ -53,6 +50,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (s.FrameCount == 0) { Log.Warning($"Sound '{clip.Name}' could not be loaded"); return null; }
         sounds[clip] = s;
         return s;
+    }
+
+    /// <summary>A compressed clip decoded by Raylib's own decoders (the caller unloads the wave); null when it cannot be.</summary>
+    internal static Wave? DecodeCompressed(AudioClip clip)
+    {
+        if ((clip.Encoded ?? ReadFile(clip.Path)) is not { Length: > 0 } encoded) return null;
+        // Raylib picks its decoder by the type named here, so name the kind the data showed, not the file's.
+        var type = clip.Format == AudioFormat.Mp3 ? ".mp3" : clip.Format == AudioFormat.OggVorbis ? ".ogg" : ".wav";
+        var wave = Raylib.LoadWaveFromMemory(type, encoded);
+        if (wave.SampleCount > 0 && wave.Data != null) return wave;
+        if (wave.Data != null) Raylib.UnloadWave(wave);
+        Log.Warning($"Sound '{clip.Name}' could not be decoded");
+        return null;
     }
 
     static byte[]? ReadFile(string? path)

@@ -74,7 +74,7 @@ public static class AssetLoadingScene
         test.clip = Resources.Load<AudioClip>(SceneClip);
 
         ScreenLook.Label("Title", root, SceneName, new Vector2(0, 800), new Vector2(1000, 100), 64);
-        var picture = ScreenLook.Box("Picture", root, new Vector2(0, 160), new Vector2(900, 900), Color.White, UiArt.Get(UiArt.Panel));
+        var picture = ScreenLook.Box("Picture", root, new Vector2(0, 170), new Vector2(540, 960), Color.White, UiArt.Get(UiArt.Panel));
         test.bg = picture.GetComponent<Image>();
 
         Command(root, "Load Sprite", -330, UiArt.IconPicture, test.LoadSpriteTestCase);
