@@ -18,7 +18,7 @@ public static class Program
         total += Write(root, "music/classic.wav", Music.Classic());
         total += Write(root, "music/relax.wav", Music.Relax());
         Console.WriteLine($"Sounds written to {root} ({total / 1024} KiB)");
-        StreamingSound.Write(root);
+        StreamingSound.Write(StreamingSound.FolderBeside(root), StreamingSound.DefaultHashPath());
         return 0;
     }
 

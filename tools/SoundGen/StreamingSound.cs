@@ -9,23 +9,34 @@ namespace SoundGen;
 /// synthesis is checked against the hash of the samples it was last encoded from (kept beside this file), so lame is
 /// only needed when the loop itself changes.
 /// </summary>
-static class StreamingSound
+public static class StreamingSound
 {
-    const string HashFile = "bg.mp3.source-sha256";
+    public const string HashFileName = "bg.mp3.source-sha256";
 
-    public static void Write(string contentRoot)
+    /// <summary>game/StreamingAssets, beside the content folder.</summary>
+    public static string FolderBeside(string contentRoot) =>
+        Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)))!, "StreamingAssets");
+
+    /// <summary>The hash kept in this tool's folder of the repository.</summary>
+    public static string DefaultHashPath()
     {
-        var folder = Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)))!, "StreamingAssets");
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "BlockPuzzle.slnx"))) return Path.Combine(d.FullName, "tools", "SoundGen", HashFileName);
+        throw new InvalidOperationException("repository root not found");
+    }
+
+    /// <summary>Writes bg.mp3 into the folder unless it is current; true when it was encoded anew (with <paramref name="encoder"/>).</summary>
+    public static bool Write(string folder, string hashPath, string encoder = "lame")
+    {
         var target = Path.Combine(folder, "bg.mp3");
         var wav = WavFile.Encode(Loop().Pcm(), Track.Rate);
         var hash = Convert.ToHexString(SHA256.HashData(wav)).ToLowerInvariant();
-        var hashPath = Path.Combine(ToolFolder(contentRoot), HashFile);
         if (File.Exists(target) && File.Exists(hashPath) && File.ReadAllText(hashPath).Trim() == hash)
         {
             Console.WriteLine("bg.mp3 is current");
-            return;
+            return false;
         }
-        var mp3 = Encode(wav);
+        var mp3 = Encode(wav, encoder);
         // Read back with the engine's decoder: a file the game cannot load must not be written.
         var info = Mp3Info.Read(mp3);
         if (info.Channels != 1 || info.SampleRate != Track.Rate || info.Samples < Track.Rate * 3)
@@ -34,10 +45,8 @@ static class StreamingSound
         File.WriteAllBytes(target, mp3);
         File.WriteAllText(hashPath, hash + "\n");
         Console.WriteLine($"bg.mp3 encoded ({mp3.Length / 1024} KiB)");
+        return true;
     }
-
-    static string ToolFolder(string contentRoot) =>
-        Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)))!)!, "tools", "SoundGen");
 
     // A soft pad of Am and F with a bell answering, 90 beats a minute.
     static Track Loop()
@@ -52,7 +61,7 @@ static class StreamingSound
         return t;
     }
 
-    static byte[] Encode(byte[] wav)
+    static byte[] Encode(byte[] wav, string encoder)
     {
         var dir = Directory.CreateTempSubdirectory("soundgen-").FullName;
         try
@@ -60,13 +69,13 @@ static class StreamingSound
             var input = Path.Combine(dir, "bg.wav");
             var output = Path.Combine(dir, "bg.mp3");
             File.WriteAllBytes(input, wav);
-            var psi = new ProcessStartInfo("lame") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            var psi = new ProcessStartInfo(encoder) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { "--quiet", "-m", "m", "-b", "48", "--noreplaygain", input, output }) psi.ArgumentList.Add(a);
             Process p;
             try { p = Process.Start(psi)!; }
             catch (System.ComponentModel.Win32Exception)
             {
-                throw new InvalidOperationException("bg.mp3 needs encoding and lame is not installed (apt-get install lame)");
+                throw new InvalidOperationException($"bg.mp3 needs encoding and {encoder} is not installed (apt-get install lame)");
             }
             using (p)
             {
