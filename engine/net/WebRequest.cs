@@ -215,8 +215,9 @@ public sealed class WebRequest
             var name = System.IO.Path.GetFileNameWithoutExtension(Uri.TryCreate(Url, UriKind.Absolute, out var u) && !u.IsFile ? u.AbsolutePath : Url);
             return o with { Clip = Audio.AudioClip.FromBytes(name, o.Bytes ?? Array.Empty<byte>()) };
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the readers make of damaged data, it is this request's failure, not a crash.
             return o with { Result = WebRequestResult.DataProcessingError, Error = e.Message };
         }
     }
