@@ -41,11 +41,35 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 s = Raylib.LoadSoundFromWave(wave);
             }
         }
-        else if (clip.Path != null && File.Exists(clip.Path)) s = Raylib.LoadSound(clip.Path);
+        else if (DecodeCompressed(clip) is Wave wave)
+        {
+            s = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
         else return null;
         if (s.FrameCount == 0) { Log.Warning($"Sound '{clip.Name}' could not be loaded"); return null; }
         sounds[clip] = s;
         return s;
+    }
+
+    /// <summary>A compressed clip decoded by Raylib's own decoders (the caller unloads the wave); null when it cannot be.</summary>
+    internal static Wave? DecodeCompressed(AudioClip clip)
+    {
+        if ((clip.Encoded ?? ReadFile(clip.Path)) is not { Length: > 0 } encoded) return null;
+        // Raylib picks its decoder by the type named here, so name the kind the data showed, not the file's.
+        var type = clip.Format == AudioFormat.Mp3 ? ".mp3" : clip.Format == AudioFormat.OggVorbis ? ".ogg" : ".wav";
+        var wave = Raylib.LoadWaveFromMemory(type, encoded);
+        if (wave.SampleCount > 0 && wave.Data != null) return wave;
+        if (wave.Data != null) Raylib.UnloadWave(wave);
+        Log.Warning($"Sound '{clip.Name}' could not be decoded");
+        return null;
+    }
+
+    static byte[]? ReadFile(string? path)
+    {
+        if (path == null || !File.Exists(path)) return null;
+        try { return File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Sound file '{path}' could not be read: {e.Message}"); return null; }
     }
 
     public int Play(AudioClip clip, float volume, bool loop)

@@ -61,5 +61,7 @@ public static class Program
         ReviewPreview.Register();
         RateUsPreview.Register();
         AdPreviews.Register();
+        Core.UnitTest.AssetLoadingScene.Register();
+        Core.UnitTest.DivisionTestScene.Register();
     }
 }

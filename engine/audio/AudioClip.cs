@@ -1,9 +1,12 @@
 namespace Engine.Audio;
 
+/// <summary>The kinds of sound file the engine reads, told apart by their data.</summary>
+public enum AudioFormat { Wav, OggVorbis, Mp3 }
+
 /// <summary>A sound loaded from a file: its length, and for WAV its samples (16-bit, interleaved).</summary>
 public sealed class AudioClip
 {
-    public string Name { get; }
+    public string Name { get; set; }
     /// <summary>File the clip came from (the sound device reads compressed clips from here).</summary>
     public string? Path { get; }
     public int Channels { get; }
@@ -14,29 +17,56 @@ public sealed class AudioClip
     public float Length => Frequency > 0 ? (float)((double)Samples / Frequency) : 0f;
     /// <summary>Decoded 16-bit samples, interleaved by channel; null for compressed clips.</summary>
     public short[]? Pcm { get; }
+    public AudioFormat Format { get; init; } = AudioFormat.Wav;
+    /// <summary>The file's bytes of a compressed clip that came from memory (the sound device decodes them).</summary>
+    public byte[]? Encoded { get; init; }
 
     public AudioClip(string name, int channels, int frequency, long samples, short[]? pcm = null, string? path = null)
     {
         Name = name; Channels = channels; Frequency = frequency; Samples = samples; Pcm = pcm; Path = path;
     }
 
-    /// <summary>Reads a .wav (our own reader) or an .ogg (length from its headers; played by the device).</summary>
+    /// <summary>Reads a sound file of any kind <see cref="Detect"/> knows, whatever its name ends with.</summary>
     public static AudioClip Load(string path)
     {
         var name = System.IO.Path.GetFileNameWithoutExtension(path);
-        var ext = System.IO.Path.GetExtension(path).ToLowerInvariant();
-        var data = File.ReadAllBytes(path);
-        switch (ext)
+        return Read(name, File.ReadAllBytes(path), path);
+    }
+
+    /// <summary>A clip from a sound file's bytes; compressed clips keep the bytes for the sound device.</summary>
+    /// <exception cref="InvalidDataException">The bytes are no sound of a kind the engine reads, or a damaged one.</exception>
+    public static AudioClip FromBytes(string name, byte[] data) => Read(name, data, path: null);
+
+    static AudioClip Read(string name, byte[] data, string? path)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        switch (Detect(data))
         {
-            case ".wav":
+            case AudioFormat.Wav:
                 var w = Wav.Read(data);
                 return new AudioClip(name, w.Channels, w.SampleRate, w.Pcm.Length / w.Channels, w.Pcm, path);
-            case ".ogg":
+            case AudioFormat.OggVorbis:
                 var info = OggInfo.Read(data);
-                return new AudioClip(name, info.Channels, info.SampleRate, info.Samples, null, path);
+                return new AudioClip(name, info.Channels, info.SampleRate, info.Samples, null, path)
+                    { Format = AudioFormat.OggVorbis, Encoded = path == null ? data : null };
+            case AudioFormat.Mp3:
+                var mp3 = Mp3Info.Read(data);
+                return new AudioClip(name, mp3.Channels, mp3.SampleRate, mp3.Samples, null, path)
+                    { Format = AudioFormat.Mp3, Encoded = path == null ? data : null };
             default:
-                throw new NotSupportedException($"'{path}': only .wav and .ogg sounds are read");
+                throw new InvalidDataException("not a sound the engine reads (WAV, Ogg Vorbis or MP3)");
         }
+    }
+
+    /// <summary>The kind of sound file the bytes begin like, or null.</summary>
+    public static AudioFormat? Detect(ReadOnlySpan<byte> data)
+    {
+        if (data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8)) return AudioFormat.Wav;
+        if (data.Length >= 4 && data[..4].SequenceEqual("OggS"u8)) return AudioFormat.OggVorbis;
+        if (data.Length >= 10 && data[..3].SequenceEqual("ID3"u8)) return AudioFormat.Mp3;
+        // An MPEG audio frame header: eleven set sync bits, then a layer that is not the reserved 00.
+        if (data.Length >= 4 && data[0] == 0xFF && (data[1] & 0xE0) == 0xE0 && (data[1] & 0x06) != 0) return AudioFormat.Mp3;
+        return null;
     }
 
     public override string ToString() => Name;
@@ -127,5 +157,35 @@ public static class OggInfo
         }
         if (samples < 0) samples = 0;
         return new Info(channels, rate, samples);
+    }
+}
+
+/// <summary>Channels, rate and length of an MP3 file, found by decoding it whole with the managed NLayer decoder.</summary>
+public static class Mp3Info
+{
+    public readonly record struct Info(int Channels, int SampleRate, long Samples);
+
+    public static Info Read(byte[] file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        try
+        {
+            using var mpeg = new NLayer.MpegFile(new MemoryStream(file, writable: false));
+            int channels = mpeg.Channels, rate = mpeg.SampleRate;
+            if (channels is not (1 or 2) || rate <= 0) throw new InvalidDataException("MP3: no audio frames");
+            // Decoding every frame is what proves the file sound, and counts its samples exactly.
+            var buffer = new float[4096 * channels];
+            long values = 0;
+            int n;
+            while ((n = mpeg.ReadSamples(buffer, 0, buffer.Length)) > 0) values += n;
+            if (values == 0) throw new InvalidDataException("MP3: no audio frames");
+            return new Info(channels, rate, values / channels);
+        }
+        catch (InvalidDataException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder throws what it likes on damaged data.
+            throw new InvalidDataException($"MP3: {e.Message}", e);
+        }
     }
 }

@@ -113,4 +113,30 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDeactivate() => Stop();
     protected internal override void OnDestroyed() => Stop();
+
+    /// <summary>
+    /// Plays a clip once from a new object at the point, at the volume; the object removes itself when the clip has
+    /// ended. Null when there is no clip.
+    /// </summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, System.Numerics.Vector3 position, float volume = 1f)
+    {
+        if (clip == null) return null;
+        var o = new SceneObject("One shot audio");
+        o.Transform.Position = position;
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Play();
+        o.AddComponent<GoneWhenSilent>();
+        return source;
+    }
+}
+
+/// <summary>Removes a one-shot sound's object once its source has stopped playing.</summary>
+internal sealed class GoneWhenSilent : Component
+{
+    protected internal override void Update()
+    {
+        if (SceneObject.GetComponent<AudioSource>() is not { IsPlaying: true }) SceneObject.Destroy(SceneObject);
+    }
 }

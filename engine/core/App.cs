@@ -63,7 +63,19 @@ public static class App
         var v = assembly.GetName().Version;
         return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
     }
-    public static string Platform => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
+    /// <summary>The system the game runs on ("Linux", "Windows", ...); tests may set it ("Android" among them).</summary>
+    public static string Platform { get; set; } = DetectPlatform();
+
+    /// <summary>The value of <see cref="Platform"/> on Android phones, where packaged files are reached only through requests.</summary>
+    public const string Android = "Android";
+
+    static string DetectPlatform() =>
+        OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
+
+    /// <summary>Files shipped as they are beside the executable and read at run time (settable for tests).</summary>
+    public static string StreamingAssetsFolder { get; set; } = DefaultStreamingAssetsFolder;
+
+    public static string DefaultStreamingAssetsFolder => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     public static bool QuitRequested { get; private set; }
     public static void Quit() => QuitRequested = true;
@@ -185,6 +197,8 @@ public static class App
     {
         QuitRequested = false; IsPaused = false; IsFocused = true; NetworkReachable = true;
         SystemLanguage = DetectLanguage();
+        Platform = DetectPlatform();
+        StreamingAssetsFolder = DefaultStreamingAssetsFolder;
         OpenedUrls.Clear();
         PauseChanged = null; FocusChanged = null;
     }

@@ -4,12 +4,13 @@ using System.Text;
 
 namespace Engine.Net;
 
-public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, Timeout, Aborted }
+public enum WebRequestResult { InProgress, Success, ConnectionError, ProtocolError, Timeout, Aborted, DataProcessingError }
 
 /// <summary>
 /// One HTTP request over the engine's shared client. Build it, <see cref="Send"/> it, then wait on the returned
 /// operation (a routine can yield it). Every request ends in exactly one completion, delivered on the main thread
-/// during a frame; until then <see cref="Result"/> reads InProgress and nothing else is filled in.
+/// during a frame; until then <see cref="Result"/> reads InProgress and nothing else is filled in. A GET of a path inside
+/// <see cref="App.StreamingAssetsFolder"/> reads that file off the main thread and completes the same way, in a later frame.
 /// </summary>
 public sealed class WebRequest
 {
@@ -52,6 +53,9 @@ public sealed class WebRequest
     /// <summary>"HTTP/1.1 404 Not Found" for an error status, the failure's message otherwise; null on success.</summary>
     public string? Error { get; private set; }
     public byte[]? DownloadedBytes { get; private set; }
+    /// <summary>The decoded sound of an audio request that succeeded; a reply that is no sound fails as DataProcessingError.</summary>
+    public Audio.AudioClip? DownloadedAudioClip { get; private set; }
+    bool decodeAudio;
     string? text;
     public string? DownloadedText => text ??= DownloadedBytes == null ? null : DecodeUtf8(DownloadedBytes);
     Dictionary<string, string>? responseHeaders;
@@ -71,6 +75,9 @@ public sealed class WebRequest
     }
 
     public static WebRequest Get(string url) => new("GET", url);
+
+    /// <summary>A GET whose reply is decoded into <see cref="DownloadedAudioClip"/>; the kind of sound is told from its data.</summary>
+    public static WebRequest GetAudioClip(string url) => new("GET", url) { decodeAudio = true };
     public static WebRequest Delete(string url) => new("DELETE", url);
     public static WebRequest Post(string url, string body, string contentType = "application/json") => WithBody("POST", url, body, contentType);
     public static WebRequest Put(string url, string body, string contentType = "application/json") => WithBody("PUT", url, body, contentType);
@@ -111,11 +118,16 @@ public sealed class WebRequest
         CheckNotSent();
         var op = Operation = new WebRequestOperation(this);
         WebRequests.Track(this);
-        string? refusal = Validate(out var uri);
+        string? refusal = Validate(out var uri, out var file);
         if (refusal != null)
         {
             Decide();
             Deliver(new Outcome(WebRequestResult.ConnectionError, 0, refusal, null, null));
+            return op;
+        }
+        if (file != null)
+        {
+            _ = Task.Run(() => ReadFile(file));
             return op;
         }
         var source = cts = new CancellationTokenSource();
@@ -145,8 +157,11 @@ public sealed class WebRequest
 
     bool Decide() => Interlocked.CompareExchange(ref decided, 1, 0) == 0;
 
-    string? Validate(out Uri? uri)
+    string? Validate(out Uri? uri, out string? file)
     {
+        uri = null;
+        file = StreamingFile(Url);
+        if (file != null) return Method == "GET" ? null : "Refused method: packaged files are only read (GET)";
         if (!Uri.TryCreate(Url, UriKind.Absolute, out uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return "Refused address: only absolute http or https addresses are sent";
         if (Method.Length == 0 || !IsToken(Method)) return "Refused method: not a valid HTTP method";
@@ -157,6 +172,54 @@ public sealed class WebRequest
             if (value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0) return $"Refused value of header '{name}': line breaks are not allowed";
         }
         return null;
+    }
+
+    /// <summary>The full path when the address is a path inside the streaming-assets folder (never outside it).</summary>
+    static string? StreamingFile(string url)
+    {
+        if (url.IndexOf('\0') >= 0 || !Path.IsPathFullyQualified(url)) return null;
+        string full, root;
+        try
+        {
+            full = Path.GetFullPath(url);
+            root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.StreamingAssetsFolder)) + Path.DirectorySeparatorChar;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+    }
+
+    void ReadFile(string path)
+    {
+        Outcome outcome;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) outcome = new Outcome(WebRequestResult.ProtocolError, 404, "File not found", null, null);
+            else if (info.Length > MaxResponseBytes) outcome = TooLarge(200, new Dictionary<string, string>());
+            else outcome = Decoded(new Outcome(WebRequestResult.Success, 200, null, File.ReadAllBytes(path), null));
+        }
+        catch (Exception e)
+        {
+            outcome = new Outcome(WebRequestResult.ConnectionError, 0, $"File could not be read: {e.Message}", null, null);
+        }
+        if (!Decide()) return;
+        Deliver(outcome);
+    }
+
+    /// <summary>An audio request's reply made into a clip, still off the main thread (decoding can take a while).</summary>
+    Outcome Decoded(Outcome o)
+    {
+        if (!decodeAudio || o.Result != WebRequestResult.Success) return o;
+        try
+        {
+            var name = System.IO.Path.GetFileNameWithoutExtension(Uri.TryCreate(Url, UriKind.Absolute, out var u) && !u.IsFile ? u.AbsolutePath : Url);
+            return o with { Clip = Audio.AudioClip.FromBytes(name, o.Bytes ?? Array.Empty<byte>()) };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever the readers make of damaged data, it is this request's failure, not a crash.
+            return o with { Result = WebRequestResult.DataProcessingError, Error = e.Message };
+        }
     }
 
     static bool IsToken(string s)
@@ -183,7 +246,7 @@ public sealed class WebRequest
             using var msg = BuildMessage(uri);
             var client = FollowRedirects ? WebRequests.Client : WebRequests.NoRedirectClient;
             using var response = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            outcome = await ReadResponse(response, token).ConfigureAwait(false);
+            outcome = Decoded(await ReadResponse(response, token).ConfigureAwait(false));
         }
         catch (OperationCanceledException)
         {
@@ -265,7 +328,7 @@ public sealed class WebRequest
         return Encoding.UTF8.GetString(span);
     }
 
-    readonly record struct Outcome(WebRequestResult Result, long Code, string? Error, byte[]? Bytes, Dictionary<string, string>? Headers);
+    readonly record struct Outcome(WebRequestResult Result, long Code, string? Error, byte[]? Bytes, Dictionary<string, string>? Headers, Audio.AudioClip? Clip = null);
 
     void Deliver(Outcome o) => MainThread.Post(() => Finish(o));
 
@@ -276,6 +339,7 @@ public sealed class WebRequest
         ResponseCode = o.Code;
         Error = o.Error;
         DownloadedBytes = o.Bytes;
+        DownloadedAudioClip = o.Clip;
         responseHeaders = o.Headers;
         Result = o.Result;
         cts = null;

@@ -18,6 +18,7 @@ public static class Program
         if (root == null) { Console.Error.WriteLine("game/content not found; pass the content folder"); return 2; }
         Tables.Write(root);
         Pictures.Write(root);
+        StreamingPictures.Write(root);
         Console.WriteLine($"Content written to {root}");
         return 0;
     }

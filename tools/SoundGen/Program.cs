@@ -4,7 +4,8 @@ namespace SoundGen;
 
 /// <summary>
 /// Synthesises the game's sound effects into sounds/ and its two music loops into music/ under game/content
-/// (or the folder given as the first argument): mono, 16-bit, 22050 Hz WAV. Same bytes on every run.
+/// (or the folder given as the first argument): mono, 16-bit, 22050 Hz WAV. Same bytes on every run. Also the loop
+/// bg.mp3 of the streaming-assets folder beside it.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         total += Write(root, "music/classic.wav", Music.Classic());
         total += Write(root, "music/relax.wav", Music.Relax());
         Console.WriteLine($"Sounds written to {root} ({total / 1024} KiB)");
+        StreamingSound.Write(StreamingSound.FolderBeside(root), StreamingSound.DefaultHashPath());
         return 0;
     }
 
