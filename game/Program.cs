@@ -61,5 +61,6 @@ public static class Program
         ReviewPreview.Register();
         RateUsPreview.Register();
         AdPreviews.Register();
+        global::Tutorial.AidTutorialPreview.Register();
     }
 }
