@@ -32,6 +32,7 @@ namespace Tutorial
         // Where the board and the holder stood among their parent's children before the lift, so that the return
         // puts them back in the same drawing order whatever else their parent holds.
         [NotCopied] int boardSibling = -1, holderSibling = -1;
+        [NotCopied] bool cellsLocked;
         [NotCopied] Action<object?>? shapePressedNext, shapePressed, linesBroken;
         [NotCopied] Action? propBtnClick;
 
@@ -126,7 +127,9 @@ namespace Tutorial
             boardObj = GetTutorialObj();
             boardSibling = boardObj.Exists() ? boardObj!.SiblingIndex : -1;
             Controller.ShowCoverTutorial(boardObj);
-            LockOtherCells();
+            // The tray may have changed since the lesson began: with no drop on the targets left that breaks a
+            // line, locking the other cells would leave nothing to play.
+            if (AidTutorialTrigger.LessonCanEnd(GamePlay.Instance, BlockShapeSpawner.Instance)) LockOtherCells();
             DoNext();
         }
 
@@ -252,12 +255,25 @@ namespace Tutorial
                 if (Array.IndexOf(TargetCells, i) >= 0 || grid[i].isFilled) continue;
                 grid[i].EnableDetection(false);
             }
+            cellsLocked = true;
         }
 
-        static void UnlockAllCells()
+        void UnlockAllCells()
         {
             var grid = Grid;
             for (int i = 0; i < grid.Count; i++) grid[i].EnableDetection(true);
+            cellsLocked = false;
+        }
+
+        // A drop on part of the targets that broke no line leaves the lesson's own drop impossible: the board opens
+        // again, and the next line broken anywhere ends the lesson. (After the right drop the targets are filled
+        // too, until their line breaks; opening the board then changes nothing.)
+        protected override void Update()
+        {
+            if (!cellsLocked) return;
+            var grid = Grid;
+            foreach (var i in TargetCells)
+                if (i < grid.Count && grid[i].isFilled) { UnlockAllCells(); return; }
         }
 
         // Scene loads keep the hub: a lesson left half-way must not be reached by a later game's events.

@@ -169,6 +169,38 @@ public class AidTutorialTests
         Assert.True(Shown(Controller.coverHub!.Transform));
     }
 
+    [Fact]
+    public void A_drop_on_part_of_the_targets_that_breaks_no_line_opens_the_board_again()
+    {
+        Begin(tray: "1,10,-1");
+        PressCopy();
+        Touch(TrayShape(0)!);
+        DragOnto(TrayShape(0)!, Cell(3, 5));
+        Release();
+        Headless.Seconds(0.5f);
+        Assert.True(Cell(3, 5).isFilled);
+        Assert.All(Play.blockGrid, c => Assert.True(c.boxCollider2D.Enabled));
+        Place(TrayShape(1)!, Cell(7, 0));
+        Assert.True(Cell(7, 0).isFilled && Cell(7, 1).isFilled && Cell(8, 1).isFilled);
+        Assert.False(Store.TUTORIAL_PROP_ACTIVE);
+    }
+
+    [Fact]
+    public void A_tray_that_can_no_longer_end_the_lesson_leaves_the_lifted_board_open()
+    {
+        Begin(tray: "1,10,-1");
+        // Before the cover the board plays as usual: the corner goes elsewhere, the single block cannot break a line.
+        Place(TrayShape(1)!, Cell(7, 0));
+        Headless.Seconds(0.5f);
+        PressCopy();
+        Touch(TrayShape(0)!);
+        Assert.Same(Controller.container, BoardNode.Parent);
+        Assert.All(Play.blockGrid, c => Assert.True(c.boxCollider2D.Enabled));
+        DragOnto(TrayShape(0)!, Cell(6, 0));
+        Release();
+        Assert.True(Cell(6, 0).isFilled);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
