@@ -63,5 +63,6 @@ public static class Program
         AdPreviews.Register();
         Core.UnitTest.AssetLoadingScene.Register();
         Core.UnitTest.DivisionTestScene.Register();
+        global::Tutorial.AidTutorialPreview.Register();
     }
 }

@@ -27,7 +27,7 @@ public partial class GamePlay
             int column = anchor.columnID + b.columnID - shape.startOffsetY;
             int index = GridHelper.ConvertToGridIndex(row, column, columns);
             if (row < 0 || row >= rows || column < 0 || column >= columns || index >= grid.Count ||
-                !grid[index].Exists() || grid[index].isFilled)
+                !grid[index].Exists() || grid[index].isFilled || !Detects(grid[index]))
             {
                 into.Clear();
                 return false;
@@ -37,6 +37,10 @@ public partial class GamePlay
         }
         return true;
     }
+
+    // A cell that does not detect (locked by a tutorial, a paused game) takes no block of a shape, not only
+    // none under the shape's first block.
+    static bool Detects(Block cell) => cell.boxCollider2D == null || cell.boxCollider2D.Enabled;
 
     /// <summary>A filled cell, or one the preview marks (<paramref name="marks"/> by grid index, may be null).</summary>
     static bool Counts(List<Block> grid, bool[]? marks, int index) =>

@@ -16,6 +16,7 @@ public static class MainTutorials
         var popup = TutorialLayer.Popup(canvas);
         var hand = TutorialLayer.Hand(canvas);
         var controller = TutorialLayer.Controller(cover, container, popup, hand);
+        controller.data.Add(AidTutorialLayout.Build(controller, canvas));
         return controller;
     }
 }

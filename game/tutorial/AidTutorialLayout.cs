@@ -1,0 +1,104 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Project.Game;
+
+namespace Tutorial
+{
+    /// <summary>
+    /// Sets the rotate aid's lesson up in the game scene: its step object and entries over the scene's rotate button,
+    /// board and tray, the button's look to copy, its own hand, and the trigger that plays it.
+    /// </summary>
+    public static class AidTutorialLayout
+    {
+        public const float ButtonSize = 140f;
+
+        /// <summary>The table row of the lesson. Its entries are set when the scene starts, once the game screen has laid itself out.</summary>
+        public static TutorialData Build(TutorialController controller, Transform canvas)
+        {
+            // Lifted things go on to the game under the cover: the lifted board and tray play as usual.
+            controller.container?.SceneObject.AddComponent<TutorialLayerTouches>();
+
+            var stepObject = new SceneObject("PropTutorial");
+            var steps = stepObject.AddComponent<PropTutorial>();
+            steps.rotateBtnPrefab = ButtonLook(stepObject.Transform);
+            var hand = TutorialLayer.Hand(canvas);
+            hand.SceneObject.Name = "DirectHand";
+            steps.directHand = hand;
+            var wiring = stepObject.AddComponent<AidTutorialWiring>();
+            wiring.canvas = canvas;
+
+            new SceneObject("AidTutorialTrigger").AddComponent<AidTutorialTrigger>();
+            return new TutorialData { id = TutorialId.Spare, tutorial = steps };
+        }
+
+        /// <summary>The lesson's entries over the scene's rotate button, board and tray; none in a scene that lacks them.</summary>
+        public static void Wire(PropTutorial steps, Transform canvas)
+        {
+            var root = canvas.SceneObject;
+            var rotateAid = root.GetComponentInChildren<RotateShapeController>(includeInactive: true);
+            var board = root.GetComponentInChildren<GameBoardGenerator>(includeInactive: true);
+            var spawner = root.GetComponentInChildren<BlockShapeSpawner>(includeInactive: true);
+            if (rotateAid == null || !rotateAid.rotateButton.Exists() || board == null || spawner == null || spawner.shapeContainers.Length < 2)
+                return;
+            var button = rotateAid.rotateButton!.Transform;
+            var boardNode = board.Transform;
+            var holder = spawner.shapeContainers[1].Transform.Parent;
+            steps.allEvents = new List<TutorialObject>
+            {
+                Entry(button, button.Parent, steps.ShowPropBtn),
+                Entry(null, null, steps.ShowPopupDrag),
+                Entry(null, null, steps.HidePopupWithDoNext),
+                Entry(null, null, steps.ShowCover),
+                Entry(boardNode, boardNode.Parent, steps.ShowBoard),
+                Entry(null, null, steps.ShowBlockToFit),
+                Entry(holder, holder?.Parent, steps.ShowBlockContainer),
+                Entry(null, null, steps.ShowHandAndMove),
+                Entry(holder, holder?.Parent, steps.ReturnShape),
+                Entry(boardNode, boardNode.Parent, steps.ReturnBlocksContainer),
+                Entry(null, null, steps.Completed),
+            };
+        }
+
+        /// <summary>
+        /// The rotate button's look with no click action of its own, kept out of sight: pressing a copy switches the
+        /// rotate mode through the lesson alone, once.
+        /// </summary>
+        static SceneObject ButtonLook(Transform home)
+        {
+            var shelf = SceneObject.CreateUI("Templates", home);
+            shelf.SetActive(false);
+            return UiArt.IconButton("RotateButtonLook", shelf.Transform, Vector2.Zero, ButtonSize, UiArt.RoundPrimary, UiArt.IconRotate, null).SceneObject;
+        }
+
+        static TutorialObject Entry(Transform? obj, Transform? home, Action step)
+        {
+            var entry = new TutorialObject { obj = obj, objParent = home };
+            entry.evt.AddListener(step);
+            return entry;
+        }
+    }
+
+    /// <summary>Sets the lesson's entries as the scene starts: the game screen lays its buttons out in its own start-up.</summary>
+    public class AidTutorialWiring : Component
+    {
+        public Transform? canvas;
+
+        protected override void OnCreate()
+        {
+            var steps = GetComponent<PropTutorial>();
+            if (steps != null && canvas.Exists() && steps.allEvents.Count == 0) AidTutorialLayout.Wire(steps, canvas!);
+        }
+    }
+
+    /// <summary>Hands the touches of what a tutorial lifted over the cover to the game, through the controller.</summary>
+    public class TutorialLayerTouches : Component, ITouchDown, IDragStart, IDrag, ITouchUp
+    {
+        static TutorialController Controller => TutorialController.Instance;
+
+        public void OnTouchDown(TouchEvent e) => Controller.OnPointerDown(e);
+        public void OnDragStart(TouchEvent e) => GamePlay.Instance.OnDragStart(e);
+        public void OnDrag(TouchEvent e) => Controller.OnDrag(e);
+        public void OnTouchUp(TouchEvent e) => Controller.OnPointerUp(e);
+    }
+}
