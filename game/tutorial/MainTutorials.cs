@@ -16,6 +16,9 @@ public static class MainTutorials
         var popup = TutorialLayer.Popup(canvas);
         var hand = TutorialLayer.Hand(canvas);
         var controller = TutorialLayer.Controller(cover, container, popup, hand);
+        // Rows 2 to 5: the end screen's button steps.
+        var end = canvas.SceneObject.GetComponentInChildren<EndScreen>(includeInactive: true);
+        if (end.Exists() && end!.endTuto.Exists()) ScreenTutorials.Add(controller, end.endTuto);
         return controller;
     }
 }
