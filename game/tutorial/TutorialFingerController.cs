@@ -129,6 +129,8 @@ public class TutorialFinger : Component
     public const float GrowSeconds = 0.5f, PulseSeconds = 1f;
     public const int PulseLoops = 100;
 
+    /// <summary>Each finger's own record: a copy of the template gets a copy, never the template's.</summary>
+    [CopiedWithObject]
     public class fingerData
     {
         public FingerType type;
