@@ -98,6 +98,8 @@ public class TutorialFingerController : Component
     public static SceneObject BuildTemplate(Transform canvas)
     {
         var o = SceneObject.CreateUI("TutorialFinger", canvas);
+        // Hidden before the finger is added: a template must never run a finger's showing step.
+        o.SetActive(false);
         // Drawn at its scale: about 90 units across while the pulse runs between 85 and 100.
         o.Rect!.SizeDelta = new Vector2(0.9f, 0.9f);
         o.Rect.Pivot = new Vector2(0.3f, 0.95f);
@@ -106,7 +108,6 @@ public class TutorialFingerController : Component
         image.Sprite = UiArt.Get(UiArt.AidFinger);
         image.TakesTouches = false;
         o.AddComponent<TutorialFinger>().fingerImage = image;
-        o.SetActive(false);
         return o;
     }
 

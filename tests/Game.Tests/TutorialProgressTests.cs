@@ -164,6 +164,8 @@ public class TutorialProgressTests
             var finger = TutorialFingerController.instance!.tutorialFingers.Single();
             Assert.True(finger.SceneObject.ActiveSelf);
             Assert.Same(Erase.eraseImage[1].Transform.GetChild(0), finger.Transform.Parent);
+            // The template never pulses itself: each finger starts from its full scale.
+            Assert.Equal(new System.Numerics.Vector3(100, 100, 1), TutorialFingerController.instance.tutorialHand!.Transform.LocalScale);
 
             // Later offers of the run show none.
             TutorialFingerController.instance.HideAllTutorialFinger();
