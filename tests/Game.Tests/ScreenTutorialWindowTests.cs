@@ -1,4 +1,3 @@
-using System.Text;
 using Data;
 using Engine;
 using Engine.Assets;
@@ -11,22 +10,6 @@ namespace Game.Tests;
 /// <summary>The shop step drawn in the real window over the end screen of a first game that ends at once.</summary>
 public class ScreenTutorialWindowTests
 {
-    /// <summary>A data folder where the shop is still to be taught, before the first finished game, with a dead board.</summary>
-    static void StoreFirstDeadGame(string data)
-    {
-        Headless.Start();
-        App.DataFolder = data;
-        var rows = BoardKit.Rows((r, c) => r % 2 == 0 ? 3 : -1);
-        var sb = new StringBuilder("<Progress>\n  <BlockData>\n");
-        foreach (var r in rows) sb.Append("    <Row>").Append(r).Append("</Row>\n");
-        sb.Append("  </BlockData>\n  <ShapeInfo>-1,94,94</ShapeInfo>\n  <Score>300</Score>\n</Progress>");
-        StoredSettings.SetString(StorageKeys.GAME_DATA, sb.ToString());
-        StoredSettings.SetInt(StorageKeys.TUTORIAL_SHOP_ACTIVE, 0);
-        StoredSettings.SetInt(StorageKeys.PLAY_TIME_NUM, 0);
-        Headless.Frame();
-        Headless.Start();
-    }
-
     [WindowFact]
     public void The_first_end_screen_shows_the_shop_copy_over_the_cover_with_the_popup_and_the_hand()
     {
@@ -34,7 +17,12 @@ public class ScreenTutorialWindowTests
         try
         {
             var data = Path.Combine(dir, "data");
-            StoreFirstDeadGame(data);
+            // The shop still to be taught, before the first finished game.
+            EndScreenWindowTests.StoreDeadGame(data, () =>
+            {
+                StoredSettings.SetInt(StorageKeys.TUTORIAL_SHOP_ACTIVE, 0);
+                StoredSettings.SetInt(StorageKeys.PLAY_TIME_NUM, 0);
+            });
             var shot = Path.Combine(dir, "shop-step.png");
             var (code, _, stderr) = GameProcess.Run("--scene", "MainScene", "--frames", "780", "--screenshot", shot, "--data-dir", data);
             Assert.True(code == 0, $"exit {code}: {stderr}");
