@@ -125,6 +125,6 @@ public class EndScreenEffect : Component
     static IEnumerator PlayTutorialLater(TutorialId id)
     {
         yield return new WaitSeconds(TutorialDelay);
-        DataTutorialController.Get().PlayFromId(id);
+        global::Tutorial.TutorialController.Instance.PlayFromId(id);
     }
 }

@@ -147,6 +147,11 @@ public static class EndScreenLayout
         effects.shopBtn = Nav("EndShopButton", -170, UiArt.RoundPrimary, UiArt.IconShop, buttons.Shop);
         effects.customizeBtn = Nav("EndCustomizeButton", 0, UiArt.RoundAccent, UiArt.IconThemes, buttons.Customize);
         effects.userBtn = Nav("EndUserButton", 170, UiArt.RoundAccent, UiArt.IconProfile, buttons.OpenUserProfile);
+        // The profile button wears the player's avatar over its icon: first child of its first child, as its
+        // tutorial expects.
+        var avatar = UiArt.Picture("Avatar", effects.userBtn.Transform.GetChild(0), Vector2.Zero, new Vector2(84, 84), UiArt.IconProfile);
+        var follower = avatar.SceneObject.AddComponent<SpriteEventAutoChange>();
+        (follower.id, follower.selfImg) = (EventId.Avatar, avatar);
         effects.settingBtn = Nav("EndSettingButton", 340, UiArt.RoundSecondary, UiArt.IconSettings, buttons.Setting);
         // Hidden until its step first shows it (the third finished game).
         effects.settingBtn.SceneObject.SetActive(false);

@@ -16,7 +16,6 @@ public class EraseBlockController : Singleton<EraseBlockController>
     public const int Price = 10;
     /// <summary>The platform setting that mirrors the balance after an erase.</summary>
     public const string CoinSetting = "Coin";
-    public const int EraserFingerKind = 2;
     public const float ReorderDelay = 0.2f, StatusDelay = 0.3f;
 
     /// <summary>The erase button of each slot; its first child is where the guiding finger points.</summary>
@@ -39,7 +38,12 @@ public class EraseBlockController : Singleton<EraseBlockController>
             return;
         }
         var target = eraseImage[slot].Transform.ChildCount > 0 ? eraseImage[slot].Transform.GetChild(0) : eraseImage[slot].Transform;
-        DataTutorialController.Get().DataTutorialEraserHand(() => TutorialFingerController.Get()?.CheckActiveFingers(target, EraserFingerKind));
+        // The scene brings both controllers; a screen without them (a preview) shows no finger.
+        if (DataTutorialController.instance.Exists())
+            DataTutorialController.instance!.DataTutorialEraserHand(() =>
+            {
+                if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance!.CheckActiveFingers(target, FingerType.Eraser);
+            });
         SetIcon(slot, 0);
     }
 
@@ -82,7 +86,7 @@ public class EraseBlockController : Singleton<EraseBlockController>
         var screen = ScreenController.Instance.mainScreen;
         if (screen.Exists()) screen.SlideGem(before);
         LoginController.Instance.MinusCoin(Price);
-        DataTutorialController.Get().CompleteEraser();
+        if (DataTutorialController.instance.Exists()) DataTutorialController.instance!.CompleteEraser();
 
         var shape = container.GetChild(0);
         if (shape.SceneObject.GetComponent<ShapeInfo>() is { } info) info.StopAnimations();

@@ -67,10 +67,9 @@ public static class ShapeAids
         spawner.rotateAid = rotate;
         spawner.eraseAid = erase;
 
-        var fingers = SceneObject.CreateUI("TutorialFingers", layer.Transform);
-        fingers.Rect!.Stretch();
-        var fingerController = fingers.AddComponent<TutorialFingerController>();
-        fingerController.tutorialHand = TutorialFingerController.BuildHand(fingers.Transform);
+        // The finger tutorials: their controllers last the run, the finger template sits on this scene's canvas.
+        DataTutorialController.Build();
+        TutorialFingerController.Build(screen.Root);
 
         var fly = SceneObject.CreateUI("CoinFlight", layer.Transform);
         var flight = fly.AddComponent<FakeObjectFly>();

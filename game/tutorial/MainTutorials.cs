@@ -17,6 +17,9 @@ public static class MainTutorials
         var hand = TutorialLayer.Hand(canvas);
         var controller = TutorialLayer.Controller(cover, container, popup, hand);
         controller.data.Add(AidTutorialLayout.Build(controller, canvas));
+        // Rows 2 to 5: the end screen's button steps.
+        var end = canvas.SceneObject.GetComponentInChildren<EndScreen>(includeInactive: true);
+        if (end.Exists() && end!.endTuto.Exists()) ScreenTutorials.Add(controller, end.endTuto);
         return controller;
     }
 }

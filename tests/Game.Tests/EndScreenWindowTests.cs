@@ -10,8 +10,8 @@ namespace Game.Tests;
 /// <summary>The end screen drawn in the real window after a game that ends at once.</summary>
 public class EndScreenWindowTests
 {
-    /// <summary>A data folder holding a board whose tray of 3 by 3 squares fits nowhere.</summary>
-    static void StoreDeadGame(string data)
+    /// <summary>A data folder holding a board whose tray of 3 by 3 squares fits nowhere, and what else the caller stores.</summary>
+    internal static void StoreDeadGame(string data, Action? alsoStore = null)
     {
         Headless.Start();
         App.DataFolder = data;
@@ -20,6 +20,7 @@ public class EndScreenWindowTests
         foreach (var r in rows) sb.Append("    <Row>").Append(r).Append("</Row>\n");
         sb.Append("  </BlockData>\n  <ShapeInfo>-1,94,94</ShapeInfo>\n  <Score>300</Score>\n</Progress>");
         StoredSettings.SetString(StorageKeys.GAME_DATA, sb.ToString());
+        alsoStore?.Invoke();
         Headless.Frame();
         Headless.Start();
     }

@@ -24,7 +24,7 @@ public class EraseAidTests
         Assert.Equal(new[] { false, true, false }, Enumerable.Range(0, 3).Select(ButtonShown));
         Assert.Same(Erase.originImage[icon], Erase.bomImage[1].Sprite);
         // The eraser step's finger comes only with an offer the player can pay for.
-        var fingers = TutorialFingerController.Get()!.tutorialFingers;
+        var fingers = TutorialFingerController.instance!.tutorialFingers;
         Assert.Equal(coin >= 10, fingers.Any(f => f.SceneObject.ActiveSelf));
     }
 
@@ -37,7 +37,7 @@ public class EraseAidTests
         Assert.Equal(Square3, IdIn(1));
         Assert.Equal(9, Coin);
         Assert.True(ButtonShown(1));
-        Assert.NotEqual("true", DBController.Store.GetString(DataTutorialController.CompleteKey));
+        Assert.NotEqual("true", DBController.Store.GetString(DataTutorialController.CompleteEraserKey));
     }
 
     [Fact]
@@ -45,14 +45,14 @@ public class EraseAidTests
     {
         var fakes = Begin(10, 0, $"1,{Square3},-1", Striped);
         var shape = TrayShape(1)!;
-        var finger = TutorialFingerController.Get()!.tutorialFingers.Single();
+        var finger = TutorialFingerController.instance!.tutorialFingers.Single();
         Assert.True(finger.SceneObject.ActiveSelf);
 
         Click(Erase.eraseImage[1]);
         Assert.Null(TrayShape(1));
         Assert.False(ButtonShown(1));
         Assert.Equal((0, 0, 0), (Coin, StoredCoin, DBController.Store.GetInt(EraseBlockController.CoinSetting)));
-        Assert.Equal("true", DBController.Store.GetString(DataTutorialController.CompleteKey));
+        Assert.Equal("true", DBController.Store.GetString(DataTutorialController.CompleteEraserKey));
         Assert.False(finger.SceneObject.ActiveSelf);
         Assert.False(shape.SceneObject.IsDestroyed);
         Assert.False(shape.SceneObject.ActiveSelf);

@@ -145,28 +145,23 @@ public class ThemePartsTests
     [Fact]
     public void Half_a_second_after_the_copy_is_pressed_the_tutorial_gives_the_end_screen_its_effects_back_and_clears_away()
     {
-        ScreenKit.Start();
-        ScreenKit.Db();
-        var end = new SceneObject("EndScreen").AddComponent<EndScreen>();
-        end.gift = new SceneObject("Gift");
-        end.gift.SetActive(false);
-        ScreenController.Instance.endScreen = end;
-        var tutorial = DataTutorialController.Get();
-        var o = new SceneObject("CustomizeTutorial");
-        var step = o.AddComponent<CustomizeTutorial>();
-        var hand = new SceneObject("Hand");
-        step.directHand = hand.AddComponent<TutorialFinger>();
-        step.highlightCopy = new SceneObject("ThemesButtonCopy");
-        step.OnCopyPressed();
-        step.OnCopyPressed();
+        var end = EndGameKit.End(games: 6, level: 2, setUp: db =>
+            db.TUTORIAL_SHOP_ACTIVE = db.TUTORIAL_LEADERBOARD_ACTIVE = db.TUTORIAL_USER_PROFILE_ACTIVE = true);
+        var copy = ScreenTutorialKit.UntilCopy();
+        Assert.Equal(end.endTuto.customizeBtn.SceneObject.Name, copy.SceneObject.Name);
+        Assert.False(end.gift.ActiveSelf);
+        ScreenKit.Tap(copy);
+        copy.OnTouchClick(null!);
         Headless.Seconds(0.45f);
         Assert.False(end.gift.ActiveSelf);
+        Assert.True(ScreenTutorialKit.CoverShown);
         Headless.Seconds(0.1f);
         Assert.True(end.gift.ActiveSelf);
-        Assert.Equal(1, tutorial.coverHides);
-        Assert.Equal(1, tutorial.popupCloses);
-        Assert.False(hand.ActiveSelf);
-        Headless.Frame();
-        Assert.Null(SceneObject.Find("ThemesButtonCopy"));
+        Assert.False(ScreenTutorialKit.CoverShown);
+        Headless.Seconds(0.4f);
+        Assert.False(ScreenTutorialKit.PopupShown);
+        Assert.False(ScreenTutorialKit.HandShown);
+        Assert.Null(SceneObject.Find("Container/" + copy.SceneObject.Name));
+        Assert.True(copy.IsDestroyed);
     }
 }
