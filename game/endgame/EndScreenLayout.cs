@@ -65,6 +65,8 @@ public static class EndScreenLayout
 
         screens.endScreen = end;
         if (level != null) level.rewardPopup = RewardPopupLayout.Build(canvas);
+        // The main screen has no backdrop of its own: the panel would show round the board during play.
+        root.SetActive(false);
         return end;
     }
 

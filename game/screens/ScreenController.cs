@@ -44,6 +44,11 @@ public class ScreenController : Singleton<ScreenController>
                 if (fxGameplay[i].Exists()) fxGameplay[i].SetActive(false);
 
         playEndScreenAnimation ??= PlayEndScreenAnimation;
+        if (endScreen.Exists())
+        {
+            endScreen.SceneObject.SetActive(true);
+            endScreen.PlaceUnderMainScreen();
+        }
         if (mainScreen.Exists())
         {
             mainScreen.FxChange(false);

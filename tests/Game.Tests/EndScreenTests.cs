@@ -76,9 +76,14 @@ public class EndScreenTests
     }
 
     [Fact]
-    public void The_panel_lies_beneath_the_main_screen_and_the_review_control_above_it()
+    public void The_panel_is_hidden_in_play_and_shows_at_the_game_over_beneath_the_main_screen_with_the_review_control_above()
     {
         var end = Load();
+        Headless.Frames(3);
+        // The main screen has no backdrop: a panel shown in play would frame the board.
+        Assert.False(end.SceneObject.ActiveInHierarchy);
+        ScreenController.Instance.EndScreenInit();
+        Assert.True(end.SceneObject.ActiveInHierarchy);
         var main = ScreenController.Instance.mainScreen.scaleFx.Transform;
         Assert.Same(main.Parent, end.Transform.Parent);
         Assert.True(end.Transform.SiblingIndex < main.SiblingIndex);
