@@ -61,5 +61,6 @@ public static class Program
         ReviewPreview.Register();
         RateUsPreview.Register();
         AdPreviews.Register();
+        Core.UnitTest.DevToolScenes.Register();
     }
 }
