@@ -89,7 +89,7 @@ public class GameAnalyticRemoteTestUI : Component, IRemoteValueScreen
         line.Rect.SizeDelta = new Vector2(0, LineHeight);
         var item = line.AddComponent<GameAnalyticRemoteTestItem>();
         item.nameTxt = Plain("Name", line.Transform, new Vector2(-200, 0), TextAnchor.MiddleLeft);
-        item.valueTxt = Plain("Value", line.Transform, new Vector2(250, 0), TextAnchor.MiddleRight);
+        item.valueTxt = Plain("Value", line.Transform, new Vector2(220, 0), TextAnchor.MiddleRight);
         line.SetActive(false);
         ui.itemPrefab = item;
         return root;

@@ -31,10 +31,10 @@ public partial class ReleaseCheatTool
         TapHalf(LeftTapName, title.Transform, 0f, tapLeft);
         TapHalf(RightTapName, title.Transform, 0.5f, tapRight);
 
-        var box = ScreenLook.Box(CodeFieldName, panel, fieldAt, new Vector2(720, 90), new Color(0f, 0f, 0f, 0.45f), UiArt.Get(UiArt.Rounded));
+        var box = ScreenLook.Box(CodeFieldName, panel, fieldAt, new Vector2(640, 72), new Color(0f, 0f, 0f, 0.45f), UiArt.Get(UiArt.Rounded));
         var field = box.AddComponent<InputField>();
         field.CharacterLimit = DevToolSettings.CodeLength + 8;   // room to type past the code and see it refused
-        field.TextComponent = ScreenLook.Label("Text", box.Transform, "", Vector2.Zero, new Vector2(680, 80), 40, TextAnchor.MiddleCenter, wrap: false);
+        field.TextComponent = ScreenLook.Label("Text", box.Transform, "", Vector2.Zero, new Vector2(600, 66), 38, TextAnchor.MiddleCenter, wrap: false);
         field.TextComponent.TakesTouches = false;
         field.OnValueChanged.AddSceneListener(typed);
         box.SetActive(false);
