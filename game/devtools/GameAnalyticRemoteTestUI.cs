@@ -31,6 +31,7 @@ public class GameAnalyticRemoteTestUI : Component, IRemoteValueScreen
 
     public GameAnalyticRemoteTestItem itemPrefab;
     public Transform content;
+    public Button closeBtn;
 
     /// <summary>Registers the template "GARemoteUnitTest" the analytics controller opens.</summary>
     public static void RegisterTemplate() => Resources.RegisterTemplate(GameAnalyticController.UnitTestTemplate, BuildTemplate);
@@ -46,6 +47,12 @@ public class GameAnalyticRemoteTestUI : Component, IRemoteValueScreen
     }
 
     public void Exit() => SceneObject.Destroy(SceneObject);
+
+    // Bound here, not in the template: a copied listener would still call the template's own screen.
+    protected override void OnCreate()
+    {
+        if (closeBtn.Exists()) closeBtn.OnClick.AddListener(Exit);
+    }
 
     /// <summary>The lines now on the screen, in order.</summary>
     public List<GameAnalyticRemoteTestItem> Lines()
@@ -66,7 +73,7 @@ public class GameAnalyticRemoteTestUI : Component, IRemoteValueScreen
         ScreenLook.Cover("Dim", root.Transform, ScreenLook.Dim).AddComponent<Button>();   // the game below takes no touches
         var panel = ScreenLook.Box("Panel", root.Transform, Vector2.Zero, new Vector2(980, 1640), Color.White, UiArt.Get(UiArt.Panel));
         ScreenLook.Label("Title", panel.Transform, "Remote values", new Vector2(0, 730), new Vector2(700, 100), 56).OutlineWidth = 3;
-        UiArt.IconButton("Close", panel.Transform, new Vector2(400, 730), 120, UiArt.RoundDanger, UiArt.IconClose, ui.Exit);
+        ui.closeBtn = UiArt.IconButton("Close", panel.Transform, new Vector2(400, 730), 120, UiArt.RoundDanger, UiArt.IconClose, null);
 
         var view = ScreenLook.Box("List", panel.Transform, new Vector2(0, -60), new Vector2(900, 1400), new Color(0f, 0f, 0f, 0.25f), UiArt.Get(UiArt.Rounded));
         var scroll = view.AddComponent<ScrollView>();
