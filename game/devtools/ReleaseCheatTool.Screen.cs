@@ -9,6 +9,7 @@ namespace Core.UnitTest;
 public partial class ReleaseCheatTool
 {
     public const string LeftTapName = "CheatTap0", RightTapName = "CheatTap1", CodeFieldName = "CheatCode";
+    public const float TapAreaWidth = 290f;
     static readonly Action tapLeft = () => Tap(0), tapRight = () => Tap(1);
     static readonly Action<string> typed = TypedCode;
 
@@ -42,15 +43,22 @@ public partial class ReleaseCheatTool
         return field;
     }
 
+    // Each half keeps clear of the title's corner buttons; it is no button, so it has no look of its own.
     static void TapHalf(string name, Transform title, float from, Action onTap)
     {
         var o = SceneObject.CreateUI(name, title);
         var rect = o.Rect!;
-        rect.AnchorMin = new Vector2(from, 0);
-        rect.AnchorMax = new Vector2(from + 0.5f, 1);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(TapAreaWidth, ((RectTransform)title).SizeDelta.Y);
+        rect.AnchoredPosition = new Vector2(from == 0f ? -TapAreaWidth / 2 : TapAreaWidth / 2, 0);
         o.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);   // invisible, still takes the tap
-        o.AddComponent<Button>().OnClick.AddSceneListener(onTap);
+        o.AddComponent<CheatTapArea>().onTap = onTap;
     }
+}
+
+/// <summary>An invisible area that reports its taps: half of the settings title.</summary>
+public class CheatTapArea : Component, ITouchClick
+{
+    public Action? onTap;
+
+    public void OnTouchClick(TouchEvent e) => onTap?.Invoke();
 }

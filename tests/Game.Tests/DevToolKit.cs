@@ -44,7 +44,7 @@ public static class DevToolKit
         foreach (var c in taps)
         {
             var name = c == '0' ? ReleaseCheatTool.LeftTapName : ReleaseCheatTool.RightTapName;
-            var area = hub.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == name);
+            var area = hub.SceneObject.GetComponentsInChildren<CheatTapArea>().Single(b => b.SceneObject.Name == name);
             ScreenKit.Tap(area);
         }
     }
