@@ -64,5 +64,6 @@ public static class Program
         Core.UnitTest.AssetLoadingScene.Register();
         Core.UnitTest.DivisionTestScene.Register();
         global::Tutorial.AidTutorialPreview.Register();
+        Core.UnitTest.DevToolScenes.Register();
     }
 }

@@ -5,6 +5,11 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The engine's debug log. Lines go to the sinks (console by default); tests read <see cref="Recent"/>.</summary>
 public static class Log
 {
+    /// <summary>
+    /// The switch for information lines: while it is off they reach neither the console nor <see cref="Written"/>
+    /// (the log file). Warnings and errors always do, so a failure can still be diagnosed; <see cref="Recent"/> keeps
+    /// every line whatever the switch. Back on at every engine reset.
+    /// </summary>
     public static bool Enabled = true;
     public static readonly List<(LogLevel Level, string Text)> Recent = new();
     public static int RecentLimit = 2000;
@@ -17,12 +22,12 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        if (!Enabled) return;
         lock (Recent)
         {
             Recent.Add((level, text));
             if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
         }
+        if (!Enabled && level == LogLevel.Info) return;
         if (ToConsole)
         {
             var w = level == LogLevel.Info ? Console.Out : Console.Error;

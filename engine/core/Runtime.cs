@@ -68,5 +68,6 @@ public static partial class Runtime
         App.Reset();
         // Last, so that what the clean-up above logged is gone too (a strict test still saw it as it was written).
         Log.Clear();
+        Log.Enabled = true;
     }
 }

@@ -72,7 +72,10 @@ public class GameAnalyticController : Core.Utils.Singleton<GameAnalyticControlle
         var entries = (remoteConfig ?? RemoteConfigSource.Current).UnitTest();
         var template = Resources.Load<SceneObject>(UnitTestTemplate);
         if (template == null) return null;
-        SceneObject.Instantiate(template).GetComponent<IRemoteValueScreen>()?.Spawn(entries);
+        // A template is kept switched off: its copy is shown here.
+        var screen = SceneObject.Instantiate(template);
+        screen.SetActive(true);
+        screen.GetComponent<IRemoteValueScreen>()?.Spawn(entries);
         return entries;
     }
 }

@@ -99,6 +99,9 @@ public class SplashScene : Component
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
         Core.Analytic.GameAnalyticController.Create();
+        // The tool sets logging before the developer canvas reads it at its start.
+        Core.UnitTest.ReleaseCheatTool.Create();
+        Core.UnitTest.GlobalCanvas.Create();
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();
         splash.useHeadphoneTxt = notice;
     }

@@ -43,6 +43,9 @@ public interface IAdMediationSdk
     void Create(AdFormat format, string adUnitId, ScreenAnchor anchor);
     void SetBannerExtraParameter(string adUnitId, string name, string value);
     void SetBannerBackgroundColor(string adUnitId, float r, float g, float b, float a);
+
+    /// <summary>Opens the SDK's own mediation debugger over the game; nothing comes back.</summary>
+    void ShowMediationDebugger();
 }
 
 /// <summary>

@@ -83,7 +83,10 @@ public class AnalyticsControllerTests
         Assert.Same(first, GameAnalyticController.Instance);
         Assert.False(second.Exists());
         Assert.Single(fakes.Analytics.Designs);
-        Assert.Null(first.UnitTest());
+        // The developer tools register the template; one that builds nothing stands for a missing one.
+        Engine.Assets.Resources.RegisterTemplate(GameAnalyticController.UnitTestTemplate, () => null!);
+        try { Assert.Null(first.UnitTest()); }
+        finally { Core.Analytic.RemoteConfig.GameAnalyticRemoteTestUI.RegisterTemplate(); }
     }
 
     [Fact]

@@ -82,7 +82,9 @@ static class Tables
             ["defaultBg"] = "customize/backgrounds/default",
             ["defaultMiniBg"] = "customize/thumbnails/default",
             ["avatars"] = new JsonArray(Avatars.Select(a => (JsonNode)a!).ToArray()),
-            ["devToolKey"] = "5830174962058317",
+            ["devToolKey"] = "1232432354237754",
+            ["releaseCheatTaps"] = new JsonArray(0, 1, 1, 0, 1, 0, 0, 1, 1),
+            ["releaseCheatCode"] = "Kq7Rz2Lm9XwT4bNp8VcJ3",
         });
         Program.WriteJson(root, "data/levels.json", Levels());
         Program.WriteJson(root, "data/shapes.json", Shapes());

@@ -42,6 +42,7 @@ public sealed class FakeAdSdk : IAdMediationSdk
     public void Create(AdFormat format, string adUnitId, ScreenAnchor anchor) => Calls.Add($"create {format} {anchor}");
     public void SetBannerExtraParameter(string adUnitId, string name, string value) => Calls.Add($"extra {name} {value}");
     public void SetBannerBackgroundColor(string adUnitId, float r, float g, float b, float a) => Calls.Add($"background {r} {g} {b} {a}");
+    public void ShowMediationDebugger() => Calls.Add("mediation debugger");
 
     public int Count(string call) => Calls.Count(c => c == call);
 
