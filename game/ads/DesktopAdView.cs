@@ -24,11 +24,7 @@ public class DesktopAdView : Component
 
     public static DesktopAdView Create(DesktopAdSdk sdk)
     {
-        var o = SceneObject.CreateUI("DesktopAds");
-        o.SetActive(false);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        var o = ScreenLook.OverlayCanvas("DesktopAds", SortOrder);
         var view = o.AddComponent<DesktopAdView>();
         view.sdk = sdk;
         view.root = o.Transform;

@@ -21,11 +21,7 @@ public class GlobalCanvas : Core.Utils.Singleton<GlobalCanvas>
     public static GlobalCanvas Create()
     {
         if (Instance.Exists()) return Instance!;
-        var o = SceneObject.CreateUI("DeveloperCanvas");
-        o.SetActive(false);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        var o = ScreenLook.OverlayCanvas("DeveloperCanvas", SortOrder);
         var c = o.AddComponent<GlobalCanvas>();
         c.dontDestroyOnLoad = true;
         c.testBtn = Button(o.Transform, "TestSuiteButton", new Vector2(-470, 300), UiArt.IconFlask, "Test suite", c.OpenTestSuit);

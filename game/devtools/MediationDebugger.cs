@@ -40,11 +40,7 @@ public class MediationDebuggerView : Component
     {
         foreach (var v in SceneObject.FindAll<MediationDebuggerView>(includeInactive: true))
             if (v.sdk == desktop) return v;
-        var o = SceneObject.CreateUI("MediationDebugger");
-        o.SetActive(false);
-        var canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        var o = ScreenLook.OverlayCanvas("MediationDebugger", SortOrder);
         var view = o.AddComponent<MediationDebuggerView>();
         view.sdk = desktop;
         view.Build(o.Transform);

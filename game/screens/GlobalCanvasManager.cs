@@ -251,11 +251,7 @@ public static class GlobalCanvas
 
     public static GlobalCanvasManager Create()
     {
-        var root = SceneObject.CreateUI("GlobalCanvas");
-        root.SetActive(false);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = SortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        var root = ScreenLook.OverlayCanvas("GlobalCanvas", SortOrder);
         var manager = root.AddComponent<GlobalCanvasManager>();
         manager.dontDestroyOnLoad = true;
         root.AddComponent<LocalizationManager>();

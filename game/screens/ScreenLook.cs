@@ -76,6 +76,17 @@ public static class ScreenLook
         return o;
     }
 
+    /// <summary>An inactive root with a canvas of its own, drawn at the order given and scaled as every screen.</summary>
+    public static SceneObject OverlayCanvas(string name, int sortOrder)
+    {
+        var o = SceneObject.CreateUI(name);
+        o.SetActive(false);
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.MatchWidthOrHeight = 0.5f;
+        return o;
+    }
+
     /// <summary>A full-size layer that dims what lies below and takes its touches.</summary>
     public static SceneObject Cover(string name, Transform parent, Color color)
     {
