@@ -54,31 +54,29 @@ public class EndScreenEffect : Component
     public void LeaderBoard()
     {
         var d = Db;
-        if (d == null) return;
-        if (!d.TUTORIAL_LEADERBOARD_ACTIVE && d.PLAY_TIME_NUM == LeaderboardGame)
-        {
-            d.TUTORIAL_LEADERBOARD_ACTIVE = true;
-            d.Save(StorageKeys.TUTORIAL_LEADERBOARD_ACTIVE, d.TUTORIAL_LEADERBOARD_ACTIVE);
-            Unlock(leaderBoardBtn, EaseCurve.OutBack, TutorialId.LeaderBoard);
-            return;
-        }
-        Show(leaderBoardBtn, d.TUTORIAL_LEADERBOARD_ACTIVE);
-        Pop(leaderBoardBtn, EaseCurve.OutBack, PopSeconds);
+        if (d != null) ButtonOfGame(leaderBoardBtn, ref d.TUTORIAL_LEADERBOARD_ACTIVE, StorageKeys.TUTORIAL_LEADERBOARD_ACTIVE, LeaderboardGame, EaseCurve.OutBack, TutorialId.LeaderBoard);
     }
 
     public void Shop()
     {
         var d = Db;
-        if (d == null) return;
-        if (!d.TUTORIAL_SHOP_ACTIVE && d.PLAY_TIME_NUM == ShopGame)
+        if (d != null) ButtonOfGame(shopBtn, ref d.TUTORIAL_SHOP_ACTIVE, StorageKeys.TUTORIAL_SHOP_ACTIVE, ShopGame, EaseCurve.Linear, TutorialId.Shop);
+    }
+
+    // A button taught at the end of a given game: that game stores its flag and unlocks it with its tutorial; other
+    // games show it as the flag says.
+    void ButtonOfGame(IEffect? button, ref bool taught, string key, int game, EaseCurve ease, TutorialId tutorial)
+    {
+        var d = Db!;
+        if (!taught && d.PLAY_TIME_NUM == game)
         {
-            d.TUTORIAL_SHOP_ACTIVE = true;
-            d.Save(StorageKeys.TUTORIAL_SHOP_ACTIVE, d.TUTORIAL_SHOP_ACTIVE);
-            Unlock(shopBtn, EaseCurve.Linear, TutorialId.Shop);
+            taught = true;
+            d.Save(key, true);
+            Unlock(button, ease, tutorial);
             return;
         }
-        Show(shopBtn, d.TUTORIAL_SHOP_ACTIVE);
-        Pop(shopBtn, EaseCurve.Linear, PopSeconds);
+        Show(button, taught);
+        Pop(button, ease, PopSeconds);
     }
 
     public void Setting()
