@@ -46,17 +46,17 @@ namespace Tutorial
             var holder = spawner.shapeContainers[1].Transform.Parent;
             steps.allEvents = new List<TutorialObject>
             {
-                Entry(button, button.Parent, steps.ShowPropBtn),
-                Entry(null, null, steps.ShowPopupDrag),
-                Entry(null, null, steps.HidePopupWithDoNext),
-                Entry(null, null, steps.ShowCover),
-                Entry(boardNode, boardNode.Parent, steps.ShowBoard),
-                Entry(null, null, steps.ShowBlockToFit),
-                Entry(holder, holder?.Parent, steps.ShowBlockContainer),
-                Entry(null, null, steps.ShowHandAndMove),
-                Entry(holder, holder?.Parent, steps.ReturnShape),
-                Entry(boardNode, boardNode.Parent, steps.ReturnBlocksContainer),
-                Entry(null, null, steps.Completed),
+                TutorialObject.Of(button, button.Parent, steps.ShowPropBtn),
+                TutorialObject.Of(null, null, steps.ShowPopupDrag),
+                TutorialObject.Of(null, null, steps.HidePopupWithDoNext),
+                TutorialObject.Of(null, null, steps.ShowCover),
+                TutorialObject.Of(boardNode, boardNode.Parent, steps.ShowBoard),
+                TutorialObject.Of(null, null, steps.ShowBlockToFit),
+                TutorialObject.Of(holder, holder?.Parent, steps.ShowBlockContainer),
+                TutorialObject.Of(null, null, steps.ShowHandAndMove),
+                TutorialObject.Of(holder, holder?.Parent, steps.ReturnShape),
+                TutorialObject.Of(boardNode, boardNode.Parent, steps.ReturnBlocksContainer),
+                TutorialObject.Of(null, null, steps.Completed),
             };
         }
 
@@ -71,12 +71,6 @@ namespace Tutorial
             return UiArt.IconButton("RotateButtonLook", shelf.Transform, Vector2.Zero, ButtonSize, UiArt.RoundPrimary, UiArt.IconRotate, null).SceneObject;
         }
 
-        static TutorialObject Entry(Transform? obj, Transform? home, Action step)
-        {
-            var entry = new TutorialObject { obj = obj, objParent = home };
-            entry.evt.AddListener(step);
-            return entry;
-        }
     }
 
     /// <summary>Sets the lesson's entries as the scene starts: the game screen lays its buttons out in its own start-up.</summary>

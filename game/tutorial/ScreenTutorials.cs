@@ -25,8 +25,6 @@ namespace Tutorial
 
         protected override TutorialId TestCaseId => TutorialId.FirstGame;
 
-        protected override void OnFirstFrame() => db = DBController.Instance;
-
         protected override void OnHidden()
         {
             var d = Db;
@@ -100,15 +98,9 @@ namespace Tutorial
             var step = new SceneObject(typeof(T).Name, controller.Transform).AddComponent<T>();
             step.directHand = hand;
             var target = button!.Transform;
-            step.allEvents = new List<TutorialObject> { Entry(target, step.ShowPopup), Entry(target, step.ShowCover) };
+            step.allEvents = new List<TutorialObject> { TutorialObject.Of(target, target.Parent, step.ShowPopup), TutorialObject.Of(target, target.Parent, step.ShowCover) };
             controller.data.Add(new TutorialData { id = id, tutorial = step });
         }
 
-        static TutorialObject Entry(Transform target, Action step)
-        {
-            var entry = new TutorialObject { obj = target, objParent = target.Parent };
-            entry.evt.AddListener(step);
-            return entry;
-        }
     }
 }

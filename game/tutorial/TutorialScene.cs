@@ -100,24 +100,18 @@ public static class TutorialScene
         steps.board = board;
         steps.allEvents = new List<TutorialObject>
         {
-            Entry(boardNode.Transform, root, steps.ShowBoard),
-            Entry(guideLabel.Transform, root, steps.ShowGuideText),
-            Entry(skip.Transform, root, steps.ShowSkip),
-            Entry(holder.Transform, root, steps.ShowBlockContainer),
-            Entry(null, null, steps.ShowHandAndMove),
-            Entry(null, null, steps.ShowHandAndMove),
-            Entry(null, null, steps.ShowHandAndMove),
-            Entry(closing.Transform, root, steps.ShowGotItPopup),
+            TutorialObject.Of(boardNode.Transform, root, steps.ShowBoard),
+            TutorialObject.Of(guideLabel.Transform, root, steps.ShowGuideText),
+            TutorialObject.Of(skip.Transform, root, steps.ShowSkip),
+            TutorialObject.Of(holder.Transform, root, steps.ShowBlockContainer),
+            TutorialObject.Of(null, null, steps.ShowHandAndMove),
+            TutorialObject.Of(null, null, steps.ShowHandAndMove),
+            TutorialObject.Of(null, null, steps.ShowHandAndMove),
+            TutorialObject.Of(closing.Transform, root, steps.ShowGotItPopup),
         };
         controller.data = new List<TutorialData> { new() { id = TutorialId.FirstGame, tutorial = steps } };
     }
 
-    static TutorialObject Entry(Transform? obj, Transform? home, Action step)
-    {
-        var entry = new TutorialObject { obj = obj, objParent = home };
-        entry.evt.AddListener(step);
-        return entry;
-    }
 
     /// <summary>The closing pop-up: a panel with the message and a Got-it button, scaled open from nothing.</summary>
     static PopupEffect BuildClosingPopup(Transform root)

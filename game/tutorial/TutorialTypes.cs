@@ -42,6 +42,14 @@ namespace Tutorial
         public Transform? obj;
         public Transform? objParent;
         public TutorialEvent evt = new();
+
+        /// <summary>An entry over the node and its home parent (either may be absent) that runs the step.</summary>
+        public static TutorialObject Of(Transform? obj, Transform? home, Action step)
+        {
+            var entry = new TutorialObject { obj = obj, objParent = home };
+            entry.evt.AddListener(step);
+            return entry;
+        }
     }
 
     /// <summary>One row of a controller's table: a tutorial id and the tutorial it starts.</summary>
