@@ -31,6 +31,13 @@ public class ServerAidReportTests : IClassFixture<GameServer>
         StoreBoard(tray, 0, Enumerable.Repeat(Empty, 10).ToArray());
         LoadAndSettle();
         LevelController.Instance.StartUp(LevelTables.Wide);
+        // The scene sends the whole profile and pulls it back as it starts; a report sent meanwhile could reach the
+        // server before that profile and be written over by it, so the player acts once it is through.
+        if (signedIn)
+        {
+            PumpUntil(() => server.Requests.Any(r => r.Path == "leaderboard/getUserBestScoreCurrentMonth"));
+            PumpFor(0.3);
+        }
         return account;
     }
 
