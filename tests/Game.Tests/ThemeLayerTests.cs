@@ -280,4 +280,26 @@ public class ThemeLayerTests
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
         Assert.True(GlobalCanvas.Ensure().CurtainShown);
     }
+
+    public static TheoryData<Exception> FollowerFaults => new() { new InvalidOperationException("broken"), new NullReferenceException("gone"), new KeyNotFoundException("missing") };
+
+    [Theory]
+    [MemberData(nameof(FollowerFaults))]
+    public void A_follower_that_throws_ends_only_the_theme_and_the_background_and_the_curtain_still_come(Exception fault)
+    {
+        ScreenKit.Start();
+        var db = ScreenKit.Db();
+        Controller(new() { Language(ThemeLanguage.English, Model((ThemeId)14, Entry(ThemeType.Type0, "Level")), Model(ThemeId.Background, Entry(ThemeType.Type0, Pic("theme")))) });
+        var pack = Pic("pack");
+        Packs((3, pack));
+        db.CUSTOMIZE.itemId = 3;
+        ThemeEventHub.AddEventListener((ThemeId)14, _ => throw fault);
+        var seen = new List<object?>();
+        ThemeEventHub.AddEventListener(ThemeId.Background, seen.Add);
+        Headless.Frame();   // the canvas takes up its scene-load work at its first frame
+        // The fault is provoked on purpose.
+        using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
+        Assert.Equal(new object?[] { pack }, seen.ToArray());
+        Assert.True(GlobalCanvas.Ensure().CurtainShown);
+    }
 }
