@@ -106,14 +106,16 @@ public class ThemeLayerTests
     public void The_shipped_theme_gives_every_id_the_code_asks_for_in_its_kind_for_every_theme_kind()
     {
         ScreenKit.Start();
-        int[] texts = { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 32, 33, 46, 57, 65, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 77, 78, 108, 109, 110, 111, 112, 113, 116, 117, 118, 119, 120, 121, 123 };
+        // The code asks by name for texts and the background, and for the line-clear pictures by the ids of the score
+        // display's table.
+        ProgressHud.Build(SceneObject.CreateUI("Canvas").Transform);
+        var pictures = SceneObject.FindFirst<ScoreController>()!.linesBreaks.Select(b => (ThemeId)b.type).Append(ThemeId.Background).ToHashSet();
+        var texts = Enum.GetValues<ThemeId>().Where(id => !pictures.Contains(id)).ToArray();
         foreach (var kind in Enum.GetValues<ThemeType>())
         {
             var theme = Controller(ThemeContent.Load(), kind);
-            foreach (var id in texts) Assert.False(string.IsNullOrEmpty(theme.GetReferrence<string>((ThemeId)id)), $"kind {kind} id {id}");
-            Assert.NotNull(theme.GetReferrence<Sprite>(ThemeId.Background));
-            // The ids of the score display's clear table hold pictures.
-            foreach (var id in new[] { 79, 80, 81 }) Assert.NotNull(theme.GetReferrence<Sprite>((ThemeId)id));
+            foreach (var id in texts) Assert.False(string.IsNullOrEmpty(theme.GetReferrence<string>(id)), $"kind {kind} id {(int)id}");
+            foreach (var id in pictures) Assert.True(theme.GetReferrence<Sprite>(id) != null, $"kind {kind} id {(int)id}");
         }
     }
 
