@@ -72,11 +72,17 @@ public static class ProgressHud
             flower.Transform.LocalScale = Vector3.Zero;
             level._flowerGroups.Add(new FlowerGroup { flower = flower.Transform, grownValue = v });
         }
-        var shop = Picture(hud, "ShopButton", new Vector2(430, 870), new Vector2(90, 90), UiArt.RoundPrimary);
-        Picture(shop, "Icon", new Vector2(0, 4), new Vector2(50, 50), UiArt.IconPlus);
+        // The "+" beside the coins opens the shop, as the menu's coin button does; the coins of a level-up fly to it.
+        var shop = UiArt.IconButton("ShopButton", hud.Transform, new Vector2(430, 870), 90, UiArt.RoundPrimary, UiArt.IconPlus, OpenShop);
         level.shopBtn = shop.Transform;
 
         BuildLevelUpPopup(hud, level);
+    }
+
+    static void OpenShop()
+    {
+        AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
+        GlobalCanvas.Ensure().OpenShop();
     }
 
     static void BuildLevelUpPopup(SceneObject hud, LevelController level)

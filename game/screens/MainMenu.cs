@@ -98,7 +98,7 @@ public class MainMenu : Component
         AfterClick(leaderboardAction ??= () => GlobalCanvas.Ensure().OpenLeaderboard());
     }
 
-    public void Rate() => App.OpenUrl(StoreLinkPrefix + PackageId);
+    public void Rate() => Notification.PlayerNotice.OpenAddress(StoreLinkPrefix + PackageId);
 
     public void FreeCoins() => AfterClick(freeCoinsAction ??= () => { if (watchAdPopup.Exists()) watchAdPopup.Show(); });
 
@@ -238,7 +238,7 @@ public class OpenButtonController : Component
 {
     public void OnHomeButtonPressed() => PausedScreen.GoHomeAsNewPlayer();
 
-    public void OnPrivacyPolicyClick() => App.OpenUrl(Setting.SettingHub.PrivacyPolicyUrl);
+    public void OnPrivacyPolicyClick() => Notification.PlayerNotice.OpenAddress(Setting.SettingHub.PrivacyPolicyUrl);
 
     public void OnShopButtonClick() => GlobalCanvas.Ensure().OpenShop();
 }
