@@ -57,9 +57,11 @@ public class StorageFileKindProcessTests
     /// <summary>Needs a mount of its own: a user and mount namespace (unshare) where a read-only folder can be made.</summary>
     public sealed class MountFactAttribute : FactAttribute
     {
-        public MountFactAttribute()
+        public MountFactAttribute(bool window = false)
         {
             if (!CanMount()) Skip = "no user and mount namespaces here (unshare -rm)";
+            else if (window && !Engine.Render.RaylibBackend.DisplayAvailable && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+                Skip = "no display (run under xvfb-run)";
         }
     }
 
@@ -81,6 +83,24 @@ public class StorageFileKindProcessTests
 
             Assert.True(code == 2, $"exit {code}: {stdout}{stderr}");
             Assert.Equal($"cannot use data folder '{dir}': it is read-only", stderr.Trim());
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [MountFact(window: true)]
+    public void A_full_disk_costs_the_log_and_the_saves_never_the_game()
+    {
+        var dir = NewFolder();
+        try
+        {
+            // A file system of its own for the game, filled up before it starts: every write fails as a full disk's does.
+            var (code, stdout, stderr) = GameProcess.Command("unshare", GameProcess.RepoRoot(), "-rm", "sh", "-c",
+                "mount -t tmpfs -o size=64k tmpfs \"$1\" && { dd if=/dev/zero of=\"$1/filler\" bs=4k 2>/dev/null; exec dotnet \"$2\" --frames 30 --data-dir \"$1\"; }",
+                "sh", dir, GameProcess.Dll);
+
+            Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
+            Assert.Single(stderr.Split('\n'), l => l.StartsWith("the log file could not be written (No space left on device"));
+            Assert.Contains("Stored settings could not be written", stderr);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
