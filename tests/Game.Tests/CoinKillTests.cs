@@ -12,15 +12,12 @@ using static Game.Tests.DragKit;
 
 namespace Game.Tests;
 
-/// <summary>
-/// Coins, free uses and the daily reward's time as the settings file holds them, and the child's journal of what it
-/// did: "begin N ACTION before after" before an action, "done N" once its result is on disk.
-/// </summary>
+/// <summary>Coins, free uses and the daily reward's time, as the settings file holds them.</summary>
 public readonly record struct CoinState(int Coin, int Free, long Stamp)
 {
     public override string ToString() => $"{Coin} {Free} {Stamp}";
 
-    public static CoinState Parse(string[] f, int at) =>
+    public static CoinState Parse(IReadOnlyList<string> f, int at) =>
         new(int.Parse(f[at], CultureInfo.InvariantCulture), int.Parse(f[at + 1], CultureInfo.InvariantCulture), long.Parse(f[at + 2], CultureInfo.InvariantCulture));
 
     /// <summary>The state in the settings file, read strictly: a damaged file or record throws.</summary>
@@ -45,7 +42,10 @@ public readonly record struct CoinState(int Coin, int Free, long Stamp)
 /// <summary>
 /// The child: a headless game on the kill test's data folder that, as a player would, watches advertisements for
 /// coins, claims the daily reward and the chest's free coins, erases shapes and turns them with the rotate aid,
-/// one action after another until it is killed.
+/// one action after another (the Nth of the whole run is Actions[N % 6]) until it is killed. Its journal says
+/// what the disk may hold at each moment, each line written before the change it announces:
+/// "boot S" and "done N S" (S is on disk), "prep N S" (the state before it, or S), "begin N ACTION B A" (B, or A),
+/// and "press N" just before the press that pays or is paid (still B, or A).
 /// </summary>
 public static class CoinKillChild
 {
@@ -65,7 +65,8 @@ public static class CoinKillChild
         try
         {
             var db = Boot(random);
-            for (int n = CountBegun(journal) + 1; ; n++) Act(db, n, Pick(db, random));
+            Write($"boot {OnDisk()}");
+            for (int n = CountBegun(journal) + 1; ; n++) Act(db, n, Actions[n % Actions.Length]);
         }
         catch (Exception e)
         {
@@ -99,38 +100,25 @@ public static class CoinKillChild
     static long Ms(DateTime t) => new DateTimeOffset(t).ToUnixTimeMilliseconds();
     static CoinState Held(DBController db) => new(db.USER_PROFILE.coin, db.USER_PROFILE.free_prop_time, Stamp(db));
 
-    static string Pick(DBController db, Random random)
-    {
-        var p = db.USER_PROFILE;
-        // A daily reward that is due shows on the menu over everything: it is claimed first.
-        if (now >= ToTime(Stamp(db)).AddHours(24)) return "daily";
-        var can = Actions.Where(a => a switch
-        {
-            // Free uses are used up before the next gift of them, so that turns paid with coins come too.
-            "daily" => p.free_prop_time == 0,
-            "erase" => p.coin >= EraseBlockController.Price,
-            "rotate-free" => p.free_prop_time > 0 && p.coin >= GameConstants.rotateCost,
-            "rotate-coins" => p.free_prop_time == 0 && p.coin >= GameConstants.rotateCost,
-            _ => true,
-        }).ToArray();
-        return can[random.Next(can.Length)];
-    }
-
     static void Act(DBController db, int n, string action)
     {
-        Prepare(db, action);
+        Prepare(db, n, action);
         var before = Held(db);
-        Require(before == CoinState.OnDisk(dir), $"before {action}: held {before}, on disk {CoinState.OnDisk(dir)}");
+        Require(before == OnDisk(), $"before {action}: held {before}, on disk {OnDisk()}");
         var after = Expected(before, action);
-        File.AppendAllText(journal, $"begin {n} {action} {before} {after}\n");
+        Write($"begin {n} {action} {before} {after}");
 
-        Do(db, action);
+        Do(n, action);
         Headless.Frames(2);
 
         Require(Held(db) == after, $"{action}: held {Held(db)}, expected {after}");
-        Require(CoinState.OnDisk(dir) == after, $"{action}: on disk {CoinState.OnDisk(dir)}, expected {after}");
-        File.AppendAllText(journal, $"done {n}\n");
+        Require(OnDisk() == after, $"{action}: on disk {OnDisk()}, expected {after}");
+        Write($"done {n} {after}");
     }
+
+    static CoinState OnDisk() => CoinState.OnDisk(dir);
+
+    static void Write(string line) => File.AppendAllText(journal, line + "\n");
 
     static CoinState Expected(CoinState s, string action) => action switch
     {
@@ -142,9 +130,27 @@ public static class CoinKillChild
         _ => s with { Coin = s.Coin - GameConstants.rotateCost },
     };
 
-    /// <summary>What an action needs before it starts, stored and on disk: the clock, the board, no level to gain.</summary>
-    static void Prepare(DBController db, string action)
+    /// <summary>
+    /// What an action needs before it starts, stored and on disk: the clock, the coins or free uses it takes (the
+    /// prepared state announced first), the board, no level to gain.
+    /// </summary>
+    static void Prepare(DBController db, int n, string action)
     {
+        var p = db.USER_PROFILE;
+        var need = action switch
+        {
+            "erase" => new CoinState(Math.Max(p.coin, EraseBlockController.Price), p.free_prop_time, Stamp(db)),
+            "rotate-free" => new CoinState(Math.Max(p.coin, GameConstants.rotateCost), Math.Max(p.free_prop_time, 1), Stamp(db)),
+            "rotate-coins" => new CoinState(Math.Max(p.coin, GameConstants.rotateCost), 0, Stamp(db)),
+            _ => Held(db),
+        };
+        if (need != Held(db))
+        {
+            Write($"prep {n} {need}");
+            (p.coin, p.free_prop_time) = (need.Coin, need.Free);
+            db.Save(StorageKeys.USER_PROFILE, p);
+            Headless.Frame();
+        }
         switch (action)
         {
             case "daily":
@@ -168,8 +174,9 @@ public static class CoinKillChild
         Headless.Frame();
     }
 
-    static void Do(DBController db, string action)
+    static void Do(int n, string action)
     {
+        void Press() => Write($"press {n}");
         switch (action)
         {
             case "ad":
@@ -178,6 +185,7 @@ public static class CoinKillChild
                 ScreenKit.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
                 Headless.Seconds(0.7f);
                 ads.RewardedReady = true;
+                Press();
                 ScreenKit.Tap(ScreenKit.ButtonNamed("WatchButton"));
                 ads.RewardThenClose();
                 Headless.Frame();
@@ -190,6 +198,7 @@ public static class CoinKillChild
                 if (!hub.SceneObject.ActiveSelf) GlobalCanvasManager.Instance.CheckDailyRewardReceived();
                 Require(hub.SceneObject.ActiveSelf, "the daily reward did not open");
                 Require(ScreenKit.RunUntil(() => hub.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f), "no claim button");
+                Press();
                 ScreenKit.Tap(hub.claimBtn);
                 Headless.Seconds(0.4f);
                 break;
@@ -201,11 +210,13 @@ public static class CoinKillChild
                 ScreenKit.Tap(chest.claimCoinButton);
                 var popup = SceneObject.FindAll<PopupCoin>(includeInactive: true)[0];
                 Headless.Seconds(0.55f);
+                Press();
                 ScreenKit.Tap(popup.buttonClaimCoin);
                 Headless.Seconds(0.35f);
                 break;
             case "erase":
                 LoadAndSettle();
+                Press();
                 Click(Erase.eraseImage[1]);
                 break;
             default:
@@ -213,6 +224,7 @@ public static class CoinKillChild
                 Click(Aid.rotateButton!);
                 Require(Aid.RotMode(), "the rotate aid did not switch on");
                 AidKit.Tap(0);
+                Press();
                 Place(TrayShape(0)!, Cell(0, 0));
                 Headless.Seconds(0.6f);
                 break;
@@ -226,6 +238,10 @@ public static class CoinKillChild
 
     public static int CountBegun(string journal) =>
         File.Exists(journal) ? File.ReadLines(journal).Count(l => l.StartsWith("begin ", StringComparison.Ordinal)) : 0;
+
+    /// <summary>Whether the journal has a line of the kind ("begin", "press") for action <paramref name="n"/>.</summary>
+    public static bool Reached(string journal, string kind, int n) =>
+        File.Exists(journal) && File.ReadLines(journal).Select(l => l.Split(' ')).Any(f => f.Length > 1 && f[0] == kind && f[1] == n.ToString(CultureInfo.InvariantCulture));
 }
 
 /// <summary>
@@ -242,25 +258,27 @@ public class CoinKillTests
         var random = new Random(35);
         try
         {
-            int kills = 0;
-            // Enough kills to fall in the middle of every kind of action more than once.
-            while (kills < 20 || !EveryActionBegunTwice(journal))
+            // The Nth action is Actions[N % 6]: each kill waits for the next action of its kind, the kinds in turn, to
+            // begin or to come to the press that pays (or is paid), so that the twenty-four kills fall into every kind
+            // of action, early and around its payment, twice over.
+            int n = CoinKillChild.Actions.Length;
+            for (int kills = 0; kills < 4 * n; kills++)
             {
-                Assert.True(kills < 60, "the child never got round to every action");
-                int target = CoinKillChild.CountBegun(journal) + random.Next(1, 5);
+                int target = CoinKillChild.CountBegun(journal) + 1 + random.Next(0, 2) * n;
+                while (target % n != kills % n) target++;
+                var awaited = kills / n % 2 == 0 ? "begin" : "press";
                 using (var child = StartChild(dir, journal, kills))
                 {
                     WaitUntil(() =>
                     {
                         if (child.HasExited) Assert.Fail($"the child stopped on its own: {child.StandardError.ReadToEnd()}");
-                        return CoinKillChild.CountBegun(journal) >= target;
-                    }, capSeconds: 120, what: "the child's next actions", sleepMs: random.Next(1, 12));
+                        return CoinKillChild.Reached(journal, awaited, target);
+                    }, capSeconds: 120, what: "the child's next actions", sleepMs: 1);
                     // The kill's moment within the action is left to chance: the verdict holds wherever it falls.
-                    Thread.Sleep(random.Next(0, 250));
-                    child.Kill(entireProcessTree: true);
+                    Thread.Sleep(random.Next(0, awaited == "begin" ? 40 : 25));
+                    child.Kill();
                     child.WaitForExit();
                 }
-                kills++;
                 CheckAfterKill(dir, journal);
             }
         }
@@ -271,6 +289,14 @@ public class CoinKillTests
             File.Delete(journal);
         }
     }
+
+    // The state a line says is on disk.
+    static CoinState Known(string[] line) => line[0] switch
+    {
+        "boot" => CoinState.Parse(line, 1),
+        "done" => CoinState.Parse(line, 2),
+        _ => throw new InvalidOperationException($"no known state after \"{string.Join(' ', line)}\""),
+    };
 
     static Process StartChild(string dir, string journal, int seed)
     {
@@ -283,30 +309,29 @@ public class CoinKillTests
         return p;
     }
 
-    static bool EveryActionBegunTwice(string journal)
-    {
-        if (!File.Exists(journal)) return false;
-        var begun = File.ReadLines(journal).Where(l => l.StartsWith("begin ", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]).ToList();
-        return CoinKillChild.Actions.All(a => begun.Count(b => b == a) >= 2);
-    }
-
-    /// <summary>The last action begun either left no trace or its whole result; one that was done, its whole result.</summary>
+    /// <summary>The disk holds what the journal's last line allows: a step is never half made, nor made twice.</summary>
     static void CheckAfterKill(string dir, string journal)
     {
-        var lines = File.ReadAllLines(journal);
-        var last = lines.Last(l => l.StartsWith("begin ", StringComparison.Ordinal)).Split(' ');
-        var (before, after) = (CoinState.Parse(last, 3), CoinState.Parse(last, 6));
-        bool done = lines.Contains("done " + last[1]);
+        // A line the kill cut short was never finished: it counts as not written.
+        var text = File.ReadAllText(journal);
+        var lines = text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split(' ')).ToList();
+        var last = lines[^1];
+        var allowed = last[0] switch
+        {
+            "boot" => new[] { CoinState.Parse(last, 1) },
+            "done" => new[] { CoinState.Parse(last, 2) },
+            "prep" => new[] { Known(lines[^2]), CoinState.Parse(last, 2) },
+            "press" => new[] { CoinState.Parse(lines[^2], 3), CoinState.Parse(lines[^2], 6) },
+            _ => new[] { CoinState.Parse(last, 3), CoinState.Parse(last, 6) },
+        };
         var disk = CoinState.OnDisk(dir);
-        var what = $"kill during {last[2]} #{last[1]}{(done ? " (done)" : "")}: on disk {disk}, before {before}, after {after}";
-        if (done) Assert.True(disk == after, what);
-        else Assert.True(disk == before || disk == after, what);
+        Assert.True(allowed.Contains(disk), $"killed after \"{string.Join(' ', last)}\": on disk {disk}");
 
         // The file reads whole, with nothing set aside and no value damaged.
         Runtime.Reset();
         App.DataFolder = dir;
-        Assert.Equal(disk.Coin, StoredSettings.GetString(StorageKeys.USER_PROFILE) is { Length: > 0 } text
-            ? RecordJson.FromJson<API.Model.UserProfile>(text)!.coin : -1);
+        Assert.Equal(disk.Coin, StoredSettings.GetString(StorageKeys.USER_PROFILE) is { Length: > 0 } profile
+            ? RecordJson.FromJson<API.Model.UserProfile>(profile)!.coin : -1);
         Assert.Null(StoredSettings.LastLoadProblem);
         Assert.False(StoredSettings.IsReadOnly);
         Assert.DoesNotContain(Directory.GetFiles(dir), f => f.Contains(".damaged-"));
