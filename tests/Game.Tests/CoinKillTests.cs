@@ -78,6 +78,8 @@ public static class CoinKillChild
     static DBController Boot(Random random)
     {
         Headless.Start();
+        // The kill leaves no time to tidy up: the empty folder of the headless start goes at once.
+        Directory.Delete(App.DataFolder);
         App.DataFolder = dir;
         Log.ToConsole = false;
         ShapeInfo.random = new Random(random.Next());
