@@ -223,6 +223,6 @@ public class StorageFileOpeningScanTests
         public string GetGenericTypeParameter(object? genericContext, int index) => "!" + index;
         public string GetFunctionPointerType(MethodSignature<string> signature) => "fnptr";
         public string GetModifiedType(string modifier, string unmodifiedType, bool isRequired) => unmodifiedType;
-        public string GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => "spec";
+        public string GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => "instantiated";
     }
 }
