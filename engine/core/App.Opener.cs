@@ -79,7 +79,8 @@ public static partial class App
             psi.ArgumentList.Add(address);
             opener = Process.Start(psi);
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        // Whatever the system says (no opener, not allowed, not supported), the caller hears a failure.
+        catch (Exception e)
         {
             Log.Warning($"Could not open '{address}': {e.Message}");
             Report(done, false, epoch);
@@ -101,7 +102,7 @@ public static partial class App
                 opened = OperatingSystem.IsWindows() || opener.ExitCode == 0;
                 if (!opened) Log.Warning($"The system opener could not open '{address}' (exit status {opener.ExitCode})");
             }
-            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            catch (Exception e)
             {
                 Log.Warning($"Could not follow the opener of '{address}': {e.Message}");
                 opened = false;
