@@ -15,7 +15,7 @@ public static class TutorialScene
 {
     public const string Name = "Tutorial";
     public static readonly Vector2 BoardCentre = new(0, 150);
-    public const float PlaceY = -580f, PlaceSpacing = 340f;
+    public const float PlaceY = -580f, PlaceSpacing = 340f, PlaceSize = 300f;
 
     public static void Register()
     {
@@ -54,16 +54,18 @@ public static class TutorialScene
         var guide = guideLabel.SceneObject.AddComponent<GuideText>();
         guide.guideText = guideLabel;
 
-        // The shape holder and its places; its touches go to the board wherever the holder is drawn.
+        // The shape holder and its places; its touches go to the board wherever the holder is drawn. It lies on
+        // the row of places, centred on the middle one where the shape is offered: the hand starts at the holder.
         var holder = SceneObject.CreateUI("Shapes", root);
-        holder.Rect!.Stretch();
+        holder.Rect!.SizeDelta = new Vector2(3 * PlaceSpacing, PlaceSize);
+        holder.Rect.AnchoredPosition = new Vector2(0, PlaceY);
         holder.AddComponent<TutorialTouchRelay>().board = board;
         var places = new Transform[3];
         for (int i = 0; i < places.Length; i++)
         {
             var p = SceneObject.CreateUI("Place" + i, holder.Transform);
-            p.Rect!.SizeDelta = new Vector2(300, 300);
-            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, PlaceY);
+            p.Rect!.SizeDelta = new Vector2(PlaceSize, PlaceSize);
+            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, 0);
             places[i] = p.Transform;
         }
         var poolParent = SceneObject.CreateUI("PoolParent", root);
