@@ -48,9 +48,7 @@ public static class TutorialScene
         generator.resolutionSizeBlock = sizing;
         generator.board = board;
 
-        var guideLabel = ScreenLook.Label("GuideText", root, "", new Vector2(0, 760), new Vector2(960, 160), 52);
-        guideLabel.OutlineWidth = 4;
-        guideLabel.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
+        var guideLabel = ScreenLook.Outlined(ScreenLook.Label("GuideText", root, "", new Vector2(0, 760), new Vector2(960, 160), 52), 4f);
         var guide = guideLabel.SceneObject.AddComponent<GuideText>();
         guide.guideText = guideLabel;
 
@@ -143,9 +141,7 @@ public static class TutorialScene
         title.Rect!.SizeDelta = new Vector2(560, 200);
         var image = UiArt.Dress(title.AddComponent<Image>(), UiArt.TutorialRibbon);
         image.TakesTouches = false;
-        var words = ScreenLook.Label("Words", title.Transform, "", new Vector2(0, 10), new Vector2(420, 100), 64);
-        words.OutlineWidth = 4;
-        words.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
+        var words = ScreenLook.Outlined(ScreenLook.Label("Words", title.Transform, "", new Vector2(0, 10), new Vector2(420, 100), 64), 4f);
         ObjectPool.AddTemplate(Tutorial.TitleTemplate, title);
     }
 }
