@@ -82,7 +82,11 @@ static unsafe class MouseEvents
     public static void Hook(nint window)
     {
         Hooked = false;
-        if (window == 0 || !NativeSymbols.TryFind(out var setButton, out var setScroll)) return;
+        if (window == 0 || !NativeSymbols.TryFind(out var setButton, out var setScroll))
+        {
+            Log.Info("The mouse is read once a frame: a click shorter than a frame may be lost");
+            return;
+        }
         var setB = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton;
         var setS = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setScroll;
         var ours = (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton;
