@@ -271,4 +271,51 @@ public class AdLayoutTests
             AssertMrec("end screen, back from " + button, true);
         }
     }
+
+    static PauseGame PausedGame()
+    {
+        GlobalCanvasManager.StampDailyReward(ScreenKit.Db());
+        Scenes.LoadNow(GameScene.Name);
+        Headless.Seconds(1f);
+        Press("PauseButton");
+        Settle();
+        AssertMrec("pause", true);
+        return ScreenController.Instance.mainScreen.PauseGame;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Beside_the_medium_rectangle_Resume_and_Escape_both_resume_the_game(bool escape)
+    {
+        var ads = new Placeholders(540, 960);
+        var pause = PausedGame();
+        if (escape)
+        {
+            Keyboard.PressEscape();
+            Headless.Frame();
+        }
+        else Press("Canvas/Pause/Main/Panel/Resume");
+        Settle();
+        Assert.False(pause.main.ActiveSelf);
+        AssertMrec("resumed", false);
+        Assert.False(ads.Controller.MrecRequested);
+        Assert.Null(Player.WhyNotPressable(Find("RotateButton")));
+    }
+
+    [Theory]
+    [InlineData("Restart")]   // its question
+    [InlineData("Themes")]    // the customisation screen
+    public void Escape_leaves_the_pause_panel_under_a_screen_opened_over_it(string button)
+    {
+        new Placeholders(540, 960);
+        var pause = PausedGame();
+        Press("Canvas/Pause/Main/Panel/" + button);
+        Settle();
+        Keyboard.PressEscape();
+        Headless.Frame();
+        Settle();
+        Assert.True(pause.main.ActiveSelf, "the panel closed beneath the screen over it");
+        Assert.Equal(1f, pause.Transform.LocalScale.X);
+    }
 }
