@@ -79,10 +79,6 @@ public partial class ApplovinMaxController
     /// <summary>The anchor the medium rectangle is created at; screens lay their slot out there.</summary>
     public static ScreenAnchor MrecAnchor => Live?.mrecPosition ?? AdUnitSettings.DefaultMrecPosition;
 
-    /// <summary>Whether the medium rectangle is asked for, and whether it is on screen now.</summary>
-    public bool MrecRequested => mrecRequested;
-    public bool MrecShown => mrecShown;
-
     // Shows or hides the requested medium rectangle as its slot comes into view or is covered.
     void PlaceMrec()
     {

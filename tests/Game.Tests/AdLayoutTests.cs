@@ -26,7 +26,6 @@ public class AdLayoutTests
     internal sealed class Placeholders
     {
         public readonly DesktopAdSdk Sdk = new() { LoadSeconds = 0 };
-        public readonly ApplovinMaxController Controller;
 
         public Placeholders(int w, int h)
         {
@@ -34,7 +33,7 @@ public class AdLayoutTests
             StoredSettings.SetInt(DesktopAdSdk.ConsentStateKey, 0);
             ScreenKit.Db();
             DesktopAdView.Create(Sdk);
-            Controller = ApplovinMaxController.Create(Sdk, AdUnitSettings.Desktop())!;
+            ApplovinMaxController.Create(Sdk, AdUnitSettings.Desktop());
             Headless.Frames(3);   // initialised, the banner and the medium rectangle created
             ApplovinMaxController.ShowBanner();
             Headless.Frame();
@@ -288,7 +287,7 @@ public class AdLayoutTests
     [InlineData(true)]
     public void Beside_the_medium_rectangle_Resume_and_Escape_both_resume_the_game(bool escape)
     {
-        var ads = new Placeholders(540, 960);
+        new Placeholders(540, 960);
         var pause = PausedGame();
         if (escape)
         {
@@ -299,7 +298,6 @@ public class AdLayoutTests
         Settle();
         Assert.False(pause.main.ActiveSelf);
         AssertMrec("resumed", false);
-        Assert.False(ads.Controller.MrecRequested);
         Assert.Null(Player.WhyNotPressable(Find("RotateButton")));
     }
 
