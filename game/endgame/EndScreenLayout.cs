@@ -14,8 +14,11 @@ namespace Project.Game;
 public static class EndScreenLayout
 {
     public const int Leaves = 5;
-    /// <summary>Heights of the rows in the panel, top to bottom (canvas units from the centre).</summary>
-    const float TopRow = 830, StageRow = 650, FlowerRow = 290, NavRow = -80, ButtonRow = -270;
+    /// <summary>
+    /// Heights of the rows in the panel, top to bottom (canvas units from the centre); the flower's turning light
+    /// stays clear of the level bar above it.
+    /// </summary>
+    const float TopRow = 830, StageRow = 660, FlowerRow = 250, NavRow = -80, ButtonRow = -270;
     public static readonly float[] FlowerValues = { 0.25f, 0.5f, 0.75f };
     static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
