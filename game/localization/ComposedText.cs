@@ -81,19 +81,32 @@ public static class Words
 }
 
 /// <summary>
-/// The catalogue's names in the player's language: each pack and category has a tag of its id in the language
-/// tables ("pack_3", "category_2", "category_all"); one the tables lack shows the catalogue's own name.
+/// The catalogue's names in the player's language: each pack and category has a tag of its English name in the
+/// language tables ("pack_starry_night", "category_night_sky"). A name the tables lack shows the catalogue's own,
+/// by the catalogue's rule for the player's language (its Japanese name, else its name in word capitals).
 /// </summary>
 public static class CatalogueNames
 {
-    public static string TagOf(Data.CustomizeData pack) => "pack_" + pack.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TagOf(Data.CustomizeData pack) => "pack_" + Key(pack.name);
 
-    public static string TagOf(Data.CustomizeCategory category) =>
-        category.id == API.Model.CustomizeCategoryId.All ? "category_all" : "category_" + ((int)category.id).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TagOf(Data.CustomizeCategory category) => "category_" + Key(category.name);
 
     public static string Of(Data.CustomizeData pack) =>
-        LocalizationManager.Instance.GetLocalizedTextForTag(TagOf(pack)) ?? pack.GetName(App.SystemLanguage);
+        LocalizationManager.Instance.GetLocalizedTextForTag(TagOf(pack)) ?? pack.GetName(LocalizationManager.Instance.currentLanguageCode);
 
     public static string Of(Data.CustomizeCategory category) =>
-        LocalizationManager.Instance.GetLocalizedTextForTag(TagOf(category)) ?? category.GetName(App.SystemLanguage);
+        LocalizationManager.Instance.GetLocalizedTextForTag(TagOf(category)) ?? category.GetName(LocalizationManager.Instance.currentLanguageCode);
+
+    /// <summary>The name in small letters, every run of other characters one underscore.</summary>
+    static string Key(string? name)
+    {
+        var sb = new System.Text.StringBuilder();
+        bool gap = false;
+        foreach (var c in (name ?? "").ToLowerInvariant())
+        {
+            if (c is >= 'a' and <= 'z' or >= '0' and <= '9') { if (gap && sb.Length > 0) sb.Append('_'); sb.Append(c); gap = false; }
+            else gap = true;
+        }
+        return sb.ToString();
+    }
 }
