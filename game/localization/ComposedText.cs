@@ -34,7 +34,7 @@ public sealed class ComposedText : Component
     protected override void OnActivate()
     {
         LocalizationManager.OnLanguageChangedEvent += onLanguageChanged;
-        if (compose != null && composedIn != LocalizationManager.Instance.currentLanguageCode) Retell();
+        if (compose != null && composedIn != LocalizationManager.CurrentCode) Retell();
     }
 
     protected override void OnDeactivate() => LocalizationManager.OnLanguageChangedEvent -= onLanguageChanged;
@@ -59,7 +59,7 @@ public sealed class ComposedText : Component
         try { text = compose(); }
         catch (InvalidCastException e) { Log.Error($"'{SceneObject.Name}' keeps its words: {e.Message}"); return; }
         label!.Value = shown = text;
-        composedIn = LocalizationManager.Instance.currentLanguageCode;
+        composedIn = LocalizationManager.CurrentCode;
     }
 }
 
@@ -67,7 +67,7 @@ public sealed class ComposedText : Component
 public static class Words
 {
     /// <summary>The tag's text in the player's language; the empty text when the table has none.</summary>
-    public static string Of(string tag) => LocalizationManager.Instance.GetLocalizedTextForTag(tag) ?? "";
+    public static string Of(string tag) => FixedWords.TextOf(tag, LocalizationManager.CurrentCode) ?? "";
 
     /// <summary>Gives the label the tag's text and keeps it in the player's language, as a laid-out fixed word is.</summary>
     public static void Follow(Text label, string tag)
@@ -92,10 +92,10 @@ public static class CatalogueNames
     public static string TagOf(Data.CustomizeCategory category) => "category_" + Key(category.name);
 
     public static string Of(Data.CustomizeData pack) =>
-        LocalizationManager.Instance.GetLocalizedTextForTag(TagOf(pack)) ?? pack.GetName(LocalizationManager.Instance.currentLanguageCode);
+        FixedWords.TextOf(TagOf(pack), LocalizationManager.CurrentCode) ?? pack.GetName(LocalizationManager.CurrentCode);
 
     public static string Of(Data.CustomizeCategory category) =>
-        LocalizationManager.Instance.GetLocalizedTextForTag(TagOf(category)) ?? category.GetName(LocalizationManager.Instance.currentLanguageCode);
+        FixedWords.TextOf(TagOf(category), LocalizationManager.CurrentCode) ?? category.GetName(LocalizationManager.CurrentCode);
 
     /// <summary>The name in small letters, every run of other characters one underscore.</summary>
     static string Key(string? name)

@@ -49,7 +49,7 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
     // ---- the language ----
 
     /// <summary>The element number of the player's current language (see <see cref="ThemeLanguages"/>).</summary>
-    public static int WantedLanguage() => ThemeLanguages.Of(LocalizationManager.Instance.currentLanguageCode);
+    public static int WantedLanguage() => ThemeLanguages.Of(LocalizationManager.CurrentCode);
 
     /// <summary>The first element of the language; none when there is none.</summary>
     ThemeLanguage? Element(int lang)
