@@ -72,7 +72,7 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
     void ReportStandIn(int lang, ThemeId id)
     {
         if ((reported ??= new()).Add((lang, id)))
-            Log.Warning($"Theme id {(int)id} has no text in language {ThemeLanguages.CodeOf(lang)}: the English one shows");
+            Log.Warning($"Theme id {(int)id} has no value in language {ThemeLanguages.CodeOf(lang)}: the English one shows");
     }
 
     /// <summary>
