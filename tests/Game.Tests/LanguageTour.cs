@@ -23,7 +23,7 @@ public sealed class LanguageTour
     {
         "daily reward", "menu", "shop", "offer", "settings", "language list", "login", "leaderboard", "sign-in reminder",
         "profile", "edit profile", "customisation",
-        "game", "pause", "restart question", "level-up", "reward pop-up",
+        "game", "pause", "restart question", "new best", "level-up", "reward pop-up",
         "end screen", "shop step", "leaderboard step", "profile step", "customisation step",
         "first game", "aid lesson", "aid lesson drag", "advertisement", "advertisement consent",
     };
@@ -190,6 +190,11 @@ public sealed class LanguageTour
         ScreenKit.Tap(notice.Buttons()[1].Control!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(notice), 3f), "the question stays");
         TapAndWait("Canvas/Pause/Main/Panel/Resume", () => !pause.main.ActiveSelf, "the pause panel stays");
+
+        // The first points of the month are a new best.
+        var score = ScoreController.Instance;
+        score.AddScore(30);
+        Stop("new best", () => score.newBestScore!.ActiveSelf && score.newBestScore.Transform.LocalScale.X > 0.99f, 0.5f);
 
         var level = LevelController.Instance;
         level.UpdateExp(level.maxExp - level.exp);
