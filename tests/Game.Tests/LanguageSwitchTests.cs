@@ -20,19 +20,7 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
     // Words the same in every language: the list's own language names, and the names of things.
     static readonly HashSet<string> Unchanging = new(LanguageList.Languages.Select(l => l.Name).Concat(new[] { "OK", "Facebook", "Google" }), StringComparer.Ordinal);
 
-    static bool InScript(string code, string s) => code switch
-    {
-        "JA" => s.Any(c => c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF'),
-        "RU" => s.Any(c => c is >= '\u0400' and <= '\u04FF'),
-        _ => throw new ArgumentOutOfRangeException(nameof(code)),
-    };
 
-    static string PathOf(Transform t)
-    {
-        var s = t.SceneObject.Name;
-        for (var p = t.Parent; p != null; p = p.Parent) s = p.SceneObject.Name + "/" + s;
-        return s;
-    }
 
     /// <summary>The words on screen now: every shown text with a letter, but for names.</summary>
     static Dictionary<Text, string> Words(ICollection<string> names) =>
@@ -47,13 +35,13 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
     {
         var before = Words(names);
         foreach (var path in mustChange)
-            Assert.True(before.Keys.Any(t => PathOf(t.Transform).EndsWith(path, StringComparison.Ordinal)), $"{screen}: no words at {path} to switch");
+            Assert.True(before.Keys.Any(t => LanguageTour.PathOf(t.Transform).EndsWith(path, StringComparison.Ordinal)), $"{screen}: no words at {path} to switch");
         foreach (var code in new[] { "RU", "JA" })
         {
             pick(code);
             Headless.Frame();
-            var stale = before.Where(w => w.Key.Exists() && w.Key.SceneObject.ActiveInHierarchy && (w.Key.Value == w.Value || !InScript(code, w.Key.Value)))
-                .Select(w => $"{PathOf(w.Key.Transform)}: \"{w.Key.Value}\"").ToList();
+            var stale = before.Where(w => w.Key.Exists() && w.Key.SceneObject.ActiveInHierarchy && (w.Key.Value == w.Value || !LanguageTour.InScript(code, w.Key.Value)))
+                .Select(w => $"{LanguageTour.PathOf(w.Key.Transform)}: \"{w.Key.Value}\"").ToList();
             Assert.True(stale.Count == 0, $"{screen}, switched to {code}: not switched:\n" + string.Join("\n", stale));
             before = Words(names);
         }

@@ -86,6 +86,23 @@ public sealed class LanguageTour
         }
     }
 
+    /// <summary>The object's place in the scene, from its root.</summary>
+    public static string PathOf(Transform t)
+    {
+        var s = t.SceneObject.Name;
+        for (var p = t.Parent; p != null; p = p.Parent) s = p.SceneObject.Name + "/" + s;
+        return s;
+    }
+
+    /// <summary>Whether the text has a character of the language's own script (any text for a language of Latin letters).</summary>
+    public static bool InScript(string code, string s) => code switch
+    {
+        "JA" => s.Any(c => c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF'),
+        "KO" => s.Any(c => c is >= '\uAC00' and <= '\uD7A3'),
+        "RU" => s.Any(c => c is >= '\u0400' and <= '\u04FF'),
+        _ => true,
+    };
+
     static bool Shown(Component? c) => c.Exists() && c!.SceneObject.ActiveInHierarchy;
 
     static void Tap(string path)

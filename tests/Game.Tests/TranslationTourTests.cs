@@ -32,13 +32,6 @@ public class TranslationTourTests : IClassFixture<GameServer>
 
     static bool HasLetter(string s) => s.Any(char.IsLetter);
 
-    static bool InScript(string code, string s) => code switch
-    {
-        "JA" => s.Any(c => c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF'),
-        "KO" => s.Any(c => c is >= '\uAC00' and <= '\uD7A3'),
-        "RU" => s.Any(c => c is >= '\u0400' and <= '\u04FF'),
-        _ => true,
-    };
 
     /// <summary>The round in one language: the lines drawn at each stop, and the names met on the way.</summary>
     (Dictionary<string, HashSet<string>> Lines, HashSet<string> Names) Round(string code)
@@ -82,7 +75,7 @@ public class TranslationTourTests : IClassFixture<GameServer>
             {
                 if (names.Contains(line) || allowed.Contains(line)) continue;
                 if (englishLines.Contains(line)) english.Add($"{stop}: \"{line}\"");
-                else if (!InScript(code, line)) foreign.Add($"{stop}: \"{line}\"");
+                else if (!LanguageTour.InScript(code, line)) foreign.Add($"{stop}: \"{line}\"");
             }
         }
         Assert.True(english.Count == 0, $"{code}: English left on screen:\n" + string.Join("\n", english.Distinct()));

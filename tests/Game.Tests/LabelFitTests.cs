@@ -11,20 +11,14 @@ namespace Game.Tests;
 /// README's commands install): every text on screen fits the box it is drawn in, and no character of it is a font's
 /// missing-glyph box.
 /// </summary>
-public class TextFitTests : IClassFixture<GameServer>
+public class LabelFitTests : IClassFixture<GameServer>
 {
     readonly GameServer server;
 
-    public TextFitTests(GameServer server) { this.server = server; }
+    public LabelFitTests(GameServer server) { this.server = server; }
 
     public static TheoryData<string> Languages() => new(LanguageList.Languages.Select(l => l.Code));
 
-    static string PathOf(Transform t)
-    {
-        var s = t.SceneObject.Name;
-        for (var p = t.Parent; p != null; p = p.Parent) s = p.SceneObject.Name + "/" + s;
-        return s;
-    }
 
     static (float Left, float Right) SpanX(RectTransform rt)
     {
@@ -58,7 +52,7 @@ public class TextFitTests : IClassFixture<GameServer>
                     float width = rt.Rect.Width, height = rt.Rect.Height;
                     // Lines wrapped below the box run into what lies under it.
                     float tall = text.LineCount * text.FontSize * text.LineSpacing;
-                    if (text.LineCount > 1 && tall > height + 0.5f) faults.Add($"{stop}: {PathOf(text.Transform)} \"{text.Value}\" takes {text.LineCount} lines, {tall:0} high in a box of {height:0}");
+                    if (text.LineCount > 1 && tall > height + 0.5f) faults.Add($"{stop}: {LanguageTour.PathOf(text.Transform)} \"{text.Value}\" takes {text.LineCount} lines, {tall:0} high in a box of {height:0}");
                     // A text on a picture (a button, a badge, a pill) must keep within the picture as well.
                     var holder = text.Transform.Parent as RectTransform;
                     var picture = holder?.SceneObject.GetComponent<Image>();
@@ -74,17 +68,17 @@ public class TextFitTests : IClassFixture<GameServer>
                     {
                         var line = text.LineAt(i);
                         float drawn = backend.MeasureText(text.Font, line, text.FontSize).X;
-                        if (drawn > width + 0.5f) { faults.Add($"{stop}: {PathOf(text.Transform)} \"{line}\" is {drawn:0} wide in a box of {width:0}"); continue; }
+                        if (drawn > width + 0.5f) { faults.Add($"{stop}: {LanguageTour.PathOf(text.Transform)} \"{line}\" is {drawn:0} wide in a box of {width:0}"); continue; }
                         float start = column == 0 ? 0 : column == 1 ? (width - drawn) / 2 : width - drawn;
                         float x0 = left + start * perUnit, x1 = x0 + drawn * perUnit;
                         if (onPicture && (x0 < pictureLeft - 0.5f * perUnit || x1 > pictureRight + 0.5f * perUnit))
-                            faults.Add($"{stop}: {PathOf(text.Transform)} \"{line}\" is {drawn:0} wide, past the edges of its {(pictureRight - pictureLeft) / perUnit:0} wide picture");
+                            faults.Add($"{stop}: {LanguageTour.PathOf(text.Transform)} \"{line}\" is {drawn:0} wide, past the edges of its {(pictureRight - pictureLeft) / perUnit:0} wide picture");
                     }
                     var value = text.Value;
                     for (int i = 0; i < value.Length; i++)
                     {
                         int cp = char.IsHighSurrogate(value[i]) && i + 1 < value.Length ? char.ConvertToUtf32(value[i], value[++i]) : value[i];
-                        if (cp >= 32 && !backend.Stack.Has(cp)) boxed.Add($"{stop}: {PathOf(text.Transform)} U+{cp:X4} in \"{value}\"");
+                        if (cp >= 32 && !backend.Stack.Has(cp)) boxed.Add($"{stop}: {LanguageTour.PathOf(text.Transform)} U+{cp:X4} in \"{value}\"");
                     }
                 }
             });
