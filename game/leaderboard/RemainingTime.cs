@@ -13,7 +13,7 @@ namespace Project.Game;
 public class RemainingTime : Component
 {
     public const float RefreshSeconds = 60f;
-    public const int DayId = 104, HourId = 105, MinuteId = 106;
+    public const Theme.ThemeId DayId = Theme.ThemeId.DaySuffix, HourId = Theme.ThemeId.HourSuffix, MinuteId = Theme.ThemeId.MinuteSuffix;
 
     [NotCopied] public int currentYear;
     [NotCopied] public int currentMonth;
@@ -34,9 +34,9 @@ public class RemainingTime : Component
 
     void ReadSuffixes()
     {
-        daySuffix = Theme.ThemeController.Text((Theme.ThemeId)DayId);
-        hourSuffix = Theme.ThemeController.Text((Theme.ThemeId)HourId);
-        minuteSuffix = Theme.ThemeController.Text((Theme.ThemeId)MinuteId);
+        daySuffix = Theme.ThemeController.Text(DayId);
+        hourSuffix = Theme.ThemeController.Text(HourId);
+        minuteSuffix = Theme.ThemeController.Text(MinuteId);
     }
 
     protected override void Update()
