@@ -55,9 +55,10 @@ public sealed class ComposedText : Component
     {
         if (compose == null || !label.Exists()) return;
         string text;
-        // A themed value of the wrong kind is a content error; the label keeps what it shows.
+        // A composition that fails (a themed value of the wrong kind) leaves the label as it was, and the other
+        // listeners of a language switch still hear of it.
         try { text = compose(); }
-        catch (InvalidCastException e) { Log.Error($"'{SceneObject.Name}' keeps its words: {e.Message}"); return; }
+        catch (Exception e) { Log.Error($"'{SceneObject.Name}' keeps its words: {e.GetType().Name}: {e.Message}"); return; }
         label!.Value = shown = text;
         composedIn = LocalizationManager.CurrentCode;
     }

@@ -137,11 +137,14 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
         if (on) LocalizationManager.OnLanguageChangedEvent += onLanguageChanged;
     }
 
-    /// <summary>The followers of texts get the new language's; a follower of the wrong kind ends only this hand-out.</summary>
+    /// <summary>
+    /// The followers of texts get the new language's. A follower that throws ends only this hand-out: the other
+    /// listeners of the switch still hear of it.
+    /// </summary>
     public void OnLanguageChanged(string code)
     {
         try { HandOut(pictures: false); }
-        catch (InvalidCastException e) { Log.Error($"The theme's texts were not handed out whole: {e.Message}"); }
+        catch (Exception e) { Log.Error($"The theme's texts were not handed out whole: {e.GetType().Name}: {e.Message}"); }
     }
 
     public void TestCaseChangeTheme() => ChangeTheme();

@@ -107,6 +107,41 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         SwitchTwice("profile", SetLanguage, new[] { kit.Db.USER_PROFILE.display_name }, "LastMonthValue", "UserProfileScreen/Panel/Level", "BestCaption");
     }
 
+    static Text Label(string name, Transform? parent = null)
+    {
+        var o = SceneObject.CreateUI(name, parent);
+        return o.AddComponent<Text>();
+    }
+
+    // A label whose words a screen composes follows every switch while shown, catches up at once when shown again
+    // after one it missed, and gives way for good once the screen writes it another text.
+    [Fact]
+    public void A_composed_label_follows_switches_catches_up_when_shown_again_and_gives_way_to_a_new_text()
+    {
+        ScreenKit.Start();
+        LocalizationManager.Instance.SetLanguage("EN");
+        Theme.ThemeContent.CreateController();
+        string Caption() => Theme.ThemeController.Text(Theme.ThemeId.LevelWord) + " 3";
+        var shown = Label("Shown");
+        var screen = SceneObject.CreateUI("Screen");
+        var hidden = Label("Hidden", screen.Transform);
+        ComposedText.Show(shown, Caption);
+        ComposedText.Show(hidden, Caption);
+        screen.SetActive(false);
+        Assert.Equal("Level 3", shown.Value);
+
+        LocalizationManager.Instance.SetLanguage("RU");
+        Assert.Equal(("Уровень 3", "Level 3"), (shown.Value, hidden.Value));
+        screen.SetActive(true);
+        Assert.Equal("Уровень 3", hidden.Value);
+
+        shown.Value = "7";
+        LocalizationManager.Instance.SetLanguage("JA");
+        Assert.Equal(("7", "レベル 3"), (shown.Value, hidden.Value));
+        LocalizationManager.Instance.SetLanguage("EN");
+        Assert.Equal("7", shown.Value);
+    }
+
     [Fact]
     public void The_first_game_switches_its_guide_line()
     {
