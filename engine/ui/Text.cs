@@ -85,10 +85,11 @@ public sealed class Text : Graphic, ILayoutSize
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length == 0 || Measure(candidate) <= width + 1e-3f) current = candidate;
-                else { Add(current); current = word; }
-                // A word wider than the line (Japanese has no spaces) breaks between its characters.
-                while (Measure(current) > width + 1e-3f && BreakAt(current, width) is int at and > 0)
+                bool starts = current.Length == 0;
+                if (starts || Measure(candidate) <= width + 1e-3f) current = candidate;
+                else { Add(current); current = word; starts = true; }
+                // A word that starts a line and is wider than it (Japanese has no spaces) breaks between its characters.
+                while (starts && Measure(current) > width + 1e-3f && BreakAt(current, width) is int at and > 0)
                 {
                     Add(current[..at]);
                     current = current[at..];
