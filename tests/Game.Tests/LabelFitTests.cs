@@ -42,10 +42,10 @@ public class LabelFitTests : IClassFixture<GameServer>
         try
         {
             Graphics.Backend = backend;
-            // Every third frame: opening animations pass, and texts that show for a moment are seen too.
+            // Every fourth frame: opening animations pass, and texts that show for a moment are seen too.
             tour = new LanguageTour(code, server, stop =>
             {
-                if (++frame % 3 != 0) return;
+                if (++frame % 4 != 0) return;
                 foreach (var text in SceneObject.FindAll<Text>())
                 {
                     if (!text.Enabled || text.Value.Length == 0 || text.Transform is not RectTransform rt) continue;

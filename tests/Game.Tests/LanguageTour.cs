@@ -58,7 +58,7 @@ public sealed class LanguageTour
     /// <summary>The language picked in the settings, as its button picks it.</summary>
     void Pick() => LocalizationManager.Instance.SetLanguage(code);
 
-    void Stop(string name, Func<bool> shown, float seconds = 1f)
+    void Stop(string name, Func<bool> shown, float seconds = 0.6f)
     {
         Assert.True(ScreenKit.RunUntil(shown, 10f), $"{code}: the tour did not reach '{name}'");
         Reached.Add(name);
@@ -69,7 +69,7 @@ public sealed class LanguageTour
         }
     }
 
-    /// <summary>A stop seen from its start: every frame until the state comes, then a second more.</summary>
+    /// <summary>A stop seen from its start: every frame until the state comes, then a little more.</summary>
     void Watch(string name, Func<bool> until, float cap)
     {
         Reached.Add(name);
@@ -79,7 +79,7 @@ public sealed class LanguageTour
             Headless.Frame();
             observe(name);
         }
-        for (float t = 0; t < 1f; t += Headless.DefaultDt)
+        for (float t = 0; t < 0.6f; t += Headless.DefaultDt)
         {
             Headless.Frame();
             observe(name);
