@@ -28,8 +28,9 @@ public static class ProgressHud
         var score = hud.AddComponent<ScoreController>();
         var level = hud.AddComponent<LevelController>();
 
-        score.txtScore = Label(hud, "Score", new Vector2(0, 800), 96, Color.White, "0");
-        score.highScore = Label(hud, "HighScore", new Vector2(-380, 870), 48, Gold, "0");
+        // The numbers lie straight on the theme background: outlined, they read on every background.
+        score.txtScore = ScreenLook.Outlined(Label(hud, "Score", new Vector2(0, 800), 96, Color.White, "0"), 4f);
+        score.highScore = ScreenLook.Outlined(Label(hud, "HighScore", new Vector2(-380, 870), 48, Gold, "0"));
 
         var badge = Picture(hud, "NewBestScore", new Vector2(0, 620), new Vector2(420, 120), UiArt.ButtonGold);
         Label(badge, "Caption", Vector2.Zero, 56, Panel, "NEW BEST!");
@@ -52,7 +53,7 @@ public static class ProgressHud
         };
 
         // Level row under the score: number, bar with its text and flowers.
-        level.levelText = Label(hud, "Level", new Vector2(-420, 700), 56, Gold, "1");
+        level.levelText = ScreenLook.Outlined(Label(hud, "Level", new Vector2(-420, 700), 56, Gold, "1"));
         var bar = Picture(hud, "ExpBar", new Vector2(40, 700), new Vector2(736, 60), UiArt.LevelBarFrame);
         var fill = Picture(bar, "Fill", Vector2.Zero, new Vector2(720, 44), UiArt.LevelBarFill);
         var fillImage = fill.GetComponent<Image>()!;
