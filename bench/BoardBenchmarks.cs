@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Host;
 using Engine.Tweening;
 using Project.Game;
 
@@ -64,7 +65,10 @@ public class DealBenchmarks
         spawner = BlockShapeSpawner.Instance;
     }
 
-    /// <summary>The tray emptied, dealt anew, and its three slides ended (each ending in its tray check).</summary>
+    /// <summary>
+    /// The tray emptied, dealt anew, its three slides ended (each ending in its tray check), and a frame stepped, as
+    /// one comes after every real deal: it also lets the tweens drop the slides that were ended.
+    /// </summary>
     [Benchmark]
     public void FillShapeContainer()
     {
@@ -74,5 +78,10 @@ public class DealBenchmarks
         spawner.FillShapeContainer();
         foreach (var c in spawner.shapeContainers)
             if (c.Transform.ChildCount > 0) Tweens.Kill(c.Transform.GetChild(0), complete: true);
+        Headless.Frame();
     }
+
+    /// <summary>The frame alone, with the tray as dealt: what the deal adds is the difference.</summary>
+    [Benchmark(Baseline = true)]
+    public void FrameAlone() => Headless.Frame();
 }

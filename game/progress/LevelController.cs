@@ -200,7 +200,7 @@ public class LevelController : Singleton<LevelController>
         // Without a table there is nothing to measure experience against: it stays as it is.
         if (top == null || level >= top.Value) return;
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "UpdateExp1 - add exp {0} - current exp {1} - max exp {2}", points, exp, maxExp));
+        if (Log.Enabled) Log.Info(string.Format(CultureInfo.InvariantCulture, "UpdateExp1 - add exp {0} - current exp {1} - max exp {2}", points, exp, maxExp));
         exp += points;
         if (exp < maxExp)
         {
