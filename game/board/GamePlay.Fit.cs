@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Project.Game;
@@ -185,9 +186,8 @@ public partial class GamePlay
         {
             var empty = boardMask & ~filledMask;
             int rows = boardRows, columns = boardColumns;
-            for (int s = 0; s < shapes.Count; s++)
+            foreach (var shape in CollectionsMarshal.AsSpan(shapes))
             {
-                var shape = shapes[s];
                 var mask = shape.FitMask(rows, columns);
                 var fits = mask.FittingCorners(empty);
                 if (fits == UInt128.Zero) continue;
@@ -213,10 +213,11 @@ public partial class GamePlay
     /// <summary>Puts the shape at <paramref name="listed"/> unless it is among the first <paramref name="listed"/>; the new count.</summary>
     static int ListOnce(List<ShapeInfo> result, int listed, ShapeInfo shape)
     {
+        var held = CollectionsMarshal.AsSpan(result);
         for (int i = 0; i < listed; i++)
-            if (ReferenceEquals(result[i], shape)) return listed;
-        if (listed == result.Count) result.Add(shape);
-        else if (!ReferenceEquals(result[listed], shape)) result[listed] = shape;
+            if (ReferenceEquals(held[i], shape)) return listed;
+        if (listed == held.Length) result.Add(shape);
+        else if (!ReferenceEquals(held[listed], shape)) result[listed] = shape;
         return listed + 1;
     }
 

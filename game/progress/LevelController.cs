@@ -135,7 +135,7 @@ public class LevelController : Singleton<LevelController>
     public void ExpText(Text? target)
     {
         if (target == null) return;
-        target.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", exp - minExp, maxExp - minExp);
+        target.Value = string.Create(CultureInfo.InvariantCulture, $"{exp - minExp} / {maxExp - minExp}");
     }
 
     void ShowLevel(Text? target)

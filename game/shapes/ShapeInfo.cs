@@ -175,10 +175,9 @@ public class ShapeInfo : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ShapeMask FitMask(int boardRows, int boardColumns)
     {
+        // Changed blocks or offsets drop the mask (a changed list comes as a new one): nothing is checked here.
         var mask = fitMask;
-        // A changed list comes as a new one, which drops the mask; the count also catches one added to in place.
-        if (mask == null || mask.BoardRows != boardRows || mask.BoardColumns != boardColumns || mask.BlockCount != shapeBlocks.Count)
-            mask = NewFitMask(boardRows, boardColumns);
+        if (mask == null || mask.BoardRows != boardRows || mask.BoardColumns != boardColumns) mask = NewFitMask(boardRows, boardColumns);
         return mask;
     }
 

@@ -23,8 +23,9 @@ public sealed class ShapeMask
     public readonly UInt128 ValidCorners;
     /// <summary>For each block, in block order: its grid index minus the grid index of the shape's top-left corner.</summary>
     public readonly int[] Relative;
-    /// <summary>The anchor's grid index minus the corner's, when no block covers the anchor (else null): the anchor must be empty too.</summary>
-    public readonly int? AnchorFromCorner;
+    /// <summary>The anchor's grid index minus the corner's, when no block covers the anchor (else <see cref="AnchorCovered"/>): the anchor must be empty too.</summary>
+    public readonly int AnchorFromCorner = AnchorCovered;
+    public const int AnchorCovered = int.MinValue;
     /// <summary>Grid index of the top-left corner minus the anchor's.</summary>
     public readonly int CornerFromAnchor;
     /// <summary>Row offset of the top edge and of the bottom edge from the anchor's row; column offsets of the left and right edges.</summary>
@@ -96,7 +97,8 @@ public sealed class ShapeMask
         var fits = ValidCorners;
         var offsets = Relative;
         for (int i = 0; i < offsets.Length && fits != UInt128.Zero; i++) fits &= empty >> offsets[i];
-        if (AnchorFromCorner is int anchor && fits != UInt128.Zero)
+        int anchor = AnchorFromCorner;
+        if (anchor != AnchorCovered && fits != UInt128.Zero)
             fits &= anchor >= 0 ? empty >> anchor : empty << -anchor;
         return fits;
     }
