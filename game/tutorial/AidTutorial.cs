@@ -107,6 +107,9 @@ namespace Tutorial
         void OnShapePressedNext(object? _)
         {
             EventHub.RemoveEvent(BoardEvents.ShapeTouched);
+            // The press answers the pop-up: a tap must not also turn the lesson's shape off its targets (the rotate
+            // mode is on when the player could pay for it). A drag still carries the shape.
+            GamePlay.Instance.KeepTapFromTurning();
             DoNext();
         }
 
