@@ -62,7 +62,7 @@ namespace Tutorial
             if (at.Exists()) copy.Transform.Position = at!.Position;
 
             var profile = DBController.Instance?.USER_PROFILE;
-            if (profile != null && profile.coin <= CoinFloor) profile.coin += CoinTopUp;
+            if (profile != null && profile.coin <= CoinFloor) profile.AddCoins(CoinTopUp);
 
             ShowPropPopup();
             ShowHandLoop(copy.Rect?.AnchoredPosition ?? Vector2.Zero);
