@@ -78,6 +78,12 @@ public sealed class Text : Graphic, ILayoutSize
         laidOut = true; laidText = value; laidFont = font; laidSize = FontSize; laidWrap = Wrap; laidWidth = width;
         lines.Clear();
         if (value.Length == 0) return;
+        // One paragraph that needs no breaking (a score, a count, a short label) is laid out without cutting it up.
+        if (value.IndexOf('\n') < 0 && (!Wrap || width <= 0 || value[0] != ' ' && Measure(value) <= width + 1e-3f))
+        {
+            Add(value);
+            return;
+        }
         foreach (var paragraph in value.Split('\n'))
         {
             if (!Wrap || width <= 0) { Add(paragraph); continue; }
