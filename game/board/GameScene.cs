@@ -25,7 +25,7 @@ public static class GameScene
         var canvasObject = SceneObject.CreateUI("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
-        CustomizeScreen.Background(canvasObject.Transform);
+        CustomizeBuilder.Background(canvasObject.Transform);
 
         // The play area holds the board and the tray, so that touches on tray shapes reach the game flow.
         var area = SceneObject.CreateUI("PlayArea", canvasObject.Transform);
@@ -58,7 +58,7 @@ public static class GameScene
         play._blockShapeSpawner = spawner;
         play._boardGenerator = generator;
 
-        ProgressHud.Build(canvasObject.Transform);
+        ProgressHudBuilder.Build(canvasObject.Transform);
 
         var parked = SceneObject.CreateUI("PoolParent", canvasObject.Transform);
         var screens = new SceneObject("Screens");
@@ -66,7 +66,7 @@ public static class GameScene
         main.poolParent = parked.Transform;
         var controller = screens.AddComponent<ScreenController>();
         controller.mainScreen = main;
-        EndScreenLayout.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
+        EndScreenBuilder.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
         MainTutorials.Build(canvasObject.Transform);
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
     }

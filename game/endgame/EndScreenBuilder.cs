@@ -11,7 +11,7 @@ namespace Project.Game;
 /// review control above the main screen (it must hear its release while the panel is hidden), beside the slot; the
 /// reward pop-up above everything.
 /// </summary>
-public static class EndScreenLayout
+public static class EndScreenBuilder
 {
     public const int Leaves = 5;
     /// <summary>
@@ -74,7 +74,7 @@ public static class EndScreenLayout
         effects.reviewBtn = review.SceneObject.AddComponent<ScaleOpenCloseEffect>();
 
         screens.endScreen = end;
-        if (level != null) level.rewardPopup = RewardPopupLayout.Build(canvas);
+        if (level != null) level.rewardPopup = RewardPopupBuilder.Build(canvas);
         // The main screen has no backdrop of its own: the panel would show round the board during play.
         root.SetActive(false);
         return end;
@@ -167,31 +167,5 @@ public static class EndScreenLayout
         effects.settingBtn = Nav("EndSettingButton", 340, UiArt.RoundSecondary, UiArt.IconSettings, buttons.Setting);
         // Hidden until its step first shows it (the third finished game).
         effects.settingBtn.SceneObject.SetActive(false);
-    }
-}
-
-/// <summary>The reward pop-up: a dim cover, the panel with the disk, the sentence and the confirm button.</summary>
-public static class RewardPopupLayout
-{
-    public static RewardPopup Build(Transform canvas)
-    {
-        var root = SceneObject.CreateUI("RewardPopup", canvas);
-        root.Rect!.Stretch();
-        ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0f, 0f, 0f, 0.6f));
-        var popup = root.AddComponent<RewardPopup>();
-
-        var panel = UiArt.Picture("Panel", root.Transform, new Vector2(0, 60), new Vector2(820, 900), UiArt.Panel);
-        panel.Transform.LocalScale = Vector3.Zero;
-        popup.scaleFx = panel.SceneObject.AddComponent<ScaleOpenCloseEffect>();
-        UiArt.Picture("DiscRim", panel.Transform, new Vector2(0, 140), new Vector2(440, 440), UiArt.Disc);
-        var disk = UiArt.Picture("Disk", panel.Transform, new Vector2(0, 140), new Vector2(360, 360), UiArt.Rounded);
-        disk.Transform.LocalScale = Vector3.Zero;
-        popup.diskImage = disk;
-        popup.diskScaleFx = disk.SceneObject.AddComponent<ScaleOpenCloseEffect>();
-        popup.unlockText = ScreenLook.Label("UnlockText", panel.Transform, "", new Vector2(0, -170), new Vector2(740, 150), 50);
-        var confirm = UiArt.SkinButton("Confirm", panel.Transform, new Vector2(0, -340), new Vector2(300, 130), UiArt.ButtonPrimary, null, 0, popup.ConfirmButton);
-        UiArt.Picture("Icon", confirm.Transform, new Vector2(0, 6), new Vector2(76, 76), UiArt.IconCheck);
-        root.SetActive(false);
-        return popup;
     }
 }

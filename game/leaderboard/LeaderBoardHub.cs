@@ -166,5 +166,5 @@ public class LeaderBoardHub : Component
         SceneObject.SetActive(false);
     }
 
-    GlobalCanvasManager Canvas() => GetComponentInParent<GlobalCanvasManager>() ?? GlobalCanvas.Ensure();
+    GlobalCanvasManager Canvas() => GetComponentInParent<GlobalCanvasManager>() ?? GlobalCanvasBuilder.Ensure();
 }

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Project.Game;
 
 /// <summary>Builds the leaderboard screen, hidden, on the global canvas: tab 0 is the monthly board.</summary>
-public static class LeaderboardScreen
+public static class LeaderboardBuilder
 {
     public const float RowHeight = 150, RowGap = 12, RowWidth = 900;
     /// <summary>The English words of the line shown where the rows would be when the list could not be loaded.</summary>

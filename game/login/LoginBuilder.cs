@@ -8,7 +8,7 @@ using Utilities;
 namespace Login;
 
 /// <summary>Builds the sign-in, profile and profile-editor screens on the global canvas, hidden, their panels at scale 0.</summary>
-public static class LoginScreens
+public static class LoginBuilder
 {
     static readonly Color Faint = new(1f, 1f, 1f, 0.7f);
 
@@ -184,12 +184,4 @@ public static class LoginScreens
 
     static void Title(Transform panel, string text, float y) =>
         ScreenLook.Label("Title", panel, text, new Vector2(0, y), new Vector2(640, 110), 76, wrap: false).OutlineWidth = 3;
-}
-
-/// <summary>Turns the wait picture round while it shows.</summary>
-public class Spinner : Component
-{
-    public float degreesPerSecond = -300f;
-
-    protected override void Update() => Transform.LocalRotationZ += degreesPerSecond * Time.UnscaledDeltaTime;
 }

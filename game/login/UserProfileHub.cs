@@ -64,7 +64,7 @@ public class UserProfileHub : Component
     public void OpenEditProfile()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvas.Ensure().OpenEditProfileHub();
+        GlobalCanvasBuilder.Ensure().OpenEditProfileHub();
     }
 
     void OnOpenComplete()

@@ -6,7 +6,7 @@ using Project.Game;
 namespace Notification;
 
 /// <summary>Builds the notice on the global canvas: hidden, its panel at scale 0, a button template and the two skins.</summary>
-public static class NoticeScreen
+public static class NoticeBuilder
 {
     public static NotificationHub Build(Transform canvas)
     {

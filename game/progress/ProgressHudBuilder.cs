@@ -9,7 +9,7 @@ namespace Project.Game;
 /// the level number with its bar, text and flowers, the level-up pop-up, and the pooled templates of the floating
 /// gains and the congratulation pictures. Holds the score and level controllers.
 /// </summary>
-public static class ProgressHud
+public static class ProgressHudBuilder
 {
     static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
     static readonly Color Panel = new(0.12f, 0.09f, 0.16f, 0.95f);
@@ -83,7 +83,7 @@ public static class ProgressHud
     static void OpenShop()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvas.Ensure().OpenShop();
+        GlobalCanvasBuilder.Ensure().OpenShop();
     }
 
     static void BuildLevelUpPopup(SceneObject hud, LevelController level)

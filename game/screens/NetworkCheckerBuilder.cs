@@ -6,7 +6,7 @@ using Engine.UI;
 /// Builds the reachability check with its no-connection screen on a canvas of their own, drawn above everything,
 /// the screen hidden and its panel at scale 0 so the first opening grows from nothing.
 /// </summary>
-public static class NetworkCheckerScreen
+public static class NetworkCheckerBuilder
 {
     public const int SortOrder = 1000;
     public const string Title = "No Internet Connection";

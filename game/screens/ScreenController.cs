@@ -87,6 +87,6 @@ public class ScreenController : Singleton<ScreenController>
     public void OpenShop()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvas.Ensure().OpenShop();
+        GlobalCanvasBuilder.Ensure().OpenShop();
     }
 }

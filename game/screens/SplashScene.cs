@@ -60,7 +60,7 @@ public class SplashScene : Component
         if (data?.customizeData == null)
             Log.Warning("The customisation list could not be loaded; the game goes on without its items");
         else
-            GlobalCanvas.Ensure().SpawnAllItemCustomize();
+            GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
         GoToFirstScene();
     }
 
@@ -73,7 +73,7 @@ public class SplashScene : Component
         var next = ChooseScene(DBController.Instance);
         NextScene = next;
         Log.Info($"Start-up goes to {next}");
-        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(next));
+        GlobalCanvasBuilder.Ensure().TurnOnFade(() => Scenes.Load(next));
     }
 
     public static string ChooseScene(DBController? db)
@@ -122,7 +122,7 @@ public class SplashScene : Component
         if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
         if (SceneObject.FindFirst<Theme.ThemeController>() == null) Theme.ThemeContent.CreateController();
         if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
-        GlobalCanvas.Ensure();
-        if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerScreen.Create();
+        GlobalCanvasBuilder.Ensure();
+        if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerBuilder.Create();
     }
 }

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Project.Game;
 
 /// <summary>Dresses the main screen's coin parts: the chest of the free coins with its pop-up, and the spent-coin marks.</summary>
-public static class CoinLayout
+public static class CoinBuilder
 {
     /// <summary>Turns the gift into the chest: a button that opens the coin pop-up once the countdown is over.</summary>
     public static ClaimCoinButton Chest(SceneObject gift, Transform popupParent)

@@ -5,18 +5,18 @@ using Engine.UI;
 namespace Project.Game;
 
 /// <summary>Builds the shop on the global canvas: hidden, its panel at scale 0, the balance, the list and a close button.</summary>
-public static class ShopScreen
+public static class ShopBuilder
 {
     public const float EntryHeight = 200, EntryGap = 24;
 
     public static ShopHUD Build(Transform canvas)
     {
         // The panel scales; the cover under it dims at once.
-        var (shop, panel) = CoinLayout.PopupFrame<ShopHUD>("Shop", canvas, new Vector2(900, 1200));
+        var (shop, panel) = CoinBuilder.PopupFrame<ShopHUD>("Shop", canvas, new Vector2(900, 1200));
         shop.scaleFx = panel.AddComponent<ScaleOpenCloseEffect>();
         UiArt.Picture("Header", panel.Transform, new Vector2(0, 560), new Vector2(720, 140), UiArt.ShopHeader);
 
-        shop.coin = CoinLayout.AmountPill("Balance", panel.Transform, new Vector2(0, 380), new Vector2(360, 110), UiArt.Coin, "0");
+        shop.coin = CoinBuilder.AmountPill("Balance", panel.Transform, new Vector2(0, 380), new Vector2(360, 110), UiArt.Coin, "0");
 
         var view = SceneObject.CreateUI("List", panel.Transform);
         view.Rect!.SizeDelta = new Vector2(800, 760);
@@ -54,7 +54,7 @@ public static class ShopScreen
         item.pd_BuyBtn = button;
         item.pd_Icon = UiArt.Picture("Icon", row.Transform, new Vector2(-290, 4), new Vector2(130, 130), UiArt.IconAd);
         item.pd_Price = ScreenLook.Label("Label", row.Transform, "", new Vector2(-20, 4), new Vector2(380, 120), 56);
-        CoinLayout.AmountPill("Reward", row.Transform, new Vector2(230, 4), new Vector2(220, 96), UiArt.Coin, "+" + ShopHUD.AdCoins);
+        CoinBuilder.AmountPill("Reward", row.Transform, new Vector2(230, 4), new Vector2(220, 96), UiArt.Coin, "+" + ShopHUD.AdCoins);
         return item;
     }
 }

@@ -3,21 +3,6 @@ using Engine.Storage;
 
 namespace Data;
 
-/// <summary>What <see cref="DBController"/> needs from the device's stored settings.</summary>
-public interface IKeyValueStore
-{
-    bool HasKey(string key);
-    int GetInt(string key);
-    float GetFloat(string key);
-    /// <summary>The text under the key, or null when the key is missing or holds another kind.</summary>
-    string? GetString(string key);
-    void SetInt(string key, int value);
-    void SetFloat(string key, float value);
-    void SetString(string key, string value);
-    void DeleteKey(string key);
-    void DeleteAll();
-}
-
 /// <summary>
 /// The engine's settings file for everything but the sign-in record: that one holds the access token, so it lives in
 /// its own file readable only by the user (see <see cref="PrivateFiles"/>) and never in the plain settings file.
@@ -93,10 +78,4 @@ public sealed class SettingsStore : IKeyValueStore
         StoredSettings.DeleteKey(key);
         Log.Info($"Moved '{key}' out of the settings file into a private file");
     }
-}
-
-/// <summary>A failure to convert or store a value, with the underlying message.</summary>
-public sealed class StorageException : Exception
-{
-    public StorageException(string message, Exception? inner = null) : base(message, inner) { }
 }

@@ -9,7 +9,7 @@ using Theme.Event;
 namespace Project.Game;
 
 /// <summary>Builds the customisation screen, hidden (inactive, its panel at scale 0), on the global canvas.</summary>
-public static class CustomizeScreen
+public static class CustomizeBuilder
 {
     public const int Columns = 4;
     public static readonly Vector2 ItemSize = new(200, 250), TabSize = new(140, 72);

@@ -106,7 +106,7 @@ public class CustomizePreview : Component
     protected override void Update()
     {
         frame++;
-        var global = GlobalCanvas.Ensure();
+        var global = GlobalCanvasBuilder.Ensure();
         var data = SceneObject.FindFirst<Data.GameData>();
         if (frame == 1)
         {

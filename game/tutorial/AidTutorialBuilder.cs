@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 using Project.Game;
 
 namespace Tutorial
@@ -9,7 +8,7 @@ namespace Tutorial
     /// Sets the rotate aid's lesson up in the game scene: its step object and entries over the scene's rotate button,
     /// board and tray, the button's look to copy, its own hand, and the trigger that plays it.
     /// </summary>
-    public static class AidTutorialLayout
+    public static class AidTutorialBuilder
     {
         public const float ButtonSize = 140f;
 
@@ -22,7 +21,7 @@ namespace Tutorial
             var stepObject = new SceneObject("PropTutorial");
             var steps = stepObject.AddComponent<PropTutorial>();
             steps.rotateBtnPrefab = ButtonLook(stepObject.Transform);
-            var hand = TutorialLayer.Hand(canvas);
+            var hand = TutorialLayerBuilder.Hand(canvas);
             hand.SceneObject.Name = "DirectHand";
             steps.directHand = hand;
             var wiring = stepObject.AddComponent<AidTutorialWiring>();
@@ -70,29 +69,5 @@ namespace Tutorial
             shelf.SetActive(false);
             return UiArt.IconButton("RotateButtonLook", shelf.Transform, Vector2.Zero, ButtonSize, UiArt.RoundPrimary, UiArt.IconRotate, null).SceneObject;
         }
-
-    }
-
-    /// <summary>Sets the lesson's entries as the scene starts: the game screen lays its buttons out in its own start-up.</summary>
-    public class AidTutorialWiring : Component
-    {
-        public Transform? canvas;
-
-        protected override void OnCreate()
-        {
-            var steps = GetComponent<PropTutorial>();
-            if (steps != null && canvas.Exists() && steps.allEvents.Count == 0) AidTutorialLayout.Wire(steps, canvas!);
-        }
-    }
-
-    /// <summary>Hands the touches of what a tutorial lifted over the cover to the game, through the controller.</summary>
-    public class TutorialLayerTouches : Component, ITouchDown, IDragStart, IDrag, ITouchUp
-    {
-        static TutorialController Controller => TutorialController.Instance;
-
-        public void OnTouchDown(TouchEvent e) => Controller.OnPointerDown(e);
-        public void OnDragStart(TouchEvent e) => GamePlay.Instance.OnDragStart(e);
-        public void OnDrag(TouchEvent e) => Controller.OnDrag(e);
-        public void OnTouchUp(TouchEvent e) => Controller.OnPointerUp(e);
     }
 }

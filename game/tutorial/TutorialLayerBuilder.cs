@@ -9,7 +9,7 @@ namespace Tutorial
     /// The pieces every scene's tutorials share, built in drawing order over a canvas: the cover, the container of
     /// lifted things, the message pop-up and the guiding hand, and the controller that ties them together.
     /// </summary>
-    public static class TutorialLayer
+    public static class TutorialLayerBuilder
     {
         /// <summary>The cover over the scene, taking touches; hidden until a tutorial shows it.</summary>
         public static Image Cover(Transform root)

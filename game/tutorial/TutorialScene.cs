@@ -74,13 +74,13 @@ public static class TutorialScene
         var skip = UiArt.IconButton("Skip", root, new Vector2(430, 880), 140, UiArt.RoundSecondary, UiArt.IconSkip, board.LoadSceneGameplay);
 
         // Over everything so far: the cover, then the container of lifted things, the titles, the pop-ups, the hand.
-        var cover = TutorialLayer.Cover(root);
-        var container = TutorialLayer.Container(root);
+        var cover = TutorialLayerBuilder.Cover(root);
+        var container = TutorialLayerBuilder.Container(root);
         var titles = SceneObject.CreateUI("Titles", root);
         titles.Rect!.Stretch();
         var closing = BuildClosingPopup(root);
-        var popup = TutorialLayer.Popup(root);
-        var hand = TutorialLayer.Hand(root);
+        var popup = TutorialLayerBuilder.Popup(root);
+        var hand = TutorialLayerBuilder.Hand(root);
 
         board.parentContent = titles.Transform;
         board.popupEffect = closing;
@@ -94,7 +94,7 @@ public static class TutorialScene
             new() { type = (int)Theme.ThemeId.TitleSixLines, audio = SoundName.LineClearLarge },
         };
 
-        var controller = TutorialLayer.Controller(cover, container, popup, hand);
+        var controller = TutorialLayerBuilder.Controller(cover, container, popup, hand);
         var steps = controller.SceneObject.AddComponent<TutorialSceneTutorial>();
         steps._tutorialSpawn = spawner;
         steps.board = board;

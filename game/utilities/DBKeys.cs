@@ -27,16 +27,3 @@ public static class DBKeys
     public static readonly string FIRST_INSTALL = "FIRST_INSTALL";
     public static readonly string IS_OLD_USER = "IS_OLD_USER";
 }
-
-/// <summary>Whole-number values of the advertisement side.</summary>
-public static class AdKeys
-{
-    public static readonly string WATCH_AD_NUM_ALL_GAME_LIFE = "WATCH_AD_NUM_ALL_GAME_LIFE";
-    public static readonly string HAS_SHOW_CONSENT_DIALOG = "HAS_SHOW_CONSENT_DIALOG";
-}
-
-/// <summary>The analytics side's first-open flag.</summary>
-public static class AnalyticsKeys
-{
-    public static readonly string IS_FIRST_OPEN = "IS_FIRST_OPEN";
-}

@@ -36,7 +36,7 @@ public sealed class BoardScreen
         new SceneObject("Camera").AddComponent<Camera>();
         if (thisMonth > 0 || allTime > 0) server.SeedBoards(thisMonth, allTime);
         if (signedIn) s.Me = ServerTestKit.SignIn(server, s.Db);
-        s.Canvas = GlobalCanvas.Create();
+        s.Canvas = GlobalCanvasBuilder.Create();
         s.Hub = s.Canvas.leaderboard;
         return s;
     }
