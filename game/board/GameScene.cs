@@ -32,10 +32,8 @@ public static class GameScene
         area.Rect!.Stretch();
         var play = area.AddComponent<GamePlay>();
 
-        var board = SceneObject.CreateUI("Board", area.Transform);
         float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
-        board.Rect!.SizeDelta = new Vector2(span, span);
-        board.Rect.AnchoredPosition = BoardCentre;
+        var board = SceneObject.CreateUI("Board", area.Transform, new Vector2(span, span), BoardCentre);
         var generator = board.AddComponent<GameBoardGenerator>();
         board.AddComponent<GameProgressManager>();
         var sizing = board.AddComponent<ResolutionSizeBlock>();
@@ -49,9 +47,7 @@ public static class GameScene
         var containers = new SceneObject[BlockShapeSpawner.TraySize];
         for (int i = 0; i < containers.Length; i++)
         {
-            var c = SceneObject.CreateUI("Container" + i, tray.Transform);
-            c.Rect!.SizeDelta = new Vector2(300, 300);
-            c.Rect.AnchoredPosition = new Vector2((i - 1) * TraySpacing, TrayY);
+            var c = SceneObject.CreateUI("Container" + i, tray.Transform, new Vector2(300, 300), new Vector2((i - 1) * TraySpacing, TrayY));
             containers[i] = c;
         }
         spawner.shapeContainers = containers;

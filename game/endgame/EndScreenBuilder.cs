@@ -118,9 +118,7 @@ public static class EndScreenBuilder
     // The flower reward: the light behind, the leaves around the heart, the celebration and the coin panel.
     static EndScreenReward BuildFlower(Transform t, EndScreenEffect effects)
     {
-        var holder = SceneObject.CreateUI("FlowerReward", t);
-        holder.Rect!.SizeDelta = new Vector2(600, 600);
-        holder.Rect.AnchoredPosition = new Vector2(0, FlowerRow);
+        var holder = SceneObject.CreateUI("FlowerReward", t, new Vector2(600, 600), new Vector2(0, FlowerRow));
         holder.Transform.LocalScale = Vector3.Zero;
         effects.flowerReward = holder.AddComponent<ScaleOpenCloseEffect>();
         var reward = holder.AddComponent<EndScreenReward>();

@@ -70,14 +70,10 @@ public static class LeaderboardBuilder
 
     static T Tab<T>(string name, Transform panel) where T : BoardTab, new()
     {
-        var o = SceneObject.CreateUI(name, panel);
-        o.Rect!.SizeDelta = new Vector2(940, 1300);
-        o.Rect.AnchoredPosition = new Vector2(0, -230);
+        var o = SceneObject.CreateUI(name, panel, new Vector2(940, 1300), new Vector2(0, -230));
         var tab = o.AddComponent<T>();
 
-        var view = SceneObject.CreateUI("Scroll", o.Transform);
-        view.Rect!.SizeDelta = new Vector2(940, 1080);
-        view.Rect.AnchoredPosition = new Vector2(0, 100);
+        var view = SceneObject.CreateUI("Scroll", o.Transform, new Vector2(940, 1080), new Vector2(0, 100));
         view.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);   // takes the drags between rows
         var scroll = view.AddComponent<ScrollView>();
         scroll.ItemExtent = RowHeight + RowGap;
@@ -128,9 +124,7 @@ public static class LeaderboardBuilder
         item.RankText.SceneObject.SetActive(false);
         UiArt.Picture("AvatarFrame", bg.Transform, new Vector2(-240, 0), new Vector2(116, 116), UiArt.AvatarFrame);
         item.AvatarImage = UiArt.Picture("Avatar", bg.Transform, new Vector2(-240, 0), new Vector2(96, 96), UiArt.AvatarFrame);
-        var nameBox = SceneObject.CreateUI("NameBox", bg.Transform);
-        nameBox.Rect!.SizeDelta = new Vector2(380, 90);
-        nameBox.Rect.AnchoredPosition = new Vector2(20, 0);
+        var nameBox = SceneObject.CreateUI("NameBox", bg.Transform, new Vector2(380, 90), new Vector2(20, 0));
         nameBox.AddComponent<Mask>();
         item.UserName = ScreenLook.Label("Name", nameBox.Transform, "", Vector2.Zero, new Vector2(380, 90), 44, TextAnchor.MiddleLeft, wrap: false);
         item.Score = ScreenLook.Label("Score", bg.Transform, "0", new Vector2(330, 0), new Vector2(220, 90), 48, TextAnchor.MiddleRight, wrap: false);

@@ -50,8 +50,7 @@ public static class LoginBuilder
         Title(panel.Transform, "Profile", 520);
 
         var frame = UiArt.Picture("AvatarFrame", panel.Transform, new Vector2(0, 300), new Vector2(260, 260), UiArt.AvatarFrame);
-        var avatar = SceneObject.CreateUI("Avatar", frame.Transform);
-        avatar.Rect!.SizeDelta = new Vector2(228, 228);
+        var avatar = SceneObject.CreateUI("Avatar", frame.Transform, new Vector2(228, 228));
         var avatarImage = avatar.AddComponent<Image>();
         avatarImage.PreserveAspect = true;
         avatarImage.TakesTouches = false;
@@ -150,8 +149,7 @@ public static class LoginBuilder
     /// <summary>The inactive template of one avatar: the picture is the button, the frame shows over it when chosen.</summary>
     static AvatarItem AvatarTemplate(Transform parent)
     {
-        var o = SceneObject.CreateUI("AvatarItem", parent);
-        o.Rect!.SizeDelta = new Vector2(170, 170);
+        var o = SceneObject.CreateUI("AvatarItem", parent, new Vector2(170, 170));
         var image = o.AddComponent<Image>();
         image.PreserveAspect = true;
         var button = o.AddComponent<Button>();

@@ -23,9 +23,7 @@ public static class NoticeBuilder
         hub.titleTxt.OutlineWidth = 3;
         hub.bodyTxt = ScreenLook.Label("Body", panel.Transform, "", new Vector2(0, 40), new Vector2(800, 260), 48);
 
-        var row = SceneObject.CreateUI("Buttons", panel.Transform);
-        row.Rect!.SizeDelta = new Vector2(820, 130);
-        row.Rect.AnchoredPosition = new Vector2(0, -220);
+        var row = SceneObject.CreateUI("Buttons", panel.Transform, new Vector2(820, 130), new Vector2(0, -220));
         var layout = row.AddComponent<HorizontalLayout>();
         layout.Spacing = 40;
         layout.ChildAlignment = TextAnchor.MiddleCenter;

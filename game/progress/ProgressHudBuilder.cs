@@ -141,9 +141,7 @@ public static class ProgressHudBuilder
 
     static Text Label(SceneObject parent, string name, Vector2 at, float size, Color color, string value)
     {
-        var o = SceneObject.CreateUI(name, parent.Transform);
-        o.Rect!.SizeDelta = new Vector2(600, size * 1.4f);
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent.Transform, new Vector2(600, size * 1.4f), at);
         var t = o.AddComponent<Text>();
         t.FontSize = size;
         t.Alignment = TextAnchor.MiddleCenter;
@@ -155,9 +153,7 @@ public static class ProgressHudBuilder
 
     static SceneObject Box(SceneObject parent, string name, Vector2 at, Vector2 size, Color color)
     {
-        var o = SceneObject.CreateUI(name, parent.Transform);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent.Transform, size, at);
         var image = o.AddComponent<Image>();
         image.Color = color;
         image.TakesTouches = false;

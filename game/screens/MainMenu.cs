@@ -127,8 +127,7 @@ public class MainMenu : Component
         avatarFrame.GetComponent<Image>()!.TakesTouches = true;
         avatarTap.TargetGraphic = avatarFrame.GetComponent<Image>();
         avatarTap.OnClick.AddSceneListener(menu.OpenUserProfile);
-        var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform);
-        avatar.Rect!.SizeDelta = new Vector2(150, 150);
+        var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform, new Vector2(150, 150));
         var avatarImage = avatar.AddComponent<Image>();
         avatarImage.PreserveAspect = true;
         var listener = avatar.AddComponent<SpriteEventAutoChange>();

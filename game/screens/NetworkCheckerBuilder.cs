@@ -28,8 +28,7 @@ public static class NetworkCheckerBuilder
         dim.Rect!.Stretch();
         Project.Game.ScreenLook.DimLook(dim.AddComponent<Image>(), new Color(0f, 0f, 0f, 0.6f));
 
-        var panel = SceneObject.CreateUI("Panel", screen.Transform);
-        panel.Rect!.SizeDelta = new Vector2(860, 560);
+        var panel = SceneObject.CreateUI("Panel", screen.Transform, new Vector2(860, 560));
         Project.Game.UiArt.Dress(panel.AddComponent<Image>(), Project.Game.UiArt.Panel);
         panel.Transform.LocalScale = Vector3.Zero;
         hub.main = panel.Transform;
@@ -37,9 +36,7 @@ public static class NetworkCheckerBuilder
         Project.Game.ScreenLook.Label("Title", panel.Transform, Title, new Vector2(0, 160), new Vector2(800, 100), 64);
         Project.Game.ScreenLook.Label("Message", panel.Transform, Message, new Vector2(0, 20), new Vector2(760, 160), 40);
 
-        var close = SceneObject.CreateUI("Close", panel.Transform);
-        close.Rect!.SizeDelta = new Vector2(360, 120);
-        close.Rect.AnchoredPosition = new Vector2(0, -170);
+        var close = SceneObject.CreateUI("Close", panel.Transform, new Vector2(360, 120), new Vector2(0, -170));
         var face = Project.Game.UiArt.Dress(close.AddComponent<Image>(), Project.Game.UiArt.ButtonPrimary);
         var button = close.AddComponent<Button>();
         button.TargetGraphic = face;

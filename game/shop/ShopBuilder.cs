@@ -18,9 +18,7 @@ public static class ShopBuilder
 
         shop.coin = CoinBuilder.AmountPill("Balance", panel.Transform, new Vector2(0, 380), new Vector2(360, 110), UiArt.Coin, "0");
 
-        var view = SceneObject.CreateUI("List", panel.Transform);
-        view.Rect!.SizeDelta = new Vector2(800, 760);
-        view.Rect.AnchoredPosition = new Vector2(0, -150);
+        var view = SceneObject.CreateUI("List", panel.Transform, new Vector2(800, 760), new Vector2(0, -150));
         var content = SceneObject.CreateUI("Content", view.Transform);
         content.Rect!.AnchorMin = new Vector2(0, 1);
         content.Rect.AnchorMax = new Vector2(1, 1);

@@ -38,9 +38,8 @@ public static class CustomizeBuilder
 
         hub.cateController = BuildTabs(p);
 
-        var list = SceneObject.CreateUI("Items", p);
-        list.Rect!.SizeDelta = new Vector2(Columns * ItemSize.X + (Columns - 1) * 16, 3 * ItemSize.Y + 2 * 16);
-        list.Rect.AnchoredPosition = new Vector2(0, -300);
+        var list = SceneObject.CreateUI("Items", p,
+            new Vector2(Columns * ItemSize.X + (Columns - 1) * 16, 3 * ItemSize.Y + 2 * 16), new Vector2(0, -300));
         var grid = list.AddComponent<GridLayout>();
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = Columns;
@@ -54,12 +53,9 @@ public static class CustomizeBuilder
 
     static CustomizeCategoryController BuildTabs(Transform panel)
     {
-        var bar = SceneObject.CreateUI("Categories", panel);
-        bar.Rect!.SizeDelta = new Vector2(900, 100);
-        bar.Rect.AnchoredPosition = new Vector2(0, 210);
+        var bar = SceneObject.CreateUI("Categories", panel, new Vector2(900, 100), new Vector2(0, 210));
         var controller = bar.AddComponent<CustomizeCategoryController>();
-        var row = SceneObject.CreateUI("Tabs", bar.Transform);
-        row.Rect!.SizeDelta = new Vector2(900, TabSize.Y);
+        var row = SceneObject.CreateUI("Tabs", bar.Transform, new Vector2(900, TabSize.Y));
         var layout = row.AddComponent<HorizontalLayout>();
         layout.Spacing = 8;
         layout.ChildAlignment = TextAnchor.MiddleCenter;

@@ -37,10 +37,8 @@ public static class TutorialScene
         var board = boardObject.AddComponent<Tutorial>();
 
         // The board: frame, cells in a grid, and the generator with the template reader.
-        var boardNode = SceneObject.CreateUI("Board", root);
         float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
-        boardNode.Rect!.SizeDelta = new Vector2(span, span);
-        boardNode.Rect.AnchoredPosition = BoardCentre;
+        var boardNode = SceneObject.CreateUI("Board", root, new Vector2(span, span), BoardCentre);
         var generator = boardNode.AddComponent<TutorialGenerateBoard>();
         boardNode.AddComponent<GameProgressManager>();
         var sizing = boardNode.AddComponent<ResolutionSizeBlock>();
@@ -54,16 +52,13 @@ public static class TutorialScene
 
         // The shape holder and its places; its touches go to the board wherever the holder is drawn. It lies on
         // the row of places, centred on the middle one where the shape is offered: the hand starts at the holder.
-        var holder = SceneObject.CreateUI("Shapes", root);
-        holder.Rect!.SizeDelta = new Vector2(3 * PlaceSpacing, PlaceSize);
-        holder.Rect.AnchoredPosition = new Vector2(0, PlaceY);
+        var holder = SceneObject.CreateUI("Shapes", root, new Vector2(3 * PlaceSpacing, PlaceSize), new Vector2(0, PlaceY));
         holder.AddComponent<TutorialTouchRelay>().board = board;
         var places = new Transform[3];
         for (int i = 0; i < places.Length; i++)
         {
-            var p = SceneObject.CreateUI("Place" + i, holder.Transform);
-            p.Rect!.SizeDelta = new Vector2(PlaceSize, PlaceSize);
-            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, 0);
+            var p = SceneObject.CreateUI("Place" + i, holder.Transform,
+                new Vector2(PlaceSize, PlaceSize), new Vector2((i - 1) * PlaceSpacing, 0));
             places[i] = p.Transform;
         }
         var poolParent = SceneObject.CreateUI("PoolParent", root);

@@ -109,13 +109,9 @@ public class WindowTests
                 var canvas = SceneObject.CreateUI("Canvas");
                 canvas.AddComponent<UI.Canvas>();
                 // Canvas units follow the width: 1080 units across 320 pixels.
-                var red = SceneObject.CreateUI("Red", canvas.Transform);
-                red.Rect!.SizeDelta = new Vector2(270, 270);
-                red.Rect.AnchoredPosition = new Vector2(-270, 0);
+                var red = SceneObject.CreateUI("Red", canvas.Transform, new Vector2(270, 270), new Vector2(-270, 0));
                 red.AddComponent<UI.Image>().Color = Color.Red;
-                var label = SceneObject.CreateUI("Label", canvas.Transform);
-                label.Rect!.SizeDelta = new Vector2(500, 200);
-                label.Rect.AnchoredPosition = new Vector2(250, 0);
+                var label = SceneObject.CreateUI("Label", canvas.Transform, new Vector2(500, 200), new Vector2(250, 0));
                 var text = label.AddComponent<UI.Text>();
                 text.Value = "Hi";
                 text.FontSize = 150;
