@@ -9,6 +9,12 @@ using Project.Game;
 
 namespace Game.Tests;
 
+/// <summary>Tests of the leaderboard screen, one loopback server for each class.</summary>
+public abstract class BoardScreenTests(GameServer server) : IClassFixture<GameServer>
+{
+    protected readonly GameServer server = server;
+}
+
 /// <summary>The leaderboard on a global canvas, talking to the loopback server.</summary>
 public sealed class BoardScreen
 {
