@@ -32,8 +32,7 @@ public static class GameScene
         area.Rect!.Stretch();
         var play = area.AddComponent<GamePlay>();
 
-        float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
-        var board = SceneObject.CreateUI("Board", area.Transform, new Vector2(span, span), BoardCentre);
+        var board = SceneObject.CreateUI("Board", area.Transform, new Vector2(ResolutionSizeBlock.BoardSpan), BoardCentre);
         var generator = board.AddComponent<GameBoardGenerator>();
         board.AddComponent<GameProgressManager>();
         var sizing = board.AddComponent<ResolutionSizeBlock>();

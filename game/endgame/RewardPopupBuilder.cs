@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Project.Game;
 
@@ -9,9 +8,7 @@ public static class RewardPopupBuilder
 {
     public static RewardPopup Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("RewardPopup", canvas);
-        root.Rect!.Stretch();
-        ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0f, 0f, 0f, 0.6f));
+        var root = ScreenLook.Cover("RewardPopup", canvas, ScreenLook.Dim);
         var popup = root.AddComponent<RewardPopup>();
 
         var panel = UiArt.Picture("Panel", root.Transform, new Vector2(0, 60), new Vector2(820, 900), UiArt.Panel);

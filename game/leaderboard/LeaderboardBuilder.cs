@@ -15,10 +15,8 @@ public static class LeaderboardBuilder
 
     public static LeaderBoardHub Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("LeaderboardScreen", canvas);
+        var root = ScreenLook.Cover("LeaderboardScreen", canvas, ScreenLook.Dim);   // dims and blocks what lies below
         root.SetActive(false);
-        root.Rect!.Stretch();
-        ScreenLook.DimLook(root.AddComponent<Image>(), ScreenLook.Dim);   // dims and blocks what lies below
         var hub = root.AddComponent<LeaderBoardHub>();
         hub.selectedBtnColor = Caption;
         hub.DeselectedBtnColor = CaptionOff;

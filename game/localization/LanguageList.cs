@@ -24,10 +24,8 @@ public static class LanguageList
     /// <summary>Builds the list, hidden, over <paramref name="parent"/>; its close button hides it again.</summary>
     public static SceneObject Build(Transform parent)
     {
-        var root = SceneObject.CreateUI("LanguageList", parent);
+        var root = ScreenLook.Cover("LanguageList", parent, ScreenLook.Dim);   // takes the touches meant for what lies below
         root.SetActive(false);
-        root.Rect!.Stretch();
-        ScreenLook.DimLook(root.AddComponent<Image>(), ScreenLook.Dim);   // takes the touches meant for what lies below
 
         var panel = SceneObject.CreateUI("Panel", root.Transform, new Vector2(860, 1300));
         UiArt.Dress(panel.AddComponent<Image>(), UiArt.Panel);

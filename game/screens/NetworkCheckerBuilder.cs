@@ -24,9 +24,7 @@ public static class NetworkCheckerBuilder
         var hub = screen.AddComponent<NetworkCheckerHub>();
 
         // Takes every touch while open, so nothing behind it can be played.
-        var dim = SceneObject.CreateUI("Dim", screen.Transform);
-        dim.Rect!.Stretch();
-        Project.Game.ScreenLook.DimLook(dim.AddComponent<Image>(), new Color(0f, 0f, 0f, 0.6f));
+        Project.Game.ScreenLook.Cover("Dim", screen.Transform, Project.Game.ScreenLook.Dim);
 
         var panel = SceneObject.CreateUI("Panel", screen.Transform, new Vector2(860, 560));
         Project.Game.UiArt.Dress(panel.AddComponent<Image>(), Project.Game.UiArt.Panel);

@@ -17,10 +17,8 @@ public static class CustomizeBuilder
 
     public static CustomizeHub Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("CustomizeScreen", canvas);
+        var root = ScreenLook.Cover("CustomizeScreen", canvas, new Color(0, 0, 0, 0.55f));   // dims and blocks what lies below
         root.SetActive(false);
-        root.Rect!.Stretch();
-        ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0, 0, 0, 0.55f));   // dims and blocks what lies below
         var hub = root.AddComponent<CustomizeHub>();
 
         var panel = UiArt.Picture("Panel", root.Transform, Vector2.Zero, new Vector2(960, 1500), UiArt.Panel);

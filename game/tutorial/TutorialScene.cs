@@ -37,8 +37,7 @@ public static class TutorialScene
         var board = boardObject.AddComponent<Tutorial>();
 
         // The board: frame, cells in a grid, and the generator with the template reader.
-        float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
-        var boardNode = SceneObject.CreateUI("Board", root, new Vector2(span, span), BoardCentre);
+        var boardNode = SceneObject.CreateUI("Board", root, new Vector2(ResolutionSizeBlock.BoardSpan), BoardCentre);
         var generator = boardNode.AddComponent<TutorialGenerateBoard>();
         boardNode.AddComponent<GameProgressManager>();
         var sizing = boardNode.AddComponent<ResolutionSizeBlock>();
