@@ -5,10 +5,20 @@ namespace Engine.Assets;
 public static class Textures
 {
     /// <summary>Reads a PNG file and makes a texture of it on the current backend. Throws on a missing or damaged file.</summary>
-    public static Texture Load(string path)
+    public static Texture Load(string path) =>
+        Graphics.Backend.CreateTexture(Path.GetFileNameWithoutExtension(path), Decode(Graphics.Backend, File.ReadAllBytes(path)));
+
+    /// <summary>
+    /// Decodes a PNG file's bytes into the backend's memory, ready for <see cref="IRenderBackend.CreateTexture(string, TexturePixels)"/>;
+    /// safe on any thread. Throws <see cref="InvalidDataException"/> on a damaged file.
+    /// </summary>
+    public static TexturePixels Decode(IRenderBackend backend, byte[] png, bool glyphs = false)
     {
-        var (w, h, rgba) = Png.Decode(File.ReadAllBytes(path));
-        return Graphics.Backend.CreateTexture(Path.GetFileNameWithoutExtension(path), w, h, rgba);
+        var image = Png.Read(png);
+        var pixels = backend.AllocatePixels(image.Width, image.Height, glyphs);
+        try { image.DecodeInto(pixels.Rgba); }
+        catch { pixels.Dispose(); throw; }
+        return pixels;
     }
 }
 

@@ -25,7 +25,7 @@ public class AssetAtlasPackTests
         return new AtlasPicture(name, w, h, px);
     }
 
-    static byte[] PixelAt(Texture t, int x, int y) => t.Pixels!.AsSpan((y * t.Width + x) * 4, 4).ToArray();
+    static byte[] PixelAt(Texture t, int x, int y) => t.ReadPixels()!.AsSpan((y * t.Width + x) * 4, 4).ToArray();
 
     [Theory]
     [InlineData(new[] { 48, 48, 48, 48, 48, 48 })]
@@ -72,7 +72,7 @@ public class AssetAtlasPackTests
         var a = new[] { Picture("a", 10, 20, 1), Picture("b", 20, 10, 2), Picture("c", 10, 20, 3) };
         var one = AtlasPacker.Pack("x", a);
         var two = AtlasPacker.Pack("x", a.Reverse().ToArray());
-        Assert.Equal(one.Texture.Pixels, two.Texture.Pixels);
+        Assert.Equal(one.Texture.ReadPixels(), two.Texture.ReadPixels());
     }
 
     public static TheoryData<AtlasPicture[], int> BadSets => new()

@@ -73,7 +73,7 @@ public class AssetResourceTests : IDisposable
         var tex = Resources.Load<Texture>("sprites/coin");
         Assert.NotNull(tex);
         Assert.Equal((4, 2), (tex!.Width, tex.Height));
-        Assert.Equal(10, tex.Pixels![0]);
+        Assert.Equal(10, tex.ReadPixels()![0]);
         Assert.Same(tex, Resources.Load<Texture>("sprites/coin"));
         var sprite = Resources.Load<Sprite>("sprites\\coin");
         Assert.Equal(new Rect(0, 0, 4, 2), sprite!.Region);
@@ -98,13 +98,13 @@ public class AssetResourceTests : IDisposable
         var tex = a.Texture;
         Assert.True(tex.Width > 4 && tex.WhiteTexel != null, "not packed");
         Assert.Equal((4f, 2f), (a.Region.Width, a.Region.Height));
-        Assert.Equal(200, tex.Pixels![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
+        Assert.Equal(200, tex.ReadPixels()![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
         Assert.Same(a, Resources.Load<Sprite>("blocks/a"));
         // A picture made by code joins the atlas, over a file of its name.
         var m = Resources.Load<Sprite>("blocks/made")!;
         Assert.Same(tex, m.Texture);
         Assert.Equal((5f, 1f), (m.Region.Width, m.Border.X));
-        Assert.Equal(77, tex.Pixels![((int)m.Region.Y * tex.Width + (int)m.Region.X) * 4]);
+        Assert.Equal(77, tex.ReadPixels()![((int)m.Region.Y * tex.Width + (int)m.Region.X) * 4]);
         // Loaded before the folder was packed: the same sprite as before.
         Assert.Same(early, Resources.Load<Sprite>("blocks/b"));
         Assert.NotSame(tex, Resources.Load<Sprite>("blocks/inner/c")!.Texture);

@@ -15,7 +15,7 @@ public class UiAtlasTests
     {
         ScreenKit.Start();
         var texture = UiArt.Get(UiArt.Coin)!.Texture;
-        var pixels = texture.Pixels!;
+        var pixels = texture.ReadPixels()!;
         foreach (var name in UiArt.AllNames())
         {
             var s = UiArt.Get(name);
