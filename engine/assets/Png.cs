@@ -175,34 +175,48 @@ public static class Png
         }
     }
 
-    // The row above is all zeros for the first row, as the format has it.
-    static void Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> up, int bpp, int y)
+    // The row above is all zeros for the first row, as the format has it. Pointers keep the loops quick in any build.
+    static unsafe void Unfilter(byte filter, Span<byte> rowSpan, ReadOnlySpan<byte> upSpan, int bpp, int y)
     {
-        switch (filter)
-        {
-            case 0: break;
-            case 1:
-                for (int i = bpp; i < row.Length; i++) row[i] += row[i - bpp];
-                break;
-            case 2:
-                {
-                    int i = 0;
-                    if (Vector128.IsHardwareAccelerated)
-                        for (; i + 16 <= row.Length; i += 16)
-                            (Vector128.Create((ReadOnlySpan<byte>)row.Slice(i, 16)) + Vector128.Create(up.Slice(i, 16))).CopyTo(row.Slice(i, 16));
-                    for (; i < row.Length; i++) row[i] += up[i];
-                }
-                break;
-            case 3:
-                for (int i = 0; i < bpp && i < row.Length; i++) row[i] += (byte)(up[i] >> 1);
-                for (int i = bpp; i < row.Length; i++) row[i] += (byte)((row[i - bpp] + up[i]) >> 1);
-                break;
-            case 4:
-                for (int i = 0; i < bpp && i < row.Length; i++) row[i] += up[i];   // left and up-left are zero: Paeth picks up
-                for (int i = bpp; i < row.Length; i++) row[i] += Paeth(row[i - bpp], up[i], up[i - bpp]);
-                break;
-            default: throw Bad($"unknown row filter {filter} in row {y}");
-        }
+        int n = rowSpan.Length;
+        fixed (byte* row = rowSpan)
+        fixed (byte* up = upSpan)
+            switch (filter)
+            {
+                case 0: break;
+                case 1:
+                    for (int i = bpp; i < n; i++) row[i] += row[i - bpp];
+                    break;
+                case 2:
+                    {
+                        int i = 0;
+                        for (; i + 8 <= n; i += 8)
+                        {
+                            // Eight bytes a step, each added on its own (no carry between them).
+                            ulong a = *(ulong*)(row + i), b = *(ulong*)(up + i);
+                            *(ulong*)(row + i) = ((a & 0x7F7F7F7F7F7F7F7FUL) + (b & 0x7F7F7F7F7F7F7F7FUL)) ^ ((a ^ b) & 0x8080808080808080UL);
+                        }
+                        for (; i < n; i++) row[i] += up[i];
+                    }
+                    break;
+                case 3:
+                    for (int i = 0; i < bpp && i < n; i++) row[i] += (byte)(up[i] >> 1);
+                    for (int i = bpp; i < n; i++) row[i] += (byte)((row[i - bpp] + up[i]) >> 1);
+                    break;
+                case 4:
+                    for (int i = 0; i < bpp && i < n; i++) row[i] += up[i];   // left and up-left are zero: Paeth picks up
+                    for (int i = bpp; i < n; i++)
+                    {
+                        int a = row[i - bpp], b = up[i], c = up[i - bpp];
+                        int pa = b - c, pb = a - c, pc = pa + pb;
+                        if (pa < 0) pa = -pa;
+                        if (pb < 0) pb = -pb;
+                        if (pc < 0) pc = -pc;
+                        row[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+                    }
+                    break;
+                default: throw Bad($"unknown row filter {filter} in row {y}");
+            }
     }
 
     /// <summary>The data of the image chunks, read one after the other as one stream.</summary>
@@ -243,8 +257,11 @@ public static class Png
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
-    /// <summary>Writes an RGBA image; each row gets the filter that leaves the smallest residue.</summary>
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    /// <summary>
+    /// Writes an RGBA image; each row gets the filter that leaves the smallest residue, or every row the
+    /// "up" filter with <paramref name="upOnly"/> (the quickest to read back, and for a big atlas often the smallest).
+    /// </summary>
+    public static byte[] Encode(int width, int height, byte[] rgba, bool upOnly = false)
     {
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "image must be at least 1x1");
@@ -258,7 +275,7 @@ public static class Png
             int cur = y * stride, prev = (y - 1) * stride;
             int dst = y * (stride + 1);
             long best = long.MaxValue;
-            for (byte f = 0; f <= 4; f++)
+            for (byte f = upOnly ? (byte)2 : (byte)0; f <= (upOnly ? 2 : 4); f++)
             {
                 long sum = 0;
                 for (int i = 0; i < stride; i++)

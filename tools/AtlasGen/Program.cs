@@ -51,7 +51,8 @@ public static class Program
     public static (byte[] Png, string Json) Make(string content)
     {
         var packed = Pack(content);
-        return (Png.Encode(packed.Width, packed.Height, packed.Rgba), Describe(packed));
+        // Every row filtered "up": the game reads it back fastest, and it comes out smallest too.
+        return (Png.Encode(packed.Width, packed.Height, packed.Rgba, upOnly: true), Describe(packed));
     }
 
     public static PackedPictures Pack(string content)
