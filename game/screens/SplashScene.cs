@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Data;
 using Engine;
@@ -30,7 +31,7 @@ public class SplashScene : Component
     protected override void OnFirstFrame()
     {
         ShowHeadphoneNotice();
-        LoadCustomizeBundles();
+        StartRoutine(StartAfterFirstFrame());
     }
 
     public void ShowHeadphoneNotice()
@@ -86,28 +87,47 @@ public class SplashScene : Component
 
     public static void Register() => Scenes.Register(SceneName, Build);
 
-    /// <summary>The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.</summary>
+    /// <summary>
+    /// The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.
+    /// Only what the first frame shows is built with the scene (and the stored data it reads); the rest starts on the
+    /// next frame, behind the splash already on screen.
+    /// </summary>
     public static void Build(Scene scene)
     {
-        StartServices();
-        // Only the splash makes it: a scene started on its own runs without advertisements.
-        Core.Ad.ApplovinMaxController.CreateFromPlatform();
+        StartData();
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         UiArt.Picture("Title", canvasObject.Transform, new Vector2(0, 280), new Vector2(880, 360), UiArt.Logo).PreserveAspect = true;
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
-        Core.Analytic.GameAnalyticController.Create();
-        // The tool sets logging before the developer canvas reads it at its start.
-        Core.UnitTest.ReleaseCheatTool.Create();
-        Core.UnitTest.GlobalCanvas.Create();
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();
         splash.useHeadphoneTxt = notice;
     }
 
+    IEnumerator StartAfterFirstFrame()
+    {
+        yield return null;
+        // Not the game data: gone by now, the start-up goes on without it.
+        StartOthers();
+        // Only the splash makes it: a scene started on its own runs without advertisements.
+        Core.Ad.ApplovinMaxController.CreateFromPlatform();
+        Core.Analytic.GameAnalyticController.Create();
+        // The tool sets logging before the developer canvas reads it at its start.
+        Core.UnitTest.ReleaseCheatTool.Create();
+        Core.UnitTest.GlobalCanvas.Create();
+        LoadCustomizeBundles();
+    }
+
     /// <summary>What every later scene relies on, made once and kept across loads.</summary>
     public static void StartServices()
+    {
+        StartData();
+        StartOthers();
+    }
+
+    /// <summary>The stored settings and the game's content: the splash builds with them.</summary>
+    static void StartData()
     {
         if (!DBController.Instance.Exists())
         {
@@ -118,6 +138,11 @@ public class SplashScene : Component
             o.SetActive(true);
         }
         if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
+    }
+
+    /// <summary>The rest: the theme, sound, the global canvas, the network check.</summary>
+    static void StartOthers()
+    {
         if (SceneObject.FindFirst<Theme.ThemeController>() == null) Theme.ThemeContent.CreateController();
         if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
         GlobalCanvas.Ensure();

@@ -73,7 +73,8 @@ public static class DevToolKit
         Runtime.Reset();
         Log.ToConsole = false;
         Scenes.LoadNow(SplashScene.SceneName);
-        Headless.Frames(2);
+        // The splash makes the tools on its second frame; they read the stored request on the frame after.
+        Headless.Frames(3);
     }
 }
 

@@ -41,8 +41,9 @@ public class SplashTests
         Headless.Frame();
         Assert.Equal("Use headphones \nfor the best experience", splash.useHeadphoneTxt.Value);
 
+        // The splash starts its services (the global canvas among them) once its first frame is shown.
+        Assert.True(ScreenKit.RunUntil(() => GlobalCanvasManager.Instance.Exists() && GlobalCanvasManager.Instance.CurtainShown, 0.5f));
         var canvas = GlobalCanvasManager.Instance;
-        Assert.True(ScreenKit.RunUntil(() => canvas.CurtainShown, 0.5f));
         float fadeStart = Time.UnscaledNow;
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
         // Shown during the frame the fade began: that frame's step is part of the half second.
