@@ -294,9 +294,12 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         return new Texture(name, width, height, null, tex) { Reader = ReadBack };
     }
 
-    /// <summary>Rows outside the managed heap; with glyphs, clear rows below them become the glyph page once uploaded.</summary>
+    /// <summary>
+    /// Rows outside the managed heap; with glyphs, clear rows below them become the glyph page once uploaded (for a
+    /// texture wide enough to hold a shelf of them).
+    /// </summary>
     public TexturePixels AllocatePixels(int width, int height, bool glyphs = false) =>
-        new NativePixels(width, height, glyphs ? GlyphRowsAtFirst : 0);
+        new NativePixels(width, height, glyphs && width >= MinGlyphHostWidth ? GlyphRowsAtFirst : 0);
 
     public Texture CreateTexture(string name, TexturePixels pixels)
     {

@@ -59,6 +59,7 @@ public sealed unsafe partial class RaylibBackend
     /// <summary>Rows for glyphs a page starts with: room for the Latin letters at the base size.</summary>
     internal const int GlyphRowsAtFirst = 256;
     const int MaxTextureSide = 4096;
+    const int MinGlyphHostWidth = 4 * FontBaseSize;
     const int WhiteBlock = 8;
 
     Texture? page;

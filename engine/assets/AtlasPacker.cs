@@ -40,8 +40,8 @@ public static class AtlasPacker
     }
 
     /// <summary>
-    /// Lays the pictures out as tightly as a skyline allows, in the power-of-two width that gives the smallest
-    /// image; the same pictures in any order give the same bytes.
+    /// Lays the pictures out as tightly as a skyline allows, in the width that gives the smallest image; the same
+    /// pictures in any order give the same bytes.
     /// </summary>
     public static PackedPictures Compose(string name, IReadOnlyList<AtlasPicture> pictures, int maxSize = 4096)
     {
@@ -75,31 +75,27 @@ public static class AtlasPacker
 
     static (int Width, int Height, (int X, int Y)[] At) Layout(string name, List<AtlasPicture> all, int maxSize)
     {
-        long area = 0;
         int widest = 0;
-        foreach (var p in all) { area += (long)(p.Width + 2 * Pad) * (p.Height + 2 * Pad); widest = Math.Max(widest, p.Width + 2 * Pad); }
-        int width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, 16));
-        // Narrower than the square root of the area only makes the image taller.
-        while ((long)width * width < area / 2 && width < maxSize) width *= 2;
+        foreach (var p in all) widest = Math.Max(widest, p.Width + 2 * Pad);
         (int Width, int Height, (int X, int Y)[] At)? best = null;
-        for (; width <= maxSize; width *= 2)
+        // Each power-of-two width is tried and cut back to the columns it used; the smallest image wins.
+        for (long width = BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, 16)); width <= maxSize; width *= 2)
         {
             var at = new (int X, int Y)[all.Count];
-            int height = Skyline(all, width, at);
+            var (used, height) = Skyline(all, (int)width, at);
             if (height > maxSize) continue;
-            if (best is { } b && (long)b.Width * b.Height <= (long)width * height) break;
-            best = (width, height, at);
+            if (best is not { } b || (long)used * height < (long)b.Width * b.Height) best = (used, height, at);
         }
         return best ?? throw new ArgumentException($"atlas '{name}': the pictures do not fit in {maxSize}x{maxSize} pixels");
     }
 
-    /// <summary>Places each picture (with its gap) as high as it goes, then as far left; returns the height used.</summary>
-    static int Skyline(List<AtlasPicture> all, int width, (int X, int Y)[] at)
+    /// <summary>Places each picture (with its gap) as high as it goes, then as far left; returns the width and height used.</summary>
+    static (int Width, int Height) Skyline(List<AtlasPicture> all, int width, (int X, int Y)[] at)
     {
         // The skyline: segments left to right, each the lowest free row over its columns.
         var xs = new List<int> { 0 };
         var ys = new List<int> { 0 };
-        int height = 0;
+        int height = 0, used = 0;
         for (int n = 0; n < all.Count; n++)
         {
             int w = all[n].Width + 2 * Pad, h = all[n].Height + 2 * Pad;
@@ -112,10 +108,11 @@ public static class AtlasPacker
                 for (int j = i; j < xs.Count && xs[j] < x + w; j++) y = Math.Max(y, ys[j]);
                 if (y < bestY) { bestY = y; bestI = i; }
             }
-            if (bestI < 0) return int.MaxValue;   // wider than the atlas
+            if (bestI < 0) return (width, int.MaxValue);   // wider than the atlas
             int x0 = xs[bestI], x1 = x0 + w;
             at[n] = (x0, bestY);
             height = Math.Max(height, bestY + h);
+            used = Math.Max(used, x1);
             // The new segment covers [x0, x1); the one it ends inside goes on from x1.
             int k = bestI;
             while (k + 1 < xs.Count && xs[k + 1] < x1) k++;
@@ -126,7 +123,7 @@ public static class AtlasPacker
             xs.Insert(bestI, x0); ys.Insert(bestI, bestY + h);
             if (rest) { xs.Insert(bestI + 1, x1); ys.Insert(bestI + 1, restY); }
         }
-        return height;
+        return (used, height);
     }
 
     static void Blit(AtlasPicture p, byte[] dst, int dstWidth, int x0, int y0)
