@@ -60,7 +60,8 @@ sealed class FrameStatsLog
         var gc = GC.GetGCMemoryInfo();
         return string.Create(c, $"Frame stats over {frames} frames: {(double)changes / frames:F1} texture changes a frame (most {maxChanges}), ")
             + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms), {allocated / frames} B allocated a frame; ")
-            + string.Create(c, $"heap {GC.GetTotalMemory(false) / MiB:F1} MB ({gc.HeapSizeBytes / MiB:F1} MB at the last collection), ")
+            + string.Create(c, $"heap {GC.GetTotalMemory(false) / MiB:F1} MB ")
+            + (gc.Index == 0 ? "(no collection yet), " : string.Create(c, $"({gc.HeapSizeBytes / MiB:F1} MB at the last collection), "))
             + string.Create(c, $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generation 0/1/2), resident {Environment.WorkingSet / MiB:F0} MB");
     }
 

@@ -7,24 +7,6 @@ using RlColor = Raylib_cs.Color;
 
 namespace Engine.Render;
 
-/// <summary>A font file held for rasterising: its glyph map, and its bytes outside the managed heap.</summary>
-sealed unsafe class FaceData
-{
-    public readonly FontCmap Map;
-    public readonly byte* Bytes;
-    public readonly int Length;
-
-    public FaceData(FontFace face)
-    {
-        Map = face.Map;
-        Length = face.Bytes.Length;
-        Bytes = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, Length));
-        face.Bytes.CopyTo(new Span<byte>(Bytes, Length));
-    }
-
-    ~FaceData() => NativeMemory.Free(Bytes);
-}
-
 /// <summary>A glyph in the glyph page at the base size: its cell (padding included), the cell's corner from the pen, the advance.</summary>
 struct Glyph
 {
@@ -35,7 +17,7 @@ struct Glyph
 /// <summary>A font whose glyphs come from several files, each rasterised into the glyph page when a text first needs it.</summary>
 sealed class StackedFont
 {
-    public required FaceData[] Faces;
+    public required FontFace[] Faces;
     public readonly Dictionary<int, Glyph> Glyphs = new();
     /// <summary>The page the glyphs lie in: a cleared or moved page makes them all stale.</summary>
     public int Page = -1;
@@ -75,9 +57,7 @@ public sealed unsafe partial class RaylibBackend
     {
         RequireOpen();
         if (stack.Faces.Count == 0) return new FontHandle("default", DefaultFont());
-        var faces = new FaceData[stack.Faces.Count];
-        for (int i = 0; i < faces.Length; i++) faces[i] = new FaceData(stack.Faces[i]);
-        return new FontHandle(Path.GetFileNameWithoutExtension(stack.Faces[0].Path), new StackedFont { Faces = faces });
+        return new FontHandle(Path.GetFileNameWithoutExtension(stack.Faces[0].Path), new StackedFont { Faces = stack.Faces.ToArray() });
     }
 
     /// <summary>The glyph rows from <paramref name="top"/> of <paramref name="texture"/> become the glyph page.</summary>
@@ -173,9 +153,10 @@ public sealed unsafe partial class RaylibBackend
             var cps = new int[n];
             n = 0;
             foreach (var cp in missing) if (sf.FaceFor(cp) == f) cps[n++] = cp;
-            var face = sf.Faces[f];
-            GlyphInfo* g;
-            fixed (int* p = cps) g = Raylib.LoadFontData(face.Bytes, face.Length, FontBaseSize, p, cps.Length, FontType.Default);
+            var bytes = sf.Faces[f].Load(out int size);
+            GlyphInfo* g = null;
+            if (bytes != null)
+                fixed (int* p = cps) g = Raylib.LoadFontData(bytes, size, FontBaseSize, p, cps.Length, FontType.Default);
             for (int i = 0; i < cps.Length; i++)
             {
                 var info = g == null ? default : g[i];

@@ -42,14 +42,26 @@ public static class DataFiles
     /// </summary>
     public static byte[]? ReadRegular(string path, long maxBytes)
     {
-        var kind = KindOf(path, followLinks: true);
-        if (kind == FileKind.Missing) return null;
-        if (kind != FileKind.Regular) throw new IOException($"'{Path.GetFileName(path)}' is not a regular file");
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (fs.Length > maxBytes) throw new IOException($"'{Path.GetFileName(path)}' is {fs.Length} bytes, more than the {maxBytes} allowed");
+        using var fs = OpenRegular(path, maxBytes);
+        if (fs == null) return null;
         var bytes = new byte[fs.Length];
         fs.ReadExactly(bytes);
         return bytes;
+    }
+
+    /// <summary>
+    /// A regular file opened for reading (a link to one is followed), or null when nothing is there: for a caller that
+    /// reads it into memory of its own. Throws as <see cref="ReadRegular"/> does.
+    /// </summary>
+    public static FileStream? OpenRegular(string path, long maxBytes)
+    {
+        var kind = KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw new IOException($"'{Path.GetFileName(path)}' is not a regular file");
+        var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (fs.Length <= maxBytes) return fs;
+        fs.Dispose();
+        throw new IOException($"'{Path.GetFileName(path)}' is {fs.Length} bytes, more than the {maxBytes} allowed");
     }
 
     /// <summary>Writes a whole file atomically: a new temporary file (never through a link), flushed, renamed over the old one.</summary>
