@@ -1,30 +1,13 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Render;
+using static Engine.Tests.WindowDraws;
 
 namespace Engine.Tests;
 
 /// <summary>The glyph page: rows below a texture's pictures that text draws from, grown and emptied as texts need.</summary>
 public class WindowGlyphTests
 {
-    static AtlasPicture Solid(string name, int w, int h, byte r, byte g, byte b)
-    {
-        var px = new byte[w * h * 4];
-        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
-        return new AtlasPicture(name, w, h, px);
-    }
-
-    static Quad Box(float x0, float y0, float x1, float y1, Sprite? s, Color c)
-    {
-        var q = new Quad { P0 = new(x0, y1), P1 = new(x0, y0), P2 = new(x1, y0), P3 = new(x1, y1), Texture = s?.Texture, Color = c };
-        if (s != null)
-        {
-            var uv = UvRect.Of(s);
-            q.T0 = new(uv.U0, uv.VBottom); q.T1 = new(uv.U0, uv.VTop); q.T2 = new(uv.U1, uv.VTop); q.T3 = new(uv.U1, uv.VBottom);
-        }
-        return q;
-    }
-
     /// <summary>Code points the font stack has, from <paramref name="from"/> on (then from U+00A1): glyphs no test drew before.</summary>
     static List<string> Texts(FontStack stack, int count, int perText, int from = 0xA1)
     {
@@ -46,8 +29,8 @@ public class WindowGlyphTests
         return n;
     }
 
-    [WindowFact]
-    public void Text_among_the_pictures_it_shares_a_texture_with_costs_no_texture_change_and_the_pictures_survive_the_page_growing()
+    // A window of its own for the test, closed after it.
+    static void InWindow(Action<RaylibBackend, FontStack, FontHandle> test)
     {
         Runtime.Reset();
         var backend = new RaylibBackend { HostPresents = true };
@@ -57,7 +40,19 @@ public class WindowGlyphTests
         {
             Graphics.Backend = backend;
             var stack = FontStack.Find();
-            var font = backend.LoadFontStack(stack);
+            test(backend, stack, backend.LoadFontStack(stack));
+        }
+        finally
+        {
+            Graphics.Backend = previous;
+            backend.Close();
+            Runtime.Reset();
+        }
+    }
+
+    [WindowFact]
+    public void Text_among_the_pictures_it_shares_a_texture_with_costs_no_texture_change_and_the_pictures_survive_the_page_growing() => InWindow((backend, stack, font) =>
+        {
             var packed = AtlasPacker.Compose("pictures", new[] { Solid("red", 300, 8, 255, 0, 0), Solid("blue", 16, 16, 0, 0, 255) });
             var texture = backend.CreateTexture("pictures", Textures.Decode(backend, Png.Encode(packed.Width, packed.Height, packed.Rgba), glyphs: true));
             texture.WhitePixel = packed.White.Center;
@@ -104,27 +99,11 @@ public class WindowGlyphTests
             Assert.Equal((255, 0, 0), At(shot, 35, 25));
             Assert.Equal((0, 0, 255), At(shot, 155, 25));
             Assert.True(Lit(shot, 10, 60, 200, 100) > 100, "no letters after the page grew");
-        }
-        finally
-        {
-            Graphics.Backend = previous;
-            backend.Close();
-            Runtime.Reset();
-        }
-    }
+        });
 
     [WindowFact]
-    public void A_page_full_at_the_largest_size_is_emptied_and_text_still_draws()
-    {
-        Runtime.Reset();
-        var backend = new RaylibBackend { HostPresents = true };
-        Assert.True(backend.Open(320, 240, "full page test", resizable: false, targetFps: 0), "the window did not open");
-        var previous = Graphics.Backend;
-        try
+    public void A_page_full_at_the_largest_size_is_emptied_and_text_still_draws() => InWindow((backend, stack, font) =>
         {
-            Graphics.Backend = backend;
-            var stack = FontStack.Find();
-            var font = backend.LoadFontStack(stack);
             // A page of its own: a quarter of the widest texture, up to its full height.
             backend.MeasureText(font, "Hello", 40);
             Assert.True(RaylibBackend.HasGlyph(font, 'H'));
@@ -145,12 +124,5 @@ public class WindowGlyphTests
             backend.Present();
             Assert.True(Lit(shot, 10, 60, 200, 100) > 100, "no letters after the page was emptied");
             Assert.InRange(backend.GlyphPage!.Height, 1, 4096);
-        }
-        finally
-        {
-            Graphics.Backend = previous;
-            backend.Close();
-            Runtime.Reset();
-        }
-    }
+        });
 }
