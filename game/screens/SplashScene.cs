@@ -89,12 +89,11 @@ public class SplashScene : Component
 
     /// <summary>
     /// The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.
-    /// Only what the first frame shows is built with the scene (and the stored data it reads); the rest starts on the
-    /// next frame, behind the splash already on screen.
+    /// Only what the first frame shows is built with the scene; the services start on the next frame, behind the
+    /// splash already on screen.
     /// </summary>
     public static void Build(Scene scene)
     {
-        StartData();
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
@@ -108,26 +107,20 @@ public class SplashScene : Component
     IEnumerator StartAfterFirstFrame()
     {
         yield return null;
-        // Not the game data: gone by now, the start-up goes on without it.
-        StartOthers();
+        StartServices();
         // Only the splash makes it: a scene started on its own runs without advertisements.
         Core.Ad.ApplovinMaxController.CreateFromPlatform();
         Core.Analytic.GameAnalyticController.Create();
         // The tool sets logging before the developer canvas reads it at its start.
         Core.UnitTest.ReleaseCheatTool.Create();
         Core.UnitTest.GlobalCanvas.Create();
+        // The list loads once the services have come up.
+        yield return null;
         LoadCustomizeBundles();
     }
 
     /// <summary>What every later scene relies on, made once and kept across loads.</summary>
     public static void StartServices()
-    {
-        StartData();
-        StartOthers();
-    }
-
-    /// <summary>The stored settings and the game's content: the splash builds with them.</summary>
-    static void StartData()
     {
         if (!DBController.Instance.Exists())
         {
@@ -138,11 +131,6 @@ public class SplashScene : Component
             o.SetActive(true);
         }
         if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
-    }
-
-    /// <summary>The rest: the theme, sound, the global canvas, the network check.</summary>
-    static void StartOthers()
-    {
         if (SceneObject.FindFirst<Theme.ThemeController>() == null) Theme.ThemeContent.CreateController();
         if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
         GlobalCanvas.Ensure();

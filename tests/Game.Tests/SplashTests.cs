@@ -62,6 +62,8 @@ public class SplashTests
     public void A_failed_customisation_list_logs_and_still_reaches_the_menu()
     {
         StartSplash(() => { });
+        // Once the splash has started its services on its second frame, before the list loads.
+        Headless.Frames(2);
         SceneObject.FindFirst<GameData>()!.customizeAssetBundle = "customize/no-such-list";
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
         Assert.True(Log.Contains("customisation list could not be loaded"));
@@ -71,6 +73,8 @@ public class SplashTests
     public void Without_game_data_the_start_up_still_goes_on()
     {
         StartSplash();
+        // Gone once the splash has started its services on its second frame, before the list loads.
+        Headless.Frames(2);
         SceneObject.DestroyNow(SceneObject.FindFirst<GameData>()!.SceneObject);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
     }
