@@ -59,9 +59,10 @@ public static class DataFiles
         if (kind == FileKind.Missing) return null;
         if (kind != FileKind.Regular) throw new IOException($"'{Path.GetFileName(path)}' is not a regular file");
         var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (fs.Length <= maxBytes) return fs;
+        long length = fs.Length;
+        if (length <= maxBytes) return fs;
         fs.Dispose();
-        throw new IOException($"'{Path.GetFileName(path)}' is {fs.Length} bytes, more than the {maxBytes} allowed");
+        throw new IOException($"'{Path.GetFileName(path)}' is {length} bytes, more than the {maxBytes} allowed");
     }
 
     /// <summary>Writes a whole file atomically: a new temporary file (never through a link), flushed, renamed over the old one.</summary>
