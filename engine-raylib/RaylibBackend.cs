@@ -158,6 +158,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         var c = ToRl(q.Color);
         if (c.A == 0) return;
         Vector2 t0 = q.T0, t1 = q.T1, t2 = q.T2, t3 = q.T3;
+        if (q.Texture is { Native: null, Pending: not null } waiting) Make(waiting);
         if (q.Texture?.Native is Texture2D t && t.Id != 0)
         {
             if (q.Texture.WhiteTexel is not null) lastWhiteSource = q.Texture;
@@ -306,14 +307,40 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         ArgumentNullException.ThrowIfNull(pixels);
         if (pixels is not NativePixels native) return CreateTexture(name, pixels.Width, pixels.Height, pixels.Take());
         RequireOpen();
-        int w = native.Width, h = native.Height + native.GlyphRows;
-        var data = native.Take();
-        Texture2D tex;
-        try { tex = Upload(name, data, w, h); }
-        finally { NativeMemory.Free(data); }
-        var texture = new Texture(name, w, h, null, tex) { Reader = ReadBack };
+        var texture = new Texture(name, native.Width, native.Height + native.GlyphRows, null, Upload(name, native)) { Reader = ReadBack };
         if (native.GlyphRows > 0) HostGlyphs(texture, native.Height, native.GlyphRows);
         return texture;
+    }
+
+    /// <summary>Made when first drawn or read: a picture loaded and never shown takes no room on the GPU.</summary>
+    public Texture CreateTextureWhenUsed(string name, int width, int height, Func<IRenderBackend, TexturePixels> source) =>
+        new(name, width, height) { Pending = source, Reader = ReadBack };
+
+    // A texture that cannot be made is logged once and draws as nothing.
+    void Make(Texture texture)
+    {
+        if (!IsOpen) return;
+        var source = texture.Pending!;
+        texture.Pending = null;
+        try
+        {
+            using var pixels = source(this);
+            if (pixels is not NativePixels native || native.Width != texture.Width || native.Height != texture.Height)
+                throw new InvalidDataException($"its pixels are not {texture.Width}x{texture.Height}");
+            texture.Native = Upload(texture.Name, native);
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException)
+        {
+            Log.Error($"Texture '{texture.Name}' could not be made: {e.Message}");
+        }
+    }
+
+    static Texture2D Upload(string name, NativePixels pixels)
+    {
+        int w = pixels.Width, h = pixels.Height + pixels.GlyphRows;
+        var data = pixels.Take();
+        try { return Upload(name, data, w, h); }
+        finally { NativeMemory.Free(data); }
     }
 
     static Texture2D Upload(string name, byte* rgba, int width, int height)
@@ -330,6 +357,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
     // The texture's rows as they are on the GPU; null once it is gone.
     byte[]? ReadBack(Texture texture)
     {
+        if (texture is { Native: null, Pending: not null }) Make(texture);
         if (!IsOpen || texture.Native is not Texture2D { Id: not 0 } t) return null;
         var img = Raylib.LoadImageFromTexture(t);
         try
@@ -353,7 +381,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
             Raylib.UnloadTexture(t);
         }
         if (ReferenceEquals(texture, lastWhiteSource)) lastWhiteSource = null;
-        if (texture != null) texture.Native = null;
+        if (texture != null) { texture.Native = null; texture.Pending = null; }
     }
 
     /// <summary>A TTF or OTF file as a font; the built-in font when there is no path or the file is not a usable font.</summary>

@@ -16,6 +16,7 @@ public static class ContentAtlas
 
     static SpriteAtlas? atlas;
     static bool tried;
+    static IRenderBackend? loadedFor;
     static Task<Read?>? reading;
     static IRenderBackend? readingFor;
     static string? readingFrom;
@@ -41,7 +42,8 @@ public static class ContentAtlas
     /// <summary>The sprite at the resource path, when the atlas holds it.</summary>
     internal static Sprite? Sprite(string key)
     {
-        if (!tried) { tried = true; atlas = Load(); }
+        // Textures belong to one backend: a new window gets the atlas anew.
+        if (!tried || !ReferenceEquals(loadedFor, Graphics.Backend)) { tried = true; loadedFor = Graphics.Backend; atlas = Load(); }
         return atlas?.GetSprite(key);
     }
 

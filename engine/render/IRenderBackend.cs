@@ -14,6 +14,8 @@ public sealed class Texture
     internal byte[]? Pixels { get; set; }
     /// <summary>Reads the pixels back from the backend when none are kept.</summary>
     internal Func<Texture, byte[]?>? Reader { get; set; }
+    /// <summary>Where the pixels come from when a backend makes the texture at its first use, until then.</summary>
+    internal Func<IRenderBackend, TexturePixels>? Pending { get; set; }
     public string Name { get; }
     /// <summary>The centre of an opaque white block in pixels, when the texture has one (a packed atlas does).</summary>
     internal Vector2? WhitePixel { get; set; }
@@ -104,6 +106,11 @@ public interface IRenderBackend
     TexturePixels AllocatePixels(int width, int height, bool glyphs = false) => new(width, height);
     /// <summary>A texture of rows from <see cref="AllocatePixels"/>; the backend owns them afterwards.</summary>
     Texture CreateTexture(string name, TexturePixels pixels) => CreateTexture(name, pixels.Width, pixels.Height, pixels.Take());
+    /// <summary>
+    /// A texture of the size whose rows <paramref name="source"/> gives when it is first drawn or read: one loaded and
+    /// never shown then costs no memory. A backend may make it at once (the headless one does).
+    /// </summary>
+    Texture CreateTextureWhenUsed(string name, int width, int height, Func<IRenderBackend, TexturePixels> source) => CreateTexture(name, source(this));
     /// <summary>A font file; a backend that draws text rasterises its glyphs as they are first drawn.</summary>
     FontHandle LoadFont(string? path);
     /// <summary>One font drawn from several files: each glyph from the first file that has it.</summary>
