@@ -59,6 +59,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         // Escape is a game key (back), not a request to close.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (targetFps > 0) Raylib.SetTargetFPS(targetFps);
+        HookPointer();
         // Mirrored sprites come in with the opposite winding; they must still show.
         Rlgl.DisableBackfaceCulling();
         frameOpen = false;
@@ -88,8 +89,6 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
     public bool Minimized => Raylib.IsWindowMinimized();
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
-    public Vector2 MousePosition => Raylib.GetMousePosition();
-    public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     /// <summary>The next character typed this frame, or 0 when there are no more.</summary>
     public int NextTypedCodepoint() => Raylib.GetCharPressed();
@@ -425,12 +424,8 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
     public void SaveScreenshot(string path)
     {
         var (w, h, rgba) = ReadScreen();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllBytes(tmp, Png.Encode(w, h, rgba));
-        File.Move(tmp, full, overwrite: true);
+        // Only a new path or a regular file is replaced: never a device or a FIFO.
+        Storage.DataFiles.WriteNamed(path, Png.Encode(w, h, rgba));
     }
 
     // ---- helpers ----

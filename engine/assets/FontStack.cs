@@ -66,7 +66,7 @@ public sealed unsafe class FontFace
     {
         problem = null;
         length = 0;
-        using var fs = DataFiles.OpenRegular(path, FontCheck.MaxBytes);
+        using var fs = DataFiles.OpenNamed(path, FontCheck.MaxBytes);
         if (fs == null) { problem = "it does not exist"; return null; }
         int n = (int)fs.Length;
         var p = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, n));

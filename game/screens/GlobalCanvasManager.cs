@@ -148,9 +148,13 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         if (dailyRewardHub.Exists()) dailyRewardHub.Open();
     }
 
+    /// <summary>Shows the loading screen, which runs <paramref name="onDone"/> when it fills; without the screen it runs at once.</summary>
     public void OpenAdsLoading(Action? onDone)
     {
-        if (adsLoading.Exists()) adsLoading.Open(onDone);
+        if (adsLoading.Exists()) { adsLoading.Open(onDone); return; }
+        // What waits on the screen (an advertisement, a reward) must still go on.
+        Log.Warning("No advertisement loading screen: going on without it");
+        onDone?.Invoke();
     }
 
     public void CloseAdsLoading()
@@ -261,7 +265,7 @@ public static class GlobalCanvas
         // sign-in survives scene loads.
         SceneObject.CreateUI("LoginController", root.Transform).AddComponent<Login.LoginController>();
         manager.userProfile = Login.LoginScreens.BuildProfile(root.Transform);
-        manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform);
+        manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform, manager.userProfile.nameTxt);
         manager.customize = CustomizeScreen.Build(root.Transform);
         manager.shopGem = ShopScreen.Build(root.Transform);
         manager.dailyRewardHub = DailyRewardScreen.Build(root.Transform);
