@@ -97,6 +97,7 @@ public class SplashScene : Component
         // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log; it
         // also sets logging before the developer canvas reads it at its start.
         Core.UnitTest.ReleaseCheatTool.Create();
+        Core.UnitTest.GlobalCanvas.Create();
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
@@ -114,7 +115,6 @@ public class SplashScene : Component
         // Only the splash makes it: a scene started on its own runs without advertisements.
         Core.Ad.ApplovinMaxController.CreateFromPlatform();
         Core.Analytic.GameAnalyticController.Create();
-        Core.UnitTest.GlobalCanvas.Create();
         // The list loads once the services have come up.
         yield return null;
         LoadCustomizeBundles();

@@ -73,8 +73,7 @@ public static class DevToolKit
         Runtime.Reset();
         Log.ToConsole = false;
         Scenes.LoadNow(SplashScene.SceneName);
-        // The splash makes the tools on its second frame; they read the stored request on the frame after.
-        Headless.Frames(3);
+        Headless.Frames(2);
     }
 }
 
