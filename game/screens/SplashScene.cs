@@ -94,10 +94,6 @@ public class SplashScene : Component
     /// </summary>
     public static void Build(Scene scene)
     {
-        // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log; it
-        // also sets logging before the developer canvas reads it at its start.
-        Core.UnitTest.ReleaseCheatTool.Create();
-        Core.UnitTest.GlobalCanvas.Create();
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
@@ -111,6 +107,10 @@ public class SplashScene : Component
     IEnumerator StartAfterFirstFrame()
     {
         yield return null;
+        // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log (the
+        // first frame writes none); it also sets logging before the developer canvas reads it at its start.
+        Core.UnitTest.ReleaseCheatTool.Create();
+        Core.UnitTest.GlobalCanvas.Create();
         StartServices();
         // Only the splash makes it: a scene started on its own runs without advertisements.
         Core.Ad.ApplovinMaxController.CreateFromPlatform();
