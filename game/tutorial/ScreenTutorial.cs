@@ -39,7 +39,7 @@ namespace Tutorial
             EndScreenFx(false);
             targetCopy = CopyTutorialObj();
             OnCopied(targetCopy);
-            Controller.ShowPopup(ThemeController.Text(PopupText), PopupAt);
+            Controller.ShowPopup(PopupText, PopupAt);
             var at = targetCopy.SceneObject.Rect?.AnchoredPosition ?? Vector2.Zero;
             ShowHandLoop(at);
         }
