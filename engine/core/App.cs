@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>Application services: data folder, version, pause and focus, quitting, opening addresses, language.</summary>
+/// <summary>Application services: data folder, version, pause and focus, quitting, language.</summary>
 public static partial class App
 {
     static string id = "app";
@@ -160,7 +160,6 @@ public static partial class App
         SystemLanguage = DetectLanguage();
         Platform = DetectPlatform();
         StreamingAssetsFolder = DefaultStreamingAssetsFolder;
-        ResetOpener();
         PauseChanged = null; FocusChanged = null;
     }
 }

@@ -310,7 +310,7 @@ public class LevelController : Singleton<LevelController>
     void FlyCoinsToShop()
     {
         if (shopBtn == null) return;
-        (fakeObjectFly ?? ProgressServices.CoinFlight).ObjectFly(Vector3.Zero, CoinFlights, shopBtn, Transform);
+        (fakeObjectFly ?? GameServices.Current.CoinFlight).ObjectFly(Vector3.Zero, CoinFlights, shopBtn, Transform);
     }
 
     // ---- end screen ----

@@ -23,28 +23,18 @@ public interface IRotateAidStatus
 }
 
 /// <summary>
-/// Where the scoring and the levels reach screens that are not in the game yet. Each slot holds a plain stand-in
-/// until its owner sets the real one; a reset puts the stand-ins back. Advertisements and analytics go through the
-/// platform services instead.
+/// Where the scoring and the levels reach screens: the rotate aid registers itself here, and a reset forgets it. The
+/// break screen and the coin flight are the game's services, these of the loaded scene unless others are given.
 /// </summary>
 public static class ProgressServices
 {
-    public static IAdBreakScreen AdBreak = new SceneAdBreak();
-    public static ICoinFlight CoinFlight = new SceneCoinFlight();
     /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
     public static IRotateAidStatus? RotateAid;
 
-    static ProgressServices() => Runtime.Resetting += UseStandIns;
-
-    public static void UseStandIns()
-    {
-        AdBreak = new SceneAdBreak();
-        CoinFlight = new SceneCoinFlight();
-        RotateAid = null;
-    }
+    static ProgressServices() => Runtime.Resetting += () => RotateAid = null;
 
     /// <summary>The break screen of the loaded game scene's main screen; a scene without one takes no break.</summary>
-    sealed class SceneAdBreak : IAdBreakScreen
+    public sealed class SceneAdBreak : IAdBreakScreen
     {
         public void Show(int points)
         {
@@ -55,7 +45,7 @@ public static class ProgressServices
     }
 
     /// <summary>The coin flight of the loaded scene; a scene without one flies nothing.</summary>
-    sealed class SceneCoinFlight : ICoinFlight
+    public sealed class SceneCoinFlight : ICoinFlight
     {
         public void ObjectFly(Vector3 start, float count, Transform target, Transform parent)
         {

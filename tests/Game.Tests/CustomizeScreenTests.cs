@@ -269,7 +269,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Headless.Seconds(0.7f);
         ScreenKit.Tap(Item(GlobalCanvasBuilder.Ensure().customize, 5).selectBtn);
         Assert.NotNull(fresh.CurrentBg);
-        API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         signedIn.AUTH_USER = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "tok-1", loginType = LoginType.GOOGLE });
         server.AddAccount("tok-1", App.DeviceId);
         bool signedOut = false;

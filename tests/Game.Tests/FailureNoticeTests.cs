@@ -31,10 +31,10 @@ public class FailureNoticeTests : IClassFixture<GameServer>
     DBController Start(string serverAddress, string language = "EN", string? signedInToken = null)
     {
         ScreenKit.Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
-        PlatformServices.Use(PlatformSet.Desktop());
-        ServerAddress.UseLoopbackServer(serverAddress);
+        PlatformServices.Use(TestPlatform.Desktop());
+        GameFakes.UseLoopbackServer(serverAddress);
         var db = ScreenKit.Db();
         GlobalCanvasManager.StampDailyReward(db);
         if (signedInToken != null)
@@ -153,7 +153,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
 
         // The server comes back: closing and opening again asks anew and the rows take the line's place.
         server.SeedBoards(thisMonth: 5, allTime: 5);
-        ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         Player.Tap(LoginKit.ButtonIn(hub.SceneObject, "Close"));
         Headless.Seconds(hub.effectDuration + 0.1f);
         Assert.False(hub.SceneObject.ActiveSelf);

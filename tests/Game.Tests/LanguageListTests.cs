@@ -6,6 +6,7 @@ using Engine.World;
 using Project.Game;
 using Setting;
 using static Game.Tests.SoundKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -79,7 +80,7 @@ public class LanguageListTests
         OpenSettings("German (Germany)");
         var buttons = OpenList();
         Assert.Equal("DE", InListOrder(buttons)[0].LanguageCode);
-        InputManager.inputOn = false;
+        GameFakes.InputOff();
 
         ScreenKit.Tap(buttons.Single(b => b.LanguageCode == "RU"));
 

@@ -116,7 +116,7 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
             Scenes.Register(SceneName, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<OpenBoard>(); });
-            API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+            GameFakes.UseLoopbackServer(server.BaseAddress);
             var data = DataFolder(dir, code);
             var shot = Path.Combine(dir, "shot.png");
             int exit = WindowHost.Run(new HostOptions { Frames = 110, ScreenshotPath = shot, DataDir = data }, SceneName, Program.Identity);

@@ -121,11 +121,11 @@ public sealed class LanguageTour
     {
         ScreenKit.Start();
         Pick();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
         server.Now = StorageSupport.March2026;
         foreach (var a in server.SeedBoards(30, 40)) Names.Add(a.DisplayName);
-        API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         PlatformFakes.Install();
         var db = ScreenKit.Db();
         db.USER_PROFILE.level = 3;

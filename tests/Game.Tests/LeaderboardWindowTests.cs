@@ -32,7 +32,7 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
             Scenes.Register(SceneName, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<OpenBoard>(); });
-            API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+            GameFakes.UseLoopbackServer(server.BaseAddress);
             var shot = Path.Combine(dir, "shot.png");
             // The opening takes 0.8 s and a guest's reminder comes 2 s after it: the shot falls between.
             int code = WindowHost.Run(new HostOptions { Frames = 110, ScreenshotPath = shot, DataDir = Path.Combine(dir, "data") }, SceneName, Program.Identity);

@@ -80,7 +80,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
     public void Without_an_account_file_the_desktop_sign_in_fails_and_nothing_is_sent()
     {
         var kit = LoginKit.Start(server);
-        PlatformServices.Use(PlatformSet.Desktop());
+        PlatformServices.Use(TestPlatform.Desktop());
         var errors = new List<string?>();
         kit.Login.Login(LoginType.GOOGLE, (e, s, r) => errors.Add(e));
         PumpFor(0.2);

@@ -27,9 +27,9 @@ public sealed class LoginKit
     public static LoginKit Start(GameServer server, Action<DBController>? setUp = null)
     {
         ScreenKit.Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
-        ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         var kit = new LoginKit { Server = server, Fakes = PlatformFakes.Install() };
         kit.Db = ScreenKit.Db();
         GlobalCanvasManager.StampDailyReward(kit.Db);   // not due: nothing covers the menu

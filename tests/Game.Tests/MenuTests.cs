@@ -5,6 +5,7 @@ using Engine.Host;
 using Engine.Storage;
 using Engine.UI;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -73,7 +74,7 @@ public class MenuTests
     public void The_month_caption_follows_the_utc_month(int y, int m, int d, int h, string caption)
     {
         ScreenKit.Start();
-        GameClock.UtcNow = () => new DateTime(y, m, d, h, 30, 0, DateTimeKind.Utc);
+        GameFakes.UseUtcClock(() => new DateTime(y, m, d, h, 30, 0, DateTimeKind.Utc));
         ScreenKit.Db();
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
@@ -147,7 +148,7 @@ public class MenuTests
 
         ScreenKit.Tap(ScreenKit.ButtonNamed("RateButton"));
         // The menu's store link goes to the desktop's opener as the store page the rate-us box opens.
-        Assert.Equal(new[] { Core.Ad.InAppReviewController.StorePageUrl }, App.OpenedUrls);
+        Assert.Equal(new[] { Core.Ad.InAppReviewController.StorePageUrl }, TestPlatform.OpenedUrls);
     }
 
     [Fact]

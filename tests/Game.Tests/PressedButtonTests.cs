@@ -7,6 +7,7 @@ using Engine.Json;
 using Engine.UI;
 using Notification;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -100,7 +101,7 @@ public class PressedButtonTests
         Assert.Equal(before + 1, Notice.Generation);   // one notice
         Assert.Equal(TableWords(language, PlayerNotice.CannotOpenAddress), Notice.bodyTxt.Value);
         Assert.True(Log.Contains("open", LogLevel.Warning));
-        if (place != Place.SettingsPrivacy) Assert.Equal(new[] { InAppReviewController.StorePageUrl }, App.OpenedUrls);
+        if (place != Place.SettingsPrivacy) Assert.Equal(new[] { InAppReviewController.StorePageUrl }, TestPlatform.OpenedUrls);
 
         var ok = Assert.Single(Notice.Buttons());
         Assert.Equal(TableWords(language, PlayerNotice.OkTag), ok.titleTxt.Value);
@@ -115,8 +116,8 @@ public class PressedButtonTests
         Menu();
         Player.Tap(ScreenKit.ButtonNamed("RateButton"));
         Headless.Frames(3);   // the opener's answer comes on the next frame
-        Assert.Equal(new[] { App.StoreWebPagePrefix + MainMenu.PackageId }, App.OpenedUrls);
-        Assert.Equal(InAppReviewController.StorePageUrl, App.OpenedUrls[0]);
+        Assert.Equal(new[] { Platform.Web.WebAddress.StoreWebPagePrefix + MainMenu.PackageId }, TestPlatform.OpenedUrls);
+        Assert.Equal(InAppReviewController.StorePageUrl, TestPlatform.OpenedUrls[0]);
         Assert.False(Notice.SceneObject.ActiveSelf);
     }
 }

@@ -22,8 +22,7 @@ public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatu
     public static ProgressFakes Install()
     {
         var f = new ProgressFakes { Platform = PlatformFakes.Install() };
-        ProgressServices.AdBreak = f;
-        ProgressServices.CoinFlight = f;
+        GameFakes.UseProgressScreens(f, f);
         ProgressServices.RotateAid = f;
         return f;
     }

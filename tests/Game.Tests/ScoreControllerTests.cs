@@ -6,6 +6,7 @@ using Engine.Host;
 using Engine.UI;
 using Project.Game;
 using static Game.Tests.BoardKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -16,7 +17,7 @@ public class ScoreControllerTests
     internal static (ScoreController Score, ProgressFakes Fakes, DBController Db) Game(LevelDataConfig? table = null, Action<DBController>? before = null)
     {
         Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         var fakes = ProgressFakes.Install();
         var db = Db();
         before?.Invoke(db);

@@ -6,6 +6,7 @@ using Engine.UI;
 using Platform;
 using Platform.Ads;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -19,7 +20,7 @@ public class ShopAdPathTests
         GlobalCanvasManager.StampDailyReward(db);
         db.USER_PROFILE.coin = 150;
         StoredSettings.SetInt(DesktopAdSdk.ConsentStateKey, 0);   // no consent dialog over the shop
-        var set = PlatformSet.Desktop(advertisements: true);
+        var set = TestPlatform.Desktop(advertisements: true);
         PlatformServices.Use(set);
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
