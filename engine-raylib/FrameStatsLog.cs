@@ -4,7 +4,7 @@ namespace Engine.Host;
 sealed class FrameStatsLog
 {
     const int FramesPerLine = 60;
-    int frames, quads, texts, changes, maxChanges;
+    int frames, quads, texts, changes, maxChanges, maxInFlight;
     double drawMs, maxDrawMs;
     // Bytes the main thread allocated between frames, the log line itself left out.
     long allocated, lastAllocated = GC.GetAllocatedBytesForCurrentThread();
@@ -24,9 +24,10 @@ sealed class FrameStatsLog
         quads += f.Quads; texts += f.Texts; changes += f.TextureChanges; drawMs += f.DrawMilliseconds;
         maxChanges = Math.Max(maxChanges, f.TextureChanges);
         maxDrawMs = Math.Max(maxDrawMs, f.DrawMilliseconds);
+        maxInFlight = Math.Max(maxInFlight, Net.WebRequest.InFlight);
         if (frames < FramesPerLine) return;
         Log.Info(Line());
-        frames = quads = texts = changes = maxChanges = 0;
+        frames = quads = texts = changes = maxChanges = maxInFlight = 0;
         drawMs = maxDrawMs = 0;
         allocated = 0;
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
@@ -36,7 +37,8 @@ sealed class FrameStatsLog
     {
         var c = System.Globalization.CultureInfo.InvariantCulture;
         return string.Create(c, $"Frame stats over {frames} frames: {(double)changes / frames:F1} texture changes a frame (most {maxChanges}), ")
-            + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms), {allocated / frames} B allocated a frame");
+            + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms), {allocated / frames} B allocated a frame, ")
+            + string.Create(c, $"{Net.WebRequest.InFlight} web requests in flight (most {maxInFlight})");
     }
 }
 

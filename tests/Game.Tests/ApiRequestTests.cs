@@ -65,7 +65,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
         api.GetProfile(T, App.DeviceId, typed.Typed);
         Assert.Equal(0, plain.Calls + typed.Calls);   // never inside the call
         PumpUntil(() => plain.Calls > 0 && typed.Calls > 0);
-        PumpFor(0.05);
+        PumpUntilIdle();
 
         Assert.Equal((1, 1), (plain.Calls, typed.Calls));
         AssertError(error, plain.Error);
@@ -134,7 +134,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
         var body = kind == "post without body" ? null : "{}";
         APIRequest.Instance.Request<ResLogin>(APIRequest.RequestMethod.Post, "users/social/loginGG", body, headers, outcome.Typed);
         PumpUntil(() => outcome.Calls > 0);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(1, outcome.Calls);
         Assert.StartsWith("Request refused", outcome.Error);
         Assert.Null(outcome.Reply);

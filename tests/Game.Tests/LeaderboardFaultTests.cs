@@ -69,7 +69,7 @@ public class LeaderboardFaultTests : IClassFixture<GameServer>
         s.Hub.OnTabClick(0);
         Assert.True(s.Monthly.loadingObj.ActiveSelf);
         Settle(s.Monthly);
-        RealTime.PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(new[] { 1 }, PagesAsked(server));
         Assert.Equal(20, Shown(s.Monthly));
         Assert.Equal(20, s.Monthly.itemCount);
@@ -84,7 +84,7 @@ public class LeaderboardFaultTests : IClassFixture<GameServer>
         s.Hub.Close();
         // The closing effect takes as long as the opening one; the reply comes within it.
         RealTime.PumpUntil(() => server.Handled >= PagesAsked(server).Count && PagesAsked(server).Count == 1);
-        RealTime.PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(0, Shown(s.Monthly));
         Assert.False(s.Monthly.dataLoaded);
 

@@ -46,7 +46,7 @@ public class LeaderboardPagingTests : IClassFixture<GameServer>
         s.Monthly.ShowLoading();
         int before = Boards(server).Count;
         s.Hub.OnTabClick(0);
-        RealTime.PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(new[] { MonthRank }, Boards(server).Skip(before).Select(r => r.Path));
         Assert.False(s.Monthly.loadingObj.ActiveSelf);
     }

@@ -109,7 +109,7 @@ public class LeaderboardScreenTests : IClassFixture<GameServer>
     {
         var s = Start(server, signedIn: true);
         s.Open();
-        RealTime.PumpFor(0.1);
+        PumpUntilIdle();
         Headless.Seconds(2.5f);
         Assert.False(s.Canvas.notificationHub.SceneObject.ActiveSelf);
     }
@@ -153,7 +153,7 @@ public class LeaderboardScreenTests : IClassFixture<GameServer>
         int before = server.Requests.Count;
         EventHub.Post(EventId.LoginClosed);
         Assert.False(EventHub.HasEvent(EventId.LoginClosed));
-        RealTime.PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(before, server.Requests.Count);
         Assert.DoesNotContain(Log.Recent, r => r.Text.Contains("Routine not started"));
     }

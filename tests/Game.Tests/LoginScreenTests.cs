@@ -111,7 +111,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         kit.OpenLogin();
         LoginKit.Press(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
-        PumpFor(0.1);
+        PumpUntilIdle();
 
         Assert.Equal(new[] { "users/social/loginGG" }, kit.Paths());
         Assert.Equal(0, server.Read(() => server.AccountOf(kit.Login.GetToken() ?? "") == null ? 0 : 1));
@@ -133,7 +133,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(LoginController.TakeoverBody, kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { (LoginController.LogOutLabel, ButtonSkinType.Primary) }, kit.NoticeButtons());
         ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.False(kit.Login.IsLogin);
         Assert.Single(server.Requests);
     }
@@ -173,7 +173,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         kit.OpenLogin();
         LoginKit.Press(kit.Facebook);
         Assert.False(kit.Hub.Waiting);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
         Assert.Equal(0, kit.Fakes.SignIn.SignIns);
     }
@@ -209,7 +209,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         int before = server.Handled;
         ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
         PumpUntil(() => server.Handled > before);
-        PumpFor(0.1);
+        PumpUntilIdle();
 
         Assert.Equal(!good, kit.Login.IsLogin);
         Assert.Equal(good

@@ -128,7 +128,7 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         editor.editNameIf.Value = typed;
         ScreenKit.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
         PumpUntil(() => server.Requests.Any(r => r.Path == "users/changeAvatar"));
-        PumpFor(0.2);
+        PumpUntilIdle();
 
         var stored = kit.Db.LoadDataByKey<UserProfile>(StorageKeys.USER_PROFILE);
         Assert.Equal(5, stored.avatar_id);
@@ -151,7 +151,7 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         editor.editNameIf.Value = new string('n', 30);
         ScreenKit.Tap(editor.avatarItems[2].selfBtn);
         ScreenKit.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
-        PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal((2, new string('n', EditProfileHub.NameLimit)), (kit.Db.USER_PROFILE.avatar_id, kit.Db.USER_PROFILE.display_name));
         Assert.Empty(server.Requests);
     }

@@ -91,7 +91,7 @@ public class WatchAdOfferTests : IClassFixture<GameServer>
         var offer = WatchAdScreen.Build(root.Transform);
         offer.Show();
         WatchAd(ads, offer.WatchAd, AdEnding.Reward);
-        PumpFor(0.3);
+        PumpUntilIdle();
         Assert.Equal(db.USER_PROFILE.coin, StoredProfile().coin);
         Assert.DoesNotContain(server.Requests, r => r.Path.Contains("users/"));
     }
