@@ -87,7 +87,7 @@ public class AdPlaceholderTests
     [TestSupport.WindowFact]
     public void The_interstitial_placeholder_covers_the_window_with_its_marking_and_countdown()
     {
-        var s = ScreenWindowTests.Shot("ad-interstitial", "--scene", AdPreviews.Interstitial, "--frames", "30");
+        var s = ScreenWindowTests.Shot("ad-interstitial", 0.5, "--scene", AdPreviews.Interstitial);
         Assert.True(GoldPixels(s, 40, 400, 500, 460) > 150, "the gold marking");
         Assert.True(GoldPixels(s, 225, 500, 315, 590) > 100, "the countdown ring");
         var sheet = At(s, Px(-300, -600));
@@ -97,7 +97,7 @@ public class AdPlaceholderTests
     [TestSupport.WindowFact]
     public void The_banner_sits_at_the_bottom_and_the_mrec_near_the_top()
     {
-        var s = ScreenWindowTests.Shot("ad-banner", "--scene", AdPreviews.BannerAndMrec, "--frames", "30");
+        var s = ScreenWindowTests.Shot("ad-banner", 0.5, "--scene", AdPreviews.BannerAndMrec);
         Assert.True(GoldPixels(s, 30, 885, 510, 960) > 100, "the banner strip at the bottom");
         Assert.True(GoldPixels(s, 120, 150, 420, 400) > 150, "the MREC box under the top buttons");
     }
@@ -105,7 +105,7 @@ public class AdPlaceholderTests
     [TestSupport.WindowFact]
     public void The_consent_dialog_shows_over_the_menu()
     {
-        var s = ScreenWindowTests.Shot("ad-consent", "--scene", AdPreviews.Consent, "--frames", "30");
+        var s = ScreenWindowTests.Shot("ad-consent", 0.5, "--scene", AdPreviews.Consent);
         Assert.True(GoldPixels(s, 60, 340, 480, 400) > 80, "the marking on the dialog");
         var accept = At(s, Px(245, -210));
         Assert.True(accept.G > 150 && accept.R < 140, $"the accept button: {accept}");

@@ -193,7 +193,7 @@ public class DailyRewardTests : IClassFixture<GameServer>
             first.WaitForExit();
         }
         File.Delete(log);
-        var (code, stdout, stderr) = GameProcess.Run("--scene", MainMenu.SceneName, "--frames", "30", "--data-dir", dir);
+        var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(0.5, "--scene", MainMenu.SceneName, "--data-dir", dir));
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
         Assert.True(LogHas(log, "Daily reward opened"), File.ReadAllText(log));
     }

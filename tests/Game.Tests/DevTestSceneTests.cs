@@ -145,8 +145,13 @@ public class DevTestSceneTests : IDisposable
     public void The_asset_loading_scene_shows_the_loaded_picture_in_the_window()
     {
         // Before: the panel's dark blue; after "Load Sprite": the picture's bright hues.
-        var before = ScreenWindowTests.Shot("asset-loading-before", "--scene", AssetLoadingScene.SceneName, "--frames", "6");
-        var after = ScreenWindowTests.Shot("asset-loading", "--scene", AssetLoadingScene.PreviewName, "--frames", "6");
+        // Run here, so that the picture's read is waited for: "Load Sprite" is pressed at the second frame.
+        var before = ScreenWindowTests.ShotHere("asset-loading-before", 0.1, AssetLoadingScene.Build);
+        var after = ScreenWindowTests.ShotHere("asset-loading", 0.1, scene =>
+        {
+            AssetLoadingScene.Build(scene);
+            new SceneObject("Preview").AddComponent<PressLoadSprite>();
+        });
         // The picture spans canvas x -270..270, y -310..650: pixels 135..405 by 155..635.
         int Vivid((int W, int H, byte[] Rgba) s) => ScreenWindowTests.Count(s, 150, 170, 390, 620, ScreenWindowTests.Vivid);
         Assert.True(Vivid(before) < 500, $"{Vivid(before)} vivid pixels before any load");
