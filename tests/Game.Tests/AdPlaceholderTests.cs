@@ -40,7 +40,7 @@ public class AdPlaceholderTests
         Assert.False(view.closeButton.ActiveSelf);
         Headless.Seconds(5.1f);
         Assert.True(view.closeButton.ActiveSelf);
-        ScreenKit.Tap(view.closeButton.GetComponent<Button>()!);
+        Player.Tap(view.closeButton.GetComponent<Button>()!);
         Headless.Frame();
         Assert.False(view.fullScreen.ActiveSelf);
     }
@@ -78,7 +78,7 @@ public class AdPlaceholderTests
         Assert.True(view.consent.ActiveSelf);
         var answers = new List<bool>();
         SceneObject.FindFirst<AdPreview>()!.sdk!.ConsentDialogDismissed += answers.Add;
-        ScreenKit.Tap(view.consent.Transform.Find("Panel/" + button)!.GetComponent<Button>()!);
+        Player.Tap(view.consent.Transform.Find("Panel/" + button)!.GetComponent<Button>()!);
         Headless.Frame();
         Assert.False(view.consent.ActiveSelf);
         Assert.Equal(new[] { accepted }, answers);

@@ -121,7 +121,7 @@ public class LeaderboardScreenTests : IClassFixture<GameServer>
         s.Open();
         Headless.Seconds(2.7f);
         var signIn = s.Canvas.notificationHub.Buttons()[0];
-        signIn.Control!.OnClick.Invoke();
+        Player.Tap(signIn.Control!);
         Assert.True(s.Canvas.login.SceneObject.ActiveSelf, "the login screen did not open");
         Assert.True(EventHub.HasEvent(EventId.LoginClosed));
         Headless.Seconds(0.5f);

@@ -35,7 +35,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(LoginKit.Texts((int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignIn), kit.Captions());
         ScreenKit.Sounds.Played.Clear();
 
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         Assert.Equal("ButtonClick", ScreenKit.Played()[0]);
         Assert.True(kit.Hub.Waiting);
         PumpUntil(() => !kit.Hub.Waiting, what: "the completion");
@@ -82,7 +82,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server, db => db.USER_PROFILE.coin = 150);
         server.Inject("users/plusCoins", new Fault(FaultKind.Status, Status: 500, Body: "{\"success\":0,\"message\":\"down\"}"));
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
         Assert.Equal(150, kit.Db.USER_PROFILE.coin);
     }
@@ -109,7 +109,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         };
         var name = kit.Db.USER_PROFILE.display_name;
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
         PumpUntilIdle();
 
@@ -127,12 +127,12 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         server.Inject("users/social/loginGG", new Fault(FaultKind.Status, Status: 403, Body: "{\"success\":-1,\"message\":\"other device\"}"));
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
         Assert.True(kit.NoticeShown);
         Assert.Equal(LoginController.TakeoverBody, kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { (LoginController.LogOutLabel, ButtonSkinType.Primary) }, kit.NoticeButtons());
-        ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control!);
         PumpUntilIdle();
         Assert.False(kit.Login.IsLogin);
         Assert.Single(server.Requests);
@@ -146,13 +146,15 @@ public class LoginScreenTests : IClassFixture<GameServer>
         int closed = 0;
         EventHub.Register(EventId.LoginClosed, _ => closed++);
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => server.Requests.Any(r => r.Path == "users/getProfile"));
 
         kit.Hub.Close();
         Keyboard.PressEscape();
         Headless.Frame();
-        LoginKit.Press(kit.Google);
+        // The wait lies over the button: a second press where it is lands on the wait.
+        Assert.Contains("covered by 'GlobalCanvas/LoginScreen/Wait'", Player.WhyNotPressable(kit.Google));
+        Player.TapAt(Player.PointOf(kit.Google));
         Headless.Seconds(0.5f);
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
         Assert.Equal(1f, kit.Hub.main.LocalScale.X, 3);
@@ -171,7 +173,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
     {
         var kit = LoginKit.Start(server);
         kit.OpenLogin();
-        LoginKit.Press(kit.Facebook);
+        Player.Tap(kit.Facebook);
         Assert.False(kit.Hub.Waiting);
         PumpUntilIdle();
         Assert.Empty(server.Requests);
@@ -199,7 +201,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         kit.SignedIn();
         if (!good) server.Inject("users/disconnect", new Fault(FaultKind.Status, Status: 500, Body: "{\"success\":0,\"message\":\"down\"}"));
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         Keyboard.PressEscape();   // meant for the notice over the screen, not the screen
         Headless.Frame();
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
@@ -207,7 +209,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.Confirm), ButtonSkinType.Primary), (Theme.ThemeController.Text(Theme.ThemeId.Cancel), ButtonSkinType.Secondary) },
             kit.NoticeButtons());
         int before = server.Handled;
-        ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control!);
         PumpUntil(() => server.Handled > before);
         PumpUntilIdle();
 
@@ -224,7 +226,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         kit.SignedIn();
         kit.OpenLogin();
-        LoginKit.Press(kit.Facebook);
+        Player.Tap(kit.Facebook);
         Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.OtherAccount), kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.OtherAccountOk), ButtonSkinType.Secondary) }, kit.NoticeButtons());
         Assert.Empty(server.Requests);
@@ -252,7 +254,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         kit.Canvas.OpenSetting();
         Headless.Seconds(0.6f);
-        ScreenKit.Tap(LoginKit.ButtonIn(kit.Canvas.setting.SceneObject, "SignIn"));
+        Player.Tap(LoginKit.ButtonIn(kit.Canvas.setting.SceneObject, "SignIn"));
         Headless.Seconds(0.6f);
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
     }
