@@ -101,11 +101,13 @@ public class ApiRequestTests : IClassFixture<GameServer>
     {
         var db = Start(server);
         SignIn(server, db, T);
-        server.Inject("users/updateCoin", new Fault(FaultKind.Delay, DelayMs: 400));
+        server.Inject("users/updateCoin", new Fault(FaultKind.Held));
         var order = new List<string>();
         var api = new APIService();
         api.UpdateCoin(T, 1, App.DeviceId, (e, s) => order.Add("slow"));
         api.UpdateLevel(T, 2, App.DeviceId, (e, s) => order.Add("fast"));
+        PumpUntil(() => order.Count == 1);
+        server.ReleaseHeld();
         PumpUntil(() => order.Count == 2);
         Assert.Equal(new[] { "fast", "slow" }, order);
     }

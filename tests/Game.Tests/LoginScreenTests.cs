@@ -142,7 +142,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
     public void While_the_completion_waits_close_escape_and_a_second_press_do_nothing_and_the_bonus_still_comes()
     {
         var kit = LoginKit.Start(server);
-        server.Inject("users/getProfile", new Fault(FaultKind.Delay, DelayMs: 2000));
+        server.Inject("users/getProfile", new Fault(FaultKind.Held));
         int closed = 0;
         EventHub.Register(EventId.LoginClosed, _ => closed++);
         kit.OpenLogin();
@@ -160,6 +160,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(1f, kit.Hub.main.LocalScale.X, 3);
         Assert.Equal(0, closed);
 
+        server.ReleaseHeld();
         PumpUntil(() => !kit.Hub.Waiting, what: "the completion");
         Headless.Seconds(0.35f);
         Assert.Equal(1, closed);
