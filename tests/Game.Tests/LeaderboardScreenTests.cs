@@ -150,6 +150,7 @@ public class LeaderboardScreenTests : IClassFixture<GameServer>
         s.Hub.OnSignInClick();
         s.Hub.Close();
         Headless.Seconds(1f);
+        PumpUntilIdle();   // the screen's own page requests through first
         int before = server.Requests.Count;
         EventHub.Post(EventId.LoginClosed);
         Assert.False(EventHub.HasEvent(EventId.LoginClosed));

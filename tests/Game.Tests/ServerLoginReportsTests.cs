@@ -29,11 +29,11 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
         Assert.Equal(signedIn ? "abc" : null, string.IsNullOrEmpty(login.GetToken()) ? null : login.GetToken());
     }
 
-    void Report(Action send)
+    // The server has answered and applied it, and whatever else was in flight.
+    static void Report(Action send)
     {
-        int before = server.Handled;
         send();
-        PumpUntil(() => server.Handled > before);   // the server has answered and applied it
+        PumpUntilIdle();
     }
 
     [Fact]

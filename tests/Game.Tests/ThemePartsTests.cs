@@ -151,7 +151,7 @@ public class ThemePartsTests
         Assert.Equal(end.endTuto.customizeBtn.SceneObject.Name, copy.SceneObject.Name);
         Assert.False(end.gift.ActiveSelf);
         Player.Tap(copy);
-        copy.OnTouchClick(null!);
+        copy.OnTouchClick(null!);   // a second click, straight to the copy that the step now covers, starts nothing more
         Headless.Seconds(0.45f);
         Assert.False(end.gift.ActiveSelf);
         Assert.True(ScreenTutorialKit.CoverShown);
