@@ -101,7 +101,8 @@ public class ShopTests : IClassFixture<GameServer>
         for (int i = 1; i < 8; i++) shop.coinItem.Add(ShopScreen.Entry(shop.scroll.Content!, i));
         OpenShop();
         Headless.Seconds(0.5f);
-        shop.scroll.VerticalNormalizedPosition = 0f;
+        Player.Scroll(shop.scroll, new Vector2(0, -(shop.scroll.Content!.Height + 200)));
+        Assert.Equal(0f, shop.scroll.VerticalNormalizedPosition, 3);
         shop.Close();
         Headless.Seconds(0.6f);
         Time.TimeScale = 0.25f;          // the slide keeps real time whatever the game's time does

@@ -146,15 +146,23 @@ public static class Player
     public static void DragWorld(Vector3 from, Vector3 to, int steps = DragSteps) => Drag(ToScreen(from), ToScreen(to), steps);
 
     /// <summary>
-    /// Scrolls a list by dragging inside it: presses at its centre, moves the finger by <paramref name="byPx"/>
-    /// (up is negative y, which brings later rows into view) and lifts. The list's glide then goes on in later frames.
+    /// Scrolls a list by dragging inside it: presses at its centre, moves just far enough for the drag to start, then
+    /// moves the list by <paramref name="byPx"/> in even steps (up is negative y, which brings later rows into view),
+    /// the finger lifting in the frame of the last step. The list's glide then goes on in later frames.
     /// </summary>
     public static void Scroll(Component list, Vector2 byPx, int steps = DragSteps)
     {
         var view = list.SceneObject.GetComponent<ScrollView>() ?? list.SceneObject.GetComponentInParent<ScrollView>()
             ?? throw new InvalidOperationException($"{Describe(list.SceneObject)} is not in a scroll view");
+        if (byPx == Vector2.Zero) throw new ArgumentException("a scroll moves the list", nameof(byPx));
         var at = Aim(view, scrolling: true);
-        Drag(at, at + byPx, steps);
+        PressAt(at);
+        // The drag starts once the finger is past the threshold; the list follows the finger from there.
+        var started = at + Vector2.Normalize(byPx) * (TouchSystem.DragThreshold + 1);
+        MoveTo(started);
+        if (steps < 1) throw new ArgumentOutOfRangeException(nameof(steps), "a scroll moves at least once");
+        for (int i = 1; i < steps; i++) MoveTo(Vector2.Lerp(started, started + byPx, i / (float)steps));
+        ReleaseAt(started + byPx);
     }
 
     // ---- where a press would land ----
