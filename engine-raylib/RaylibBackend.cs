@@ -361,12 +361,8 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
     public void SaveScreenshot(string path)
     {
         var (w, h, rgba) = ReadScreen();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllBytes(tmp, Png.Encode(w, h, rgba));
-        File.Move(tmp, full, overwrite: true);
+        // Only a new path or a regular file is replaced: never a device or a FIFO.
+        Storage.DataFiles.WriteNamed(path, Png.Encode(w, h, rgba));
     }
 
     // ---- helpers ----

@@ -18,7 +18,7 @@ public static class FontCheck
     public static string? Problem(string path)
     {
         byte[]? bytes;
-        try { bytes = DataFiles.ReadRegular(path, MaxBytes); }
+        try { bytes = DataFiles.ReadNamed(path, MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
         if (bytes == null) return "it does not exist";
         return Problem(bytes);

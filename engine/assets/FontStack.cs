@@ -47,7 +47,7 @@ public sealed class FontStack
         try { full = System.IO.Path.GetFullPath(path); } catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
         foreach (var f in faces) if (f.Path == full) return false;
         byte[]? bytes;
-        try { bytes = DataFiles.ReadRegular(full, FontCheck.MaxBytes); }
+        try { bytes = DataFiles.ReadNamed(full, FontCheck.MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Warn(what, full, e.Message); return false; }
         var problem = bytes == null ? "it does not exist" : FontCheck.Problem(bytes);
         if (problem != null) { Warn(what, full, problem); return false; }

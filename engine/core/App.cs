@@ -107,8 +107,8 @@ public static class App
             var path = Path.Combine(DataFolder, DeviceIdFileName);
             try
             {
-                var bytes = Storage.DataFiles.ReadRegular(path, 256);
-                var s = bytes == null ? "" : System.Text.Encoding.UTF8.GetString(bytes).Trim();
+                // A link in its place is not followed: a new id replaces it.
+                var s = Storage.DataFiles.KindOf(path) == Storage.FileKind.Link ? "" : Storage.DataFiles.ReadText(path, 256)?.Trim() ?? "";
                 if (s.Length > 0 && IsPlainId(s)) return deviceId = s;
                 var id = Guid.NewGuid().ToString("N");
                 Storage.DataFiles.WriteAtomic(path, id);

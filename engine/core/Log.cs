@@ -31,7 +31,9 @@ public static class Log
         if (ToConsole)
         {
             var w = level == LogLevel.Info ? Console.Out : Console.Error;
-            w.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
+            // An output that cannot take the line (a full disk, a closed pipe) costs the line, never the game.
+            try { w.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}"); }
+            catch (IOException) { }
         }
         Written?.Invoke(level, text);
     }

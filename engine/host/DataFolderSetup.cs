@@ -43,35 +43,44 @@ public sealed class DataFolderSetup : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"cannot use data folder '{wanted}': {e.Message}");
-            exitCode = 2;
-            return null;
+            return Refuse(wanted, Problem(wanted, e), out exitCode);
         }
         App.DataFolder = dir;
 
-        var lockPath = Path.Combine(dir, LockFileName);
         FileStream lockFile;
-        try
-        {
-            var kind = DataFiles.KindOf(lockPath);
-            if (kind == FileKind.Link) File.Delete(lockPath);
-            else if (kind is FileKind.Directory or FileKind.Other) throw new UnauthorizedAccessException($"'{LockFileName}' is not a regular file");
-            // FileShare.None takes the system's exclusive lock on the file: a second copy is refused here.
-            lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Console.Error.WriteLine($"cannot use data folder '{dir}': {e.Message}");
-            exitCode = 2;
-            return null;
-        }
-        catch (IOException)
+        try { lockFile = DataFiles.Lock(Path.Combine(dir, LockFileName)); }
+        catch (FileHeldException)
         {
             Console.Error.WriteLine(AlreadyRunning);
             exitCode = 1;
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse(dir, Problem(dir, e), out exitCode);
+        }
         return new DataFolderSetup(dir, lockFile, OpenLog(dir));
+    }
+
+    static DataFolderSetup? Refuse(string dir, string why, out int exitCode)
+    {
+        Console.Error.WriteLine($"cannot use data folder '{dir}': {why}");
+        exitCode = 2;
+        return null;
+    }
+
+    const int ReadOnlyFileSystem = 30;   // EROFS, the same on Linux and the BSDs
+
+    /// <summary>What is wrong with the folder, in words: read-only, not a folder, not allowed, or the system's own.</summary>
+    static string Problem(string dir, Exception e)
+    {
+        FileKind kind;
+        try { kind = DataFiles.KindOf(dir, followLinks: true); }
+        catch (Exception k) when (k is IOException or UnauthorizedAccessException or ArgumentException) { kind = FileKind.Missing; }
+        if (kind is FileKind.Regular or FileKind.Other) return "it is not a folder";
+        if (e is IOException { HResult: ReadOnlyFileSystem }) return "it is read-only";
+        if (e is UnauthorizedAccessException) return $"writing in it is not allowed ({e.Message})";
+        return e.Message;
     }
 
     /// <summary>The log of this run; the previous one moves to game.log.1 first, so a crashed run's log survives one start.</summary>
@@ -99,7 +108,7 @@ public sealed class DataFolderSetup : IDisposable
                     throw new IOException($"'{LogFileName}' is not a regular file");
             }
             // A new file only: whatever appears in its place meanwhile is not followed or written into.
-            return new LogFile(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
+            return new LogFile(DataFiles.CreateNew(path), Console.Error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -113,32 +122,51 @@ public sealed class DataFolderSetup : IDisposable
         log?.Dispose();
         lockFile.Dispose();
     }
+}
 
-    sealed class LogFile : IDisposable
+/// <summary>
+/// The run's log file: every line of the log as it is written. A write that fails (a full disk) is told once on
+/// <paramref name="errors"/> and the file is given up; logging never ends the game.
+/// </summary>
+internal sealed class LogFile : IDisposable
+{
+    readonly Stream stream;
+    readonly TextWriter errors;
+    readonly Action<LogLevel, string> sink;
+    bool failed;
+
+    public LogFile(Stream stream, TextWriter errors)
     {
-        readonly StreamWriter writer;
-        readonly Action<LogLevel, string> sink;
+        this.stream = stream;
+        this.errors = errors;
+        sink = Write;
+        Log.Written += sink;
+    }
 
-        public LogFile(Stream stream)
+    void Write(LogLevel level, string text)
+    {
+        lock (stream)
         {
-            writer = new StreamWriter(stream) { AutoFlush = true };
-            sink = Write;
-            Log.Written += sink;
-        }
-
-        void Write(LogLevel level, string text)
-        {
-            lock (writer)
+            if (failed) return;
+            try { stream.Write(System.Text.Encoding.UTF8.GetBytes($"{DateTime.Now:HH:mm:ss.fff} {level}: {text}\n")); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
             {
-                try { writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {level}: {text}"); }
-                catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+                failed = true;
+                Log.Written -= sink;
+                try { errors.WriteLine($"the log file could not be written ({e.Message}); the game goes on without it"); }
+                catch (IOException) { }
             }
         }
+    }
 
-        public void Dispose()
+    public void Dispose()
+    {
+        Log.Written -= sink;
+        lock (stream)
         {
-            Log.Written -= sink;
-            lock (writer) writer.Dispose();
+            failed = true;
+            try { stream.Dispose(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
     }
 }

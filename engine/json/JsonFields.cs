@@ -8,7 +8,8 @@ namespace Engine.Json;
 /// <summary>
 /// Reads a record field by field, for text from outside: a field whose value does not fit its type keeps its
 /// default and is reported by its path, and the rest is still read (nested records and list items likewise).
-/// Only text that is not JSON, or whose top is not an object, fails as a whole.
+/// Only text that is not JSON, or whose top is not an object, fails as a whole. A record that is an
+/// <see cref="IFieldsRead"/> hears which of its fields were read.
 /// </summary>
 public static class JsonFields
 {
@@ -17,8 +18,13 @@ public static class JsonFields
     /// each field that did not fit ("data.coin", "data.prop_data[1]"); <paramref name="text"/> may change each text
     /// taken in, given the field's own name.
     /// </summary>
-    public static T? Read<T>(string json, Action<string>? badField = null, Func<string, string, string>? text = null) where T : class
+    public static T? Read<T>(string json, Action<string>? badField = null, Func<string, string, string>? text = null) where T : class =>
+        (T?)Read(json, typeof(T), badField, text);
+
+    /// <inheritdoc cref="Read{T}"/>
+    public static object? Read(string json, Type type, Action<string>? badField = null, Func<string, string, string>? text = null)
     {
+        ArgumentNullException.ThrowIfNull(type);
         if (string.IsNullOrWhiteSpace(json)) throw new JsonFormatException("JSON text is empty", 1, 1);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, MaxDepth = JsonText.MaxDepth }); }
@@ -28,8 +34,8 @@ public static class JsonFields
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Null) return null;
             if (root.ValueKind != JsonValueKind.Object)
-                throw new JsonFormatException($"Expected a JSON object for {typeof(T).Name}, found {root.ValueKind}", 1, 1, "$");
-            return (T)ReadObject(root, typeof(T), "", new Context(badField, text));
+                throw new JsonFormatException($"Expected a JSON object for {type.Name}, found {root.ValueKind}", 1, 1, "$");
+            return ReadObject(root, type, "", new Context(badField, text));
         }
     }
 
@@ -39,14 +45,20 @@ public static class JsonFields
     {
         var info = JsonText.Compact.GetTypeInfo(type);
         var target = info.CreateObject?.Invoke() ?? Activator.CreateInstance(type)!;
+        List<string>? read = target is IFieldsRead ? new() : null;
         foreach (var member in obj.EnumerateObject())
         {
             var prop = Find(info, member.Name);
             if (prop?.Set == null) continue;
             var where = path.Length == 0 ? member.Name : path + "." + member.Name;
-            if (TryRead(member.Value, prop.PropertyType, prop.CustomConverter, where, member.Name, ctx, out var value)) prop.Set(target, value);
+            if (TryRead(member.Value, prop.PropertyType, prop.CustomConverter, where, member.Name, ctx, out var value))
+            {
+                prop.Set(target, value);
+                read?.Add(member.Name);
+            }
             else ctx.BadField?.Invoke(where);
         }
+        (target as IFieldsRead)?.FieldsRead(read!);
         return target;
     }
 
@@ -71,7 +83,12 @@ public static class JsonFields
             {
                 var at = $"{path}[{i++}]";
                 if (TryRead(e, item, null, at, name, ctx, out var x)) list.Add(x);
-                else ctx.BadField?.Invoke(at);
+                else
+                {
+                    // The item keeps its place (as its default), so the items after it keep theirs.
+                    ctx.BadField?.Invoke(at);
+                    list.Add(DefaultOf(item));
+                }
             }
             value = list;
             return true;
@@ -94,6 +111,9 @@ public static class JsonFields
             return false;
         }
     }
+
+    static object? DefaultOf(Type t) =>
+        t.IsValueType ? Activator.CreateInstance(t) : IsRecord(t) ? JsonText.Compact.GetTypeInfo(t).CreateObject?.Invoke() ?? Activator.CreateInstance(t) : null;
 
     static Type? ListItem(Type t) =>
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
@@ -123,4 +143,11 @@ public static class JsonFields
             return withConverter[converter.GetType()] = o;
         }
     }
+}
+
+/// <summary>A record that needs to tell a field the text lacked (or could not read) from one that holds its default.</summary>
+public interface IFieldsRead
+{
+    /// <summary>Called once the record is read, with the names of the fields the text gave a readable value.</summary>
+    void FieldsRead(IReadOnlyList<string> names);
 }

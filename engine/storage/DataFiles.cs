@@ -5,14 +5,30 @@ namespace Engine.Storage;
 
 public enum FileKind { Missing, Regular, Directory, Link, Other }
 
+/// <summary>A file that held more than its reader allows; it was not read to its end.</summary>
+public sealed class FileTooLargeException : IOException
+{
+    public FileTooLargeException(string message) : base(message) { }
+}
+
+/// <summary>A lock file that another process holds.</summary>
+public sealed class FileHeldException : IOException
+{
+    public FileHeldException(string message, Exception inner) : base(message, inner) { }
+}
+
 /// <summary>
-/// Careful access to files in the data folder: only regular files are read (a FIFO or a device would block the
-/// read or never end), reads are capped, and writes go to a temporary file renamed into place, so a link standing
-/// where the file goes is replaced instead of followed.
+/// The one way to the files of the data folder: only a regular file standing in the folder itself is read or
+/// appended to (a link is never followed; a FIFO or a device would block or never end), reads are capped as they
+/// go, and replacements go to a new temporary file renamed into place, so a link standing where the file goes is
+/// replaced instead of followed. Files named from outside (an environment variable, the command line) have their
+/// own calls: a link may lead to them, but only a regular file is read, capped, and only a regular file or a new
+/// path is written.
 /// </summary>
 public static class DataFiles
 {
     const string TempMarker = ".tmp-";
+    static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
 
     /// <summary>What stands at <paramref name="path"/>; with <paramref name="followLinks"/> off a link is reported as Link.</summary>
     public static FileKind KindOf(string path, bool followLinks = false)
@@ -35,22 +51,87 @@ public static class DataFiles
         return Directory.Exists(path) ? FileKind.Directory : FileKind.Regular;
     }
 
+    // ---- the data folder ----
+
     /// <summary>
-    /// The bytes of a regular file (a link to one is followed), or null when nothing is there. Throws
-    /// <see cref="IOException"/> for anything else standing there, for a file over <paramref name="maxBytes"/> and
-    /// for a failed read.
+    /// The bytes of the regular file at <paramref name="path"/>, or null when nothing is there. Throws
+    /// <see cref="IOException"/> for anything else standing there (a link included), for a failed read, and
+    /// (<see cref="FileTooLargeException"/>) for a file that holds more than <paramref name="maxBytes"/>, however
+    /// long it says it is.
     /// </summary>
     public static byte[]? ReadRegular(string path, long maxBytes)
     {
-        var kind = KindOf(path, followLinks: true);
+        var kind = KindOf(path);
         if (kind == FileKind.Missing) return null;
-        if (kind != FileKind.Regular) throw new IOException($"'{Path.GetFileName(path)}' is not a regular file");
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (fs.Length > maxBytes) throw new IOException($"'{Path.GetFileName(path)}' is {fs.Length} bytes, more than the {maxBytes} allowed");
-        var bytes = new byte[fs.Length];
-        fs.ReadExactly(bytes);
-        return bytes;
+        if (kind != FileKind.Regular) throw NotRegular(path, kind);
+        return ReadCapped(path, maxBytes);
     }
+
+    /// <summary><see cref="ReadRegular"/> as UTF-8 text, without the byte-order mark some editors put first.</summary>
+    public static string? ReadText(string path, long maxBytes)
+    {
+        var bytes = ReadRegular(path, maxBytes);
+        return bytes == null ? null : Encoding.UTF8.GetString(WithoutBom(bytes.AsSpan()));
+    }
+
+    /// <summary>The bytes after a leading UTF-8 byte-order mark (all of them when there is none).</summary>
+    public static ReadOnlySpan<byte> WithoutBom(ReadOnlySpan<byte> bytes) => bytes.StartsWith(Bom) ? bytes[Bom.Length..] : bytes;
+
+    /// <inheritdoc cref="WithoutBom(ReadOnlySpan{byte})"/>
+    public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) => bytes.AsSpan().StartsWith(Bom) ? bytes.AsMemory(Bom.Length) : bytes;
+
+    /// <summary>The length of the regular file at <paramref name="path"/>, 0 when nothing is there; throws for anything else.</summary>
+    public static long LengthOf(string path)
+    {
+        var kind = KindOf(path);
+        if (kind == FileKind.Missing) return 0;
+        if (kind != FileKind.Regular) throw NotRegular(path, kind);
+        return new FileInfo(path).Length;
+    }
+
+    /// <summary>
+    /// Adds the bytes at the end of the regular file at <paramref name="path"/>, or to a new file when nothing is
+    /// there (created as new, so a link appearing meanwhile is not followed). Throws for anything else standing there.
+    /// </summary>
+    public static void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        var kind = KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw NotRegular(path, kind);
+        using var fs = new FileStream(path, kind == FileKind.Missing ? FileMode.CreateNew : FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        fs.Write(bytes);
+    }
+
+    /// <summary>
+    /// A new file to write to (a log), unbuffered so that a write that fails leaves nothing behind to fail again.
+    /// Whatever stands at the path is not followed or written into: it fails with an <see cref="IOException"/>.
+    /// </summary>
+    public static Stream CreateNew(string path) =>
+        new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    /// <summary>
+    /// Holds the lock file at <paramref name="path"/> (made when missing; a link there is removed first) until the
+    /// stream is disposed; the system drops the lock when the process ends, killed or not. Throws
+    /// <see cref="FileHeldException"/> when another process holds it, and <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when it cannot be made.
+    /// </summary>
+    public static FileStream Lock(string path)
+    {
+        var kind = KindOf(path);
+        if (kind == FileKind.Link) File.Delete(path);
+        else if (kind is FileKind.Directory or FileKind.Other) throw NotRegular(path, kind);
+        try
+        {
+            // FileShare.None takes the system's exclusive lock on the file.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+        }
+        catch (IOException e) when (IsHeld(e))
+        {
+            throw new FileHeldException($"'{Path.GetFileName(path)}' is held by another process", e);
+        }
+    }
+
+    // The lock refused: EWOULDBLOCK from flock (11 on Linux, 35 on the BSDs), a sharing or lock violation on Windows.
+    static bool IsHeld(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Writes a whole file atomically: a new temporary file (never through a link), flushed, renamed over the old one.</summary>
     public static void WriteAtomic(string path, byte[] bytes, UnixFileMode? mode = null, Action<string>? beforeReplace = null)
@@ -76,6 +157,70 @@ public static class DataFiles
     }
 
     public static void WriteAtomic(string path, string text, UnixFileMode? mode = null) => WriteAtomic(path, Encoding.UTF8.GetBytes(text), mode);
+
+    // ---- files named from outside ----
+
+    /// <summary>
+    /// The bytes of a file named from outside the game (links are followed to it), or null when nothing is there.
+    /// Only a regular file is read, and no more than <paramref name="maxBytes"/> of it (else <see cref="FileTooLargeException"/>).
+    /// </summary>
+    public static byte[]? ReadNamed(string path, long maxBytes)
+    {
+        var kind = KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw NotRegular(path, kind);
+        return ReadCapped(path, maxBytes);
+    }
+
+    /// <summary>
+    /// Writes a file named from outside the game (its folders are made): only a new path or a regular file (a link
+    /// to one included) is replaced, and that through a temporary file, so a device or a FIFO is never written into.
+    /// </summary>
+    public static void WriteNamed(string path, byte[] bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var kind = KindOf(full, followLinks: true);
+        if (kind is not (FileKind.Missing or FileKind.Regular)) throw NotRegular(full, kind);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        WriteAtomic(full, bytes);
+    }
+
+    // ---- helpers ----
+
+    static IOException NotRegular(string path, FileKind kind) => new(kind switch
+    {
+        FileKind.Link => $"'{Path.GetFileName(path)}' is a link; links are not followed",
+        FileKind.Directory => $"'{Path.GetFileName(path)}' is a folder, not a regular file",
+        _ => $"'{Path.GetFileName(path)}' is not a regular file",
+    });
+
+    static FileTooLargeException TooLarge(string path, long maxBytes) =>
+        new($"'{Path.GetFileName(path)}' holds more than the {maxBytes} bytes allowed");
+
+    // Reads to the end but never past the cap: a file may say it is shorter than it is (or grow while it is read).
+    static byte[] ReadCapped(string path, long maxBytes)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        long said = fs.CanSeek ? fs.Length : 0;
+        if (said > maxBytes) throw TooLarge(path, maxBytes);
+        var buffer = new byte[(int)Math.Clamp(said + 1, 1, Math.Min(maxBytes + 1, Array.MaxLength))];
+        int filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                if (filled > maxBytes) throw TooLarge(path, maxBytes);
+                Array.Resize(ref buffer, (int)Math.Min(Math.Min((long)filled * 2, maxBytes + 1), Array.MaxLength));
+            }
+            int n = fs.Read(buffer, filled, buffer.Length - filled);
+            if (n == 0) break;
+            filled += n;
+        }
+        if (filled > maxBytes) throw TooLarge(path, maxBytes);
+        if (filled < buffer.Length) Array.Resize(ref buffer, filled);
+        return buffer;
+    }
 
     // ---- Unix: lstat/stat through the runtime's own native shim, whose status record is the same on every platform ----
 

@@ -13,21 +13,16 @@ public static partial class StoredSettings
         var dir = Path.GetDirectoryName(path)!;
         RemoveStaleTemps(dir);
         LastLoadProblem = null;
-        var kind = DataFiles.KindOf(path, followLinks: true);
-        if (kind == FileKind.Missing) return Empty();
-        if (kind != FileKind.Regular) return Unreadable("it is not a regular file");
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(path).Length;
-            if (length > MaxFileBytes) return SetAside(path, $"file is {length} bytes, more than the {MaxFileBytes} allowed");
-            bytes = DataFiles.ReadRegular(path, MaxFileBytes) ?? Array.Empty<byte>();
-        }
+        byte[]? bytes;
+        try { bytes = DataFiles.ReadRegular(path, MaxFileBytes); }
+        catch (FileTooLargeException e) { return SetAside(path, e.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A link, a FIFO, a folder or a file we may not read: not ours to read or replace.
             return Unreadable(e.Message);
         }
-        try { return Parse(bytes); }
+        if (bytes == null) return Empty();
+        try { return Parse(DataFiles.WithoutBom(bytes)); }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             return SetAside(path, e.Message);
@@ -49,7 +44,7 @@ public static partial class StoredSettings
     /// plus <see cref="DamagedSuffix"/>), a section this build does not know is kept as it is, and a newer format
     /// leaves the file alone. Only a file that is not a JSON object at all is damaged.
     /// </summary>
-    static Dictionary<string, Entry> Parse(byte[] bytes)
+    static Dictionary<string, Entry> Parse(ReadOnlyMemory<byte> bytes)
     {
         var result = Empty();
         var damaged = new List<KeyValuePair<string, string>>();
@@ -199,26 +194,17 @@ public static partial class StoredSettings
 
     static bool WriteFile()
     {
-        var dir = folder!;
-        var path = Path.Combine(dir, FileName);
-        var temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        var path = Path.Combine(folder!, FileName);
         try
         {
             var bytes = Serialize();
             if (bytes.Length > MaxFileBytes) throw new IOException($"the file would be {bytes.Length} bytes, more than the {MaxFileBytes} allowed");
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            DataFiles.WriteAtomic(path, bytes, beforeReplace: BeforeReplace);
             dirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             saveAtFrameEnd = false;
             Log.Warning($"Stored settings could not be written ({e.Message}); will try again on the next change");
             return false;

@@ -29,6 +29,8 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     [NotCopied] readonly List<int> previewRows = new(), previewColumns = new();
     // Set from the drop until the resolution starts: the shape is held in name only and takes no more drags.
     [NotCopied] bool shapeDropped;
+    // Whether this press, let go on the spot, may turn its shape: a lesson's wait can take the tap for itself.
+    [NotCopied] bool tapMayTurn;
 
     // The move that follows the finger. A tween per drag event would feed the collector on every frame of a drag.
     [NotCopied] Transform? followTarget;
@@ -58,6 +60,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
             BoardPlayStats.scoreAtFirstTouch = ScoreController.Instance.GetScore();
             PlayStats.startTime = RoundedNow();
         }
+        tapMayTurn = true;
         var db = DBController.Instance;
         if (db.Exists() && !db!.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1) EventHub.Post(BoardEvents.ShapeTouched, null);
         AudioController.Instance.PlaySound(SoundName.ShapePickUp, SoundVolume);
@@ -73,6 +76,12 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (shape.rotateMode) pressPending = true;
         else LiftCurrentShape();
     }
+
+    /// <summary>
+    /// The press under way only ends a wait of a lesson: let go on the spot, it turns nothing. Dragged, it still
+    /// carries its shape.
+    /// </summary>
+    public void KeepTapFromTurning() => tapMayTurn = false;
 
     public void OnDragStart(TouchEvent e)
     {

@@ -21,7 +21,7 @@ public partial class GamePlay : ITouchUp
         var aid = Spawner.rotateAid;
 
         bool tap = Vector2.DistanceSquared(pointerPosition, e.PressPosition) < 1e-10f;
-        if (tap && shape.rotateMode && RotMode) aid!.RotateShape(shape);
+        if (tap && tapMayTurn && shape.rotateMode && RotMode) aid!.RotateShape(shape);
 
         // A turned shape that can no longer be paid for goes back; the aid then switches off.
         bool unpaid = targetBlocks.Count > 0 && shape.rotated && aid.Exists() && !aid!.CanPayRotation();

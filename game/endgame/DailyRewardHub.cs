@@ -65,8 +65,8 @@ public class DailyRewardHub : Component
         if (db.Exists())
         {
             var profile = db!.USER_PROFILE;
-            profile.coin += Coins;
-            profile.free_prop_time += FreeUses;
+            profile.AddCoins(Coins);
+            profile.AddFreeUses(FreeUses);
             // The gift and its time land together, in one write of the settings at the end of this frame.
             CoinWallet.SaveProfile(db);
             if (gated) GlobalCanvasManager.StampDailyReward(db);

@@ -16,7 +16,7 @@ public class RewardPopup : Component
 {
     public const float DiskDelay = 0.5f;
     // The theme texts around the pack's name.
-    public const ThemeId BeforeName = (ThemeId)87, AfterName = (ThemeId)88;
+    public const ThemeId BeforeName = ThemeId.RewardBeforeName, AfterName = ThemeId.RewardAfterName;
 
     // Set by the scene.
     public IEffect scaleFx;

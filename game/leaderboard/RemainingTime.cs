@@ -12,7 +12,7 @@ namespace Project.Game;
 public class RemainingTime : Component
 {
     public const float RefreshSeconds = 60f;
-    public const int DayId = 104, HourId = 105, MinuteId = 106;
+    public const Theme.ThemeId DayId = Theme.ThemeId.DaySuffix, HourId = Theme.ThemeId.HourSuffix, MinuteId = Theme.ThemeId.MinuteSuffix;
 
     [NotCopied] public int currentYear;
     [NotCopied] public int currentMonth;
@@ -31,9 +31,9 @@ public class RemainingTime : Component
 
     protected override void OnFirstFrame()
     {
-        daySuffix = Theme.ThemeController.Text((Theme.ThemeId)DayId);
-        hourSuffix = Theme.ThemeController.Text((Theme.ThemeId)HourId);
-        minuteSuffix = Theme.ThemeController.Text((Theme.ThemeId)MinuteId);
+        daySuffix = Theme.ThemeController.Text(DayId);
+        hourSuffix = Theme.ThemeController.Text(HourId);
+        minuteSuffix = Theme.ThemeController.Text(MinuteId);
     }
 
     protected override void Update()

@@ -122,21 +122,26 @@ public class LevelController : Singleton<LevelController>
         if (db.Exists()) db!.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE);
     }
 
-    /// <summary>Share of the current level done: none without a table, full for a level without a range (the top).</summary>
+    /// <summary>Share of the current level done, from 0 to 1: none without a table, full for a level without a range (the top).</summary>
     public float Fraction()
     {
         if (levelData == null) return 0f;
-        int range = maxExp - minExp;
+        long range = (long)maxExp - minExp;
         if (range <= 0) return 1f;
-        return (float)(exp - minExp) / range;
+        return (float)Into(range) / range;
     }
 
-    /// <summary>"{0} / {1}": experience into the level and the level's range.</summary>
+    /// <summary>"{0} / {1}": experience into the level and the level's range, what is shown kept inside the range.</summary>
     public void ExpText(Text? target)
     {
         if (target == null) return;
-        target.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", exp - minExp, maxExp - minExp);
+        long range = Math.Max(0, (long)maxExp - minExp);
+        target.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Into(range), range);
     }
+
+    // A stored experience that disagrees with the stored level (an edited file, an older table) shows as the
+    // nearest end of the bar; the experience itself is left as it is.
+    long Into(long range) => Math.Clamp((long)exp - minExp, 0, range);
 
     void ShowLevel(Text? target)
     {

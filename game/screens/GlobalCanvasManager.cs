@@ -148,9 +148,13 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
         if (dailyRewardHub.Exists()) dailyRewardHub.Open();
     }
 
+    /// <summary>Shows the loading screen, which runs <paramref name="onDone"/> when it fills; without the screen it runs at once.</summary>
     public void OpenAdsLoading(Action? onDone)
     {
-        if (adsLoading.Exists()) adsLoading.Open(onDone);
+        if (adsLoading.Exists()) { adsLoading.Open(onDone); return; }
+        // What waits on the screen (an advertisement, a reward) must still go on.
+        Log.Warning("No advertisement loading screen: going on without it");
+        onDone?.Invoke();
     }
 
     public void CloseAdsLoading()

@@ -100,8 +100,8 @@ public class PauseGame : Component
         ApplovinMaxController.HideMrec();
         GlobalCanvas.Ensure().OpenNotification("", ThemeController.Text(ThemeId.RestartQuestion), new[]
         {
-            new ButtonConfig(ThemeController.Text((ThemeId)32), ButtonSkinType.Primary, Color.White, showAdsRestart, true),
-            new ButtonConfig(ThemeController.Text((ThemeId)33), ButtonSkinType.Secondary, Color.White, playClick, true),
+            new ButtonConfig(ThemeController.Text(ThemeId.Confirm), ButtonSkinType.Primary, Color.White, showAdsRestart, true),
+            new ButtonConfig(ThemeController.Text(ThemeId.Cancel), ButtonSkinType.Secondary, Color.White, playClick, true),
         });
     }
 

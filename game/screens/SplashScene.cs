@@ -89,6 +89,9 @@ public class SplashScene : Component
     /// <summary>The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.</summary>
     public static void Build(Scene scene)
     {
+        // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log; it
+        // also sets logging before the developer canvas reads it at its start.
+        Core.UnitTest.ReleaseCheatTool.Create();
         StartServices();
         // Only the splash makes it: a scene started on its own runs without advertisements.
         Core.Ad.ApplovinMaxController.CreateFromPlatform();
@@ -99,8 +102,6 @@ public class SplashScene : Component
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
         Core.Analytic.GameAnalyticController.Create();
-        // The tool sets logging before the developer canvas reads it at its start.
-        Core.UnitTest.ReleaseCheatTool.Create();
         Core.UnitTest.GlobalCanvas.Create();
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();
         splash.useHeadphoneTxt = notice;

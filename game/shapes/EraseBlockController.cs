@@ -80,7 +80,7 @@ public class EraseBlockController : Singleton<EraseBlockController>
         if (profile == null || profile.coin < Price) return;
 
         int before = profile.coin;
-        profile.coin -= Price;
+        profile.AddCoins(-Price);
         db!.Save(StorageKeys.USER_PROFILE, profile);
         db.Save(CoinSetting, profile.coin);
         var screen = ScreenController.Instance.mainScreen;

@@ -144,14 +144,14 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
         if (db == null || p == null) return;
         if (p.free_prop_time >= 1)
         {
-            p.free_prop_time -= 1;
+            p.AddFreeUses(-1);
             db.Save(StorageKeys.USER_PROFILE, p);
             LoginController.Instance.MinusPropTime(1);
         }
         else
         {
             int cost = GameConstants.rotateCost;
-            p.coin -= cost;
+            p.AddCoins(-cost);
             db.Save(StorageKeys.USER_PROFILE, p);
             AudioController.Instance.PlaySound(SoundName.CoinSpend, SoundVolume);
             var screen = ScreenController.Instance.mainScreen;

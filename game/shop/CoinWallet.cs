@@ -23,8 +23,8 @@ public static class CoinWallet
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning($"No storage: {coins} coins are not granted"); return 0; }
         var profile = db!.USER_PROFILE;
-        profile.coin += coins;
-        profile.free_prop_time += freeUses;
+        profile.AddCoins(coins);
+        profile.AddFreeUses(freeUses);
         SaveProfile(db);
         return profile.coin;
     }

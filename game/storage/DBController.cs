@@ -102,8 +102,53 @@ public class DBController : Utils.Singleton<DBController>
         if (t == typeof(Quaternion)) { var f = ReadFloats(s.GetString(key), 4); return (T)(object)new Quaternion(f[0], f[1], f[2], f[3]); }
         var text = s.GetString(key);
         if (string.IsNullOrEmpty(text)) return default!;
-        return RecordJson.FromJson<T>(text)!;
+        return (T)ReadRecord(key, text, t, out _)!;
     }
+
+    /// <summary>
+    /// A stored record read field by field: a field that cannot be read takes the value a fresh record of the key
+    /// has (a nested one its type's default), with a warning naming it; the other fields are kept. The text as it
+    /// was is kept once under the key plus <see cref="DamagedSuffix"/> and the mended record is stored in its place.
+    /// Text that is not a JSON object throws <see cref="Engine.Json.JsonFormatException"/>.
+    /// </summary>
+    object? ReadRecord(string key, string text, Type type, out bool mended)
+    {
+        mended = false;
+        if (!IsRecordType(type)) return Engine.Json.JsonText.FromJson(text, type);
+        List<string>? bad = null;
+        var record = Engine.Json.JsonFields.Read(text, type, path => (bad ??= new()).Add(path));
+        if (record == null || bad == null) return record;
+        var fresh = FreshRecord(key);
+        foreach (var path in bad)
+        {
+            // "score.scores[2]" is inside the field "score": only a field of the record itself comes from the fresh one.
+            var field = path.IndexOfAny(new[] { '.', '[' }) < 0 && fresh?.GetType() == type
+                ? type.GetField(path, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+                : null;
+            field?.SetValue(record, field.GetValue(fresh));
+            // The value itself is never logged: it may hold a token or a player's name.
+            Log.Warning($"Stored value of '{key}': '{path}' could not be read; its default is used and the stored text is kept under '{key}{DamagedSuffix}'");
+        }
+        KeepAside(key, text);
+        mended = true;
+        try { Save(key, record); }
+        catch (StorageException e) { Log.Warning($"The mended '{key}' could not be stored: {e.Message}"); }
+        return record;
+    }
+
+    static bool IsRecordType(Type t) =>
+        t.IsClass && t != typeof(string) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null;
+
+    /// <summary>A record of the key as a first start makes it, for the fields a stored one lacks; null when it has none.</summary>
+    object? FreshRecord(string key) => key switch
+    {
+        StorageKeys.USER_PROFILE => NewGuestProfile(),
+        StorageKeys.LOCAL_USER_MODEL => new UserModel(),
+        StorageKeys.GAME_SETTING => DefaultSettings(),
+        StorageKeys.CUSTOMIZE => DefaultCustomize(),
+        StorageKeys.AUTH_USER => new AuthUser { loginType = LoginType.NONE },
+        _ => null,
+    };
 
     public void Delete(string key) => Store.DeleteKey(key);
 
@@ -167,7 +212,7 @@ public class DBController : Utils.Singleton<DBController>
         yield return (StorageKeys.TUTORIAL_SHOP_ACTIVE, k => { TUTORIAL_SHOP_ACTIVE = true; Save(k, TUTORIAL_SHOP_ACTIVE); });
         yield return (StorageKeys.USER_PROFILE, k => { USER_PROFILE = NewGuestProfile(); Save(k, USER_PROFILE); });
         yield return (StorageKeys.GAME_SETTING, k => { GAME_SETTING = DefaultSettings(); Save(k, GAME_SETTING); });
-        yield return (StorageKeys.CUSTOMIZE, k => { CUSTOMIZE = new Customize { itemId = 0, categoryId = CustomizeCategoryId.All }; Save(k, CUSTOMIZE); });
+        yield return (StorageKeys.CUSTOMIZE, k => { CUSTOMIZE = DefaultCustomize(); Save(k, CUSTOMIZE); });
         yield return (StorageKeys.PLAY_TIME_NUM, k => { PLAY_TIME_NUM = 0; Save(k, PLAY_TIME_NUM); });
         yield return (StorageKeys.IS_IN_MISSION, k => { IS_IN_MISSION = false; Save(k, IS_IN_MISSION); });
         yield return (StorageKeys.MISSION_COMPLETE, k => { MISSION_COMPLETE = true; Save(k, MISSION_COMPLETE); });
@@ -176,6 +221,8 @@ public class DBController : Utils.Singleton<DBController>
     }
 
     public static string DefaultAuthText() => RecordJson.ToJson(new AuthUser { loginType = LoginType.NONE });
+
+    public static Customize DefaultCustomize() => new() { itemId = 0, categoryId = CustomizeCategoryId.All };
 
     public static GameSettingModel DefaultSettings() => new()
     {
@@ -282,7 +329,8 @@ public class DBController : Utils.Singleton<DBController>
             // Sign-in reads this record later; a text it could not read is replaced now rather than there.
             try
             {
-                if (RecordJson.FromJson<AuthUser>(text) != null) { AUTH_USER = text; return; }
+                var auth = ReadRecord(StorageKeys.AUTH_USER, text, typeof(AuthUser), out var mended);
+                if (auth != null) { AUTH_USER = mended ? RecordJson.ToJson(auth) : text; return; }
             }
             catch (Exception e) { SetAside(StorageKeys.AUTH_USER, e); }
         }
@@ -296,12 +344,16 @@ public class DBController : Utils.Singleton<DBController>
         var where = e is Engine.Json.JsonFormatException j && j.Line > 0 ? $" at line {j.Line}, position {j.Position}" : "";
         // The value itself is never logged: it may hold a token or a player's name.
         Log.Warning($"Stored value of '{key}' could not be read{where} ({e.GetType().Name}); its default is used and the stored text is kept under '{key}{DamagedSuffix}'");
-        try
-        {
-            var bad = Store.GetString(key);
-            if (bad != null) Store.SetString(key + DamagedSuffix, bad);
-        }
-        catch (Exception e2) { Log.Warning($"The unreadable text of '{key}' could not be kept aside ({e2.GetType().Name})"); }
+        string? bad;
+        try { bad = Store.GetString(key); }
+        catch (Exception e2) { Log.Warning($"The unreadable text of '{key}' could not be kept aside ({e2.GetType().Name})"); return; }
+        if (bad != null) KeepAside(key, bad);
+    }
+
+    void KeepAside(string key, string text)
+    {
+        try { Store.SetString(key + DamagedSuffix, text); }
+        catch (Exception e) { Log.Warning($"The unreadable text of '{key}' could not be kept aside ({e.GetType().Name})"); }
     }
 
     void WriteDefault(string key)

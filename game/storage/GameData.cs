@@ -197,10 +197,13 @@ public class GameData : Project.Game.Singleton<GameData>
         if (data != null)
         {
             // The server's values are outside input: an avatar or a level beyond what this build has is cut to
-            // the nearest one it has, so the displays and the level code never index past their tables.
-            profile.avatar_id = avatarData != null && avatarData.Count > 0 ? ClampAvatarId(data.avatar_id, avatarData.Count) : Math.Max(0, data.avatar_id);
+            // the nearest one it has, so the displays and the level code never index past their tables. A name or
+            // an avatar the reply lacks (or that it gives blank or of another type) leaves the local one.
+            if (data.Gave(nameof(data.avatar_id)))
+                profile.avatar_id = avatarData != null && avatarData.Count > 0 ? ClampAvatarId(data.avatar_id, avatarData.Count) : Math.Max(0, data.avatar_id);
             if (data.coin > profile.coin) profile.coin = data.coin;
-            profile.display_name = API.ServerText.CleanName(data.display_name) ?? "";
+            var name = API.ServerText.CleanName(data.display_name);
+            if (!string.IsNullOrWhiteSpace(name)) profile.display_name = name;
             if (data.exp > profile.exp) profile.exp = data.exp;
             if (data.prop_data != null && data.prop_data.Count > 0 && data.prop_data[0] != null && data.prop_data[0].number > profile.free_prop_time)
                 profile.free_prop_time = data.prop_data[0].number;
@@ -212,8 +215,13 @@ public class GameData : Project.Game.Singleton<GameData>
         if (best != null)
         {
             Log.Info(string.Format("user best score result 3 {0}", best.best_score));
-            if (profile.score.GetCurrentMonthScore() < best.best_score)
-                profile.score.SetMonthScore(best.month, best.year, best.best_score);
+            // The server's best only ever raises this month's slot, and only when it is this month's: a reply of
+            // another month or year never replaces a slot, so nothing from the server lowers a stored best.
+            var now = GameClock.UtcNow();
+            if (best.month != now.Month || best.year != now.Year)
+                Log.Warning($"The server's best score names {best.month}/{best.year}, not this month; it is not taken");
+            else if (profile.score.GetCurrentMonthScore() < best.best_score)
+                profile.score.SetMonthScore(now.Month, now.Year, best.best_score);
         }
 
         for (int i = 0; i < ScoreMonth.Months; i++)

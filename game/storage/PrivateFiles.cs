@@ -75,10 +75,10 @@ public static class PrivateFiles
         var path = PathOf(key);
         try
         {
-            var bytes = DataFiles.ReadRegular(path, MaxBytes);
-            if (bytes == null) return null;
+            var text = DataFiles.ReadText(path, MaxBytes);
+            if (text == null) return null;
             Tighten(path);
-            return new UTF8Encoding(false).GetString(bytes);
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -89,13 +89,12 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
 
     public void OnSceneLoaded(Scene scene)
     {
-        // A follower of the wrong kind ends this hand-out, never the other scene-loaded work of the frame.
-        try
-        {
-            ChangeTheme();
-            ApplyStoredBackground();
-        }
-        catch (InvalidCastException e) { Log.Error($"The theme was not handed out whole: {e.Message}"); }
+        // A follower that throws ends only its own part of the hand-out: the background still comes, and the other
+        // handlers of the scene load (the fade curtain among them) still run.
+        try { ChangeTheme(); }
+        catch (Exception e) { Log.Error($"The theme was not handed out whole: {e.GetType().Name}: {e.Message}"); }
+        try { ApplyStoredBackground(); }
+        catch (Exception e) { Log.Error($"The background was not handed out: {e.GetType().Name}: {e.Message}"); }
     }
 
     /// <summary>The background of this run when one was chosen, else the stored pack's (found by its id).</summary>

@@ -2,7 +2,10 @@ using Engine.Render;
 
 namespace Theme
 {
-    /// <summary>Themed objects by number. Only the values the code asks for by name are named.</summary>
+    /// <summary>
+    /// Themed objects by number. Every value the code asks for is named here (the line-clear pictures excepted: their
+    /// ids come from the score display's table).
+    /// </summary>
     public enum ThemeId
     {
         Background = 0,
@@ -16,7 +19,9 @@ namespace Theme
         BestScoreJuly = 70, BestScoreAugust, BestScoreSeptember, BestScoreOctober, BestScoreNovember, BestScoreDecember,
         RestartQuestion = 77,
         BestScoreJune = 78,
+        RewardBeforeName = 87, RewardAfterName = 88,
         NameWord = 98,
+        DaySuffix = 104, HourSuffix = 105, MinuteSuffix = 106,
         Guide0 = 108, Guide1, Guide2, Guide3, Guide4, Guide5, TitleThreeLines, TitleSixLines,
         ShopTutorialText = 116, PropTutorialText, PropTutorialDragText, LeaderBoardTutorialText, UserProfileTutorialText,
         CustomizeTutorialText,

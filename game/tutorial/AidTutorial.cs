@@ -62,7 +62,7 @@ namespace Tutorial
             if (at.Exists()) copy.Transform.Position = at!.Position;
 
             var profile = DBController.Instance?.USER_PROFILE;
-            if (profile != null && profile.coin <= CoinFloor) profile.coin += CoinTopUp;
+            if (profile != null && profile.coin <= CoinFloor) profile.AddCoins(CoinTopUp);
 
             ShowPropPopup();
             ShowHandLoop(copy.Rect?.AnchoredPosition ?? Vector2.Zero);
@@ -107,6 +107,9 @@ namespace Tutorial
         void OnShapePressedNext(object? _)
         {
             EventHub.RemoveEvent(BoardEvents.ShapeTouched);
+            // The press answers the pop-up: a tap must not also turn the lesson's shape off its targets (the rotate
+            // mode is on when the player could pay for it). A drag still carries the shape.
+            GamePlay.Instance.KeepTapFromTurning();
             DoNext();
         }
 

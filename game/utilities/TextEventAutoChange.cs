@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Data;
 
 /// <summary>
-/// Shows on its text the value last posted on the event hub under <see cref="id"/>, between a fixed prefix and
+/// Shows on its label the value last posted on the event hub under <see cref="id"/>, between a fixed prefix and
 /// suffix (the coin balance, a name, a level, a best score).
 /// </summary>
 public class TextEventAutoChange : Component
@@ -24,17 +24,24 @@ public class TextEventAutoChange : Component
     public string specialWordPrev = "";
     public string specialWordNext = "";
     /// <summary>The label it writes; the text on its own object when none is set.</summary>
-    public Text? text;
+    public Text? label;
 
     readonly Action<object?> listener;
     [NotCopied] EventId registeredId;
     [NotCopied] bool registered;
 
-    public TextEventAutoChange() { listener = OnValue; }
+    public TextEventAutoChange() { listener = OnEventValue; }
 
     protected override void OnCreate()
     {
-        if (!text.Exists()) text = GetComponent<Text>();
+        if (!label.Exists()) label = GetComponent<Text>();
+        RegisterListener();
+    }
+
+    /// <summary>Listens on <see cref="id"/>; a component already listening keeps its one registration.</summary>
+    public void RegisterListener()
+    {
+        if (registered) return;
         EventHub.Register(eventId, listener);
         registeredId = eventId;
         registered = true;
@@ -46,14 +53,12 @@ public class TextEventAutoChange : Component
         registered = false;
     }
 
-    /// <summary>Writes a value as a post would (a builder shows the stored value this way before any post).</summary>
-    public void Show(object? value)
+    /// <summary>The hub's handler: writes the posted value between the prefix and the suffix.</summary>
+    public void OnEventValue(object? value)
     {
         // A label that was set and later destroyed counts as none: the one on this object takes its place.
-        if (!text.Exists()) text = GetComponent<Text>();
-        if (!text.Exists()) { Log.Warning($"{this}: no text to show {id} on"); return; }
-        text!.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", specialWordPrev, value, specialWordNext);
+        if (!label.Exists()) label = GetComponent<Text>();
+        if (!label.Exists()) { Log.Warning($"{this}: no text to show {id} on"); return; }
+        label!.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", specialWordPrev, value, specialWordNext);
     }
-
-    void OnValue(object? value) => Show(value);
 }

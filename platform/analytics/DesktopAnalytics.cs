@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Engine.Storage;
 
 namespace Platform.Analytics;
 
@@ -62,10 +63,9 @@ public sealed class DesktopAnalytics : IAnalyticsService
             if (line.Length > maxBytes) { Warn($"Event {kind} {name} left out of the event log: {line.Length} bytes"); return; }
             var dir = folder();
             var path = Path.Combine(dir, FileName);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length + line.Length > maxBytes) File.Move(path, Path.Combine(dir, OldFileName), overwrite: true);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(line);
+            // Only a regular file of the folder is added to: a link, a FIFO or a device there costs the events.
+            if (DataFiles.LengthOf(path) + line.Length > maxBytes) File.Move(path, Path.Combine(dir, OldFileName), overwrite: true);
+            DataFiles.Append(path, line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

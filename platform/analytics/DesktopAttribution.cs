@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
+using Engine.Storage;
 
 namespace Platform.Analytics;
 
@@ -51,9 +52,8 @@ public sealed class DesktopAttribution : IAttributionService
             buffer.WriteByte((byte)'\n');
             var dir = folder();
             Directory.CreateDirectory(dir);
-            using var file = new FileStream(Path.Combine(dir, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
+            // Only a regular file of the folder is added to: a link, a FIFO or a device there costs the line.
+            DataFiles.Append(Path.Combine(dir, FileName), buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Storage;
 
 namespace Platform.Analytics;
 
@@ -58,9 +59,10 @@ public sealed class DesktopRemoteValues : IRemoteValues, IDisposable
         var read = new Dictionary<string, string>();
         try
         {
-            if (!File.Exists(path)) return read;
-            if (new FileInfo(path).Length > MaxBytes) { Log.Warning("Remote values file too large; left unread"); return read; }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            // Only a regular file of the folder, and no more of it than the cap, however long it says it is.
+            var bytes = DataFiles.ReadRegular(path, MaxBytes);
+            if (bytes == null) return read;
+            using var doc = JsonDocument.Parse(DataFiles.WithoutBom(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { Log.Warning("Remote values file is not a JSON object"); return read; }
             foreach (var p in doc.RootElement.EnumerateObject())
                 read[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();

@@ -47,7 +47,7 @@ public sealed class DesktopSignIn : ISignInService
         if (bytes == null) return null;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(Engine.Storage.DataFiles.WithoutBom(bytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Unusable();
             string? Str(string name) => root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;

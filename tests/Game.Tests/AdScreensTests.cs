@@ -38,6 +38,19 @@ public class AdScreensTests
         Assert.Equal(1, runs);
     }
 
+    [Fact]
+    public void Without_its_loading_screen_the_action_still_runs_once_at_once()
+    {
+        var hub = StartHub();
+        SceneObject.DestroyNow(hub.SceneObject);
+        int runs = 0;
+        GlobalCanvasManager.Instance.OpenAdsLoading(() => runs++);
+        Assert.Equal(1, runs);
+        Headless.Seconds(3f);
+        Assert.Equal(1, runs);
+        GlobalCanvasManager.Instance.OpenAdsLoading(null);   // an empty action is no fault
+    }
+
     [Theory]
     [InlineData(0.2f, 0)]   // while opening: the fill never starts
     [InlineData(1.0f, 1)]   // while filling: the fill still completes and runs it

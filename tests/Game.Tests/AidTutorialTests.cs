@@ -253,6 +253,25 @@ public class AidTutorialTests
         Assert.Equal(0, heard);
     }
 
+    [Fact]
+    public void With_the_rotate_mode_on_the_tap_that_ends_the_pop_up_turns_nothing_and_the_lesson_still_ends()
+    {
+        Begin(coin: 200);
+        PressCopy();
+        Assert.True(Spawner.rotateAid!.RotMode());
+        AidKit.Tap(1);
+        Assert.Same(Controller.container, Holder.Parent);
+        Assert.Equal(Corner, AidKit.IdIn(1));
+
+        Touch(TrayShape(1)!);
+        DragOnto(TrayShape(1)!, Cell(3, 5));
+        Release();
+        AidKit.Until(() => Store.TUTORIAL_PROP_ACTIVE);
+        Assert.False(Cell(3, 5).isFilled || Cell(3, 6).isFilled);   // row 3 broke
+        Assert.True(Cell(4, 6).isFilled);
+        Assert.Equal(200, Store.USER_PROFILE.coin);   // the dealt shape costs nothing
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

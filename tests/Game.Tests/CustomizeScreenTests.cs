@@ -4,6 +4,7 @@ using Data;
 using Engine;
 using Engine.Host;
 using Engine.UI;
+using Game.Tests.Fakes;
 using Project.Game;
 using Theme;
 using Theme.Event;
@@ -12,8 +13,12 @@ using static Game.Tests.CustomizeKit;
 namespace Game.Tests;
 
 /// <summary>The customisation screen: the pack list, its locks, the category tabs and choosing a pack.</summary>
-public class CustomizeScreenTests
+public class CustomizeScreenTests : IClassFixture<GameServer>
 {
+    readonly GameServer server;
+
+    public CustomizeScreenTests(GameServer server) { this.server = server; }
+
     [Fact]
     public void Packs_are_listed_by_unlock_level_with_ties_in_content_order_and_built_once()
     {
@@ -251,8 +256,23 @@ public class CustomizeScreenTests
             Assert.EndsWith("snow_peaks", MenuBackground());
         }
 
-        // Signing out starts a fresh guest with pack 0; its reset leaves no background of this run behind.
-        DBController.Instance!.CUSTOMIZE.itemId = 0;
+        // Chosen again in this run, then signed out through the login controller: the fresh guest has pack 0, and no
+        // background of this run is left behind.
+        var signedIn = ScreenKit.Db();
+        signedIn.USER_PROFILE.level = 20;
+        Scenes.LoadNow(MainMenu.SceneName);
+        GlobalCanvas.Ensure().SpawnAllItemCustomize();
+        GlobalCanvas.Ensure().OpenCustomize();
+        Headless.Seconds(0.7f);
+        ScreenKit.Tap(Item(GlobalCanvas.Ensure().customize, 5).selectBtn);
+        Assert.NotNull(fresh.CurrentBg);
+        API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+        signedIn.AUTH_USER = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "tok-1", loginType = LoginType.GOOGLE });
+        server.AddAccount("tok-1", App.DeviceId);
+        bool signedOut = false;
+        Login.LoginController.Instance!.LogOut(() => signedOut = true);
+        TestSupport.RealTime.PumpUntil(() => signedOut, what: "the sign-out");
+        Assert.Equal(0, signedIn.CUSTOMIZE.itemId);
         Scenes.LoadNow(MainMenu.SceneName);
         Assert.EndsWith("sakura_dawn", MenuBackground());
     }

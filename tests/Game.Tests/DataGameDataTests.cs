@@ -144,7 +144,7 @@ public class DataGameDataTests
         Assert.Equal(new[] { "update", "profile", "best" }, server.Calls);
         Assert.Equal((local, local, local / 10, local, 70, 1), (server.Uploaded!.coin, server.Uploaded.exp, server.Uploaded.level, server.Uploaded.prop_amount, server.Uploaded.best_score, server.Uploaded.prop_id));
         Assert.Equal((merged, merged, merged / 10, merged), (p.coin, p.exp, p.level, p.free_prop_time));
-        Assert.Equal(("", 0), (p.display_name, p.avatar_id));   // the server's name and avatar always win
+        Assert.Equal(("Local", 0), (p.display_name, p.avatar_id));   // a blank name from the server keeps ours; avatar 0 is taken
         Assert.Equal(new[] { StorageKeys.USER_PROFILE }, store.Writes);
         Assert.Contains("\"coin\":" + merged, store.GetString(StorageKeys.USER_PROFILE));
     }

@@ -44,6 +44,10 @@ public class DevToolWindowTests
             (x, y) = Px(-470, 300);
             Assert.True(Count(ordinary, x - 25, y - 25, x + 25, y + 25, Secondary) < 50, "the buttons show in an ordinary run");
             Assert.DoesNotContain("Start-up goes to Main Menu", File.ReadAllText(log));
+            // Before the splash switches them off only the window's own lines come: the fonts and a missing sound device.
+            var early = File.ReadAllLines(log).Where(l => l.Contains(" Info: ", StringComparison.Ordinal)
+                && !l.Contains(" Info: Fonts: ", StringComparison.Ordinal) && !l.Contains(" Info: No sound device", StringComparison.Ordinal));
+            Assert.Empty(early);
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

@@ -39,8 +39,8 @@ public class EventLabelTests
         var shared = SceneObject.CreateUI("Shared").AddComponent<Text>();
         var (_, first) = Listening(EventId.Coin, "first ", "");
         var (_, second) = Listening(EventId.Coin, "second ", "");
-        first.text = shared;
-        second.text = shared;
+        first.label = shared;
+        second.label = shared;
         EventHub.Post(EventId.Coin, 5);
         Assert.Equal("second 5", shared.Value);   // the later one wrote last
     }
@@ -71,7 +71,7 @@ public class EventLabelTests
         ScreenKit.Start();
         var (own, c) = Listening(EventId.Level, "Lv ", "");
         var elsewhere = SceneObject.CreateUI("Elsewhere").AddComponent<Text>();
-        c.text = elsewhere;
+        c.label = elsewhere;
         SceneObject.DestroyNow(elsewhere.SceneObject);
         EventHub.Post(EventId.Level, 3);
         Assert.Equal("Lv 3", own.Value);

@@ -45,11 +45,11 @@ public class LevelControllerTests
     [InlineData(1, 50, new[] { 10 }, 1, 60, "60 / 100", false)]
     [InlineData(1, 0, new[] { 100 }, 2, 100, "0 / 150", true)]
     [InlineData(1, 0, new[] { 80, 40 }, 2, 120, "20 / 150", true)]
-    [InlineData(1, 0, new[] { 300 }, 2, 300, "200 / 150", true)]
+    [InlineData(1, 0, new[] { 300 }, 2, 300, "150 / 150", true)]
     [InlineData(1, 0, new[] { 300, 0 }, 3, 300, "50 / 750", true)]
-    [InlineData(4, 1400, new[] { 120 }, 5, 1520, "520 / 500", true)]
-    [InlineData(4, 1400, new[] { 120, 100 }, 5, 1520, "520 / 500", false)]
-    [InlineData(9, 5000, new[] { 100, 100 }, 9, 5000, "5000 / 0", false)]
+    [InlineData(4, 1400, new[] { 120 }, 5, 1520, "500 / 500", true)]
+    [InlineData(4, 1400, new[] { 120, 100 }, 5, 1520, "500 / 500", false)]
+    [InlineData(9, 5000, new[] { 100, 100 }, 9, 5000, "0 / 0", false)]
     public void Experience_grows_and_raises_the_level_at_most_one_per_call_up_to_the_top(int level, int exp, int[] additions, int endLevel, int endExp, string text, bool levelledUp)
     {
         var (lc, _, db) = Levels(Table, level, exp);

@@ -80,7 +80,7 @@ public class ScreenValueTests
         var text = SceneObject.CreateUI("Label").AddComponent<Text>();
         var o = new SceneObject("Listener");
         var listener = o.AddComponent<TextEventAutoChange>();
-        listener.text = text;
+        listener.label = text;
         listener.id = EventId.Level;   // set after creation: the listener moves with it
         listener.specialWordPrev = "Lv ";
         listener.specialWordNext = "!";

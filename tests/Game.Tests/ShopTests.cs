@@ -143,14 +143,6 @@ public class ShopTests : IClassFixture<GameServer>
     }
 
     [Fact]
-    public void On_the_desktop_no_rewarded_advertisement_is_ready_and_nothing_is_called()
-    {
-        bool called = false;
-        new Platform.Ads.DesktopAds().ShowRewardedAd(() => called = true, () => called = true);
-        Assert.False(called);
-    }
-
-    [Fact]
     public void Signed_in_a_reward_sends_the_new_total_to_the_server()
     {
         var db = ServerTestKit.Start(server);

@@ -106,14 +106,16 @@ public class ThemeLayerTests
     public void The_shipped_theme_gives_every_id_the_code_asks_for_in_its_kind_for_every_theme_kind()
     {
         ScreenKit.Start();
-        int[] texts = { 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 32, 33, 46, 57, 65, 66, 67, 68, 69, 70, 71, 72, 73, 74, 75, 77, 78, 108, 109, 110, 111, 112, 113, 116, 117, 118, 119, 120, 121, 123 };
+        // The code asks by name for texts and the background, and for the line-clear pictures by the ids of the score
+        // display's table.
+        ProgressHud.Build(SceneObject.CreateUI("Canvas").Transform);
+        var pictures = SceneObject.FindFirst<ScoreController>()!.linesBreaks.Select(b => (ThemeId)b.type).Append(ThemeId.Background).ToHashSet();
+        var texts = Enum.GetValues<ThemeId>().Where(id => !pictures.Contains(id)).ToArray();
         foreach (var kind in Enum.GetValues<ThemeType>())
         {
             var theme = Controller(ThemeContent.Load(), kind);
-            foreach (var id in texts) Assert.False(string.IsNullOrEmpty(theme.GetReferrence<string>((ThemeId)id)), $"kind {kind} id {id}");
-            Assert.NotNull(theme.GetReferrence<Sprite>(ThemeId.Background));
-            // The ids of the score display's clear table hold pictures.
-            foreach (var id in new[] { 79, 80, 81 }) Assert.NotNull(theme.GetReferrence<Sprite>((ThemeId)id));
+            foreach (var id in texts) Assert.False(string.IsNullOrEmpty(theme.GetReferrence<string>(id)), $"kind {kind} id {(int)id}");
+            foreach (var id in pictures) Assert.True(theme.GetReferrence<Sprite>(id) != null, $"kind {kind} id {(int)id}");
         }
     }
 
@@ -278,6 +280,28 @@ public class ThemeLayerTests
         Headless.Frame();
         // The content error is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
+        Assert.True(GlobalCanvas.Ensure().CurtainShown);
+    }
+
+    public static TheoryData<Exception> FollowerFaults => new() { new InvalidOperationException("broken"), new NullReferenceException("gone"), new KeyNotFoundException("missing") };
+
+    [Theory]
+    [MemberData(nameof(FollowerFaults))]
+    public void A_follower_that_throws_ends_only_the_theme_and_the_background_and_the_curtain_still_come(Exception fault)
+    {
+        ScreenKit.Start();
+        var db = ScreenKit.Db();
+        Controller(new() { Language(ThemeLanguage.English, Model((ThemeId)14, Entry(ThemeType.Type0, "Level")), Model(ThemeId.Background, Entry(ThemeType.Type0, Pic("theme")))) });
+        var pack = Pic("pack");
+        Packs((3, pack));
+        db.CUSTOMIZE.itemId = 3;
+        ThemeEventHub.AddEventListener((ThemeId)14, _ => throw fault);
+        var seen = new List<object?>();
+        ThemeEventHub.AddEventListener(ThemeId.Background, seen.Add);
+        Headless.Frame();   // the canvas takes up its scene-load work at its first frame
+        // The fault is provoked on purpose.
+        using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
+        Assert.Equal(new object?[] { pack }, seen.ToArray());
         Assert.True(GlobalCanvas.Ensure().CurtainShown);
     }
 }

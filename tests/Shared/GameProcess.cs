@@ -22,6 +22,9 @@ public static class GameProcess
         return path;
     }
 
+    /// <summary>The game executable's assembly, built first; for runs under another command.</summary>
+    public static string Dll => GameDll();
+
     public static (int Code, string Stdout, string Stderr) Run(params string[] args) =>
         Exec(RepoRoot(), new[] { GameDll() }.Concat(args).ToArray());
 
@@ -40,9 +43,12 @@ public static class GameProcess
         return p;
     }
 
-    static (int, string, string) Exec(string cwd, params string[] args)
+    static (int, string, string) Exec(string cwd, params string[] args) => Command("dotnet", cwd, args);
+
+    /// <summary>Runs <paramref name="command"/> to its end (at most two minutes) with its output captured.</summary>
+    public static (int Code, string Stdout, string Stderr) Command(string command, string cwd, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(command) { WorkingDirectory = cwd, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

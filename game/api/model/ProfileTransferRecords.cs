@@ -37,7 +37,7 @@ public class ResPropData
     public int number;
 }
 
-public class ResUserProfileData
+public class ResUserProfileData : Engine.Json.IFieldsRead
 {
     public int user_id;
     public string user_name;
@@ -50,6 +50,13 @@ public class ResUserProfileData
     public int level;
     public int exp;
     public List<ResPropData> prop_data;
+
+    HashSet<string>? given;   // the fields the reply's text gave; null for a record made in code, which has them all
+
+    /// <summary>Whether the reply gave <paramref name="field"/> a readable value (it was there and of its type).</summary>
+    public bool Gave(string field) => given == null || given.Contains(field);
+
+    void Engine.Json.IFieldsRead.FieldsRead(IReadOnlyList<string> names) => given = new HashSet<string>(names, StringComparer.Ordinal);
 }
 
 public class ResUserProfile

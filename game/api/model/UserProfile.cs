@@ -13,8 +13,11 @@ public class UserProfile
     public int free_prop_time;
     public int rewardEndScreen;
 
-    /// <summary>Adds coins; the balance stops at the largest value instead of wrapping to a negative one.</summary>
+    /// <summary>Adds coins (a negative amount spends them); the balance stays between 0 and the largest value instead of wrapping.</summary>
     public void AddCoins(int amount) => coin = (int)Math.Clamp((long)coin + amount, 0, int.MaxValue);
+
+    /// <summary>Adds free rotate-aid uses (a negative amount uses them), kept between 0 and the largest value like the coins.</summary>
+    public void AddFreeUses(int amount) => free_prop_time = (int)Math.Clamp((long)free_prop_time + amount, 0, int.MaxValue);
 
     /// <summary>A fresh profile: the guest of a first start (150 coins, user id " ") or the one left after sign-out (0 coins, "").</summary>
     public static UserProfile CreateNew(string displayName, int coin, string userId, DateTime utcNow) => new()
