@@ -264,7 +264,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         GlobalCanvas.Ensure().SpawnAllItemCustomize();
         GlobalCanvas.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
-        ScreenKit.Tap(Item(GlobalCanvas.Ensure().customize, 5).selectBtn);
+        Player.Tap(Item(GlobalCanvas.Ensure().customize, 5).selectBtn);
         Assert.NotNull(fresh.CurrentBg);
         API.ServerAddress.UseLoopbackServer(server.BaseAddress);
         signedIn.AUTH_USER = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "tok-1", loginType = LoginType.GOOGLE });
