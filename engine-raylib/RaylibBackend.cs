@@ -61,6 +61,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         // Escape is a game key (back), not a request to close.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (targetFps > 0) Raylib.SetTargetFPS(targetFps);
+        HookPointer();
         // Mirrored sprites come in with the opposite winding; they must still show.
         Rlgl.DisableBackfaceCulling();
         frameOpen = false;
@@ -89,8 +90,6 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
     public bool Minimized => Raylib.IsWindowMinimized();
     /// <summary>Seconds the last frame took.</summary>
     public float FrameTime => Raylib.GetFrameTime();
-    public Vector2 MousePosition => Raylib.GetMousePosition();
-    public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     /// <summary>The next character typed this frame, or 0 when there are no more.</summary>
     public int NextTypedCodepoint() => Raylib.GetCharPressed();

@@ -92,7 +92,7 @@ public static class WindowHost
             if (closing && options.ScreenshotPath == null) return;
 
             Screen.SetSize(Math.Max(1, backend.Width), Math.Max(1, backend.Height));
-            Pointer.Set(backend.MousePosition, backend.MouseDown);
+            Pointer.Read(backend);
             ReadKeyboard(backend);
             bool f = backend.Focused;
             if (f != focused) { focused = f; App.SetFocused(f); }

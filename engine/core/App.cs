@@ -1,10 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Engine;
 
 /// <summary>Application services: data folder, version, pause and focus, quitting, opening addresses, language.</summary>
-public static class App
+public static partial class App
 {
     static string id = "app";
     static string? dataFolder;
@@ -155,51 +154,13 @@ public static class App
         return list;
     }
 
-    /// <summary>
-    /// Addresses the game may open: absolute http and https addresses with a host, and store links (market:).
-    /// Anything else (file:, javascript:, relative paths, text with spaces or control characters) is refused.
-    /// </summary>
-    public static bool IsOpenableUrl(string? url)
-    {
-        if (string.IsNullOrEmpty(url) || url.Length > 4096) return false;
-        foreach (var ch in url)
-            if (char.IsWhiteSpace(ch) || char.IsControl(ch)) return false;
-        // Must start with the scheme itself: "/x" parses as a file address on Unix.
-        if (!url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) &&
-            !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) &&
-            !url.StartsWith("market://", StringComparison.OrdinalIgnoreCase)) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return false;
-        if (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) return u.Host.Length > 0;
-        return u.Scheme == "market";
-    }
-
-    /// <summary>Addresses opened (for tests); the system opener gets the address as one argument, never through a shell.</summary>
-    public static readonly List<string> OpenedUrls = new();
-    public static bool LaunchOpener = true;
-
-    public static bool OpenUrl(string? url)
-    {
-        if (!IsOpenableUrl(url)) { Log.Warning($"Refused to open address '{url}'"); return false; }
-        OpenedUrls.Add(url!);
-        if (!LaunchOpener) return true;
-        try
-        {
-            var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-            psi.ArgumentList.Add(url!);
-            using var p = Process.Start(psi);
-            return p != null;
-        }
-        catch (Exception e) { Log.Warning($"Could not open '{url}': {e.Message}"); return false; }
-    }
-
     internal static void Reset()
     {
         QuitRequested = false; IsPaused = false; IsFocused = true; NetworkReachable = true;
         SystemLanguage = DetectLanguage();
         Platform = DetectPlatform();
         StreamingAssetsFolder = DefaultStreamingAssetsFolder;
-        OpenedUrls.Clear();
+        ResetOpener();
         PauseChanged = null; FocusChanged = null;
     }
 }

@@ -4,9 +4,10 @@ namespace Engine.UI;
 
 /// <summary>
 /// Moves its content by dragging inside its viewport (vertically and/or horizontally), kept inside the viewport's
-/// bounds, gliding on after a drag; the viewport clips the content.
+/// bounds, gliding on after a drag; the viewport clips the content. The wheel moves it a step a notch while the
+/// pointer is over it.
 /// </summary>
-public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDragEnd
+public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDragEnd, IWheel
 {
     public RectTransform? Content;
     /// <summary>The visible area; the scroll view's own rect when not set.</summary>
@@ -16,6 +17,8 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     public bool Inertia = true;
     /// <summary>Fraction of the speed kept after one second of gliding.</summary>
     public float DecelerationRate = 0.135f;
+    /// <summary>How far one notch of the wheel moves the content, in the content's parent units.</summary>
+    public float WheelStep = 120f;
 
     /// <summary>Raised with the normalised position (x, y) whenever the content has moved; y is NaN while the
     /// content fits inside the viewport vertically (there is nothing to scroll).</summary>
@@ -92,6 +95,23 @@ public sealed class ScrollView : Component, ITouchDown, IDragStart, IDrag, IDrag
     {
         dragging = false;
         if (!Inertia) velocity = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A notch away from the player shows what lies above (or, in a list that only moves sideways, to the left);
+    /// the content stays inside the viewport and the move is reported as a drag's is.
+    /// </summary>
+    public void OnWheel(TouchEvent e)
+    {
+        if (Content == null || dragging) return;
+        var w = e.Wheel;
+        var step = Vector2.Zero;
+        if (Vertical) step.Y = -w.Y;
+        if (Horizontal) step.X = Vertical || w.X != 0 ? -w.X : w.Y;
+        if (step == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        Content.AnchoredPosition += step * WheelStep;
+        Content.AnchoredPosition += ClampOffset();
     }
 
     protected internal override void LateUpdate()

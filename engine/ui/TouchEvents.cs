@@ -15,6 +15,8 @@ public sealed class TouchEvent
     public Vector2 Delta { get; internal set; }
     /// <summary>The pointer under the main camera, in world units.</summary>
     public Vector3 WorldPosition { get; internal set; }
+    /// <summary>The wheel's turn in notches (wheel events only): y above 0 away from the player.</summary>
+    public Vector2 Wheel { get; internal set; }
     /// <summary>The object hit when the press began (may be a child of the handler's object).</summary>
     public SceneObject? PressedObject { get; internal set; }
     /// <summary>Set by a handler that has dealt with the event.</summary>
@@ -38,3 +40,4 @@ public interface ITouchClick { void OnTouchClick(TouchEvent e); }
 public interface IDragStart { void OnDragStart(TouchEvent e); }
 public interface IDrag { void OnDrag(TouchEvent e); }
 public interface IDragEnd { void OnDragEnd(TouchEvent e); }
+public interface IWheel { void OnWheel(TouchEvent e); }

@@ -8,11 +8,12 @@ namespace Engine.UI;
 /// Turns the pointer into touch events once a frame (before updates). A press goes to the top-most graphic that
 /// takes touches (canvases from the last drawn, children over parents, later siblings over earlier), or when no
 /// UI is hit to the top-most world collider; each event goes to that object or its nearest ancestor with a live
-/// handler for it. Lift and drag events go to the objects found at the press, wherever the pointer is by then.
+/// handler for it. Lift and drag events go to the objects found at the press, wherever the pointer is by then. A
+/// turn of the wheel goes to what lies under the pointer.
 /// </summary>
 public static class TouchSystem
 {
-    enum Kind { Down, Up, Click, DragStart, Drag, DragEnd }
+    enum Kind { Down, Up, Click, DragStart, Drag, DragEnd, Wheel }
 
     public static bool Enabled = true;
     /// <summary>Pixels the pointer must move from the press point before a drag starts.</summary>
@@ -58,15 +59,46 @@ public static class TouchSystem
         if (!Enabled) { if (pressing) Clear(); return; }
         Canvas.PlaceAll();
         var pos = Pointer.Position;
-        if (pressing && (Pointer.WentUp || !Pointer.IsDown)) Lift(pos);
-        // The press lands where it happened; a move made in the same frame follows as a move.
-        if (Pointer.WentDown) Press(Pointer.PressPosition);
+        // Each press and lift of the frame in order, each where it happened: a click shorter than a frame, or two
+        // of them, still give every event.
+        var changes = Pointer.Changes;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            if (c.Down)
+            {
+                if (pressing) Lift(c.Position);
+                Press(c.Position);
+            }
+            else if (pressing) Lift(c.Position);
+        }
         if (pressing)
         {
-            // A press and a lift within one frame give both.
             if (!Pointer.IsDown) Lift(pos);
             else Move(pos);
         }
+        if (Pointer.Wheel != Vector2.Zero) Turn(pos, Pointer.Wheel);
+    }
+
+    /// <summary>The wheel goes to the object under the pointer, or its nearest ancestor that takes it.</summary>
+    static void Turn(Vector2 pos, Vector2 notches)
+    {
+        var target = FindTarget(HitTest(pos), Kind.Wheel);
+        if (!target.Exists()) return;
+        var comps = target!.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!comps[i].live || comps[i] is not IWheel w) continue;
+            evt.ScreenPosition = evt.PressPosition = pos;
+            evt.Delta = Vector2.Zero;
+            evt.Wheel = notches;
+            evt.WorldPosition = ScreenMapping.Current.ToWorld(pos);
+            evt.PressedObject = null;
+            evt.Used = false;
+            try { w.OnWheel(evt); }
+            catch (Exception e) { Log.Error($"{comps[i]}: wheel handler failed: {e}"); }
+        }
+        evt.Wheel = Vector2.Zero;
     }
 
     static void Press(Vector2 pos)
@@ -120,6 +152,7 @@ public static class TouchSystem
         Kind.Click => c is ITouchClick,
         Kind.DragStart => c is IDragStart,
         Kind.Drag => c is IDrag,
+        Kind.Wheel => c is IWheel,
         _ => c is IDragEnd,
     };
 

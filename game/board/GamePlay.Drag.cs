@@ -7,8 +7,8 @@ using Helper.Gameplay;
 
 namespace Project.Game;
 
-// The hand on the board: taking a tray shape, lifting it above the finger, following the finger and the preview of
-// the drop. The preview never marks cells filled; the line checks count its cells as filled instead. The board's
+// The hand on the board: taking a tray shape, lifting it above the finger, following the finger (never out of the
+// shown area) and the preview of the drop. The preview never marks cells filled; the line checks count its cells as filled instead. The board's
 // data therefore stays the real board while a shape is held: the anchor test, and any fit test of the tray made
 // meanwhile, see no cell taken by a preview, and the preview cannot blink off under a still finger.
 public partial class GamePlay : ITouchDown, IDragStart, IDrag
@@ -96,7 +96,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         }
         var f = ToWorld(e.ScreenPosition);
         StopShapeMotion(shape);
-        Follow(shape.Transform, new Vector3(ClampHeldX(shape, f.X, blockGrid, boardColumns), f.Y + dragLiftOffset, 0), FollowSeconds);
+        Follow(shape.Transform, KeepInArea(shape, new Vector3(ClampHeldX(shape, f.X, blockGrid, boardColumns), f.Y + dragLiftOffset, 0)), FollowSeconds);
     }
 
     public void OnDrag(TouchEvent e)
@@ -107,7 +107,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         var f = ToWorld(pointerPosition);
         float x = ClampHeldX(shape, f.X + dragOffset.X, blockGrid, boardColumns);
         StopShapeMotion(shape);
-        Follow(shape.Transform, new Vector3(x, f.Y + dragLiftOffset, 0), FollowSeconds);
+        Follow(shape.Transform, KeepInArea(shape, new Vector3(x, f.Y + dragLiftOffset, 0)), FollowSeconds);
 
         var first = shape.firstBlock;
         if (first == null || !first.block.Exists()) { ClearDropPreview(); return; }
@@ -143,6 +143,40 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         float a = c0 + step * lo, b = c0 + step * hi;
         float firstDx = first.block.Transform.Position.X - shape.Transform.Position.X;
         return Math.Clamp(x + firstDx, MathF.Min(a, b) - margin, MathF.Max(a, b) + margin) - firstDx;
+    }
+
+    /// <summary>
+    /// Keeps a held shape in the shown area: the place it moves to is pulled back so that all its blocks stay inside,
+    /// at the nearest edge when the finger has gone into the bars or off the window. The bars would hide it.
+    /// </summary>
+    public static Vector3 KeepInArea(ShapeInfo shape, Vector3 to)
+    {
+        var blocks = shape.ShapeBlocks;
+        if (blocks.Count == 0) return to;
+        var a = Screen.Area;
+        var low = ToWorld(new Vector2(a.X, a.Y + a.Height));
+        var high = ToWorld(new Vector2(a.X + a.Width, a.Y));
+        var pivot = shape.Transform.Position;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i].block;
+            if (!b.Exists()) continue;
+            if (b.Transform is RectTransform rt) rt.GetWorldCorners(corners);
+            else corners.Fill(b.Transform.Position);
+            for (int k = 0; k < 4; k++)
+            {
+                var d = corners[k] - pivot;
+                minX = MathF.Min(minX, d.X); maxX = MathF.Max(maxX, d.X);
+                minY = MathF.Min(minY, d.Y); maxY = MathF.Max(maxY, d.Y);
+            }
+        }
+        if (minX > maxX) return to;
+        return new Vector3(Within(to.X, low.X - minX, high.X - maxX), Within(to.Y, low.Y - minY, high.Y - maxY), to.Z);
+
+        // A shape larger than the area is centred in it.
+        static float Within(float v, float lo, float hi) => lo <= hi ? Math.Clamp(v, lo, hi) : (lo + hi) * 0.5f;
     }
 
     /// <summary>The vertical distance from the shape's pivot to its last block, plus the margin, read in the tray.</summary>

@@ -43,6 +43,7 @@ public abstract class BoardTab : LeaderboardTab
     {
         if (dataLoaded) return;
         isLoading = true;
+        ShowFailed(false);
         ShowLoading();
         // The first page is already on its way: selecting again waits for it instead of asking twice.
         if (pageInFlight) return;
@@ -69,12 +70,14 @@ public abstract class BoardTab : LeaderboardTab
         StartRoutine(FillItems(reply.data, sentFor));
     }
 
-    // A failed page leaves the list usable: the next scroll to the end asks for the same page again.
+    // A failed page leaves the list usable: the next scroll to the end asks for the same page again. A list left
+    // with no rows says so where they would be; selecting the tab or opening the screen again asks anew.
     void PageFailed()
     {
         HideLoading();
         isLoading = false;
         if (currentPage > 1) currentPage--;
+        if (itemCount == 0) ShowFailed(true);
     }
 
     public IEnumerator FillItems(List<ResUserRankData> records, int sentFor)

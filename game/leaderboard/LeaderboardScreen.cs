@@ -9,6 +9,8 @@ namespace Project.Game;
 public static class LeaderboardScreen
 {
     public const float RowHeight = 150, RowGap = 12, RowWidth = 900;
+    /// <summary>The English words of the line shown where the rows would be when the list could not be loaded.</summary>
+    public const string LoadFailedText = "Could not load the leaderboard. Check your connection and try again.";
     public static readonly Color Caption = new(1f, 1f, 1f, 1f), CaptionOff = new(0.62f, 0.67f, 0.8f, 1f);
 
     public static LeaderBoardHub Build(Transform canvas)
@@ -93,6 +95,9 @@ public static class LeaderboardScreen
         loading.SceneObject.AddComponent<RotateSelf>();
         loading.SceneObject.SetActive(false);
         tab.loadingObj = loading.SceneObject;
+
+        tab.failedLine = ScreenLook.Label("LoadFailed", o.Transform, LoadFailedText, new Vector2(0, 450), new Vector2(840, 240), 46).SceneObject;
+        tab.failedLine.SetActive(false);
 
         var template = Row("RowTemplate", o.Transform, UiArt.BoardRow);
         template.SceneObject.SetActive(false);

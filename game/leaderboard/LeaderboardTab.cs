@@ -21,6 +21,8 @@ public abstract class LeaderboardTab : Component
     [NotCopied] public int itemCount;
     public int pageSize = 20;
     public SceneObject loadingObj;
+    /// <summary>The "could not load" line, shown where the rows would be while a first page has failed.</summary>
+    public SceneObject? failedLine;
     public ScrollView scroll;
     [NotCopied] public bool isLoading = true;
     public int limit = 1000;
@@ -66,6 +68,7 @@ public abstract class LeaderboardTab : Component
         isLoading = true;
         generation++;
         pageInFlight = false;
+        ShowFailed(false);
         var content = GetContent();
         if (content == null) return;
         for (int i = 0; i < content.ChildCount; i++) content.GetChild(i).SceneObject.SetActive(false);
@@ -80,6 +83,13 @@ public abstract class LeaderboardTab : Component
     {
         if (loadingObj.Exists()) loadingObj.SetActive(false);
     }
+
+    public void ShowFailed(bool shown)
+    {
+        if (failedLine.Exists()) failedLine!.SetActive(shown);
+    }
+
+    public bool FailedShown => failedLine.Exists() && failedLine!.ActiveSelf;
 
     public RectTransform? GetContent() => scroll.Exists() ? scroll.Content : null;
 

@@ -98,13 +98,16 @@ public partial class LoginController
         callback?.Invoke(null, null, reply);
     }
 
-    /// <summary>Signed in: tells the server, and after a good reply resets to a guest and runs the action.</summary>
-    public void LogOut(Action? onComplete)
+    /// <summary>
+    /// Signed in: tells the server, and after a good reply resets to a guest and runs <paramref name="onComplete"/>;
+    /// without one the player stays signed in and <paramref name="onFailed"/> runs.
+    /// </summary>
+    public void LogOut(Action? onComplete, Action? onFailed = null)
     {
         if (!IsLogin) return;
         new APIService().Disconnect(GetToken()!, DeviceId, (error, _) =>
         {
-            if (error != null) return;
+            if (error != null) { onFailed?.Invoke(); return; }
             ResetToGuest();
             onComplete?.Invoke();
         });

@@ -29,7 +29,7 @@ public class LoginHub : Component
     public SceneObject wait;
 
     [NotCopied] Action<object?>? loginSucceeded;
-    [NotCopied] Action? logOutComplete, confirmLogOut, clickSound, onCloseComplete;
+    [NotCopied] Action? logOutComplete, logOutFailed, confirmLogOut, clickSound, onCloseComplete;
     [NotCopied] Action<string?, ResBase?, ResLogin?>? googleReply, facebookReply;
     static readonly Action refreshDisplay = ProfileDisplay.Refresh;
 
@@ -131,6 +131,7 @@ public class LoginHub : Component
                 {
                     new ButtonConfig(LoginController.LogOutLabel, ButtonSkinType.Primary, Color.White, refreshDisplay, true),
                 });
+            else PlayerNotice.Show(FailureWords(error));
             return;
         }
         var db = DBController.Instance;
@@ -141,6 +142,17 @@ public class LoginHub : Component
         catch (StorageException e) { Log.Warning($"The sign-in is not stored: {e.Message}"); }
         EventHub.Post(EventId.LoginReply, reply!.data!.is_new);
     }
+
+    /// <summary>The table's words for a sign-in that ended without one: the account service's, Facebook's or the server's failure.</summary>
+    public static string FailureWords(string? error) => error switch
+    {
+        LoginController.GoogleFailed => GoogleFailedTag,
+        LoginController.FacebookFailed => FacebookUnavailableTag,
+        _ => ServerFailedTag,
+    };
+
+    public const string GoogleFailedTag = "sign_in_google_failed", FacebookUnavailableTag = "sign_in_facebook_unavailable",
+        ServerFailedTag = "sign_in_server_failed", LogOutFailedTag = "log_out_failed";
 
     void OnLoginSucceeded(object? isNew)
     {
@@ -199,7 +211,9 @@ public class LoginHub : Component
         if (googleTxt.Exists()) googleTxt.Value = google;
     }
 
-    void ConfirmLogOut() => LoginController.Instance.LogOut(logOutComplete ??= OnLogOutComplete);
+    void ConfirmLogOut() => LoginController.Instance.LogOut(logOutComplete ??= OnLogOutComplete, logOutFailed ??= OnLogOutFailed);
+
+    static void OnLogOutFailed() => PlayerNotice.Show(LogOutFailedTag);
 
     void OnLogOutComplete()
     {

@@ -60,7 +60,8 @@ public static class LoginScreens
         listener.selfImg = avatarImage;
 
         // Names are shown as typed, as plain text.
-        Listening(ScreenLook.Label("Name", panel.Transform, "", new Vector2(0, 120), new Vector2(800, 90), 60, wrap: false), EventId.DisplayName).OutlineWidth = 3;
+        hub.nameTxt = Listening(ScreenLook.Label("Name", panel.Transform, "", new Vector2(0, 120), new Vector2(800, 90), 60, wrap: false), EventId.DisplayName);
+        hub.nameTxt.OutlineWidth = 3;
         hub.levelTxt = ScreenLook.Label("Level", panel.Transform, "", new Vector2(0, 40), new Vector2(800, 70), 48, wrap: false);
 
         var coins = UiArt.Picture("Coins", panel.Transform, new Vector2(0, -60), new Vector2(320, 100), UiArt.Pill);
@@ -100,7 +101,8 @@ public static class LoginScreens
         return text;
     }
 
-    public static EditProfileHub BuildEditProfile(Transform canvas)
+    /// <summary>The editor; <paramref name="shownName"/>, the profile screen's name, fills its name field when first shown.</summary>
+    public static EditProfileHub BuildEditProfile(Transform canvas, Text shownName)
     {
         var root = Screen("EditProfileScreen", canvas);
         var hub = root.AddComponent<EditProfileHub>();
@@ -121,6 +123,9 @@ public static class LoginScreens
         placeholder.TakesTouches = false;
         input.Placeholder = placeholder;
         hub.editNameIf = input;
+        var seed = field.AddComponent<InputFieldController>();
+        seed.originalName = shownName;
+        seed.inputField = input;
 
         var view = ScreenLook.Box("AvatarList", panel.Transform, new Vector2(0, -120), new Vector2(820, 760), new Color(0f, 0f, 0f, 0.2f), UiArt.Get(UiArt.Rounded));
         var content = SceneObject.CreateUI("Content", view.Transform);

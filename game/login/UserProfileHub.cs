@@ -23,6 +23,8 @@ public class UserProfileHub : Component
     /// <summary>Anchored x of the back button: X closed, Y open.</summary>
     public Vector2 backBtnMoveData;
     public Vector2 editBtnMoveData;
+    /// <summary>The display name, as the profile refresh writes it.</summary>
+    public Text nameTxt;
     public Text levelTxt;
     public SceneObject freeGemPopup;
 

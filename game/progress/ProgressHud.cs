@@ -28,8 +28,9 @@ public static class ProgressHud
         var score = hud.AddComponent<ScoreController>();
         var level = hud.AddComponent<LevelController>();
 
-        score.txtScore = Label(hud, "Score", new Vector2(0, 800), 96, Color.White, "0");
-        score.highScore = Label(hud, "HighScore", new Vector2(-380, 870), 48, Gold, "0");
+        // The numbers lie straight on the theme background: outlined, they read on every background.
+        score.txtScore = ScreenLook.Outlined(Label(hud, "Score", new Vector2(0, 800), 96, Color.White, "0"), 4f);
+        score.highScore = ScreenLook.Outlined(Label(hud, "HighScore", new Vector2(-380, 870), 48, Gold, "0"));
 
         var badge = Picture(hud, "NewBestScore", new Vector2(0, 620), new Vector2(420, 120), UiArt.ButtonGold);
         Label(badge, "Caption", Vector2.Zero, 56, Panel, "NEW BEST!");
@@ -52,7 +53,7 @@ public static class ProgressHud
         };
 
         // Level row under the score: number, bar with its text and flowers.
-        level.levelText = Label(hud, "Level", new Vector2(-420, 700), 56, Gold, "1");
+        level.levelText = ScreenLook.Outlined(Label(hud, "Level", new Vector2(-420, 700), 56, Gold, "1"));
         var bar = Picture(hud, "ExpBar", new Vector2(40, 700), new Vector2(736, 60), UiArt.LevelBarFrame);
         var fill = Picture(bar, "Fill", Vector2.Zero, new Vector2(720, 44), UiArt.LevelBarFill);
         var fillImage = fill.GetComponent<Image>()!;
@@ -72,11 +73,17 @@ public static class ProgressHud
             flower.Transform.LocalScale = Vector3.Zero;
             level._flowerGroups.Add(new FlowerGroup { flower = flower.Transform, grownValue = v });
         }
-        var shop = Picture(hud, "ShopButton", new Vector2(430, 870), new Vector2(90, 90), UiArt.RoundPrimary);
-        Picture(shop, "Icon", new Vector2(0, 4), new Vector2(50, 50), UiArt.IconPlus);
+        // The "+" beside the coins opens the shop, as the menu's coin button does; the coins of a level-up fly to it.
+        var shop = UiArt.IconButton("ShopButton", hud.Transform, new Vector2(430, 870), 90, UiArt.RoundPrimary, UiArt.IconPlus, OpenShop);
         level.shopBtn = shop.Transform;
 
         BuildLevelUpPopup(hud, level);
+    }
+
+    static void OpenShop()
+    {
+        AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
+        GlobalCanvas.Ensure().OpenShop();
     }
 
     static void BuildLevelUpPopup(SceneObject hud, LevelController level)

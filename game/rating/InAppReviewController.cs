@@ -13,7 +13,7 @@ namespace Core.Ad;
 public class InAppReviewController : Project.Game.Singleton<InAppReviewController>
 {
     /// <summary>The game's page in the store, for when the scene gives no review address.</summary>
-    public const string DefaultStorePageUrl = "https://play.google.com/store/apps/details?id=" + MainMenu.PackageId;
+    public const string DefaultStorePageUrl = App.StoreWebPagePrefix + MainMenu.PackageId;
 
     /// <summary>The store page: the scene's review address when the game may open it.</summary>
     public static string StorePageUrl => App.IsOpenableUrl(GameInfo.ReviewURL) ? GameInfo.ReviewURL : DefaultStorePageUrl;

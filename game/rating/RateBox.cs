@@ -8,7 +8,7 @@ public class RateBox : Component
 {
     public void ClickRateNow()
     {
-        App.OpenUrl(InAppReviewController.StorePageUrl);   // refuses anything but a web or store address
+        Notification.PlayerNotice.OpenAddress(InAppReviewController.StorePageUrl);
         Hide();
     }
 

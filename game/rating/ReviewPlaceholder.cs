@@ -42,7 +42,7 @@ public class ReviewPlaceholder : Component
 
     public void ClickRate()
     {
-        App.OpenUrl(url);   // refuses anything but a web or store address
+        Notification.PlayerNotice.OpenAddress(url);
         Close();
     }
 

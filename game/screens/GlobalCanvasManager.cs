@@ -265,7 +265,7 @@ public static class GlobalCanvas
         // sign-in survives scene loads.
         SceneObject.CreateUI("LoginController", root.Transform).AddComponent<Login.LoginController>();
         manager.userProfile = Login.LoginScreens.BuildProfile(root.Transform);
-        manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform);
+        manager.editProfile = Login.LoginScreens.BuildEditProfile(root.Transform, manager.userProfile.nameTxt);
         manager.customize = CustomizeScreen.Build(root.Transform);
         manager.shopGem = ShopScreen.Build(root.Transform);
         manager.dailyRewardHub = DailyRewardScreen.Build(root.Transform);

@@ -98,7 +98,7 @@ public class MainMenu : Component
         AfterClick(leaderboardAction ??= () => GlobalCanvas.Ensure().OpenLeaderboard());
     }
 
-    public void Rate() => App.OpenUrl(StoreLinkPrefix + PackageId);
+    public void Rate() => Notification.PlayerNotice.OpenAddress(StoreLinkPrefix + PackageId);
 
     public void FreeCoins() => AfterClick(freeCoinsAction ??= () => { if (watchAdPopup.Exists()) watchAdPopup.Show(); });
 
@@ -134,13 +134,15 @@ public class MainMenu : Component
         var listener = avatar.AddComponent<SpriteEventAutoChange>();
         listener.id = EventId.Avatar;
         listener.selfImg = avatarImage;
-        panel.bestScoreMonthTxt = ScreenLook.Label("BestScoreMonth", root, "", new Vector2(-60, 840), new Vector2(460, 70), 40, TextAnchor.MiddleLeft);
-        var monthBest = ScreenLook.Label("BestScoreMonthValue", root, "0", new Vector2(-60, 780), new Vector2(460, 60), 44, TextAnchor.MiddleLeft);
+        // The texts straight over the theme background are outlined, so that they read on every background.
+        panel.bestScoreMonthTxt = ScreenLook.Outlined(ScreenLook.Label("BestScoreMonth", root, "", new Vector2(-60, 840), new Vector2(460, 70), 40, TextAnchor.MiddleLeft));
+        var monthBest = ScreenLook.Outlined(ScreenLook.Label("BestScoreMonthValue", root, "0", new Vector2(-60, 780), new Vector2(460, 60), 44, TextAnchor.MiddleLeft));
         monthBest.SceneObject.AddComponent<TextEventAutoChange>().id = EventId.MonthBestScore;
 
         var coins = UiArt.Picture("Coins", root, new Vector2(360, 820), new Vector2(280, 100), UiArt.Pill).SceneObject;
         UiArt.Picture("Coin", coins.Transform, new Vector2(-95, 0), new Vector2(76, 76), UiArt.Coin);
-        menu.coinText = ScreenLook.Label("CoinText", coins.Transform, "0", new Vector2(35, 0), new Vector2(180, 90), 52, TextAnchor.MiddleLeft);
+        // The pill lets the background through.
+        menu.coinText = ScreenLook.Outlined(ScreenLook.Label("CoinText", coins.Transform, "0", new Vector2(35, 0), new Vector2(180, 90), 52, TextAnchor.MiddleLeft));
         menu.coinText.SceneObject.AddComponent<TextEventAutoChange>().id = EventId.Coin;
 
         // The logo slides from above the screen to its resting mark.
@@ -171,7 +173,7 @@ public class MainMenu : Component
         // Free coins for an advertisement, under the coins (the shop keeps its "+").
         UiArt.IconButton("FreeCoinsButton", root, new Vector2(430, 700), 120, UiArt.RoundGold, UiArt.IconAd, menu.FreeCoins);
 
-        var version = ScreenLook.Label("Version", root, "", new Vector2(0, -880), new Vector2(600, 70), 36);
+        var version = ScreenLook.Outlined(ScreenLook.Label("Version", root, "", new Vector2(0, -880), new Vector2(600, 70), 36));
         version.Color = new Color(1, 1, 1, 0.7f);
         version.SceneObject.AddComponent<AppVersion>().text = version;
         version.Transform.LocalScale = Vector3.Zero;
@@ -238,7 +240,7 @@ public class OpenButtonController : Component
 {
     public void OnHomeButtonPressed() => PausedScreen.GoHomeAsNewPlayer();
 
-    public void OnPrivacyPolicyClick() => App.OpenUrl(Setting.SettingHub.PrivacyPolicyUrl);
+    public void OnPrivacyPolicyClick() => Notification.PlayerNotice.OpenAddress(Setting.SettingHub.PrivacyPolicyUrl);
 
     public void OnShopButtonClick() => GlobalCanvas.Ensure().OpenShop();
 }

@@ -144,7 +144,8 @@ public static class MainScreenLayout
         // The coin indicator sits beside the shop button of the score display.
         var gem = UiArt.Picture("ShopGem", screen.Transform, new Vector2(270, 870), new Vector2(200, 80), UiArt.Pill).SceneObject;
         UiArt.Picture("Coin", gem.Transform, new Vector2(-65, 0), new Vector2(60, 60), UiArt.Coin);
-        main.shopGemText = ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft);
+        // Outlined: the pill lets the theme background through.
+        main.shopGemText = ScreenLook.Outlined(ScreenLook.Label("Text", gem.Transform, "0", new Vector2(25, 0), new Vector2(130, 80), 44, TextAnchor.MiddleLeft));
         main.shopGemText.SceneObject.AddComponent<Data.TextEventAutoChange>().id = EventId.Coin;
         main.shopGem = gem;
         main.coinReduct = CoinLayout.CoinReduct(gem.Transform);
@@ -156,7 +157,7 @@ public static class MainScreenLayout
         main.gift = gift;
         main.giftFx = glow;
         // The free-coin countdown under the gift.
-        var countdown = ScreenLook.Label("GiftTime", gift.Transform, "", new Vector2(10, -62), new Vector2(110, 44), 30);
+        var countdown = ScreenLook.Outlined(ScreenLook.Label("GiftTime", gift.Transform, "", new Vector2(10, -62), new Vector2(110, 44), 30));
         countdown.SceneObject.AddComponent<TimerTicker>();
         CoinLayout.Chest(gift, screen.Transform);
         main.adBreakScreen = AdBreakLayout.Build(screen.Transform);

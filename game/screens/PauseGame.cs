@@ -233,7 +233,7 @@ public class PausedScreen : Component
 {
     public void OnResetButtonPressed() => GameProgressManager.Instance.ClearProgress();
 
-    public void OnPrivacyButtonPressed() => App.OpenUrl(Setting.SettingHub.PrivacyPolicyUrl);
+    public void OnPrivacyButtonPressed() => Notification.PlayerNotice.OpenAddress(Setting.SettingHub.PrivacyPolicyUrl);
 
     public void OnHomeButtonPressed() => GoHomeAsNewPlayer();
 

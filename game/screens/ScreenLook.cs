@@ -16,6 +16,8 @@ public static class ScreenLook
     public static readonly Color Secondary = new(0.45f, 0.49f, 0.58f, 1f);
     public static readonly Color Accent = new(0.29f, 0.47f, 0.86f, 1f);
     public static readonly Color Gold = new(0.98f, 0.80f, 0.25f, 1f);
+    /// <summary>The outline of texts (#1B2238).</summary>
+    public static readonly Color Outline = new(27 / 255f, 34 / 255f, 56 / 255f, 1f);
 
     static IRenderBackend? madeFor;
     static Sprite? rounded;
@@ -110,6 +112,17 @@ public static class ScreenLook
         // A fixed word follows the player's language; numbers and names written from code do not.
         LocalizedText.ForFixedWord(t);
         return t;
+    }
+
+    /// <summary>
+    /// Gives a text the style's outline: over the theme backgrounds, pale or dark, it then reads on every one (the fill
+    /// on the dark ones, the outline on the pale ones).
+    /// </summary>
+    public static Text Outlined(Text text, float width = 3f)
+    {
+        text.OutlineWidth = width;
+        text.OutlineColor = Outline;
+        return text;
     }
 
     /// <summary>

@@ -38,7 +38,7 @@ public class SettingHub : Component
     Action? enableMusicButton, hideScreen;
 
     static readonly Action AnnounceSignInState = () => EventHub.Post(EventId.LoginState);
-    static readonly Action OpenPrivacyPage = () => App.OpenUrl(PrivacyPolicyUrl);
+    static readonly Action OpenPrivacyPage = () => Notification.PlayerNotice.OpenAddress(PrivacyPolicyUrl);
 
     static string? privacyPolicyUrl;
 

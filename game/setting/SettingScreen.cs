@@ -58,6 +58,7 @@ public static class SettingScreen
             labels[(int)kind] = t.RectTransform!;
         }
         display.musicTrans = labels;
+        display.musicWaitingPlace = LabelWaitingPlace;
         hub.music = display;
 
         hub.sound = Switch(panel.Transform, "Sound", 160, out _, UiArt.IconSoundOn);

@@ -27,6 +27,8 @@ public class SlideButton : Component
     public float duration = 0.3f;
     /// <summary>One label per music kind, by the kind's value.</summary>
     public RectTransform[]? musicTrans;
+    /// <summary>Where a music label waits to come in; the shown one stands at the centre (0, 0).</summary>
+    public Vector2 musicWaitingPlace;
     Action<bool>? onStatusChanged;
     Action<MusicType>? onMusicTypeChanged;
 
@@ -99,11 +101,14 @@ public class SlideButton : Component
             callback?.Invoke();
             return;
         }
-        var outPos = incoming.AnchoredPosition;
-        incoming.TweenAnchorPos(leaving.AnchoredPosition, MusicSlideSeconds);
-        leaving.TweenAnchorPos(-outPos, MusicSlideSeconds).OnComplete(() =>
+        // From and to the fixed places, never from where the labels happen to be: a press lowers them with the
+        // button's face while it is held, and a slide that took those places would keep the drop.
+        var waiting = musicWaitingPlace;
+        incoming.AnchoredPosition = waiting;
+        incoming.TweenAnchorPos(Vector2.Zero, MusicSlideSeconds);
+        leaving.TweenAnchorPos(-waiting, MusicSlideSeconds).OnComplete(() =>
         {
-            leaving.AnchoredPosition = outPos;   // back to the waiting place
+            leaving.AnchoredPosition = waiting;
             callback?.Invoke();
         });
     }

@@ -19,7 +19,11 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
     public const float DelayCheckSeconds = 0.1f;
     public const float SoundVolume = 0.7f;
 
-    /// <summary>The counter label of free aid uses; the aid only hides it.</summary>
+    /// <summary>
+    /// The counter of free aid uses: shown when the aid turns on, so the player knows before a turned drop whether it
+    /// costs a free use or coins; hidden at the start, after each turned drop, by <see cref="ImagePropStatus"/> and
+    /// when the aid goes off.
+    /// </summary>
     public PropTime? _propTime;
     /// <summary>The rotate indicators, one per tray slot.</summary>
     public List<SceneObject> rotateObject = new();
@@ -75,12 +79,14 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
             canRotShape.Clear();
             CheckShape(Spawner.shapeContainers);
             foreach (var slot in canRotShape) ShowIndicator(slot, true);
+            _propTime?.Appear();
             return;
         }
         RestoreOriginalShapes();
         for (int slot = 0; slot < BlockShapeSpawner.TraySize; slot++) OffRotateObject(slot);
         rotateActive = false;
         rotMode = false;
+        _propTime?.Disappear();
         DelayCheckShapeStatus();
     }
 
@@ -224,6 +230,7 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
             if (shapeNames != null && slot < shapeNames.Length) shapeNames[slot] = NoShape;
         }
         rotMode = false;
+        _propTime?.Disappear();
         DelayCheckShapeStatus();
     }
 

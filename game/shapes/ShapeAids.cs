@@ -16,7 +16,7 @@ public static class ShapeAids
 
     /// <summary>
     /// Hooks the aids into the game screen <paramref name="screen"/>; <paramref name="rotateButton"/> switches the rotate
-    /// aid, which hides <paramref name="freeUses"/> while it is on.
+    /// aid, which shows <paramref name="freeUses"/> while it is on.
     /// </summary>
     public static void Build(Transform screen, Button rotateButton, PropTime? freeUses = null)
     {

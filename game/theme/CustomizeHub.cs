@@ -87,7 +87,10 @@ public class CustomizeHub : Component
         var stored = FindStoredItem();
         if (stored != null)
         {
+            // Another writer may have changed the stored pack while the screen was closed: the chosen one follows.
+            if (currentItem.Exists() && !ReferenceEquals(currentItem, stored)) currentItem!.Deselect();
             currentItem = stored;
+            stored.Select();
             ShowPack(stored.ItemData!.GetName(App.SystemLanguage), stored.Bg);
         }
         // Only the first opening takes the stored tab: later ones keep the tab the player pressed last, so a

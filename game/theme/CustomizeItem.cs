@@ -68,9 +68,10 @@ public class CustomizeItem : Component
         if (Unlocked && callback != null) callback(this);
     }
 
+    /// <summary>Marks the pack chosen; its look is read again from what is stored, even when it was chosen already.</summary>
     public void Select()
     {
-        if (isSelecting || !Unlocked) return;
+        if (!Unlocked) return;
         isSelecting = true;
         UpdateStatus();
     }

@@ -64,7 +64,7 @@ public partial class Tutorial
         }
         shape.StopAnimations();
         var w = ToWorld(e.ScreenPosition);
-        shape.Transform.TweenMove(new Vector3(w.X, w.Y, shape.Transform.LocalPosition.Z), FollowSeconds);
+        shape.Transform.TweenMove(GamePlay.KeepInArea(shape, new Vector3(w.X, w.Y, shape.Transform.LocalPosition.Z)), FollowSeconds);
     }
 
     public void OnDrag(TouchEvent e)
@@ -74,7 +74,7 @@ public partial class Tutorial
         pressPosition = e.ScreenPosition;
         shape.StopAnimations();
         var w = ToWorld(pressPosition);
-        var to = new Vector3(GamePlay.ClampHeldX(shape, w.X, blockGrid, columnCount), w.Y + LiftHeight, 0);
+        var to = GamePlay.KeepInArea(shape, new Vector3(GamePlay.ClampHeldX(shape, w.X, blockGrid, columnCount), w.Y + LiftHeight, 0));
         shape.Transform.TweenMove(to, FollowSeconds);
 
         var first = shape.firstBlock;

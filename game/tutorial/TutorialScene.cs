@@ -15,7 +15,7 @@ public static class TutorialScene
 {
     public const string Name = "Tutorial";
     public static readonly Vector2 BoardCentre = new(0, 150);
-    public const float PlaceY = -580f, PlaceSpacing = 340f;
+    public const float PlaceY = -580f, PlaceSpacing = 340f, PlaceSize = 300f;
 
     public static void Register()
     {
@@ -48,22 +48,22 @@ public static class TutorialScene
         generator.resolutionSizeBlock = sizing;
         generator.board = board;
 
-        var guideLabel = ScreenLook.Label("GuideText", root, "", new Vector2(0, 760), new Vector2(960, 160), 52);
-        guideLabel.OutlineWidth = 4;
-        guideLabel.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
+        var guideLabel = ScreenLook.Outlined(ScreenLook.Label("GuideText", root, "", new Vector2(0, 760), new Vector2(960, 160), 52), 4f);
         var guide = guideLabel.SceneObject.AddComponent<GuideText>();
         guide.guideText = guideLabel;
 
-        // The shape holder and its places; its touches go to the board wherever the holder is drawn.
+        // The shape holder and its places; its touches go to the board wherever the holder is drawn. It lies on
+        // the row of places, centred on the middle one where the shape is offered: the hand starts at the holder.
         var holder = SceneObject.CreateUI("Shapes", root);
-        holder.Rect!.Stretch();
+        holder.Rect!.SizeDelta = new Vector2(3 * PlaceSpacing, PlaceSize);
+        holder.Rect.AnchoredPosition = new Vector2(0, PlaceY);
         holder.AddComponent<TutorialTouchRelay>().board = board;
         var places = new Transform[3];
         for (int i = 0; i < places.Length; i++)
         {
             var p = SceneObject.CreateUI("Place" + i, holder.Transform);
-            p.Rect!.SizeDelta = new Vector2(300, 300);
-            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, PlaceY);
+            p.Rect!.SizeDelta = new Vector2(PlaceSize, PlaceSize);
+            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, 0);
             places[i] = p.Transform;
         }
         var poolParent = SceneObject.CreateUI("PoolParent", root);
@@ -141,9 +141,7 @@ public static class TutorialScene
         title.Rect!.SizeDelta = new Vector2(560, 200);
         var image = UiArt.Dress(title.AddComponent<Image>(), UiArt.TutorialRibbon);
         image.TakesTouches = false;
-        var words = ScreenLook.Label("Words", title.Transform, "", new Vector2(0, 10), new Vector2(420, 100), 64);
-        words.OutlineWidth = 4;
-        words.OutlineColor = new Color(0.11f, 0.13f, 0.22f, 0.95f);
+        var words = ScreenLook.Outlined(ScreenLook.Label("Words", title.Transform, "", new Vector2(0, 10), new Vector2(420, 100), 64), 4f);
         ObjectPool.AddTemplate(Tutorial.TitleTemplate, title);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using Engine.Tweening;
 using Helper.Gameplay;
@@ -49,15 +50,73 @@ namespace Tutorial
             DoNext();
         }
 
+        /// <summary>
+        /// The hand loops from the shape to where a finger has to be for the held shape to cover the target cell as
+        /// the puzzle wants: below the cell by the lift the held shape keeps above the finger (and aside by the held
+        /// offset of the shape's block that goes on the cell, when that block is not the shape's centre). A finger
+        /// that follows the hand therefore drops the shape. The next puzzle's shape comes a moment after this step,
+        /// so the loop waits for it.
+        /// </summary>
         public void ShowHandAndMove()
         {
             var start = currentShape!.Position;
-            var cell = Board.blockGrid[GridHelper.ConvertToGridIndex(row, col, 10)];
             var hand = Controller.Hand();
+            hand.Transform.Position = start;
             hand.AppearHand();
-            hand.MoveLoopWorldPoint(start, cell.Transform.Position, LoopKind.Yoyo);
+            StopRoutine(handLoop);
+            handLoop = StartRoutine(LoopWhenOffered(hand, start, targetStage + 1));
             if (linesBroken == null) EventHub.Register(EventId.ShapePlaced, linesBroken = LinesBrokenListener);
             if (linesCompleted == null) EventHub.Register(EventId.TutorialLinesCleared, linesCompleted = OnLinesCompleted);
+        }
+
+        [NotCopied] Routine? handLoop;
+        [NotCopied] readonly List<Block> landing = new();
+
+        IEnumerator LoopWhenOffered(HandHandler hand, System.Numerics.Vector3 start, int puzzle)
+        {
+            ShapeInfo? shape;
+            while (Board.stage != puzzle || (shape = OfferedShape()) == null) yield return null;
+            var cell = Board.blockGrid[GridHelper.ConvertToGridIndex(row, col, 10)];
+            hand.MoveLoopWorldPoint(start, FingerOver(cell, shape), LoopKind.Yoyo);
+        }
+
+        ShapeInfo? OfferedShape()
+        {
+            if (_tutorialSpawn == null || _tutorialSpawn.blockPlaces.Length < 2 || !_tutorialSpawn.blockPlaces[1].Exists()) return null;
+            var place = _tutorialSpawn.blockPlaces[1];
+            for (int i = place.ChildCount - 1; i >= 0; i--)
+            {
+                var o = place.GetChild(i).SceneObject;
+                if (o.ActiveSelf && o.GetComponent<ShapeInfo>() is { } s) return s;
+            }
+            return null;
+        }
+
+        /// <summary>Where the finger brings the held shape onto the cell, the shape lying on the puzzle's targets.</summary>
+        System.Numerics.Vector3 FingerOver(Block cell, ShapeInfo shape)
+        {
+            var board = Board;
+            var over = cell.Transform.Position;
+            var targets = board.TargetCells;
+            foreach (var anchor in targets)
+            {
+                if (!GamePlay.CellsUnder(anchor, shape, board.blockGrid, board.rowCount, board.columnCount, landing)) continue;
+                if (landing.Count != targets.Count || !landing.TrueForAll(c => Contains(targets, c))) continue;
+                int i = landing.IndexOf(cell);
+                if (i < 0 || i >= shape.ShapeBlocks.Count) break;
+                // The block's offset from the shape's centre in the slot, grown to the held size.
+                float grow = GamePlay.HeldScale / MathF.Max(1e-4f, shape.Transform.LocalScale.X);
+                var offset = (shape.ShapeBlocks[i].block.Transform.Position - shape.Transform.Position) * grow;
+                over -= new System.Numerics.Vector3(offset.X, offset.Y, 0);
+                break;
+            }
+            return over - new System.Numerics.Vector3(0, Project.Game.Tutorial.LiftHeight, 0);
+        }
+
+        static bool Contains(IReadOnlyList<Block> cells, Block cell)
+        {
+            for (int i = 0; i < cells.Count; i++) if (ReferenceEquals(cells[i], cell)) return true;
+            return false;
         }
 
         public void HideHand() => Controller.HideHand();

@@ -95,7 +95,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
     [InlineData(BadToken.OtherAudience)]
     [InlineData(BadToken.OtherKey)]
     [InlineData(BadToken.Empty)]
-    public void A_token_the_server_refuses_hides_the_wait_and_shows_and_stores_nothing(BadToken bad)
+    public void A_token_the_server_refuses_hides_the_wait_tells_the_player_and_stores_nothing(BadToken bad)
     {
         var kit = LoginKit.Start(server);
         var stranger = new SignInTokens();
@@ -115,7 +115,8 @@ public class LoginScreenTests : IClassFixture<GameServer>
 
         Assert.Equal(new[] { "users/social/loginGG" }, kit.Paths());
         Assert.Equal(0, server.Read(() => server.AccountOf(kit.Login.GetToken() ?? "") == null ? 0 : 1));
-        Assert.False(kit.NoticeShown);
+        Assert.True(kit.NoticeShown);
+        Assert.Equal(PressedButtonTests.TableWords("EN", LoginHub.ServerFailedTag), kit.Notice.bodyTxt.Value);
         Assert.False(kit.Login.IsLogin);
         Assert.Equal(name, kit.Db.USER_PROFILE.display_name);
         Assert.True(kit.Hub.SceneObject.ActiveSelf);

@@ -146,7 +146,8 @@ public class MenuTests
         Headless.Seconds(1f);
 
         Player.Tap(ScreenKit.ButtonNamed("RateButton"));
-        Assert.Equal(new[] { "market://details?id=" + MainMenu.PackageId }, App.OpenedUrls);
+        // The menu's store link goes to the desktop's opener as the store page the rate-us box opens.
+        Assert.Equal(new[] { Core.Ad.InAppReviewController.StorePageUrl }, App.OpenedUrls);
     }
 
     [Fact]

@@ -73,6 +73,7 @@ public class SettingSlideTests
         var o = SceneObject.CreateUI("Music");
         var s = o.AddComponent<SlideButton>();
         s.musicTrans = new RectTransform[3];
+        s.musicWaitingPlace = waiting;
         for (int i = 0; i < 3; i++)
         {
             var l = SceneObject.CreateUI("Label" + i, o.Transform);
@@ -107,7 +108,7 @@ public class SettingSlideTests
         Assert.Equal(-1f, calledAt);
         Headless.Seconds(0.6f);
         Assert.Equal(Vector2.Zero, s.musicTrans[(int)to].AnchoredPosition);
-        Assert.Equal(waiting, s.musicTrans[(int)from].AnchoredPosition);   // back at the incoming label's old place
+        Assert.Equal(waiting, s.musicTrans[(int)from].AnchoredPosition);   // back at the waiting place
         Assert.InRange(calledAt, 0.99f, 1.02f);
     }
 

@@ -33,17 +33,19 @@ public class TutorialSceneTests
         Assert.Equal(new[] { "Board", "GuideText", "Skip", "Shapes" }, lifted);
         Assert.True(Hand.SceneObject.ActiveSelf);
 
-        // The hand goes back and forth between the shape holder and cell 45.
-        var holder = SceneObject.Find("Shapes")!.Transform.Position;
-        var cell = board.blockGrid[45].Transform.Position;
-        float nearCell = float.MaxValue, nearHolder = float.MaxValue;
+        // The hand goes back and forth between the offered shape, once slid in, and the point below cell 45 by the
+        // lift, where a finger brings the held shape onto the cell.
+        Headless.Seconds(TutorialSpawnBlock.SlideSeconds);
+        var shape = Offered().Transform.Position;
+        var end = board.blockGrid[45].Transform.Position - new Vector3(0, Board.LiftHeight, 0);
+        float nearEnd = float.MaxValue, nearShape = float.MaxValue;
         for (int f = 0; f < 150; f++)
         {
             Headless.Frame();
-            nearCell = MathF.Min(nearCell, Vector3.Distance(Hand.Transform.Position, cell));
-            nearHolder = MathF.Min(nearHolder, Vector3.Distance(Hand.Transform.Position, holder));
+            nearEnd = MathF.Min(nearEnd, Vector3.Distance(Hand.Transform.Position, end));
+            nearShape = MathF.Min(nearShape, Vector3.Distance(Hand.Transform.Position, shape));
         }
-        Assert.True(nearCell < 0.05f && nearHolder < 0.05f, $"{nearCell} {nearHolder}");
+        Assert.True(nearEnd < 0.05f && nearShape < 0.05f, $"{nearEnd} {nearShape}");
     }
 
     [Fact]

@@ -25,8 +25,10 @@ public class TutorialStepTests
         Assert.Equal((2, 3, 6), (Steps.targetStage, Steps.row, Steps.col));
         Assert.Equal(6, Steps.stepIndex);
 
-        // The hand now loops to cell 36.
-        var cell = TheBoard.blockGrid[36].Transform.Position;
+        // The hand now aims at cell 36, the corner of the last puzzle's L, one cell up and right of the shape's
+        // centre: a finger brings the held L there from below cell 45 by the lift.
+        Headless.Seconds(TutorialSpawnBlock.SlideSeconds);
+        var cell = TheBoard.blockGrid[45].Transform.Position - new Vector3(0, Project.Game.Tutorial.LiftHeight, 0);
         float nearest = float.MaxValue;
         for (int f = 0; f < 130; f++)
         {

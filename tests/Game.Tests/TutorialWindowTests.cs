@@ -15,8 +15,8 @@ public class TutorialWindowTests
         var s = ScreenWindowTests.Shot("tutorial", 1.5, "--scene", "Tutorial");
         // Row 4 of blocks, but its middle gap, in the block colours, drawn over the cover.
         Assert.True(Count(s, 55, 365, 485, 400, Vivid) > 8000, "no row of blocks over the cover");
-        // The white glove, somewhere between the shape holder and cell (4, 5).
-        Assert.True(Count(s, 200, 380, 400, 800, White) > 1200, "no hand");
+        // The white glove, somewhere on its way between the offered shape and the point below cell (4, 5) by the lift.
+        Assert.True(Count(s, 200, 520, 400, 880, White) > 1200, "no hand");
         // Skip: the grey disc at the top right, with its white icon.
         Assert.True(Count(s, 460, 10, 515, 65, p => Near(p, 115, 125, 148)) > 800, "no Skip button");
         Assert.True(Count(s, 470, 25, 500, 50, White) > 100, "no Skip icon");

@@ -165,6 +165,22 @@ public static class Player
         ReleaseAt(started + byPx);
     }
 
+    /// <summary>
+    /// Turns the mouse wheel over a list: the pointer, not pressed, goes to the list's centre, the wheel turns by
+    /// <paramref name="notches"/> (below 0 toward the player, which brings later rows into view) and the frame runs.
+    /// </summary>
+    public static void Wheel(Component list, float notches)
+    {
+        NotDown("turn the wheel");
+        var view = list.SceneObject.GetComponent<ScrollView>() ?? list.SceneObject.GetComponentInParent<ScrollView>()
+            ?? throw new InvalidOperationException($"{Describe(list.SceneObject)} is not in a scroll view");
+        var at = Aim(view, scrolling: true);
+        finger = at;
+        TouchInjector.Move(at);
+        Pointer.Turn(new Vector2(0, notches));
+        Headless.Frame();
+    }
+
     // ---- where a press would land ----
 
     /// <summary>The centre of a control in screen pixels: its rect, else its collider, else its position.</summary>

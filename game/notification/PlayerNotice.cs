@@ -1,0 +1,33 @@
+using Engine;
+using Project.Game;
+
+namespace Notification;
+
+/// <summary>
+/// Tells the player that something they pressed did not work: one notice in their language with an OK button,
+/// over every screen. Work that runs on its own (reports to the server, retries) stays silent and never comes here.
+/// </summary>
+public static class PlayerNotice
+{
+    public const string CannotOpenAddress = "address_open_failed";
+    public const string OkTag = "ok";
+
+    /// <summary>Shows the words of the language table's <paramref name="tag"/> with an OK button.</summary>
+    public static void Show(string tag)
+    {
+        GlobalCanvas.Ensure().OpenNotification("", Words(tag), new[]
+        {
+            new ButtonConfig(Words(OkTag), ButtonSkinType.Primary, Color.White, PlayClick, true),
+        });
+    }
+
+    /// <summary>Opens the address in the system's browser, and tells the player when it could not be opened at all.</summary>
+    public static void OpenAddress(string? url) => App.OpenUrl(url, opened =>
+    {
+        if (!opened) Show(CannotOpenAddress);
+    });
+
+    static string Words(string tag) => LocalizationManager.Instance.GetLocalizedTextForTag(tag) ?? "";
+
+    static void PlayClick() => AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
+}
