@@ -45,26 +45,12 @@ static class BenchGame
         return shapes;
     }
 
-    public static bool[,] Empty() => new bool[10, 10];
-
-    /// <summary>Half the cells filled in a fixed scatter, so shapes fit in some places and not in others.</summary>
-    public static bool[,] Half()
+    /// <summary>Copies of the shipped shapes of these templates, parked under a holder of their own outside the tray.</summary>
+    public static List<ShapeInfo> Spawn(IEnumerable<string> paths)
     {
-        var random = new Random(5);
-        var board = new bool[10, 10];
-        for (int r = 0; r < 10; r++)
-            for (int c = 0; c < 10; c++) board[r, c] = random.Next(2) == 0;
-        return board;
-    }
-
-    /// <summary>Ninety cells filled: one hole in every row and every column, so no line is complete.</summary>
-    public static bool[,] NearlyFull()
-    {
-        var columns = Enumerable.Range(0, 10).ToArray();
-        new Random(5).Shuffle(columns);
-        var board = new bool[10, 10];
-        for (int r = 0; r < 10; r++)
-            for (int c = 0; c < 10; c++) board[r, c] = c != columns[r];
-        return board;
+        var holder = SceneObject.CreateUI("BenchShapes").Transform;
+        var shapes = paths.Select(p => SpawnHelper.SpawnFromPool<ShapeInfo>(p, holder) ?? throw new InvalidOperationException($"no template {p}")).ToList();
+        holder.SceneObject.SetActive(false);
+        return shapes;
     }
 }

@@ -1,18 +1,25 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Host;
 using Engine.Tweening;
 using Project.Game;
 
 namespace Bench;
 
 /// <summary>
-/// Testing a full tray against every anchor of the board (every tray check and every refresh of the hint does
-/// this), on an empty, a half-filled and a nearly full board, beside the plainest bitboard check of the same tray.
+/// Testing a whole tray against every anchor of the board (every tray check and every refresh of the hint does
+/// this) on the bench boards, with a mixed tray and with a tray of big shapes, beside the same work done on bare
+/// bitboards (<see cref="BitboardReference"/>), the limit.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    [Params("empty", "half", "nearly full")]
-    public string Board { get; set; } = "half";
+    [ParamsSource(nameof(Boards))]
+    public string Board { get; set; } = BenchBoards.Half;
+
+    [Params("mixed", "big")]
+    public string Tray { get; set; } = "mixed";
+
+    public static IEnumerable<string> Boards => BenchBoards.All;
 
     GamePlay play = null!;
     List<ShapeInfo> tray = null!;
@@ -22,13 +29,15 @@ public class BoardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var board = Board switch { "empty" => BenchGame.Empty(), "half" => BenchGame.Half(), _ => BenchGame.NearlyFull() };
-        // The single block and two longer shapes: on the nearly full board, whose holes never touch, only the single block fits.
-        tray = BenchGame.Load(board, new[] { 1, 14, 6 });
+        var board = BenchBoards.Board(Board);
+        // The mixed tray is dealt on the board; its single block fits on every bench board, so the game goes on.
+        tray = BenchGame.Load(board, BenchBoards.MixedTray);
+        if (Tray == "big") tray = BenchGame.Spawn(BenchBoards.BigTrayPaths);
         play = GamePlay.Instance;
-        reference = new BitboardReference(play, tray);
+        reference = new BitboardReference(board, BitboardReference.BlocksOf(tray));
         play.ListOfUseShape(tray, fitting);
-        if (reference.FitCheck() != fitting.Count) throw new InvalidOperationException("the reference disagrees with the game");
+        if (reference.FitCheck(out int fits) != fitting.Count || fits != play.HintCandidateCount)
+            throw new InvalidOperationException("the reference disagrees with the game");
     }
 
     /// <summary>Three shapes against all hundred anchors, every fit recorded as a hint candidate.</summary>
@@ -40,7 +49,7 @@ public class BoardBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public int BitboardReferenceFullTray() => reference.FitCheck();
+    public int BitboardReferenceFullTray() => reference.FitCheck(out _);
 }
 
 /// <summary>Dealing a new tray on the half-filled board.</summary>
@@ -52,11 +61,14 @@ public class DealBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        BenchGame.Load(BenchGame.Half(), new[] { 1, 14, 6 });
+        BenchGame.Load(BenchBoards.Board(BenchBoards.Half), BenchBoards.MixedTray);
         spawner = BlockShapeSpawner.Instance;
     }
 
-    /// <summary>The tray emptied, dealt anew, and its three slides ended (each ending in its tray check).</summary>
+    /// <summary>
+    /// The tray emptied, dealt anew, its three slides ended (each ending in its tray check), and a frame stepped, as
+    /// one comes after every real deal: it also lets the tweens drop the slides that were ended.
+    /// </summary>
     [Benchmark]
     public void FillShapeContainer()
     {
@@ -66,5 +78,10 @@ public class DealBenchmarks
         spawner.FillShapeContainer();
         foreach (var c in spawner.shapeContainers)
             if (c.Transform.ChildCount > 0) Tweens.Kill(c.Transform.GetChild(0), complete: true);
+        Headless.Frame();
     }
+
+    /// <summary>The frame alone, with the tray as dealt: what the deal adds is the difference.</summary>
+    [Benchmark(Baseline = true)]
+    public void FrameAlone() => Headless.Frame();
 }

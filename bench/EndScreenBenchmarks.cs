@@ -17,7 +17,7 @@ public class EndScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var board = BenchGame.Empty();
+        var board = BenchBoards.Board(BenchBoards.Empty);
         for (int r = 0; r < 10; r += 2)
             for (int c = 0; c < 10; c++) board[r, c] = true;
         // Rows 0, 2, 4, 6 and 8 full: the two 3 by 3 squares fit nowhere.

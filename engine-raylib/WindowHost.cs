@@ -124,10 +124,10 @@ public static class WindowHost
         }
     }
 
-    /// <summary>Plain bars over whatever of the frame lies outside the shown area.</summary>
+    /// <summary>Plain bars over whatever of the frame lies outside the shown area and the strip kept beneath it.</summary>
     static void DrawBars(RaylibBackend backend)
     {
-        var a = Screen.Area;
+        var a = Screen.AreaWithStrip;
         if (a.X > 0) { Bar(backend, 0, 0, a.X, Screen.Height); Bar(backend, a.X + a.Width, 0, Screen.Width, Screen.Height); }
         if (a.Y > 0) { Bar(backend, 0, 0, Screen.Width, a.Y); Bar(backend, 0, a.Y + a.Height, Screen.Width, Screen.Height); }
     }

@@ -63,11 +63,14 @@ public sealed class Routine : IWaitInstruction
                 case WaitRealSeconds wr: kind = WaitKind.RealSeconds; resumeAt = Time.realClock + wr.Seconds; return;
                 case WaitEndOfFrame: kind = WaitKind.EndOfFrame; return;
                 case IWaitInstruction wi: kind = WaitKind.Instruction; waitOn = wi; return;
-                case Task task: kind = WaitKind.Instruction; waitOn = new WaitUntil(() => task.IsCompleted); return;
+                case Task task: kind = WaitKind.Instruction; waitOn = UntilDone(task); return;
                 default: kind = WaitKind.NextFrame; return;
             }
         }
     }
+
+    // Its own method: a lambda in the loop above would make its captured variable on every step of every routine.
+    static WaitUntil UntilDone(Task task) => new(() => task.IsCompleted);
 
     internal bool Ready(bool endOfFrame)
     {

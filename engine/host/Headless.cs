@@ -14,6 +14,7 @@ public static class Headless
     {
         Runtime.Reset();
         Screen.SetAreaAspect(Screen.PortraitAspect);
+        Screen.SetStrip(0);
         Screen.SetSize(width, height);
         // The previous start's folder is ours to remove; nothing else is ever deleted.
         if (tempFolder != null)

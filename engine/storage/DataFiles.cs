@@ -134,12 +134,13 @@ public static class DataFiles
     static bool IsHeld(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Writes a whole file atomically: a new temporary file (never through a link), flushed, renamed over the old one.</summary>
-    public static void WriteAtomic(string path, byte[] bytes, UnixFileMode? mode = null, Action<string>? beforeReplace = null)
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null, Action<string>? beforeReplace = null)
     {
         var temp = path + TempMarker + Guid.NewGuid().ToString("N");
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            // Unbuffered: the bytes go in one write.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
             if (mode != null && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode.Value;
             using (var fs = new FileStream(temp, options))
             {

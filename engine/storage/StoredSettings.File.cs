@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -150,24 +151,31 @@ public static partial class StoredSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    static byte[] Serialize()
+    // The written text's buffer and its writer, kept for the next write (the file is written after most changes);
+    // a buffer grown past KeptBufferBytes is let go after its write.
+    const int KeptBufferBytes = 256 * 1024;
+    static ArrayBufferWriter<byte> written = new(16 * 1024);
+    static Utf8JsonWriter? writer;
+
+    /// <summary>The file's bytes, in the kept buffer (valid until the next call).</summary>
+    static ReadOnlyMemory<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        written.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(written, new JsonWriterOptions { Indented = true });
+        w.Reset(written);
+        w.WriteStartObject();
+        w.WriteNumber("format", Format);
+        WriteSection(w, "int", Kind.Int);
+        WriteSection(w, "float", Kind.Float);
+        WriteSection(w, "string", Kind.String);
+        foreach (var (name, raw) in otherSections)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", Format);
-            WriteSection(w, "int", Kind.Int);
-            WriteSection(w, "float", Kind.Float);
-            WriteSection(w, "string", Kind.String);
-            foreach (var (name, raw) in otherSections)
-            {
-                w.WritePropertyName(name);
-                w.WriteRawValue(raw, skipInputValidation: true);
-            }
-            w.WriteEndObject();
+            w.WritePropertyName(name);
+            w.WriteRawValue(raw, skipInputValidation: true);
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return written.WrittenMemory;
     }
 
     static void WriteSection(Utf8JsonWriter w, string name, Kind kind)
@@ -199,7 +207,7 @@ public static partial class StoredSettings
         {
             var bytes = Serialize();
             if (bytes.Length > MaxFileBytes) throw new IOException($"the file would be {bytes.Length} bytes, more than the {MaxFileBytes} allowed");
-            DataFiles.WriteAtomic(path, bytes, beforeReplace: BeforeReplace);
+            DataFiles.WriteAtomic(path, bytes.Span, beforeReplace: BeforeReplace);
             dirty = false;
             return true;
         }
@@ -208,6 +216,10 @@ public static partial class StoredSettings
             saveAtFrameEnd = false;
             Log.Warning($"Stored settings could not be written ({e.Message}); will try again on the next change");
             return false;
+        }
+        finally
+        {
+            if (written.Capacity > KeptBufferBytes) written = new ArrayBufferWriter<byte>(16 * 1024);
         }
     }
 }

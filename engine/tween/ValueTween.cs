@@ -111,6 +111,20 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays again from the start of its timeline toward <paramref name="end"/>, the start read anew from the target
+    /// when it begins: what a new tween of the same settings would do, without making one. Not for "from" tweens,
+    /// tweens of fixed values or tweens inside a sequence.
+    /// </summary>
+    public ValueTween<T> Retarget(T end)
+    {
+        if (killed || fixedStart || isFrom || sequence != null) return this;
+        given = end;
+        captured = false;
+        Restart();
+        return this;
+    }
+
     /// <summary>The given value is an offset from the start (from the current value for "from" tweens).</summary>
     public ValueTween<T> SetRelative(bool value = true)
     {

@@ -20,6 +20,11 @@ public sealed class Image : Graphic, IHasFill, ILayoutSize
     public FillOrigin FillOrigin = FillOrigin.Bottom;
     public bool FillClockwise = true;
     public bool PreserveAspect;
+    /// <summary>
+    /// A cover's look: while its rect reaches the bottom of the shown area, it is drawn on down over the strip kept
+    /// beneath the area (<see cref="Screen.Strip"/>). Only the drawing reaches there: layout and touches keep the rect.
+    /// </summary>
+    public bool CoversStrip;
     float fillAmount = 1f;
 
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0f, 1f); }
@@ -44,6 +49,7 @@ public sealed class Image : Graphic, IHasFill, ILayoutSize
         var r = rt.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
         var m = rt.WorldMatrix;
+        if (CoversStrip) r = OverStrip(rt, r, m);
         var tex = Sprite?.Texture;
         var uv = Sprite != null ? UvRect.Of(Sprite) : UvRect.Full;
 
@@ -59,6 +65,21 @@ public sealed class Image : Graphic, IHasFill, ILayoutSize
                 QuadWriter.Rect(m, PreserveAspect ? Fit(r, rt.Pivot) : r, uv, tex, color);
                 break;
         }
+    }
+
+    // The rect lengthened downwards to the strip's bottom when its bottom edge lies on the area's.
+    static Rect OverStrip(RectTransform rt, Rect r, in Matrix4x4 m)
+    {
+        int strip = Screen.Strip.Height;
+        var view = Renderer.View;
+        if (strip <= 0 || view.PixelsPerUnit <= 0) return r;
+        var left = view.ToScreen(Vector3.Transform(new Vector3(r.X, r.Y, 0), m));
+        var right = view.ToScreen(Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m));
+        float bottom = MathF.Max(left.Y, right.Y), areaBottom = Screen.Area.Y + Screen.Area.Height;
+        if (bottom < areaBottom - 1f) return r;
+        float scale = MathF.Abs(rt.LossyScale.Y);
+        float more = (areaBottom + strip - bottom) / view.PixelsPerUnit / (scale > 1e-6f ? scale : 1f);
+        return more > 0 ? new Rect(r.X, r.Y - more, r.Width, r.Height + more) : r;
     }
 
     Rect Fit(Rect r, Vector2 pivot)

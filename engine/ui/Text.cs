@@ -78,6 +78,12 @@ public sealed class Text : Graphic, ILayoutSize
         laidOut = true; laidText = value; laidFont = font; laidSize = FontSize; laidWrap = Wrap; laidWidth = width;
         lines.Clear();
         if (value.Length == 0) return;
+        // One paragraph that needs no breaking (a score, a count, a short label) is laid out without cutting it up.
+        if (value.IndexOf('\n') < 0 && (!Wrap || width <= 0 || value[0] != ' ' && Measure(value) <= width + 1e-3f))
+        {
+            Add(value);
+            return;
+        }
         foreach (var paragraph in value.Split('\n'))
         {
             if (!Wrap || width <= 0) { Add(paragraph); continue; }
@@ -85,15 +91,42 @@ public sealed class Text : Graphic, ILayoutSize
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length == 0 || Measure(candidate) <= width + 1e-3f) current = candidate;
-                else { Add(current); current = word; }
+                bool starts = current.Length == 0;
+                if (starts || Measure(candidate) <= width + 1e-3f) current = candidate;
+                else { Add(current); current = word; starts = true; }
+                // A word that starts a line and is wider than it (Japanese has no spaces) breaks between its characters.
+                while (starts && Measure(current) > width + 1e-3f && BreakAt(current, width) is int at and > 0)
+                {
+                    Add(current[..at]);
+                    current = current[at..];
+                }
             }
             Add(current);
         }
 
         void Add(string s) => lines.Add(new Line { Text = s, Width = s.Length == 0 ? 0 : Measure(s) });
         float Measure(string s) => Graphics.Backend.MeasureText(font, s, FontSize).X;
+
+        // Where the longest head of the word that fits ends: never inside a surrogate pair, never before a mark that
+        // must not start a line; at least one character, and none when the whole word is one character.
+        int BreakAt(string word, float w)
+        {
+            int best = 0;
+            for (int i = 1; i < word.Length; i++)
+            {
+                if (char.IsLowSurrogate(word[i])) continue;
+                if (Measure(word[..i]) > w + 1e-3f) break;
+                if (!NoLineStart.Contains(word[i])) best = i;
+            }
+            if (best == 0)
+                for (int i = 1; i < word.Length; i++)
+                    if (!char.IsLowSurrogate(word[i])) return i;
+            return best;
+        }
     }
+
+    // Closing punctuation and small kana, which a line never starts with.
+    const string NoLineStart = ",.!?:;)]}、。，．！？：；）」』】〉》ー…・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ";
 
     internal override void Draw(float alpha)
     {

@@ -1,23 +1,27 @@
+using Core.Ad;
 using Engine;
 using Platform.Ads;
 
 namespace Project.Game;
 
-/// <summary>Scenes that show the desktop placeholder advertisements on their own, over a quiet menu.</summary>
+/// <summary>
+/// Scenes that show the desktop placeholder advertisements: the interstitial and the consent dialog over a quiet
+/// menu, a game with its banner, and the pause panel with the banner and the medium rectangle in its slot.
+/// </summary>
 public static class AdPreviews
 {
-    public const string Interstitial = "AdInterstitialPreview", BannerAndMrec = "AdBannerPreview", Consent = "AdConsentPreview";
+    public const string Interstitial = "AdInterstitialPreview", Banner = "AdBannerPreview", Pause = "AdPausePreview", Consent = "AdConsentPreview";
 
     public static void Register()
     {
-        Scenes.Register(Interstitial, scene => Preview(scene, AdPreview.Kind.Interstitial));
-        Scenes.Register(BannerAndMrec, scene => Preview(scene, AdPreview.Kind.BannerAndMrec));
-        Scenes.Register(Consent, scene => Preview(scene, AdPreview.Kind.Consent));
+        Scenes.Register(Interstitial, scene => { CoinPreviews.QuietMenu(scene); Preview(AdPreview.Kind.Interstitial); });
+        Scenes.Register(Banner, scene => { GameScene.Build(scene); Preview(AdPreview.Kind.Banner); });
+        Scenes.Register(Pause, scene => { GameScene.Build(scene); Preview(AdPreview.Kind.Pause); });
+        Scenes.Register(Consent, scene => { CoinPreviews.QuietMenu(scene); Preview(AdPreview.Kind.Consent); });
     }
 
-    static void Preview(Scene scene, AdPreview.Kind kind)
+    static void Preview(AdPreview.Kind kind)
     {
-        CoinPreviews.QuietMenu(scene);
         var sdk = new DesktopAdSdk { LoadSeconds = 0 };
         DesktopAdView.Create(sdk);
         var p = new SceneObject("AdPreview").AddComponent<AdPreview>();
@@ -26,14 +30,19 @@ public static class AdPreviews
     }
 }
 
-/// <summary>Drives a stand-in straight to the placeholder a preview shows.</summary>
+/// <summary>
+/// Drives a stand-in straight to the placeholder a preview shows; the medium rectangle waits, as the advertisement
+/// controller's does, until the pause panel's slot is open and clear.
+/// </summary>
 public class AdPreview : Component
 {
-    public enum Kind { Interstitial, BannerAndMrec, Consent }
+    public enum Kind { Interstitial, Banner, Pause, Consent }
     public const string Unit = "preview";
+    const int PauseAtFrame = 5;
     [NotCopied] public DesktopAdSdk? sdk;
     [NotCopied] public Kind kind;
     [NotCopied] bool shown;
+    [NotCopied] int frame;
 
     protected override void OnFirstFrame()
     {
@@ -41,11 +50,10 @@ public class AdPreview : Component
         switch (kind)
         {
             case Kind.Interstitial: sdk.Load(AdFormat.Interstitial, Unit); break;
-            case Kind.BannerAndMrec:
+            case Kind.Banner or Kind.Pause:
                 sdk.Create(AdFormat.Banner, Unit + "-banner", ScreenAnchor.BottomCenter);
-                sdk.Create(AdFormat.Mrec, Unit + "-mrec", ScreenAnchor.TopCenter);
                 sdk.Show(AdFormat.Banner, Unit + "-banner");
-                sdk.Show(AdFormat.Mrec, Unit + "-mrec");
+                if (kind == Kind.Pause) sdk.Create(AdFormat.Mrec, Unit + "-mrec", AdUnitSettings.DefaultMrecPosition);
                 break;
             case Kind.Consent: sdk.ShowConsentDialog(); break;
         }
@@ -53,8 +61,20 @@ public class AdPreview : Component
 
     protected override void Update()
     {
-        if (shown || sdk == null || kind != Kind.Interstitial || !sdk.IsReady(AdFormat.Interstitial, Unit)) return;
-        shown = true;
-        sdk.Show(AdFormat.Interstitial, Unit);
+        if (shown || sdk == null) return;
+        frame++;
+        if (kind == Kind.Interstitial && sdk.IsReady(AdFormat.Interstitial, Unit))
+        {
+            shown = true;
+            sdk.Show(AdFormat.Interstitial, Unit);
+        }
+        if (kind != Kind.Pause) return;
+        var main = SceneObject.FindFirst<MainScreen>();
+        if (frame == PauseAtFrame && main.Exists() && main!.PauseGame.Exists()) main.PauseGame.Open();
+        if (frame > PauseAtFrame && MrecSlot.AnyClear())
+        {
+            shown = true;
+            sdk.Show(AdFormat.Mrec, Unit + "-mrec");
+        }
     }
 }

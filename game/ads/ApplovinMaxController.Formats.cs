@@ -56,17 +56,38 @@ public partial class ApplovinMaxController
         if (Live is { } c && c.bannerAdUnitId != "") c.sdk!.Hide(AdFormat.Banner, c.bannerAdUnitId);
     }
 
+    /// <summary>
+    /// Asks for the medium rectangle. It shows while a slot kept for it is in view and uncovered (<see cref="MrecSlot"/>),
+    /// hides while another screen lies over the slot and shows again when that screen goes, until <see cref="HideMREC"/>.
+    /// </summary>
     public static void ShowMREC()
     {
         if (isNoAd) return;
         if (Live is not { } c) { PlatformServices.Ads.ShowMediumRectangle(); return; }
-        if (c.mrecAdUnitId != "") c.sdk!.Show(AdFormat.Mrec, c.mrecAdUnitId);
+        if (c.mrecAdUnitId == "") return;
+        c.mrecRequested = true;
+        c.PlaceMrec();
     }
 
     public static void HideMREC()
     {
         if (Live is not { } c) { PlatformServices.Ads.HideMediumRectangle(); return; }
+        c.mrecRequested = c.mrecShown = false;
         if (c.mrecAdUnitId != "") c.sdk!.Hide(AdFormat.Mrec, c.mrecAdUnitId);
+    }
+
+    /// <summary>The anchor the medium rectangle is created at; screens lay their slot out there.</summary>
+    public static ScreenAnchor MrecAnchor => Live?.mrecPosition ?? AdUnitSettings.DefaultMrecPosition;
+
+    // Shows or hides the requested medium rectangle as its slot comes into view or is covered.
+    void PlaceMrec()
+    {
+        if (!mrecRequested || IsDestroyed) return;
+        bool clear = !isNoAd && MrecSlot.AnyClear();
+        if (clear == mrecShown) return;
+        mrecShown = clear;
+        if (clear) sdk!.Show(AdFormat.Mrec, mrecAdUnitId);
+        else sdk!.Hide(AdFormat.Mrec, mrecAdUnitId);
     }
 
     // The names the game's screens already use.

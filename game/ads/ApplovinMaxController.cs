@@ -19,7 +19,7 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
     [NotCopied] string apiKey = "";
 
     [NotCopied] public int interstitialRetryAttempt, rewardedRetryAttempt;
-    [NotCopied] bool isRewardGranted;
+    [NotCopied] bool isRewardGranted, mrecRequested, mrecShown;
     [NotCopied] Action? onRewarded, onRewardedClosed, onInterstitialClosed;
     [NotCopied] public AdStatsDatabase? adStats;
     [NotCopied] IAdMediationSdk? sdk;
@@ -132,6 +132,9 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
         for (int i = 0; i < retries.Count; i++)
             if (now >= retries[i].At - 1e-6) { var run = retries[i].Run; retries.RemoveAt(i--); run(); }
     }
+
+    // After the frame's moves and tweens: the slot is where it will be drawn.
+    protected override void LateUpdate() => PlaceMrec();
 
     /// <summary>Retry delay after <paramref name="attempt"/> failures in a row: 2, 4, ... 64 s, then 64 s.</summary>
     public static double RetryDelay(int attempt) => Math.Pow(2, Math.Min(6, attempt));

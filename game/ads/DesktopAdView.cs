@@ -6,21 +6,23 @@ using Platform.Ads;
 namespace Project.Game;
 
 /// <summary>
-/// Shows what the desktop ad stand-in is doing, on a canvas above everything: the full-screen placeholder with its
-/// countdown and close button (taking every touch), the banner strip and the MREC box at their anchors, and the
-/// consent dialog. It only mirrors the stand-in's state and hands the player's presses back to it.
+/// Shows what the desktop ad stand-in is doing: on a canvas above everything the full-screen placeholder with its
+/// countdown and close button (taking every touch), the medium-rectangle box at its anchor and the consent dialog;
+/// on a layer of its own beneath every scene the banner, in the strip the stand-in keeps for it beneath the game's
+/// area, where a pop-up's dimming covers it like the rest. The boxes take no presses. It only mirrors the stand-in's
+/// state and hands the player's presses back to it.
 /// </summary>
 public class DesktopAdView : Component
 {
-    public const int SortOrder = 950;
+    public const int SortOrder = 950, BannerSortOrder = -1000;
     public const string Marking = "Advertisement (placeholder)";
-    public static readonly Vector2 BannerSize = new(960, 150), MrecSize = new(600, 500);
 
     [NotCopied] DesktopAdSdk? sdk;
-    public SceneObject fullScreen, closeButton, countdown, consent;
+    public SceneObject fullScreen, closeButton, countdown, consent, bannerStrip;
     public Text countdownTxt;
     [NotCopied] readonly Dictionary<string, SceneObject> boxes = new();
     [NotCopied] Transform? root;
+    [NotCopied] Canvas? bannerCanvas;
 
     public static DesktopAdView Create(DesktopAdSdk sdk)
     {
@@ -29,18 +31,41 @@ public class DesktopAdView : Component
         view.sdk = sdk;
         view.root = o.Transform;
         view.Build(o.Transform);
+        var banners = ScreenLook.OverlayCanvas("DesktopBanner", BannerSortOrder);
+        view.bannerCanvas = banners.GetComponent<Canvas>();
+        view.bannerStrip = BuildStrip(banners.Transform);
+        banners.KeepAcrossLoads();
+        banners.SetActive(true);
         o.KeepAcrossLoads();
         o.SetActive(true);
         return view;
+    }
+
+    // The strip beneath the canvas's area, as high as the stand-in keeps it, plain like the bars beside it.
+    static SceneObject BuildStrip(Transform layer)
+    {
+        var strip = SceneObject.CreateUI("BannerStrip", layer);
+        var rect = strip.Rect!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, AdPlacement.BannerSize.Y);
+        var image = strip.AddComponent<Image>();
+        image.Color = Color.Black;
+        image.TakesTouches = false;
+        strip.SetActive(false);
+        return strip;
     }
 
     void Build(Transform parent)
     {
         fullScreen = SceneObject.CreateUI("FullScreenAd", parent);
         fullScreen.Rect!.Stretch();
-        var sheet = fullScreen.AddComponent<Image>();
-        UiArt.Dress(sheet, UiArt.AdPlaceholder);
-        fullScreen.AddComponent<Button>();   // takes every touch below the close button
+        var sheet = SceneObject.CreateUI("Sheet", fullScreen.Transform);
+        sheet.Rect!.Stretch();
+        var sheetImage = UiArt.Dress(sheet.AddComponent<Image>(), UiArt.AdPlaceholder);
+        sheetImage.CoversStrip = true;   // a full-screen advertisement hides the banner's strip too
+        sheet.AddComponent<Button>();   // takes every touch below the close button
         ScreenLook.Label("Marking", fullScreen.Transform, Marking, new Vector2(0, 120), new Vector2(900, 160), 64).Color = ScreenLook.Gold;
         countdown = UiArt.Picture("Countdown", fullScreen.Transform, new Vector2(0, -120), new Vector2(180, 180), UiArt.AdCountdown).SceneObject;
         countdownTxt = ScreenLook.Label("Seconds", countdown.Transform, "", Vector2.Zero, new Vector2(180, 180), 72);
@@ -78,29 +103,47 @@ public class DesktopAdView : Component
             if (!boxes.TryGetValue(unit, out var box)) boxes[unit] = box = MakeBox(placed);
             if (box.ActiveSelf != placed.Shown) box.SetActive(placed.Shown);
         }
+        FitStrip();
+    }
+
+    // The strip follows the height the stand-in keeps beneath the area, in this canvas's units.
+    void FitStrip()
+    {
+        if (!bannerStrip.Exists()) return;
+        bool on = Screen.Strip.Height > 0;
+        if (bannerStrip.ActiveSelf != on) bannerStrip.SetActive(on);
+        if (on && bannerCanvas.Exists() && bannerCanvas!.ScaleFactor > 0)
+            bannerStrip.Rect!.SizeDelta = new Vector2(0, Screen.Strip.Height / bannerCanvas.ScaleFactor);
     }
 
     SceneObject MakeBox(DesktopAdSdk.PlacedAd placed)
     {
-        var size = placed.Format == AdFormat.Banner ? BannerSize : MrecSize;
-        var box = SceneObject.CreateUI(placed.Format == AdFormat.Banner ? "Banner" : "Mrec", root!);
-        box.Transform.SetAsFirstSibling();   // under the full-screen ad and the dialog
-        var rect = box.Rect!;
-        var anchor = AnchorPoint(placed.Anchor);
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        // The MREC keeps clear of the top buttons.
-        rect.AnchoredPosition = placed.Format == AdFormat.Mrec && anchor.Y == 1 ? new Vector2(0, -300) : Vector2.Zero;
-        UiArt.Dress(box.AddComponent<Image>(), UiArt.AdPlaceholderBox);
-        ScreenLook.Label("Marking", box.Transform, Marking, Vector2.Zero, size, placed.Format == AdFormat.Banner ? 40 : 44).Color = ScreenLook.Gold;
+        bool banner = placed.Format == AdFormat.Banner;
+        var size = banner ? AdPlacement.BannerSize : AdPlacement.MrecSize;
+        var anchor = AdPlacement.AnchorPoint(placed.Anchor);
+        SceneObject box;
+        if (banner)
+        {
+            // In the strip, hanging from the area's bottom edge; only the anchor's side counts.
+            box = SceneObject.CreateUI("Banner", bannerStrip.Transform);
+            var r = box.Rect!;
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(anchor.X, 1);
+            r.SizeDelta = size;
+        }
+        else
+        {
+            box = SceneObject.CreateUI("Mrec", root!);
+            box.Transform.SetAsFirstSibling();   // under the full-screen ad and the dialog
+            var r = box.Rect!;
+            r.AnchorMin = r.AnchorMax = r.Pivot = anchor;
+            r.SizeDelta = size;
+            r.AnchoredPosition = AdPlacement.MrecOffset(placed.Anchor);
+        }
+        var image = box.AddComponent<Image>();
+        UiArt.Dress(image, UiArt.AdPlaceholderBox);
+        image.TakesTouches = false;
+        ScreenLook.Label("Marking", box.Transform, Marking, Vector2.Zero, size, banner ? 40 : 44).Color = ScreenLook.Gold;
         box.SetActive(false);
         return box;
     }
-
-    public static Vector2 AnchorPoint(ScreenAnchor a) => a switch
-    {
-        ScreenAnchor.TopLeft => new(0, 1), ScreenAnchor.TopCenter => new(0.5f, 1), ScreenAnchor.TopRight => new(1, 1),
-        ScreenAnchor.Centered => new(0.5f, 0.5f), ScreenAnchor.CenterLeft => new(0, 0.5f), ScreenAnchor.CenterRight => new(1, 0.5f),
-        ScreenAnchor.BottomLeft => new(0, 0), ScreenAnchor.BottomCenter => new(0.5f, 0), _ => new(1, 0),
-    };
 }

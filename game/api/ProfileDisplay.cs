@@ -4,11 +4,22 @@ using API.Model;
 using Data;
 using Engine;
 using Login;
+using Project.Game;
 
-/// <summary>Pushes the stored profile to every display through the event hub, and asks the server for last month's best.</summary>
+/// <summary>
+/// Pushes the stored profile to every display through the event hub, and asks the server for last month's best.
+/// A missing last-month best is posted as the player's word for it, posted again when the language changes.
+/// </summary>
 public static class ProfileDisplay
 {
-    public const string NotAvailable = "N/A";
+    /// <summary>The words posted for a last-month best there is none of, in the player's language.</summary>
+    public static string NotAvailable => Theme.ThemeController.Text(Theme.ThemeId.NoValue);
+
+    // Whether the last post of last month's best was the missing-value word (so a new language posts it again).
+    static bool lastMonthMissing;
+    static readonly Action<string> languageChanged = OnLanguageChanged;
+
+    static ProfileDisplay() => Runtime.Resetting += () => lastMonthMissing = false;
 
     // One handler serves every refresh; it keeps nothing.
     static readonly Action<string?, ResBase?, ResGetBestScore?> lastMonthReply = OnLastMonthReply;
@@ -30,7 +41,7 @@ public static class ProfileDisplay
 
         var login = LoginController.Instance;
         if (login.IsLogin) new APIService().GetUserBestScoreLastMonth(login.GetToken()!, App.DeviceId, lastMonthReply);
-        else EventHub.Post(EventId.ServerMonthBestScore, NotAvailable);
+        else PostLastMonth(null);
 
         EventHub.Post(EventId.LoginState, null);
         EventHub.Post(EventId.FreePropTime, Text(profile.free_prop_time));
@@ -39,7 +50,21 @@ public static class ProfileDisplay
     static void OnLastMonthReply(string? error, ResBase? status, ResGetBestScore? reply)
     {
         var data = error == null ? reply?.data : null;
-        EventHub.Post(EventId.ServerMonthBestScore, data != null ? Text(data.best_score) : NotAvailable);
+        PostLastMonth(data != null ? Text(data.best_score) : null);
+    }
+
+    static void PostLastMonth(string? score)
+    {
+        lastMonthMissing = score == null;
+        // Listening once: the list of language listeners is emptied with the rest of the run's state.
+        LocalizationManager.OnLanguageChangedEvent -= languageChanged;
+        LocalizationManager.OnLanguageChangedEvent += languageChanged;
+        EventHub.Post(EventId.ServerMonthBestScore, score ?? NotAvailable);
+    }
+
+    static void OnLanguageChanged(string code)
+    {
+        if (lastMonthMissing) EventHub.Post(EventId.ServerMonthBestScore, NotAvailable);
     }
 
     // The game data that is already there; asking its Instance would start a fresh one with no content.

@@ -1,28 +1,37 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine;
 
 namespace Project.Game;
 
 // Fit testing. The board's filled cells are kept as one 128-bit word beside the cells (bit = grid index), each shape
-// has its mask, and a fit is recorded as one integer (the shape's mask and where its corner lands). The lists of
-// grid indices that hintPlacements shows are made from those integers only when somebody reads them. A fit test
-// therefore reads no cell object and allocates nothing (but the list that ListOfUseShape returns).
+// has its mask, and the fits of one shape found in one go are kept as one word of the corners where the shape's
+// top-left lands. The lists of grid indices that hintPlacements shows are made from those words only when somebody
+// reads them, and the hint's candidate is drawn when it is first read. A fit test therefore reads no cell object
+// and allocates nothing (but the list that ListOfUseShape returns).
 public partial class GamePlay
 {
     // The mask and what it was made for: the grid list, its length and the board's size. A grid that is not one
     // cell per position in grid order (a cell that could not be made) is tested cell by cell instead.
-    [NotCopied] UInt128 filledMask;
+    [NotCopied] UInt128 filledMask, boardMask;
     [NotCopied] List<Block>? maskGrid;
     [NotCopied] int maskCount = -1, maskRows, maskColumns;
     [NotCopied] bool maskInUse;
 
-    // Candidates: (slot of the shape's mask in candidateMasks) << CandidateSlotShift | grid index of the shape's corner
-    // (the top-left of its blocks' box; far below 2^16 on any board the game builds).
-    const int CandidateSlotShift = 16;
-    const int CandidateCornerBits = (1 << CandidateSlotShift) - 1;
-    [NotCopied] readonly List<int> candidates = new();
-    [NotCopied] readonly List<ShapeMask> candidateMasks = new();
+    /// <summary>
+    /// Fits of one shape, in the order they were found: every fitting corner as one word, or one corner (a fit
+    /// found at one anchor, which on a board too large for the word may lie past its last bit).
+    /// </summary>
+    struct FitRun
+    {
+        public ShapeMask Mask;
+        public UInt128 Corners;
+        public int Corner;   // -1 for a run of the word's corners
+        public int Count;
+    }
+
+    [NotCopied] FitRun[] fitRuns = new FitRun[4];
+    [NotCopied] int fitRunCount, candidateCount;
     // hintPlacements as read so far, and the lists it gave back for reuse.
     [NotCopied] readonly List<List<int>> placementLists = new();
     [NotCopied] readonly Stack<List<int>> spareLists = new();
@@ -35,26 +44,48 @@ public partial class GamePlay
     {
         get
         {
-            for (int k = placementLists.Count; k < candidates.Count; k++)
+            int made = placementLists.Count, k = 0;
+            for (int g = 0; g < fitRunCount && made < candidateCount; g++)
             {
-                var cells = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
-                cells.Clear();
-                AddCandidateCells(k, cells);
-                placementLists.Add(cells);
+                var run = fitRuns[g];
+                if (k + run.Count <= made) { k += run.Count; continue; }
+                if (run.Corner >= 0) { AddPlacement(run.Mask, run.Corner); made++; k++; continue; }
+                for (var bits = run.Corners; bits != UInt128.Zero; bits &= bits - UInt128.One, k++)
+                    if (k >= made) { AddPlacement(run.Mask, (int)UInt128.TrailingZeroCount(bits)); made++; }
             }
             return placementLists;
         }
     }
 
+    void AddPlacement(ShapeMask mask, int corner)
+    {
+        var cells = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
+        cells.Clear();
+        AddCells(mask, corner, cells);
+        placementLists.Add(cells);
+    }
+
     /// <summary>The number of candidate placements (what hintPlacements would count), without making their lists.</summary>
-    public int HintCandidateCount => candidates.Count;
+    public int HintCandidateCount => candidateCount;
 
     /// <summary>Adds the grid indices of candidate <paramref name="k"/> to <paramref name="into"/>, in block order.</summary>
     void AddCandidateCells(int k, List<int> into)
     {
-        int candidate = candidates[k];
-        var relative = candidateMasks[candidate >> CandidateSlotShift].Relative;
-        int corner = candidate & CandidateCornerBits;
+        for (int g = 0; g < fitRunCount; g++)
+        {
+            var run = fitRuns[g];
+            if (k >= run.Count) { k -= run.Count; continue; }
+            if (run.Corner >= 0) { AddCells(run.Mask, run.Corner, into); return; }
+            var bits = run.Corners;
+            for (; k > 0; k--) bits &= bits - UInt128.One;
+            AddCells(run.Mask, (int)UInt128.TrailingZeroCount(bits), into);
+            return;
+        }
+    }
+
+    static void AddCells(ShapeMask mask, int corner, List<int> into)
+    {
+        var relative = mask.Relative;
         for (int i = 0; i < relative.Length; i++) into.Add(corner + relative[i]);
     }
 
@@ -62,43 +93,23 @@ public partial class GamePlay
     {
         for (int i = 0; i < placementLists.Count; i++) spareLists.Push(placementLists[i]);
         placementLists.Clear();
-        candidates.Clear();
-        candidateMasks.Clear();
+        fitRunCount = candidateCount = 0;
     }
 
-    void AddCandidate(ShapeMask mask, int corner) => candidates.Add(SlotOf(mask) << CandidateSlotShift | corner);
-
-    /// <summary>Every fitting anchor of the bits as a candidate, lowest (first in grid order) first.</summary>
-    void AddCandidates(ShapeMask mask, UInt128 anchors)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void AddRun(ShapeMask mask, UInt128 corners, int corner, int count)
     {
-        int tag = SlotOf(mask) << CandidateSlotShift;
-        int start = candidates.Count;
-        // Written in place: a full tray on an empty board records some three hundred fits.
-        CollectionsMarshal.SetCount(candidates, start + (int)UInt128.PopCount(anchors));
-        var into = CollectionsMarshal.AsSpan(candidates)[start..];
-        int n = 0;
-        for (int half = 0; half < 2; half++)
-        {
-            ulong bits = half == 0 ? (ulong)anchors : (ulong)(anchors >> 64);
-            int corner = mask.CornerFromAnchor + half * 64;
-            while (bits != 0)
-            {
-                into[n++] = tag | (corner + BitOperations.TrailingZeroCount(bits));
-                bits &= bits - 1;
-            }
-        }
+        if (fitRunCount == fitRuns.Length) Array.Resize(ref fitRuns, fitRuns.Length * 2);
+        ref var run = ref fitRuns[fitRunCount++];
+        // The same tray is checked again and again: its masks are mostly in their places already.
+        if (!ReferenceEquals(run.Mask, mask)) run.Mask = mask;
+        run.Corners = corners;
+        run.Corner = corner;
+        run.Count = count;
+        candidateCount += count;
     }
 
-    /// <summary>The slot of the mask among the candidates' masks, added when new.</summary>
-    int SlotOf(ShapeMask mask)
-    {
-        // Fits of one shape come together: the slot is nearly always the last one.
-        int slot = candidateMasks.Count - 1;
-        while (slot >= 0 && !ReferenceEquals(candidateMasks[slot], mask)) slot--;
-        if (slot >= 0) return slot;
-        candidateMasks.Add(mask);
-        return candidateMasks.Count - 1;
-    }
+    void AddCandidate(ShapeMask mask, int corner) => AddRun(mask, UInt128.Zero, corner, 1);
 
     /// <summary>Whether the shape fits with its first block over <paramref name="anchor"/>; a fit is kept as a hint candidate.</summary>
     public bool CheckShapeCanPlace(Block anchor, ShapeInfo shape)
@@ -137,9 +148,9 @@ public partial class GamePlay
         if (MaskReady())
         {
             var mask = shape.FitMask(boardRows, boardColumns);
-            var fits = FittingAnchors(mask);
+            var fits = mask.FittingCorners(boardMask & ~filledMask);
             if (fits == UInt128.Zero) return false;
-            AddCandidate(mask, (int)UInt128.TrailingZeroCount(fits) + mask.CornerFromAnchor);
+            AddCandidate(mask, (int)UInt128.TrailingZeroCount(fits));
             shape.ShapeStatus(true);
             return true;
         }
@@ -169,57 +180,65 @@ public partial class GamePlay
     {
         if (ReferenceEquals(shapes, result)) throw new ArgumentException("the result list must not be the list tested", nameof(result));
         ClearHintPlacements();
-        result.Clear();
-        bool useMask = MaskReady();
-        for (int s = 0; s < shapes.Count; s++)
+        // result[0..listed) are this check's shapes so far; what the list held before is written over only where it differs.
+        int listed = 0;
+        if (MaskReady())
         {
-            var shape = shapes[s];
-            if (useMask)
+            var empty = boardMask & ~filledMask;
+            int rows = boardRows, columns = boardColumns;
+            foreach (var shape in CollectionsMarshal.AsSpan(shapes))
             {
-                var mask = shape.FitMask(boardRows, boardColumns);
-                var fits = FittingAnchors(mask);
+                var mask = shape.FitMask(rows, columns);
+                var fits = mask.FittingCorners(empty);
                 if (fits == UInt128.Zero) continue;
-                if (!result.Contains(shape)) result.Add(shape);
-                AddCandidates(mask, fits);
-                continue;
-            }
-            for (int i = 0; i < blockGrid.Count; i++)
-            {
-                var cell = blockGrid[i];
-                if (cell.isFilled) continue;
-                if (CheckShapeCanPlace(cell, shape) && !result.Contains(shape)) result.Add(shape);
+                listed = ListOnce(result, listed, shape);
+                AddRun(mask, fits, -1, (int)UInt128.PopCount(fits));
             }
         }
-        int n = candidates.Count;
-        hintChoice = n >= 2 ? hintRandom.Next(0, n - 1) : 0;
+        else
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                for (int i = 0; i < blockGrid.Count; i++)
+                {
+                    var cell = blockGrid[i];
+                    if (!cell.isFilled && CheckShapeCanPlace(cell, shape)) listed = ListOnce(result, listed, shape);
+                }
+            }
+        if (result.Count > listed) result.RemoveRange(listed, result.Count - listed);
+        hintChoiceValue = 0;
+        hintDrawAmong = candidateCount;
     }
 
-    /// <summary>The empty anchors at which the whole shape lands on empty cells of the board, as grid bits.</summary>
-    UInt128 FittingAnchors(ShapeMask mask)
+    /// <summary>Puts the shape at <paramref name="listed"/> unless it is among the first <paramref name="listed"/>; the new count.</summary>
+    static int ListOnce(List<ShapeInfo> result, int listed, ShapeInfo shape)
     {
-        UInt128 empty = ~filledMask & BoardBits(boardRows * boardColumns);
-        UInt128 fits = empty & mask.ValidAnchors;
-        var offsets = mask.FromAnchor;
-        // Bit a of the shifted word is the cell a block lands on from anchor a; valid anchors keep it on the board.
-        for (int i = 0; i < offsets.Length && fits != UInt128.Zero; i++)
-            fits &= offsets[i] >= 0 ? empty >> offsets[i] : empty << -offsets[i];
-        return fits;
+        var held = CollectionsMarshal.AsSpan(result);
+        for (int i = 0; i < listed; i++)
+            if (ReferenceEquals(held[i], shape)) return listed;
+        if (listed == held.Length) result.Add(shape);
+        else if (!ReferenceEquals(held[listed], shape)) result[listed] = shape;
+        return listed + 1;
     }
-
-    static UInt128 BoardBits(int cells) => cells >= ShapeMask.MaxCells ? UInt128.MaxValue : (UInt128.One << cells) - UInt128.One;
 
     // ---- the mask of filled cells ----
 
     /// <summary>Whether the mask stands for the board now; (re)binds the cells when the grid has changed since.</summary>
-    bool MaskReady()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool MaskReady() =>
+        ReferenceEquals(maskGrid, blockGrid) && maskCount == blockGrid.Count && maskRows == boardRows && maskColumns == boardColumns
+            ? maskInUse
+            : BindMask();
+
+    bool BindMask()
     {
-        if (ReferenceEquals(maskGrid, blockGrid) && maskCount == blockGrid.Count && maskRows == boardRows && maskColumns == boardColumns)
-            return maskInUse;
         maskGrid = blockGrid;
         maskCount = blockGrid.Count;
         maskRows = boardRows;
         maskColumns = boardColumns;
         filledMask = UInt128.Zero;
+        int cells = boardRows * boardColumns;
+        boardMask = cells >= ShapeMask.MaxCells ? UInt128.MaxValue : cells > 0 ? (UInt128.One << cells) - UInt128.One : UInt128.Zero;
         maskInUse = boardRows > 0 && boardColumns > 0 && boardRows * boardColumns <= ShapeMask.MaxCells &&
                     blockGrid.Count == boardRows * boardColumns;
         for (int i = 0; maskInUse && i < blockGrid.Count; i++)

@@ -32,7 +32,27 @@ public partial class GamePlay : Singleton<GamePlay>
     public float dragLiftOffset;
     public bool hintArmed;
     public float hintTimer;
-    public int hintChoice;
+    /// <summary>
+    /// Index into <see cref="hintPlacements"/> of the placement the hint shows: drawn uniformly among all but the last
+    /// of the candidates of the last tray check (0 with fewer than two), when first read after that check.
+    /// </summary>
+    public int hintChoice
+    {
+        get
+        {
+            if (hintDrawAmong >= 2) hintChoiceValue = hintRandom.Next(0, hintDrawAmong - 1);
+            hintDrawAmong = 0;
+            return hintChoiceValue;
+        }
+        set
+        {
+            hintChoiceValue = value;
+            hintDrawAmong = 0;
+        }
+    }
+    // The number of candidates the choice is still to be drawn among (0 once drawn): a check whose hint nobody
+    // reads costs no draw.
+    [NotCopied] int hintChoiceValue, hintDrawAmong;
     static Random hintRandom = Seeds.For("hints");
     static GamePlay() => Seeds.Changed += () => hintRandom = Seeds.For("hints");
     public bool interactCheck;

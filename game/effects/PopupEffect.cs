@@ -19,10 +19,13 @@ public class PopupEffect : Component
     static readonly Action Nothing = static () => { };
     Action? deactivate;
 
-    public void Open(string? message)
+    public void Open(string? message) => OpenComposed(() => message ?? "");
+
+    /// <summary>Opens with words composed now, and again in a new language while they show.</summary>
+    public void OpenComposed(Func<string> message)
     {
         SceneObject.SetActive(true);
-        if (messageTxt != null) messageTxt.Value = message ?? "";
+        if (messageTxt != null) Project.Game.ComposedText.Show(messageTxt, message);
         // The do-nothing completion replaces a pending hide: opening during a close keeps the pop-up shown.
         if (scaleFx != null) scaleFx.SetEase(openEaseFx).SetDuration(duration).Play(Vector3.One).OnComplete(Nothing);
         else Log.Error($"{this}: no scale effect to open with");

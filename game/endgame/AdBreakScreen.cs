@@ -5,6 +5,7 @@ using Core.Ad;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Theme;
 
 namespace Project.Game;
 
@@ -14,7 +15,6 @@ namespace Project.Game;
 /// </summary>
 public class AdBreakScreen : Component, IAdBreakScreen
 {
-    public const string PointFormat = "YOU GOT {0} points";
 
     // Set by the builder.
     public float scaleDuration = 0.5f;
@@ -24,10 +24,14 @@ public class AdBreakScreen : Component, IAdBreakScreen
 
     [NotCopied] Action? hide;
 
+    /// <summary>The themed "{0} points" words with the number in place of {0}.</summary>
+    public static string PointsText(int points) =>
+        ThemeController.Text(ThemeId.PointsReached).Replace("{0}", points.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     public void Show(int points)
     {
         SceneObject.SetActive(true);
-        if (pointText.Exists()) pointText.Value = string.Format(CultureInfo.InvariantCulture, PointFormat, points);
+        if (pointText.Exists()) ComposedText.Show(pointText, () => PointsText(points));
         if (!scalePanel.Exists()) { StartRoutine(AskForAdvertisement()); return; }
         scalePanel.LocalScale = Vector3.Zero;
         // Each call's own scale-in ends in its own wait and its own request.

@@ -7,12 +7,18 @@ namespace Project.Game;
 
 /// <summary>
 /// Lays the end screen out in the game scene: the panel beneath the main screen with the avatar, the level medal,
-/// the level stage, the flower and the buttons; the review control above the main screen (it must hear its release
-/// while the panel is hidden); the reward pop-up above everything.
+/// the level stage, the flower and the buttons, above the slot kept for the medium rectangle at the bottom; the
+/// review control above the main screen (it must hear its release while the panel is hidden), beside the slot; the
+/// reward pop-up above everything.
 /// </summary>
 public static class EndScreenLayout
 {
     public const int Leaves = 5;
+    /// <summary>
+    /// Heights of the rows in the panel, top to bottom (canvas units from the centre); the flower's turning light
+    /// stays clear of the level bar above it.
+    /// </summary>
+    const float TopRow = 830, StageRow = 660, FlowerRow = 250, NavRow = -80, ButtonRow = -270;
     public static readonly float[] FlowerValues = { 0.25f, 0.5f, 0.75f };
     static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
@@ -28,33 +34,37 @@ public static class EndScreenLayout
         root.Transform.SiblingIndex = 0;
 
         var t = root.Transform;
-        UiArt.Picture("EndPanel", t, new Vector2(0, 20), new Vector2(940, 1560), UiArt.Panel);
+        UiArt.Picture("EndPanel", t, new Vector2(0, 280), new Vector2(940, 1320), UiArt.Panel);
         var effects = SceneObject.CreateUI("Effects", t).AddComponent<EndScreenEffect>();
         end.endTuto = effects;
 
         // Avatar and level medal along the top.
-        var frame = UiArt.Picture("AvatarFrame", t, new Vector2(-300, 640), new Vector2(180, 180), UiArt.AvatarFrame);
+        var frame = UiArt.Picture("AvatarFrame", t, new Vector2(-300, TopRow), new Vector2(180, 180), UiArt.AvatarFrame);
         var avatar = UiArt.Picture("Avatar", frame.Transform, Vector2.Zero, new Vector2(150, 150), UiArt.AvatarFrame);
         var follower = avatar.SceneObject.AddComponent<SpriteEventAutoChange>();
         (follower.id, follower.selfImg) = (EventId.Avatar, avatar);
-        var levelGlow = UiArt.Picture("LevelFx", t, new Vector2(300, 640), new Vector2(260, 260), UiArt.Glow).SceneObject;
+        var levelGlow = UiArt.Picture("LevelFx", t, new Vector2(300, TopRow), new Vector2(260, 260), UiArt.Glow).SceneObject;
         end.levelFx = levelGlow;
-        UiArt.Picture("Medal", t, new Vector2(300, 640), new Vector2(150, 188), UiArt.Medal);
-        end.gameplayText = ScreenLook.Label("EndLevel", t, "1", new Vector2(300, 608), new Vector2(140, 80), 56);
+        UiArt.Picture("Medal", t, new Vector2(300, TopRow), new Vector2(150, 188), UiArt.Medal);
+        end.gameplayText = ScreenLook.Label("EndLevel", t, "1", new Vector2(300, TopRow - 32), new Vector2(140, 80), 56);
         end.gameplayText.OutlineWidth = 3;
-        end.gift = UiArt.Picture("EndGift", t, new Vector2(0, 660), new Vector2(120, 120), UiArt.GiftClosed).SceneObject;
+        end.gift = UiArt.Picture("EndGift", t, new Vector2(0, TopRow + 20), new Vector2(120, 120), UiArt.GiftClosed).SceneObject;
 
         BuildStage(t, end, level);
         end.endReward = BuildFlower(t, effects);
         BuildNavigation(t, effects, buttons);
 
-        end.playBtn = Grown0(UiArt.SkinButton("EndPlayAgain", t, new Vector2(150, -690), new Vector2(280, 140), UiArt.ButtonPrimary, null, 0, buttons.PlayGame));
+        end.playBtn = Grown0(UiArt.SkinButton("EndPlayAgain", t, new Vector2(150, ButtonRow), new Vector2(280, 140), UiArt.ButtonPrimary, null, 0, buttons.PlayGame));
         UiArt.Picture("Icon", end.playBtn.Transform, new Vector2(0, 6), new Vector2(80, 80), UiArt.IconReplay);
-        end.homeBtn = Grown0(UiArt.SkinButton("EndHome", t, new Vector2(-150, -690), new Vector2(280, 140), UiArt.ButtonSecondary, null, 0, buttons.Home));
+        end.homeBtn = Grown0(UiArt.SkinButton("EndHome", t, new Vector2(-150, ButtonRow), new Vector2(280, 140), UiArt.ButtonSecondary, null, 0, buttons.Home));
         UiArt.Picture("Icon", end.homeBtn.Transform, new Vector2(0, 6), new Vector2(80, 80), UiArt.IconHome);
 
-        // The review control: on the canvas, above the main screen, so the held press survives the panel closing.
-        var reviewAt = new Vector2(380, -880);
+        // The medium rectangle's slot, under the panel's rows.
+        Core.Ad.MrecSlot.Place(t);
+
+        // The review control: on the canvas, above the main screen, so the held press survives the panel closing;
+        // in the corner beside the slot.
+        var reviewAt = new Vector2(390, -870);
         end.fakeReviewBtn = UiArt.Picture("ReviewGlow", t, reviewAt, new Vector2(190, 190), UiArt.Glow).SceneObject;
         var review = UiArt.Picture("ReviewButton", canvas, reviewAt, new Vector2(130, 130), UiArt.RoundAccent);
         review.TakesTouches = true;
@@ -79,7 +89,7 @@ public static class EndScreenLayout
     // The level stage: the end-screen bar with its text, number and flowers, popped in by the sequence.
     static void BuildStage(Transform t, EndScreen end, LevelController? level)
     {
-        var stage = UiArt.Picture("LevelStage", t, new Vector2(0, 430), new Vector2(800, 160), UiArt.Rounded);
+        var stage = UiArt.Picture("LevelStage", t, new Vector2(0, StageRow), new Vector2(800, 160), UiArt.Rounded);
         stage.Color = new Color(0.1f, 0.13f, 0.24f, 0.6f);
         stage.Transform.LocalScale = Vector3.Zero;
         end.endTuto.levelStage = stage.SceneObject.AddComponent<ScaleOpenCloseEffect>();
@@ -110,7 +120,7 @@ public static class EndScreenLayout
     {
         var holder = SceneObject.CreateUI("FlowerReward", t);
         holder.Rect!.SizeDelta = new Vector2(600, 600);
-        holder.Rect.AnchoredPosition = new Vector2(0, 20);
+        holder.Rect.AnchoredPosition = new Vector2(0, FlowerRow);
         holder.Transform.LocalScale = Vector3.Zero;
         effects.flowerReward = holder.AddComponent<ScaleOpenCloseEffect>();
         var reward = holder.AddComponent<EndScreenReward>();
@@ -127,7 +137,7 @@ public static class EndScreenLayout
         reward.vfx = UiArt.Picture("Celebration", holder.Transform, Vector2.Zero, new Vector2(600, 600), UiArt.Celebration).SceneObject;
         reward.vfx.SetActive(false);
 
-        var coins = UiArt.Picture("CoinField", holder.Transform, new Vector2(0, -250), new Vector2(420, 110), UiArt.Pill);
+        var coins = UiArt.Picture("CoinField", holder.Transform, new Vector2(0, -230), new Vector2(420, 110), UiArt.Pill);
         coins.Transform.LocalScale = Vector3.Zero;
         reward.coinField = coins.SceneObject;
         UiArt.Picture("Coin", coins.Transform, new Vector2(-150, 0), new Vector2(76, 76), UiArt.Coin);
@@ -141,7 +151,7 @@ public static class EndScreenLayout
     {
         IEffect Nav(string name, float x, string face, string icon, Action onClick)
         {
-            var b = UiArt.IconButton(name, t, new Vector2(x, -420), 130, face, icon, onClick);
+            var b = UiArt.IconButton(name, t, new Vector2(x, NavRow), 130, face, icon, onClick);
             b.Transform.LocalScale = Vector3.Zero;
             return b.SceneObject.AddComponent<ScaleOpenCloseEffect>();
         }
@@ -167,8 +177,7 @@ public static class RewardPopupLayout
     {
         var root = SceneObject.CreateUI("RewardPopup", canvas);
         root.Rect!.Stretch();
-        var cover = root.AddComponent<Image>();
-        cover.Color = new Color(0f, 0f, 0f, 0.6f);
+        ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0f, 0f, 0f, 0.6f));
         var popup = root.AddComponent<RewardPopup>();
 
         var panel = UiArt.Picture("Panel", root.Transform, new Vector2(0, 60), new Vector2(820, 900), UiArt.Panel);

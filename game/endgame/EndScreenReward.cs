@@ -28,7 +28,8 @@ public class EndScreenReward : Component
 
     DBController? db;
     int newFlower, oldCoin, newCoin;
-    [NotCopied] Tween? pulse;
+    [NotCopied] ValueTween<Vector3>? pulse;
+    static readonly WaitSeconds pulseWait = new(PulseEvery);
     [NotCopied] Random? random;
 
     public void Open()
@@ -108,10 +109,15 @@ public class EndScreenReward : Component
             if (lightVfx.Exists())
             {
                 float factor = PulseMin + (float)random.NextDouble() * (PulseMax - PulseMin);
-                pulse?.Kill();
-                pulse = lightVfx.Transform.TweenScale(factor, PulseSeconds).SetLoops(-1, LoopKind.Yoyo).SetTarget(lightVfx.Transform);
+                // The running pulse turns toward the new size, as a new one would: nothing is made once a second.
+                if (pulse is { IsActive: true } && ReferenceEquals(pulse.Target, lightVfx.Transform)) pulse.Retarget(new Vector3(factor));
+                else
+                {
+                    pulse?.Kill();
+                    pulse = lightVfx.Transform.TweenScale(factor, PulseSeconds).SetLoops(-1, LoopKind.Yoyo).SetTarget(lightVfx.Transform);
+                }
             }
-            yield return new WaitSeconds(PulseEvery);
+            yield return pulseWait;
         }
     }
 

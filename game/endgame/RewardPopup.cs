@@ -61,7 +61,7 @@ public class RewardPopup : Component
         if (diskImage.Exists()) diskImage.SceneObject.SetActive(false);
         SetDiskImage();
         if (unlockText.Exists())
-            unlockText.Value = ThemeController.Text(BeforeName) + " " + pack.GetName(App.SystemLanguage) + " " + ThemeController.Text(AfterName);
+            ComposedText.Show(unlockText, () => ThemeController.Text(BeforeName) + " " + CatalogueNames.Of(pack) + " " + ThemeController.Text(AfterName));
         StartRoutine(GrowDisk());
         if (scaleFx.Exists()) scaleFx.SetEase(openEaseFx).SetDuration(duration).Play(Vector3.One).OnComplete(nothing);
     }

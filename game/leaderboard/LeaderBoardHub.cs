@@ -20,8 +20,6 @@ namespace Project.Game;
 public class LeaderBoardHub : Component
 {
     public const float ReminderDelay = 2f, LineSeconds = 0.5f;
-    public const string ReminderText = "Please sign in to start competing for top spot. \n Free 100 gems for the first sign in.";
-    public const string ReminderTextJapanese = "トップランクを競うためにログインしてください。 \n 初回ログインで100個の宝石を入手。";
 
     // Set by the screen's builder.
     public Text BestOfMonthTextUI;
@@ -91,7 +89,7 @@ public class LeaderBoardHub : Component
         if (LoginController.Instance.IsLogin) yield break;
         var signIn = Theme.ThemeController.Text(Theme.ThemeId.Confirm);
         var dismiss = Theme.ThemeController.Text(Theme.ThemeId.Cancel);
-        var body = App.SystemLanguage == "ja" ? ReminderTextJapanese : ReminderText;
+        var body = Theme.ThemeController.Text(Theme.ThemeId.SignInReminder);
         var canvas = Canvas();
         if (SceneObject.ActiveInHierarchy)
             canvas.OpenNotification("", body, new[]
@@ -137,7 +135,7 @@ public class LeaderBoardHub : Component
     public void SetBestScore(int month, int score)
     {
         if (BestOfMonthTextUI.Exists())
-            BestOfMonthTextUI.Value = Theme.ThemeController.Text(Theme.ThemeController.GetMonthByLanguage(month)) + " " + Theme.ThemeController.Text(Theme.ThemeId.MonthBestSuffix);
+            ComposedText.Show(BestOfMonthTextUI, () => Theme.ThemeController.Text(Theme.ThemeController.GetMonthByLanguage(month)) + " " + Theme.ThemeController.Text(Theme.ThemeId.MonthBestSuffix));
         if (BestScoreOfMonth.Exists()) BestScoreOfMonth.Value = score.ToString(CultureInfo.InvariantCulture);
     }
 

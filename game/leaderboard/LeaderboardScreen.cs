@@ -18,7 +18,7 @@ public static class LeaderboardScreen
         var root = SceneObject.CreateUI("LeaderboardScreen", canvas);
         root.SetActive(false);
         root.Rect!.Stretch();
-        root.AddComponent<Image>().Color = ScreenLook.Dim;   // dims and blocks what lies below
+        ScreenLook.DimLook(root.AddComponent<Image>(), ScreenLook.Dim);   // dims and blocks what lies below
         var hub = root.AddComponent<LeaderBoardHub>();
         hub.selectedBtnColor = Caption;
         hub.DeselectedBtnColor = CaptionOff;

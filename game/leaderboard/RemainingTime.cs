@@ -6,8 +6,9 @@ using Engine.UI;
 namespace Project.Game;
 
 /// <summary>
-/// The time left in the current UTC month, as days, hours and minutes with the theme's suffixes. It refreshes on
-/// its first shown frame and then once every 60 s of game time; an ordinary frame costs one subtraction.
+/// The time left in the current UTC month, as days, hours and minutes with the theme's suffixes (in the player's
+/// language, and again at a language switch). It refreshes on its first shown frame and then once every 60 s of
+/// game time; an ordinary frame costs one subtraction.
 /// </summary>
 public class RemainingTime : Component
 {
@@ -29,7 +30,9 @@ public class RemainingTime : Component
         currentMonth = now.Month;
     }
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => ReadSuffixes();
+
+    void ReadSuffixes()
     {
         daySuffix = Theme.ThemeController.Text(DayId);
         hourSuffix = Theme.ThemeController.Text(HourId);
@@ -49,7 +52,9 @@ public class RemainingTime : Component
         var now = DateTime.SpecifyKind(GameClock.UtcNow(), DateTimeKind.Utc);
         currentYear = now.Year;
         currentMonth = now.Month;
-        if (RemainDateTimeText.Exists()) RemainDateTimeText.Value = Text(now, daySuffix, hourSuffix, minuteSuffix);
+        // A new language brings its own suffixes at once, not at the next refresh.
+        if (RemainDateTimeText.Exists())
+            ComposedText.Show(RemainDateTimeText, () => { ReadSuffixes(); return Text(now, daySuffix, hourSuffix, minuteSuffix); });
     }
 
     /// <summary>The countdown text at the UTC instant: whole days, hours and minutes to the next month's start.</summary>

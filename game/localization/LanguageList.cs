@@ -27,7 +27,7 @@ public static class LanguageList
         var root = SceneObject.CreateUI("LanguageList", parent);
         root.SetActive(false);
         root.Rect!.Stretch();
-        root.AddComponent<Image>().Color = ScreenLook.Dim;   // takes the touches meant for what lies below
+        ScreenLook.DimLook(root.AddComponent<Image>(), ScreenLook.Dim);   // takes the touches meant for what lies below
 
         var panel = SceneObject.CreateUI("Panel", root.Transform);
         panel.Rect!.SizeDelta = new Vector2(860, 1300);

@@ -40,7 +40,20 @@ public class LocalizationManager : Singleton<LocalizationManager>
     // Class-wide and replaced whole, so subscribing from any thread needs no lock.
     static Action<string>[] subscribers = Array.Empty<Action<string>>();
 
-    static LocalizationManager() => Runtime.Resetting += () => { subscribers = Array.Empty<Action<string>>(); DeviceLanguageName = null; };
+    // The manager that was made or switched last: what the game's words follow.
+    static LocalizationManager? live;
+
+    static LocalizationManager() => Runtime.Resetting += () => { subscribers = Array.Empty<Action<string>>(); DeviceLanguageName = null; live = null; };
+
+    /// <summary>
+    /// The code of the player's language without making a manager: the live manager's, else the one a manager would
+    /// start in (the stored choice, else the device's).
+    /// </summary>
+    public static string CurrentCode => live.Exists() ? live!.currentLanguageCode : StartCode();
+
+    /// <summary>The code a manager starts in: the stored choice, else the device's language.</summary>
+    public static string StartCode() =>
+        StoredSettings.HasKey(StoredKey) ? StoredSettings.GetString(StoredKey, FallbackCode) : SystemLanguageCode();
 
     /// <summary>Raised with the new code after every successful <see cref="SetLanguage"/>, in subscription order.</summary>
     public static event Action<string> OnLanguageChangedEvent
@@ -76,6 +89,7 @@ public class LocalizationManager : Singleton<LocalizationManager>
     {
         var code = StoredSettings.HasKey(StoredKey) ? StoredSettings.GetString(StoredKey, defaultLangCode) : GetSystemLanguageCode();
         currentLanguageCode = code;
+        live = this;
         if (InitLanguageXML(code, ref languageDocument)) resourcesElement = RootOf(languageDocument);
     }
 
@@ -86,13 +100,16 @@ public class LocalizationManager : Singleton<LocalizationManager>
         resourcesElement = RootOf(languageDocument);
         StoredSettings.SetString(StoredKey, code);
         currentLanguageCode = code;
+        live = this;
         var list = Volatile.Read(ref subscribers);
         foreach (var handler in list) handler(code);
     }
 
     public string getCurrentLanguageCode() => currentLanguageCode;
 
-    public string GetSystemLanguageCode()
+    public string GetSystemLanguageCode() => SystemLanguageCode();
+
+    static string SystemLanguageCode()
     {
         var name = DeviceLanguageName ?? CultureInfo.CurrentUICulture.EnglishName;
         foreach (var (n, code) in DeviceLanguages)
@@ -117,6 +134,8 @@ public class LocalizationManager : Singleton<LocalizationManager>
         unnamedReported = false;
         return true;
     }
+
+    protected override void OnDestroyed() { if (ReferenceEquals(live, this)) live = null; }
 
     public static string TableName(string code) => TablePrefix + code.ToLowerInvariant();
 

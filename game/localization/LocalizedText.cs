@@ -40,7 +40,10 @@ public class LocalizedText : Component
         if (label.Exists()) TextLocalization.Localize(label!, txtTag);
     }
 
-    /// <summary>Gives the label a tag when its laid-out text is one of the game's fixed words (the builders' helpers call it).</summary>
+    /// <summary>
+    /// Gives the label a tag when its laid-out text is one of the game's fixed words (the builders' helpers call it),
+    /// and lays it out in the player's language at once: a screen shown later never flashes the English word.
+    /// </summary>
     public static LocalizedText? ForFixedWord(Text label)
     {
         var tag = FixedWords.TagOf(label.Value);
@@ -48,6 +51,7 @@ public class LocalizedText : Component
         var l = label.SceneObject.GetComponent<LocalizedText>() ?? label.SceneObject.AddComponent<LocalizedText>();
         l.txtTag = tag;
         l.label = label;
+        if (FixedWords.TextOf(tag, LocalizationManager.CurrentCode) is { } text) label.Value = text;
         return l;
     }
 }

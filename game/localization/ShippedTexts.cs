@@ -4,7 +4,10 @@ using Engine.Json;
 
 namespace Project.Game;
 
-/// <summary>Every text the game ships in its language tables and its language list: what the font must draw from the start.</summary>
+/// <summary>
+/// Every text the game ships in its language tables, its theme data and its language list: what the font must draw
+/// from the start.
+/// </summary>
 public static class ShippedTexts
 {
     /// <summary>The language tables in the content folder, by file.</summary>
@@ -14,10 +17,30 @@ public static class ShippedTexts
         return Directory.EnumerateFiles(App.ContentFolder, LocalizationManager.TablePrefix + "*.xml").Order(StringComparer.Ordinal);
     }
 
-    /// <summary>The texts of every entry of every table, with the language names.</summary>
+    /// <summary>The theme data's files in the content folder, one per theme kind.</summary>
+    public static IEnumerable<string> ThemeFiles()
+    {
+        for (int kind = 0; kind < Theme.ThemeContent.Kinds; kind++)
+        {
+            var path = Path.Combine(App.ContentFolder, Theme.ThemeContent.Folder + kind + ".json");
+            if (File.Exists(path)) yield return path;
+        }
+    }
+
+    /// <summary>The texts of every entry of every table and of the theme data, with the language names.</summary>
     public static IEnumerable<string> Texts()
     {
         foreach (var (_, name, _) in LanguageList.Languages) yield return name;
+        foreach (var file in ThemeFiles())
+        {
+            string json;
+            try { json = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }   // the theme reports it when it loads
+            if (!JsonText.TryFromJson<Theme.ThemeContent.KindFile>(json, out var kind, out _)) continue;
+            foreach (var language in kind.languages ?? new())
+                foreach (var entry in language?.entries ?? new())
+                    if (entry?.type == 0 && !string.IsNullOrEmpty(entry.text)) yield return entry.text;
+        }
         foreach (var file in TableFiles())
         {
             System.Xml.Linq.XDocument doc;

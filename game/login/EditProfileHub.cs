@@ -89,9 +89,9 @@ public class EditProfileHub : Component
     void BuildAvatarList()
     {
         ClearAvatarContainer();
-        var word = Theme.ThemeController.Text(Theme.ThemeId.NameWord);
-        if (nameText.Exists()) nameText.Value = word + ":";
-        if (editNameIf.Exists() && editNameIf.Placeholder is Text placeholder) placeholder.Value = word + "...";
+        if (nameText.Exists()) ComposedText.Show(nameText, () => Theme.ThemeController.Text(Theme.ThemeId.NameWord) + ":");
+        if (editNameIf.Exists() && editNameIf.Placeholder is Text placeholder)
+            ComposedText.Show(placeholder, () => Theme.ThemeController.Text(Theme.ThemeId.NameWord) + "...");
         if (!itemPrefab.Exists() || !avatarContainer.Exists()) return;
         int rows = (avatarSprites.Count + columns - 1) / Math.Max(1, columns);
         avatarContainer.SizeDelta = new Vector2(avatarContainer.SizeDelta.X, rows * itemStep);

@@ -15,8 +15,9 @@ public partial class LoginController
     public const string GoogleFailed = "can not login google";
     public const string FacebookFailed = "can not login facebook";
     public const string NoTokenFailed = "the log-in reply carries no token";
-    public const string TakeoverBody = "This account is login on other device. \nYou have to log out to continue.";
-    public const string LogOutLabel = "Log Out";
+    /// <summary>The other-device notice's words in the player's language.</summary>
+    public static string TakeoverText() => Theme.ThemeController.Text(Theme.ThemeId.OtherDeviceNotice);
+    public static string LogOutText() => Theme.ThemeController.Text(Theme.ThemeId.LogOut);
     /// <summary>The server's code for a sign-in another device now holds.</summary>
     public const int TakenOver = -1;
 
@@ -123,9 +124,9 @@ public partial class LoginController
     void OnAccessSessionChecked(string? error, ResBase? status, ResUserProfile? reply)
     {
         if (error == null || status == null || status.success != TakenOver) return;
-        GlobalCanvas.Ensure().OpenNotification("", TakeoverBody, new[]
+        GlobalCanvas.Ensure().OpenNotification("", TakeoverText(), new[]
         {
-            new ButtonConfig(LogOutLabel, ButtonSkinType.Primary, Color.White, forceLogOut ??= ForceLogOut, true),
+            new ButtonConfig(LogOutText(), ButtonSkinType.Primary, Color.White, forceLogOut ??= ForceLogOut, true),
         });
     }
 

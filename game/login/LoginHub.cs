@@ -127,9 +127,9 @@ public class LoginHub : Component
         {
             SetWait(false);
             if (error != null && status != null && status.success == LoginController.TakenOver)
-                GlobalCanvas.Ensure().OpenNotification("", LoginController.TakeoverBody, new[]
+                GlobalCanvas.Ensure().OpenNotification("", LoginController.TakeoverText(), new[]
                 {
-                    new ButtonConfig(LoginController.LogOutLabel, ButtonSkinType.Primary, Color.White, refreshDisplay, true),
+                    new ButtonConfig(LoginController.LogOutText(), ButtonSkinType.Primary, Color.White, refreshDisplay, true),
                 });
             else PlayerNotice.Show(FailureWords(error));
             return;
@@ -196,19 +196,19 @@ public class LoginHub : Component
         var login = LoginController.Instance;
         var type = login.GetLoginType();
         bool signedIn = login.IsLogin;
-        string facebook, google;
+        Theme.ThemeId facebook, google;
         if (type == LoginType.FACEBOOK && signedIn)
         {
-            facebook = Theme.ThemeController.Text(Theme.ThemeId.FacebookSignedIn);
-            google = Theme.ThemeController.Text(Theme.ThemeId.GoogleSignIn);
+            facebook = Theme.ThemeId.FacebookSignedIn;
+            google = Theme.ThemeId.GoogleSignIn;
         }
         else
         {
-            facebook = Theme.ThemeController.Text(Theme.ThemeId.FacebookSignIn);
-            google = Theme.ThemeController.Text(type == LoginType.GOOGLE && signedIn ? Theme.ThemeId.GoogleSignedIn : Theme.ThemeId.GoogleSignIn);
+            facebook = Theme.ThemeId.FacebookSignIn;
+            google = type == LoginType.GOOGLE && signedIn ? Theme.ThemeId.GoogleSignedIn : Theme.ThemeId.GoogleSignIn;
         }
-        if (facebookTxt.Exists()) facebookTxt.Value = facebook;
-        if (googleTxt.Exists()) googleTxt.Value = google;
+        if (facebookTxt.Exists()) ComposedText.Show(facebookTxt, () => Theme.ThemeController.Text(facebook));
+        if (googleTxt.Exists()) ComposedText.Show(googleTxt, () => Theme.ThemeController.Text(google));
     }
 
     void ConfirmLogOut() => LoginController.Instance.LogOut(logOutComplete ??= OnLogOutComplete, logOutFailed ??= OnLogOutFailed);

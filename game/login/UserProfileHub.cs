@@ -94,6 +94,6 @@ public class UserProfileHub : Component
         ProfileDisplay.Refresh();
         var db = DBController.Instance;
         int level = db.Exists() ? db!.USER_PROFILE.level : 1;
-        if (levelTxt.Exists()) levelTxt.Value = Theme.ThemeController.Text(Theme.ThemeId.LevelWord) + " " + level.ToString(CultureInfo.InvariantCulture);
+        if (levelTxt.Exists()) ComposedText.Show(levelTxt, () => Theme.ThemeController.Text(Theme.ThemeId.LevelWord) + " " + level.ToString(CultureInfo.InvariantCulture));
     }
 }

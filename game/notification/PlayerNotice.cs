@@ -15,9 +15,9 @@ public static class PlayerNotice
     /// <summary>Shows the words of the language table's <paramref name="tag"/> with an OK button.</summary>
     public static void Show(string tag)
     {
-        GlobalCanvas.Ensure().OpenNotification("", Words(tag), new[]
+        GlobalCanvas.Ensure().OpenNotification("", Words.Of(tag), new[]
         {
-            new ButtonConfig(Words(OkTag), ButtonSkinType.Primary, Color.White, PlayClick, true),
+            new ButtonConfig(Words.Of(OkTag), ButtonSkinType.Primary, Color.White, PlayClick, true),
         });
     }
 
@@ -26,8 +26,6 @@ public static class PlayerNotice
     {
         if (!opened) Show(CannotOpenAddress);
     });
-
-    static string Words(string tag) => LocalizationManager.Instance.GetLocalizedTextForTag(tag) ?? "";
 
     static void PlayClick() => AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
 }

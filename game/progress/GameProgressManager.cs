@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Xml;
 using System.Xml.Linq;
 using Engine;
@@ -86,54 +85,30 @@ public class GameProgressManager : Singleton<GameProgressManager>
     /// <summary>Writes the whole position (10 rows of 10 cells, the tray, the score) over the stored text in one store.</summary>
     public void SaveGame()
     {
-        XDocument? doc = LoadTemplate();
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "SaveGame1 - xDocProgress {0}", doc != null));
-        if (doc == null) return;
+        var template = LoadTemplate();
+        Log.Info(template != null ? "SaveGame1 - xDocProgress True" : "SaveGame1 - xDocProgress False");
+        if (template == null) return;
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No storage: the game in progress is not saved"); return; }
 
-        var root = doc.Root!;
-        var blocks = root.Element("BlockData")!;
-        var grid = GamePlay.Instance.blockGrid;
-        int rows = GameConstants.boardRows, columns = GameConstants.boardColumns;
-        var sb = new StringBuilder(columns * 3);
-        for (int r = 0; r < rows; r++)
-        {
-            sb.Clear();
-            for (int c = 0; c < columns; c++)
-            {
-                int i = r * columns + c;
-                if (c > 0) sb.Append(',');
-                // A board smaller than 10 by 10 (a tutorial layout) still saves whole rows: missing cells are empty.
-                sb.Append((i < grid.Count ? grid[i].blockID : -1).ToString(CultureInfo.InvariantCulture));
-            }
-            blocks.Add(new XElement("Row", sb.ToString()));
-        }
-        var score = root.Element("Score")!;
-        root.Element("ShapeInfo")!.Value = BlockShapeSpawner.Instance.GetAllOnBoardShapeNames();
-        score.Value = ScoreController.Instance.GetScore().ToString(CultureInfo.InvariantCulture);
-        Log.Info("SaveGame2 - score " + score.Value);
-        db!.GAME_DATA = doc.ToString();
-        Log.Info("SaveGame3 - game data " + db.GAME_DATA);
+        int score = ScoreController.Instance.GetScore();
+        // The log's texts are made only for a log that shows them.
+        if (Log.Enabled) Log.Info("SaveGame2 - score " + score.ToString(CultureInfo.InvariantCulture));
+        db!.GAME_DATA = template.Write(GamePlay.Instance.blockGrid, GameConstants.boardColumns, BlockShapeSpawner.Instance.GetAllOnBoardShapeNames(), score);
+        if (Log.Enabled) Log.Info("SaveGame3 - game data " + db.GAME_DATA);
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
     }
 
-    /// <summary>A fresh parse of the template on every save, so rows never pile up; none when it is missing or unfit.</summary>
-    static XDocument? LoadTemplate()
+    // The template as last read: parsed again only when the asset itself is another one.
+    static SaveTemplate? template;
+
+    /// <summary>The template, parsed on first use; none when it is missing or unfit.</summary>
+    static SaveTemplate? LoadTemplate()
     {
-        var text = Resources.Load<TextAsset>(TemplateName)?.Text;
-        if (text == null) { Log.Error($"The {TemplateName} asset is missing: the game in progress is not saved"); return null; }
-        try
-        {
-            var doc = SafeXml.Parse(text);
-            // The asset's own line breaks would keep the written text from being indented afresh.
-            foreach (var blank in doc.DescendantNodes().OfType<XText>().Where(t => string.IsNullOrWhiteSpace(t.Value)).ToList()) blank.Remove();
-            var root = doc.Root;
-            if (root?.Element("BlockData") != null && root.Element("ShapeInfo") != null && root.Element("Score") != null) return doc;
-            Log.Error($"The {TemplateName} asset lacks BlockData, ShapeInfo or Score");
-        }
-        catch (XmlException e) { Log.Error($"The {TemplateName} asset is not readable XML: {e.Message}"); }
-        return null;
+        var asset = Resources.Load<TextAsset>(TemplateName);
+        if (asset == null) { Log.Error($"The {TemplateName} asset is missing: the game in progress is not saved"); return null; }
+        if (!ReferenceEquals(template?.Asset, asset)) template = SaveTemplate.Read(asset, TemplateName, GameConstants.boardRows);
+        return template;
     }
 
     /// <summary>Forgets the game in progress.</summary>

@@ -136,7 +136,7 @@ public class LevelController : Singleton<LevelController>
     {
         if (target == null) return;
         long range = Math.Max(0, (long)maxExp - minExp);
-        target.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Into(range), range);
+        target.Value = string.Create(CultureInfo.InvariantCulture, $"{Into(range)} / {range}");
     }
 
     // A stored experience that disagrees with the stored level (an edited file, an older table) shows as the
@@ -205,7 +205,7 @@ public class LevelController : Singleton<LevelController>
         // Without a table there is nothing to measure experience against: it stays as it is.
         if (top == null || level >= top.Value) return;
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "UpdateExp1 - add exp {0} - current exp {1} - max exp {2}", points, exp, maxExp));
+        if (Log.Enabled) Log.Info(string.Format(CultureInfo.InvariantCulture, "UpdateExp1 - add exp {0} - current exp {1} - max exp {2}", points, exp, maxExp));
         exp += points;
         if (exp < maxExp)
         {

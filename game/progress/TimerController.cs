@@ -116,7 +116,15 @@ public class TimerController : Singleton<TimerController>
         return shownTimes[span.Minutes * 60 + span.Seconds] ??= Format(span);
     }
 
-    static readonly string?[] shownTimes = new string?[3600];
+    // The main countdown's texts are made up front, so that its first run allocates nothing a second either.
+    static readonly string?[] shownTimes = ShownTimes();
+
+    static string?[] ShownTimes()
+    {
+        var times = new string?[3600];
+        for (int s = 0; s <= (int)MainLength.TotalSeconds; s++) times[s] = Format(TimeSpan.FromSeconds(s));
+        return times;
+    }
 
     static string Format(TimeSpan span) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", span.Minutes, span.Seconds);

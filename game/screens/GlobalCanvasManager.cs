@@ -281,7 +281,7 @@ public static class GlobalCanvas
         layer.OverrideSorting = true;
         layer.SortOrder = CurtainSortOrder;
         var curtain = fade.AddComponent<Image>();
-        curtain.Color = new Color(0f, 0f, 0f, 0f);
+        ScreenLook.DimLook(curtain, new Color(0f, 0f, 0f, 0f));
         fade.SetActive(false);
         manager.fadedImg = curtain;
 

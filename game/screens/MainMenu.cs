@@ -216,7 +216,7 @@ public class MenuUserInterface : Component
     {
         if (!bestScoreMonthTxt.Exists()) return;
         int month = GameClock.UtcNow().Month;
-        bestScoreMonthTxt.Value = ThemeController.Text(ThemeController.GetMonthByLanguage(month)) + " " + ThemeController.Text(ThemeId.MonthBestSuffix);
+        ComposedText.Show(bestScoreMonthTxt, () => ThemeController.Text(ThemeController.GetMonthByLanguage(month)) + " " + ThemeController.Text(ThemeId.MonthBestSuffix));
     }
 
     public void ShowLevel(object? _)
@@ -224,7 +224,7 @@ public class MenuUserInterface : Component
         if (!levelInPlayBtnTxt.Exists()) return;
         var db = DBController.Instance;
         int level = db.Exists() ? db!.USER_PROFILE.level : 0;
-        levelInPlayBtnTxt.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.LevelWord), level);
+        ComposedText.Show(levelInPlayBtnTxt, () => string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.LevelWord), level));
     }
 
     void NotifyCoins()

@@ -12,6 +12,7 @@ public class NetworkChecker : Component
     public NetworkCheckerHub _networkCheckerHub;
     /// <summary>While true the checks run but never post.</summary>
     public bool forceNotCheck;
+    [NotCopied] WaitRealSeconds? wait;
 
     protected override void OnFirstFrame()
     {
@@ -31,8 +32,10 @@ public class NetworkChecker : Component
         while (true)
         {
             CheckOnce();
-            // Real time: the checks go on while the screen holds the time scale at 0.
-            yield return new WaitRealSeconds(recheckTime);
+            // Real time: the checks go on while the screen holds the time scale at 0. The wait is made again
+            // only when its length has changed.
+            if (wait == null || wait.Seconds != recheckTime) wait = new WaitRealSeconds(recheckTime);
+            yield return wait;
         }
     }
 }

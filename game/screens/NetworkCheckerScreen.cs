@@ -26,7 +26,7 @@ public static class NetworkCheckerScreen
         // Takes every touch while open, so nothing behind it can be played.
         var dim = SceneObject.CreateUI("Dim", screen.Transform);
         dim.Rect!.Stretch();
-        dim.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        Project.Game.ScreenLook.DimLook(dim.AddComponent<Image>(), new Color(0f, 0f, 0f, 0.6f));
 
         var panel = SceneObject.CreateUI("Panel", screen.Transform);
         panel.Rect!.SizeDelta = new Vector2(860, 560);

@@ -9,9 +9,9 @@ using Theme;
 namespace Project.Game;
 
 /// <summary>
-/// The pause panel of the game scene: opens over the board with the medium-rectangle advertisement, asks for an
-/// interstitial every few openings, switches sound and vibration, and leads to a restart (after a notice and an
-/// interstitial) or back to the menu.
+/// The pause panel of the game scene: opens over the board with the medium-rectangle advertisement in the slot kept
+/// beneath it, asks for an interstitial every few openings, switches sound and vibration, and leads to a restart
+/// (after a notice and an interstitial) or back to the menu. Escape, the window's back key, resumes.
 /// </summary>
 public class PauseGame : Component
 {
@@ -23,6 +23,7 @@ public class PauseGame : Component
     public SceneObject nativeAds;
     public Image soundCheck;
     public Image vibrateCheck;
+    public Button resumeButton;
 
     /// <summary>Openings since the panel last asked for an interstitial; shared by every panel, kept across scenes, never stored.</summary>
     public static int pauseOpenCount;
@@ -87,6 +88,18 @@ public class PauseGame : Component
         if (!(Db?.END_SESSION ?? false) && screens != null && screens.mainScreen.Exists()) screens.mainScreen.FxChange(true);
         if (scaleFx.Exists()) scaleFx.SetEase(EaseCurve.InBack).SetDuration(AnimationSeconds).Play(Vector3.Zero).OnComplete(hideMain);
         else HideMain();
+    }
+
+    // Escape resumes as the Resume button does, while the panel stands open and nothing lies over that button.
+    protected override void Update()
+    {
+        if (!Keyboard.EscapePressed || !main.Exists() || !main.ActiveInHierarchy || !resumeButton.Exists()) return;
+        if (Transform.LocalScale.X < 0.999f || !resumeButton.IsInteractable) return;
+        if (resumeButton.Transform is not RectTransform rt) return;
+        var c = rt.Rect.Center;
+        var at = Engine.World.ScreenMapping.Current.ToScreen(rt.TransformPoint(new Vector3(c.X, c.Y, 0)));
+        var hit = TouchSystem.HitTest(at);
+        if (hit != null && (hit == resumeButton.SceneObject || hit.Transform.IsChildOf(resumeButton.Transform))) Close();
     }
 
     void ShowMain() { if (main.Exists()) main.SetActive(true); }
@@ -250,7 +263,10 @@ public class PausedScreen : Component
     }
 }
 
-/// <summary>Builds the pause panel above the main screen: shut (scale 0, content hidden).</summary>
+/// <summary>
+/// Builds the pause panel above the main screen: shut (scale 0, content hidden). The panel stands in the upper part
+/// of the area, the medium rectangle's slot beneath it.
+/// </summary>
 public static class PauseLayout
 {
     public static PauseGame Build(Transform canvas, MainScreen screen)
@@ -263,7 +279,7 @@ public static class PauseLayout
 
         var main = ScreenLook.Cover("Main", root.Transform, ScreenLook.Dim);
         pause.main = main;
-        var panel = UiArt.Picture("Panel", main.Transform, new Vector2(0, 60), new Vector2(860, 1240), UiArt.Panel).SceneObject;
+        var panel = UiArt.Picture("Panel", main.Transform, new Vector2(0, 270), new Vector2(860, 1240), UiArt.Panel).SceneObject;
         panel.GetComponent<Image>()!.TakesTouches = true;
         var p = panel.Transform;
         ScreenLook.Label("Title", p, "Paused", new Vector2(0, 510), new Vector2(800, 120), 80).OutlineWidth = 3;
@@ -271,7 +287,7 @@ public static class PauseLayout
         pause.soundCheck = Switch(p, "Sound", new Vector2(-110, 350), UiArt.IconSoundOn, UiArt.IconSoundOff, pause.SettingSound);
         pause.vibrateCheck = Switch(p, "Vibration", new Vector2(110, 350), UiArt.IconVibrationOn, UiArt.IconVibrationOff, pause.SettingVibrate);
 
-        UiArt.SkinButton("Resume", p, new Vector2(0, 170), new Vector2(600, 140), UiArt.ButtonPrimary, "Resume", 56, pause.Close);
+        pause.resumeButton = UiArt.SkinButton("Resume", p, new Vector2(0, 170), new Vector2(600, 140), UiArt.ButtonPrimary, "Resume", 56, pause.Close);
         UiArt.SkinButton("Restart", p, new Vector2(0, 10), new Vector2(600, 140), UiArt.ButtonAccent, "Restart", 56, pause.Restart);
         UiArt.SkinButton("Home", p, new Vector2(0, -150), new Vector2(600, 140), UiArt.ButtonAccent, "Home", 56, pause.Home);
         UiArt.IconButton("Themes", p, new Vector2(-110, -310), 140, UiArt.RoundSecondary, UiArt.IconThemes, pause.Customize);
@@ -280,6 +296,7 @@ public static class PauseLayout
         var ad = UiArt.Picture("NativeAd", p, new Vector2(0, -495), new Vector2(760, 150), UiArt.AdFrame).SceneObject;
         ScreenLook.Label("Label", ad.Transform, "Advertisement", Vector2.Zero, new Vector2(740, 140), 36).Color = new Color(1, 1, 1, 0.5f);
         pause.nativeAds = ad;
+        MrecSlot.Place(main.Transform);
         main.SetActive(false);
         return pause;
     }

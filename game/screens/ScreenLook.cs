@@ -89,13 +89,21 @@ public static class ScreenLook
         return o;
     }
 
-    /// <summary>A full-size layer that dims what lies below and takes its touches.</summary>
+    /// <summary>A full-size layer that dims what lies below, the banner's strip too, and takes its touches.</summary>
     public static SceneObject Cover(string name, Transform parent, Color color)
     {
         var o = SceneObject.CreateUI(name, parent);
         o.Rect!.Stretch();
-        o.AddComponent<Image>().Color = color;
+        DimLook(o.AddComponent<Image>(), color);
         return o;
+    }
+
+    /// <summary>Dresses a full-size image as a dimming cover: the colour, drawn on over the strip beneath the area.</summary>
+    public static Image DimLook(Image image, Color color)
+    {
+        image.Color = color;
+        image.CoversStrip = true;
+        return image;
     }
 
     public static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = true)

@@ -13,7 +13,8 @@ namespace Project.Game;
 public class SplashScene : Component
 {
     public const string SceneName = "Splash";
-    public const string HeadphoneNotice = "Use headphones \nfor the best experience";
+    /// <summary>The tag of the headphones notice.</summary>
+    public const string HeadphoneTag = "headphones";
     /// <summary>A list load that has not answered by then is given up: the start-up never hangs on it.</summary>
     public const float LoadTimeoutSeconds = 5f;
 
@@ -35,7 +36,7 @@ public class SplashScene : Component
 
     public void ShowHeadphoneNotice()
     {
-        if (useHeadphoneTxt.Exists()) useHeadphoneTxt.Value = HeadphoneNotice;
+        if (useHeadphoneTxt.Exists()) Words.Follow(useHeadphoneTxt, HeadphoneTag);
     }
 
     public void LoadCustomizeBundles()

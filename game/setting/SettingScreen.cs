@@ -30,7 +30,7 @@ public static class SettingScreen
         var root = SceneObject.CreateUI("SettingScreen", canvas);
         root.SetActive(false);
         root.Rect!.Stretch();
-        root.AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);   // dims and blocks what lies below
+        ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0, 0, 0, 0.55f));   // dims and blocks what lies below
         var hub = root.AddComponent<SettingHub>();
 
         var panel = Box("Panel", root.Transform, new Vector2(0, 0), new Vector2(900, 1200), Color.White, Sprites.Panel);

@@ -86,6 +86,9 @@ public partial class BlockShapeSpawner
         t.TweenMoveLocal(System.Numerics.Vector3.Zero, SlideSeconds).SetEase(Ease.Linear).OnKill(statusCheck ??= CheckOnBoardShapeStatus);
     }
 
+    // The fitting shapes' list is kept from check to check: a check follows every move.
+    [NotCopied] readonly List<ShapeInfo> fittingShapes = new(3);
+
     public void CheckOnBoardShapeStatus()
     {
         var play = GamePlay.Instance;
@@ -98,7 +101,8 @@ public partial class BlockShapeSpawner
             if (shape != null) respawnShapeList.Add(shape);
         }
         if (respawnShapeList.Count == 0) { OfferErase(null); return; }
-        var fitting = play.ListOfUseShape(respawnShapeList);
+        var fitting = fittingShapes;
+        play.ListOfUseShape(respawnShapeList, fitting);
         foreach (var s in respawnShapeList) s.ShapeStatus(fitting.Contains(s));
         OfferErase(fitting);
         if (RotMode)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Render;
 using Engine.UI;
@@ -19,12 +20,15 @@ public enum ShapeKind
     shape9,
 }
 
-/// <summary>One block of a shape: its object and its row and column within the shape. Equal only to itself.</summary>
+/// <summary>
+/// One block of a shape: its object and its row and column within the shape (read from its name, never changed
+/// after). Equal only to itself.
+/// </summary>
 public class ShapeBlock
 {
     public SceneObject block;
-    public int rowID;
-    public int columnID;
+    public readonly int rowID;
+    public readonly int columnID;
 
     public ShapeBlock(SceneObject block, int rowID, int columnID)
     {
@@ -104,15 +108,18 @@ public class HighlightBlock : Component
 public class ShapeInfo : Component
 {
     public int ShapeID;
-    public int startOffsetX;
-    public int startOffsetY;
+    /// <summary>The row of the shape's first block.</summary>
+    public int startOffsetX { get => offsetX; set { if (offsetX != value) fitMask = null; offsetX = value; } }
+    /// <summary>The column of the shape's first block.</summary>
+    public int startOffsetY { get => offsetY; set { if (offsetY != value) fitMask = null; offsetY = value; } }
     public int shapeIndex;
     public ShapeBlock? firstBlock;
     public SceneObject shapeList;
     public Image imageTransform;
     public Sprite filterBlock;
     public List<BlockImage> spriteForGenerate = new();
-    public List<ShapeBlock> ShapeBlocks = new();
+    /// <summary>The shape's blocks. They change as a whole: a new list, never an edit of the list in place.</summary>
+    public List<ShapeBlock> ShapeBlocks { get => shapeBlocks; set { shapeBlocks = value; fitMask = null; } }
     public List<Image> shapeImageList = new();
     public List<HighlightBlock> highlightBlocks = new();
     public List<int> shapeImagesId = new();
@@ -124,6 +131,9 @@ public class ShapeInfo : Component
     public static Random random = Seeds.For("shapes");
     static ShapeInfo() => Seeds.Changed += () => random = Seeds.For("shapes");
 
+    int offsetX, offsetY;
+    List<ShapeBlock> shapeBlocks = new();
+    // Dropped whenever the blocks or the offsets change; a copy of the shape makes its own.
     [NotCopied] ShapeMask? fitMask;
 
     protected override void OnCreate()
@@ -146,12 +156,12 @@ public class ShapeInfo : Component
 
     public void CollectShapeBlocks()
     {
-        ShapeBlocks = new List<ShapeBlock>();
+        var blocks = new List<ShapeBlock>();
         shapeImageList = new List<Image>();
         shapeImagesId = new List<int>();
         highlightBlocks = new List<HighlightBlock>();
-        if (shapeList == null) return;
-        CollectBlocks(shapeList, ShapeBlocks, activeOnly: true);
+        if (shapeList != null) CollectBlocks(shapeList, blocks, activeOnly: true);
+        ShapeBlocks = blocks;
         foreach (var b in ShapeBlocks)
         {
             var image = b.block.GetComponent<Image>();
@@ -161,14 +171,18 @@ public class ShapeInfo : Component
         }
     }
 
-    /// <summary>The shape's mask for the fit check on a board of this size; made anew only when the blocks or offsets changed.</summary>
+    /// <summary>The shape's mask for the fit check on a board of this size; made anew only when the blocks, the offsets or the board's size changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ShapeMask FitMask(int boardRows, int boardColumns)
     {
+        // Changed blocks or offsets drop the mask (a changed list comes as a new one): nothing is checked here.
         var mask = fitMask;
-        if (mask == null || !mask.Matches(ShapeBlocks, startOffsetX, startOffsetY, boardRows, boardColumns))
-            fitMask = mask = new ShapeMask(ShapeBlocks, startOffsetX, startOffsetY, boardRows, boardColumns);
+        if (mask == null || mask.BoardRows != boardRows || mask.BoardColumns != boardColumns) mask = NewFitMask(boardRows, boardColumns);
         return mask;
     }
+
+    ShapeMask NewFitMask(int boardRows, int boardColumns) =>
+        fitMask = new ShapeMask(shapeBlocks, offsetX, offsetY, boardRows, boardColumns);
 
     /// <summary>The blocks under <paramref name="root"/>, depth first, parents before children, in sibling order.</summary>
     public static void CollectBlocks(SceneObject root, List<ShapeBlock> into, bool activeOnly)

@@ -16,7 +16,8 @@ namespace Project.Game;
 public class ShopHUD : Component
 {
     public const int AdCoins = 50;
-    public const string WatchAdsLabel = "Watch Ads";
+    /// <summary>The tag of the watch-advertisement entry's label.</summary>
+    public const string WatchAdsTag = "watch_ads";
     public const float ScrollDelay = 0.2f, ScrollSeconds = 0.2f;
 
     // Set by the builder.
@@ -54,7 +55,11 @@ public class ShopHUD : Component
     public void RefreshShop()
     {
         if (coin.Exists()) coin.Value = CoinWallet.Text(CoinWallet.Balance);
-        if (coinItem.Count > 0 && coinItem[0].Exists()) coinItem[0].Init(adIcon, WatchAdsLabel, watchAd ??= WatchAdForCoins);
+        if (coinItem.Count > 0 && coinItem[0].Exists())
+        {
+            coinItem[0].Init(adIcon, Words.Of(WatchAdsTag), watchAd ??= WatchAdForCoins);
+            if (coinItem[0].pd_Price.Exists()) Words.Follow(coinItem[0].pd_Price, WatchAdsTag);
+        }
         StartRoutine(ScrollToTopLater());
     }
 

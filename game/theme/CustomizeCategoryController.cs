@@ -25,7 +25,7 @@ namespace CustomizeBG
 
         public void Init(CustomizeCategory data, Action<CustomizeCategoryItem>? onPressed)
         {
-            if (categoryNameTxt.Exists()) categoryNameTxt.Value = data.GetName(App.SystemLanguage);
+            if (categoryNameTxt.Exists()) Project.Game.ComposedText.Show(categoryNameTxt, () => Project.Game.CatalogueNames.Of(data));
             category = data;
             var db = global::DBController.Instance;
             if (db.Exists() && db!.CUSTOMIZE != null && db.CUSTOMIZE.categoryId == data.id) Select(); else Deselect();

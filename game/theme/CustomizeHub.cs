@@ -91,7 +91,7 @@ public class CustomizeHub : Component
             if (currentItem.Exists() && !ReferenceEquals(currentItem, stored)) currentItem!.Deselect();
             currentItem = stored;
             stored.Select();
-            ShowPack(stored.ItemData!.GetName(App.SystemLanguage), stored.Bg);
+            ShowPack(stored.ItemData!, stored.Bg);
         }
         // Only the first opening takes the stored tab: later ones keep the tab the player pressed last, so a
         // reopened screen never shows two highlighted tabs.
@@ -133,8 +133,15 @@ public class CustomizeHub : Component
         var game = SceneObject.FindFirst<GameData>();
         if (game != null) game.CurrentBg = item.Bg;
         ThemeEventHub.RaiseEvent(ThemeId.Background, item.Bg);
-        ShowPack(item.ItemData?.GetName(App.SystemLanguage) ?? "", item.Bg);
+        ShowPack(item.ItemData, item.Bg);
         AudioController.Instance.CheckToPlayAudio();
+    }
+
+    /// <summary>The pack's name in the player's language (kept in it) and its picture; no pack shows no name.</summary>
+    public void ShowPack(CustomizeData? pack, Sprite? picture)
+    {
+        if (packNameTxt.Exists()) ComposedText.Show(packNameTxt, () => pack != null ? CatalogueNames.Of(pack) : "");
+        if (bigCdImg.Exists()) bigCdImg.Sprite = picture;
     }
 
     public void ShowPack(string name, Sprite? picture)

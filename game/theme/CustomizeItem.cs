@@ -42,9 +42,9 @@ public class CustomizeItem : Component
         var game = SceneObject.FindFirst<GameData>();
         bg = data.bg ?? game?.DefaultBg;
         if (cdRotateFx.Exists()) cdRotateFx.Stop();
-        if (nameText.Exists()) nameText.Value = data.GetName(App.SystemLanguage);
+        if (nameText.Exists()) ComposedText.Show(nameText, () => CatalogueNames.Of(data));
         if (lockText.Exists())
-            lockText.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.UnlockLevelPrefix), data.levelUnlock + 1);
+            ComposedText.Show(lockText, () => string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.UnlockLevelPrefix), data.levelUnlock + 1));
         if (miniBgImg.Exists()) miniBgImg.Sprite = data.miniBg ?? game?.DefaultMiniBg;
         UpdateStatus();
         if (selectBtn.Exists())

@@ -20,7 +20,7 @@ public static class CustomizeScreen
         var root = SceneObject.CreateUI("CustomizeScreen", canvas);
         root.SetActive(false);
         root.Rect!.Stretch();
-        root.AddComponent<Image>().Color = new Color(0, 0, 0, 0.55f);   // dims and blocks what lies below
+        ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0, 0, 0, 0.55f));   // dims and blocks what lies below
         var hub = root.AddComponent<CustomizeHub>();
 
         var panel = UiArt.Picture("Panel", root.Transform, Vector2.Zero, new Vector2(960, 1500), UiArt.Panel);

@@ -1,13 +1,15 @@
 using Engine;
 using Engine.Assets;
 using Engine.Render;
+using Project.Game;
 using Theme.Reference;
 
 namespace Theme;
 
 /// <summary>
-/// The shipped theme: one file per theme kind under content/theme, all of them English. Pictures are named by
-/// content path; a missing one stays none.
+/// The shipped theme: one file per theme kind under content/theme, each with one list of entries per language
+/// (the language's number as <see cref="ThemeLanguages"/> gives it). Pictures are named by content path; a
+/// missing one stays none.
 /// </summary>
 public static class ThemeContent
 {
@@ -22,17 +24,22 @@ public static class ThemeContent
         public string? sprite;
     }
 
-    public class KindFile
+    public class LanguageEntries
     {
-        public int themeType;
         public int lang = ThemeLanguage.English;
         public List<Entry> entries = new();
     }
 
-    /// <summary>The English element built from the kind files, models in id order, one entry per kind.</summary>
+    public class KindFile
+    {
+        public int themeType;
+        public List<LanguageEntries> languages = new();
+    }
+
+    /// <summary>One element per language in the order the files first name them, models in id order, one entry per kind.</summary>
     public static List<ThemeLanguage> Load()
     {
-        var models = new SortedDictionary<int, ThemeDataModel>();
+        var languages = new List<(int Lang, SortedDictionary<int, ThemeDataModel> Models)>();
         for (int kind = 0; kind < Kinds; kind++)
         {
             var path = Folder + kind;
@@ -43,20 +50,27 @@ public static class ThemeContent
                 Log.Warning($"Theme '{path}' is not readable: {error}");
                 continue;
             }
-            foreach (var e in file.entries ?? new())
+            foreach (var language in file.languages ?? new())
             {
-                if (e == null) continue;
-                if (!models.TryGetValue(e.id, out var model)) models[e.id] = model = new ThemeDataModel { id = (ThemeId)e.id };
-                model.reference.theme.Add(new ThemeData
+                if (language == null) continue;
+                int at = languages.FindIndex(l => l.Lang == language.lang);
+                if (at < 0) { languages.Add((language.lang, new SortedDictionary<int, ThemeDataModel>())); at = languages.Count - 1; }
+                var models = languages[at].Models;
+                foreach (var e in language.entries ?? new())
                 {
-                    themeType = (ThemeType)file.themeType,
-                    type = e.type == 0 ? ThemeDataType.Text : ThemeDataType.Sprite,
-                    text = e.type == 0 ? e.text ?? "" : null,
-                    sprite = e.type != 0 && !string.IsNullOrEmpty(e.sprite) ? Resources.Load<Sprite>(e.sprite) : null,
-                });
+                    if (e == null) continue;
+                    if (!models.TryGetValue(e.id, out var model)) models[e.id] = model = new ThemeDataModel { id = (ThemeId)e.id };
+                    model.reference.theme.Add(new ThemeData
+                    {
+                        themeType = (ThemeType)file.themeType,
+                        type = e.type == 0 ? ThemeDataType.Text : ThemeDataType.Sprite,
+                        text = e.type == 0 ? e.text ?? "" : null,
+                        sprite = e.type != 0 && !string.IsNullOrEmpty(e.sprite) ? Resources.Load<Sprite>(e.sprite) : null,
+                    });
+                }
             }
         }
-        return new List<ThemeLanguage> { new() { lang = ThemeLanguage.English, themes = models.Values.ToList() } };
+        return languages.Select(l => new ThemeLanguage { lang = l.Lang, themes = l.Models.Values.ToList() }).ToList();
     }
 
     /// <summary>The run's controller, kept across scene loads.</summary>

@@ -1,12 +1,14 @@
 using Data;
 using Engine;
 using Engine.Render;
+using Project.Game;
 
 namespace Theme;
 
 /// <summary>
-/// The theme of the run: answers themed texts and pictures by id from the English element under the scene's theme
-/// kind, and after every scene load hands the whole theme, then the player's background, to the followers.
+/// The theme of the run: answers themed texts and pictures by id from the element of the player's language under
+/// the scene's theme kind, and after every scene load hands the whole theme, then the player's background, to the
+/// followers; a language switch hands out the texts again. A text the language lacks comes from the English element.
 /// </summary>
 public class ThemeController : Project.Game.Singleton<ThemeController>
 {
@@ -16,6 +18,9 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
 
     [NotCopied] Action<Scene>? onSceneLoaded;
     [NotCopied] bool subscribed;
+    [NotCopied] Action<string>? onLanguageChanged;
+    // The (language, id) pairs whose English stand-in has been reported.
+    [NotCopied] HashSet<(int, ThemeId)>? reported;
 
     protected override void OnInit()
     {
@@ -31,9 +36,9 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
         Scenes.Loaded += onSceneLoaded ??= OnSceneLoaded;
     }
 
-    protected override void OnDeactivate() => Unsubscribe();
-    protected override void OnActivate() { if (!IsDestroyed) RegisterSceneLoaded(); }
-    protected override void OnDestroyed() => Unsubscribe();
+    protected override void OnDeactivate() { Unsubscribe(); FollowLanguage(false); }
+    protected override void OnActivate() { if (!IsDestroyed) { RegisterSceneLoaded(); FollowLanguage(true); } }
+    protected override void OnDestroyed() { Unsubscribe(); FollowLanguage(false); }
 
     void Unsubscribe()
     {
@@ -41,46 +46,105 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
         subscribed = false;
     }
 
-    ThemeLanguage? English()
+    // ---- the language ----
+
+    /// <summary>The element number of the player's current language (see <see cref="ThemeLanguages"/>).</summary>
+    public static int WantedLanguage() => ThemeLanguages.Of(LocalizationManager.CurrentCode);
+
+    /// <summary>The first element of the language; none when there is none.</summary>
+    ThemeLanguage? Element(int lang)
     {
         if (dataTheme == null) return null;
         foreach (var l in dataTheme)
-            if (l != null && l.lang == ThemeLanguage.English) return l;
+            if (l != null && l.lang == lang) return l;
         return null;
     }
 
+    /// <summary>The value of the first model of the id in the element, under the current kind; none when there is none.</summary>
+    object? ValueIn(ThemeLanguage? element, ThemeId id)
+    {
+        if (element?.themes == null) return null;
+        foreach (var model in element.themes)
+            if (model != null && model.id == id) return model.reference?.GetValue(themeType);
+        return null;
+    }
+
+    void ReportStandIn(int lang, ThemeId id)
+    {
+        if ((reported ??= new()).Add((lang, id)))
+            Log.Warning($"Theme id {(int)id} has no value in language {ThemeLanguages.CodeOf(lang)}: the English one shows");
+    }
+
     /// <summary>
-    /// The themed value of <paramref name="id"/>, or none. An entry of the other kind is a content error and
-    /// throws <see cref="InvalidCastException"/> to the caller.
+    /// The themed value of <paramref name="id"/> in the player's language, or none. A value the language lacks is the
+    /// English element's (reported once). An entry of the other kind is a content error and throws
+    /// <see cref="InvalidCastException"/> to the caller.
     /// </summary>
     public T? GetReferrence<T>(ThemeId id) where T : class
     {
-        var lang = English();
-        if (lang?.themes == null) return null;
-        foreach (var model in lang.themes)
+        int wanted = WantedLanguage();
+        var value = ValueIn(Element(wanted), id);
+        if (value == null && wanted != ThemeLanguages.English)
         {
-            if (model == null || model.id != id) continue;
-            var value = model.reference?.GetValue(themeType);
-            if (value == null) return null;
-            return value as T ?? throw new InvalidCastException($"Theme id {(int)id} holds a {value.GetType().Name}, not a {typeof(T).Name}");
+            value = ValueIn(Element(ThemeLanguages.English), id);
+            if (value != null) ReportStandIn(wanted, id);
         }
-        return null;
+        if (value == null) return null;
+        return value as T ?? throw new InvalidCastException($"Theme id {(int)id} holds a {value.GetType().Name}, not a {typeof(T).Name}");
     }
 
     /// <summary>A themed text for a label: the empty text when the theme has none.</summary>
     public static string Text(ThemeId id) => Instance.GetReferrence<string>(id) ?? "";
 
     /// <summary>Raises every value of the theme on the hub, in data order, for the ids somebody follows.</summary>
-    public void ChangeTheme()
+    public void ChangeTheme() => HandOut(pictures: true);
+
+    /// <summary>
+    /// The player's language element in data order, then what the English element has that the language lacks. A
+    /// hand-out for a language switch leaves the pictures out: they do not change with the language.
+    /// </summary>
+    void HandOut(bool pictures)
     {
-        var lang = English();
-        if (lang?.themes == null) return;
-        foreach (var model in lang.themes.ToArray())
+        int wanted = WantedLanguage();
+        var element = Element(wanted);
+        if (element?.themes != null)
+            foreach (var model in element.themes.ToArray())
+                Raise(model, pictures);
+        if (wanted == ThemeLanguages.English) return;
+        var english = Element(ThemeLanguages.English);
+        if (english?.themes == null) return;
+        foreach (var model in english.themes.ToArray())
         {
-            if (model == null) continue;
-            var value = model.GetValue(themeType);
-            if (value != null && ThemeEventHub.HasEvent(model.id)) ThemeEventHub.RaiseEvent(model.id, value);
+            if (model == null || ValueIn(element, model.id) != null) continue;
+            if (Raise(model, pictures)) ReportStandIn(wanted, model.id);
         }
+    }
+
+    bool Raise(ThemeDataModel? model, bool pictures)
+    {
+        if (model == null) return false;
+        var value = model.GetValue(themeType);
+        if (value == null || (!pictures && value is not string) || !ThemeEventHub.HasEvent(model.id)) return false;
+        ThemeEventHub.RaiseEvent(model.id, value);
+        return true;
+    }
+
+    /// <summary>Follows the player's language while the controller is active.</summary>
+    void FollowLanguage(bool on)
+    {
+        onLanguageChanged ??= OnLanguageChanged;
+        LocalizationManager.OnLanguageChangedEvent -= onLanguageChanged;
+        if (on) LocalizationManager.OnLanguageChangedEvent += onLanguageChanged;
+    }
+
+    /// <summary>
+    /// The followers of texts get the new language's. A follower that throws ends only this hand-out: the other
+    /// listeners of the switch still hear of it.
+    /// </summary>
+    public void OnLanguageChanged(string code)
+    {
+        try { HandOut(pictures: false); }
+        catch (Exception e) { Log.Error($"The theme's texts were not handed out whole: {e.GetType().Name}: {e.Message}"); }
     }
 
     public void TestCaseChangeTheme() => ChangeTheme();

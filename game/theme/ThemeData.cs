@@ -13,6 +13,7 @@ namespace Theme
         LevelWord = 14,
         FacebookSignIn = 26, GoogleSignIn = 27, FacebookSignedIn = 28, GoogleSignedIn = 29, LogOutQuestion = 30,
         OtherAccount = 31, Confirm = 32, Cancel = 33, OtherAccountOk = 44,
+        SignInReminder = 34, OtherDeviceNotice = 35, LogOut = 36, NoValue = 37, PointsReached = 38,
         UnlockLevelPrefix = 46,
         MonthBestSuffix = 57,
         BestScoreJanuary = 65, BestScoreFebruary, BestScoreMarch, BestScoreApril, BestScoreMay,
@@ -37,7 +38,7 @@ namespace Theme
     /// <summary>One language's theme: a list of themed objects.</summary>
     public class ThemeLanguage
     {
-        /// <summary>The engine's system-language code; English is 10.</summary>
+        /// <summary>The language's number (English is 10); <see cref="Project.Game.ThemeLanguages"/> maps the stored code to it.</summary>
         public int lang;
         public List<ThemeDataModel> themes = new();
 

@@ -78,7 +78,7 @@ namespace Tutorial
             hand.MoveLoop(new Vector2(p.X, p.Y + HandHigh), new Vector2(p.X, p.Y + HandLow), LoopKind.Yoyo);
         }
 
-        void ShowPropPopup() => Controller.ShowPopup(Theme.ThemeController.Text(Theme.ThemeId.PropTutorialText), PopupAt);
+        void ShowPropPopup() => Controller.ShowPopup(Theme.ThemeId.PropTutorialText, PopupAt);
 
         void OnPropBtnClick()
         {
@@ -100,7 +100,7 @@ namespace Tutorial
 
         public void ShowPopupDrag()
         {
-            Controller.ShowPopup(Theme.ThemeController.Text(Theme.ThemeId.PropTutorialDragText), PopupAt);
+            Controller.ShowPopup(Theme.ThemeId.PropTutorialDragText, PopupAt);
             EventHub.Register(BoardEvents.ShapeTouched, shapePressedNext ??= OnShapePressedNext);
         }
 

@@ -14,8 +14,8 @@ public class GuideText : Component
     public void SetGuideText()
     {
         if (indexGuide == LastIndex) return;
-        var text = Theme.ThemeController.Text(Theme.ThemeController.GetGuideText(indexGuide));
-        (guideText ?? throw new InvalidOperationException("The guide line has no text")).Value = text;
+        var id = Theme.ThemeController.GetGuideText(indexGuide);
+        ComposedText.Show(guideText ?? throw new InvalidOperationException("The guide line has no text"), () => Theme.ThemeController.Text(id));
         indexGuide++;
     }
 }

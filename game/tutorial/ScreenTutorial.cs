@@ -16,7 +16,8 @@ namespace Tutorial
     public abstract class ScreenTutorial : ITutorial
     {
         public const float HideDelay = 0.5f;
-        public static readonly Vector2 PopupAt = Vector2.Zero;
+        // Beneath the end screen's rows, over the medium rectangle's slot (the advertisement hides under the cover).
+        public static readonly Vector2 PopupAt = new(0, -620);
         public const float HandFrom = 200f, HandTo = 50f;
 
         public HandHandler? directHand;
@@ -38,7 +39,7 @@ namespace Tutorial
             EndScreenFx(false);
             targetCopy = CopyTutorialObj();
             OnCopied(targetCopy);
-            Controller.ShowPopup(ThemeController.Text(PopupText), PopupAt);
+            Controller.ShowPopup(PopupText, PopupAt);
             var at = targetCopy.SceneObject.Rect?.AnchoredPosition ?? Vector2.Zero;
             ShowHandLoop(at);
         }

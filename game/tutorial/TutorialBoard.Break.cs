@@ -72,7 +72,7 @@ public partial class Tutorial
         var image = SpawnHelper.SpawnFromPool<Image>(TitleTemplate, parentContent!);
         if (image == null) { Log.Warning($"No '{TitleTemplate}' template: the title is not shown"); return; }
         var words = image.GetComponentInChildren<Text>();
-        if (words != null) words.Value = Theme.ThemeController.Text((Theme.ThemeId)entry.type);
+        if (words != null) ComposedText.Show(words, () => Theme.ThemeController.Text((Theme.ThemeId)entry.type));
         TitleAnimation(image.Transform);
     }
 

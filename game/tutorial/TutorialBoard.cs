@@ -111,7 +111,7 @@ public partial class Tutorial : Singleton<Tutorial>
                 popupEffect.ButtonCallAction(LoadSceneGameplay);
             }
             yield return new WaitSeconds(PopupDelay);
-            popupEffect?.Open(Theme.ThemeController.Text(Theme.ThemeId.FirstGameTutorialText));
+            popupEffect?.OpenComposed(() => Theme.ThemeController.Text(Theme.ThemeId.FirstGameTutorialText));
             yield break;
         }
         yield return new WaitSeconds(NextBoardDelay);

@@ -49,6 +49,9 @@ namespace Tutorial
 
         public void ShowPopup(string message, Vector2 position) => Popup.Open(message, position);
 
+        /// <summary>The pop-up with a themed text, kept in the player's language while it shows.</summary>
+        public void ShowPopup(Theme.ThemeId text, Vector2 position) => Popup.OpenComposed(() => Theme.ThemeController.Text(text), position);
+
         public void ClosePopup() => Popup.Close();
 
         TutorialPopup Popup => popup ?? throw new InvalidOperationException("The tutorial controller has no pop-up");

@@ -17,6 +17,7 @@ namespace Tutorial
             var cover = UiArt.Picture("Cover", root, Vector2.Zero, Vector2.Zero, UiArt.TutorialCover);
             cover.SceneObject.Rect!.Stretch();
             cover.TakesTouches = true;
+            cover.CoversStrip = true;
             cover.SceneObject.SetActive(false);
             return cover;
         }

@@ -20,7 +20,10 @@ namespace Tutorial
 
         Text Message => messageTxt ?? throw new InvalidOperationException("The tutorial pop-up has no message text");
 
-        public void Open(string message, Vector2 position)
+        public void Open(string message, Vector2 position) => OpenComposed(() => message ?? "", position);
+
+        /// <summary>Opens with words composed when they show, and again in a new language while they show.</summary>
+        public void OpenComposed(Func<string> message, Vector2 position)
         {
             SceneObject.SetActive(true);
             Message.Value = "";
@@ -28,7 +31,7 @@ namespace Tutorial
             // A later Open or Close replaces this callback, so an unfinished fade-in never writes its message.
             Fade.Play(true).OnComplete(() =>
             {
-                Message.Value = message ?? "";
+                Project.Game.ComposedText.Show(Message, message);
                 CallLater(LayoutDelay, RefreshLayout);
             });
         }

@@ -6,8 +6,9 @@ namespace Platform.Ads;
 /// <summary>
 /// The desktop stand-in of the ad mediation SDK: placeholder advertisements in the window, clearly marked. Loads
 /// fill after a short real-time delay; a shown interstitial or rewarded ad covers the window and counts down; the
-/// banner and medium rectangle load at creation and refresh while shown. Every notification is posted to the main
-/// thread, so it arrives in a later frame than its cause.
+/// banner and medium rectangle load at creation and refresh while shown. A shown banner has a strip of its own
+/// beneath the game's area (<see cref="AdPlacement"/>). Every notification is posted to the main thread, so it
+/// arrives in a later frame than its cause.
 /// </summary>
 public sealed partial class DesktopAdSdk : IAdMediationSdk
 {
@@ -103,6 +104,7 @@ public sealed partial class DesktopAdSdk : IAdMediationSdk
             {
                 p.Shown = true;
                 p.NextRefresh = Time.UnscaledNow + RefreshSeconds;
+                KeepBannerStrip();
             }
             return;
         }
@@ -120,13 +122,28 @@ public sealed partial class DesktopAdSdk : IAdMediationSdk
     public void Hide(AdFormat format, string adUnitId)
     {
         if (placed.TryGetValue(adUnitId, out var p)) p.Shown = false;
+        KeepBannerStrip();
     }
+
+    /// <summary>Whether a banner is shown: the game's area then stands above its strip.</summary>
+    public bool BannerShown
+    {
+        get
+        {
+            foreach (var p in placed.Values)
+                if (p.Format == AdFormat.Banner && p.Shown) return true;
+            return false;
+        }
+    }
+
+    void KeepBannerStrip() => Screen.SetStrip(BannerShown ? AdPlacement.BannerStripShare : 0);
 
     public void Create(AdFormat format, string adUnitId, ScreenAnchor anchor)
     {
         if (format is not (AdFormat.Banner or AdFormat.Mrec)) return;
         Hook();
         placed[adUnitId] = new PlacedAd { Format = format, Anchor = anchor };
+        KeepBannerStrip();
         After(LoadSeconds, () => Raise(format, AdNoticeKind.Loaded, adUnitId));
     }
 
@@ -188,5 +205,6 @@ public sealed partial class DesktopAdSdk : IAdMediationSdk
         timers.Clear();
         Showing = null;
         ConsentDialogOpen = false;
+        foreach (var p in placed.Values) p.Shown = false;
     }
 }

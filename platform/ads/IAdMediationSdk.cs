@@ -60,12 +60,14 @@ public sealed record AdUnitSettings(
     string MrecAdUnitId,
     bool UseBannerAdaptive = false,
     ScreenAnchor BannerPosition = ScreenAnchor.BottomCenter,
-    ScreenAnchor MrecPosition = ScreenAnchor.TopCenter,
+    ScreenAnchor MrecPosition = AdUnitSettings.DefaultMrecPosition,
     bool UseBannerCover = false,
     bool IsAgeRestrictedUser = false,
     bool DoNotSell = false)
 {
     public const string ApiKeyVariable = "BLOCKPUZZLE_AD_SDK_KEY";
+    /// <summary>The bottom centre: the pause panel and the end screen keep their medium-rectangle slot there.</summary>
+    public const ScreenAnchor DefaultMrecPosition = ScreenAnchor.BottomCenter;
 
     public static AdUnitSettings Desktop() => new(
         Environment.GetEnvironmentVariable(ApiKeyVariable) ?? "",

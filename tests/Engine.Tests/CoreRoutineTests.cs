@@ -232,4 +232,24 @@ public class CoreRoutineTests
         }
         finally { Log.ToConsole = true; }
     }
+
+    [Fact]
+    public void Routines_waiting_on_frames_seconds_and_each_other_resume_without_allocating()
+    {
+        var h = MakeHost();
+        var wait = new WaitSeconds(0.05f);
+        int steps = 0;
+        IEnumerator Ticker() { while (true) { steps++; yield return null; } }
+        IEnumerator Waiter() { while (true) { steps++; yield return wait; } }
+        var ticker = h.StartRoutine(Ticker());
+        IEnumerator Follower() { while (true) { steps++; yield return ticker; } }
+        h.StartRoutine(Waiter());
+        h.StartRoutine(Follower());
+        Headless.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int stepsBefore = steps;
+        Headless.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(steps - stepsBefore >= 120 + 30, $"{steps - stepsBefore} steps");
+    }
 }

@@ -391,4 +391,30 @@ public class TweenTests
 
         static void Tick() { Time.Advance(0.02f); Tweens.Tick(); }
     }
+
+    [Fact]
+    public void A_retargeted_endless_yoyo_plays_from_where_it_stands_as_a_new_tween_would()
+    {
+        Runtime.Reset();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var pulse = a.TweenScale(2f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
+        Frames.Run(13, 0.1f);   // on its way back from 2
+        b.LocalScale = a.LocalScale;
+        var fresh = b.TweenScale(1.5f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
+        Assert.Same(pulse, pulse.Retarget(new Vector3(1.5f)));
+        for (int i = 0; i < 25; i++)
+        {
+            Frames.Run(1, 0.1f);
+            Frames.Near(b.LocalScale, a.LocalScale);
+        }
+        Assert.True(pulse.IsActive);
+        // A killed tween stays killed.
+        pulse.Kill();
+        pulse.Retarget(new Vector3(3f));
+        Assert.False(pulse.IsActive);
+        Frames.Run(5, 0.1f);
+        Assert.NotEqual(new Vector3(3f), a.LocalScale);
+        fresh.Kill();
+    }
 }

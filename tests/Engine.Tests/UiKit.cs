@@ -12,6 +12,7 @@ static class UiKit
     {
         Runtime.Reset();
         Screen.SetAreaAspect(areaAspect);
+        Screen.SetStrip(0);
         Screen.SetSize(width, height);
         var backend = new HeadlessBackend();
         Graphics.Backend = backend;

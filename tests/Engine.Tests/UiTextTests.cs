@@ -54,6 +54,20 @@ public class UiTextTests
         Near(180, t.PreferredWidth);
     }
 
+    // Ten characters fit a line. Japanese has no spaces: its words break between characters, never before a
+    // closing mark; a lone character too wide for the line stays whole.
+    [Theory]
+    [InlineData("あいうえおかきくけこさし", "あいうえおかきくけこ|さし")]
+    [InlineData("あいうえおかきくけこ。さ", "あいうえおかきくけ|こ。さ")]
+    [InlineData("go あいうえおかきくけこさ", "go|あいうえおかきくけこ|さ")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", "abcdefghij|klmnopqrst|uvwxyz")]
+    public void A_word_wider_than_the_line_breaks_between_its_characters(string value, string lines)
+    {
+        Start();
+        var t = Label(value, 100, 200);
+        Assert.Equal(lines.Split('|'), Enumerable.Range(0, t.LineCount).Select(t.LineAt).ToArray());
+    }
+
     [Fact]
     public void Font_size_follows_the_canvas_scale_and_defaults_to_the_shared_font()
     {

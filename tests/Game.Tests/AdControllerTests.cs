@@ -105,7 +105,7 @@ public class AdControllerTests
         kit.Sdk.AnswerConsent(accept);
         Headless.Frame();
         Assert.Equal(accept, kit.Sdk.HasUserConsent);
-        Assert.Equal(new[] { "load Interstitial", "load Rewarded", "create Banner BottomCenter", "background 0 0 0 0", "create Mrec TopCenter" },
+        Assert.Equal(new[] { "load Interstitial", "load Rewarded", "create Banner BottomCenter", "background 0 0 0 0", "create Mrec BottomCenter" },
             kit.Sdk.Calls.SkipWhile(c => !c.StartsWith("load")));
         kit.Relaunch();
         Assert.Equal(0, kit.Sdk.Count("consent dialog"));

@@ -95,14 +95,6 @@ public class AdPlaceholderTests
     }
 
     [TestSupport.WindowFact]
-    public void The_banner_sits_at_the_bottom_and_the_mrec_near_the_top()
-    {
-        var s = ScreenWindowTests.Shot("ad-banner", 0.5, "--scene", AdPreviews.BannerAndMrec);
-        Assert.True(GoldPixels(s, 30, 885, 510, 960) > 100, "the banner strip at the bottom");
-        Assert.True(GoldPixels(s, 120, 150, 420, 400) > 150, "the MREC box under the top buttons");
-    }
-
-    [TestSupport.WindowFact]
     public void The_consent_dialog_shows_over_the_menu()
     {
         var s = ScreenWindowTests.Shot("ad-consent", 0.5, "--scene", AdPreviews.Consent);

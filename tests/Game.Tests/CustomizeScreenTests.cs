@@ -178,17 +178,20 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Assert.False(empty.SceneObject.ActiveSelf);
     }
 
+    // The name follows the language the player picked, whatever the device's (these packs have no table entry:
+    // the catalogue's own names show).
     [Theory]
-    [InlineData("en", "Pack Number 3")]
-    [InlineData("ja", "パック3")]
-    public void Choosing_a_pack_stores_it_applies_it_everywhere_previews_it_and_restarts_the_music(string language, string name)
+    [InlineData("en", "EN", "Pack Number 3")]
+    [InlineData("en", "JA", "パック3")]
+    [InlineData("ja", "EN", "Pack Number 3")]
+    public void Choosing_a_pack_stores_it_applies_it_everywhere_previews_it_and_restarts_the_music(string device, string picked, string name)
     {
         var before = App.SystemLanguage;
         try
         {
             var hub = Start(level: 3);
-            // The start-up reads the system's language; the press reads it again.
-            App.SystemLanguage = language;
+            App.SystemLanguage = device;
+            LocalizationManager.Instance.SetLanguage(picked);
             var follower = SceneObject.CreateUI("Follower");
             follower.SetActive(false);
             var image = follower.AddComponent<Image>();

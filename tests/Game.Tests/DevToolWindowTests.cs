@@ -33,15 +33,16 @@ public class DevToolWindowTests
                 $"{{\"format\": 1, \"int\": {{\"{Platform.Ads.DesktopAdSdk.ConsentStateKey}\": 0, \"{key}\": 1}}}}");
             var log = Path.Combine(data, "game.log");
 
+            // A start from the splash shows the banner: the area stands above its strip.
             var logging = Run("devtools-canvas", dir, data);
-            var (x, y) = Px(-470, 300);
+            var (x, y) = PxBesideBanner(-470, 300);
             Assert.True(Count(logging, x - 25, y - 25, x + 25, y + 25, Secondary) > 400, "no test-suite button");
-            (x, y) = Px(-470, 140);
+            (x, y) = PxBesideBanner(-470, 140);
             Assert.True(Count(logging, x - 25, y - 25, x + 25, y + 25, Secondary) > 400, "no remote-value button");
             Assert.Contains("Start-up goes to Main Menu", File.ReadAllText(log));
 
             var ordinary = Run("devtools-ordinary", dir, data);
-            (x, y) = Px(-470, 300);
+            (x, y) = PxBesideBanner(-470, 300);
             Assert.True(Count(ordinary, x - 25, y - 25, x + 25, y + 25, Secondary) < 50, "the buttons show in an ordinary run");
             Assert.DoesNotContain("Start-up goes to Main Menu", File.ReadAllText(log));
             // Before the splash switches them off only the window's own lines come: the fonts and a missing sound device.

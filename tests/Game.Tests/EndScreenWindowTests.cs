@@ -50,15 +50,15 @@ public class EndScreenWindowTests
             }
 
             // Half a pixel per layout unit in 540 x 960; the centre is (270, 480), y grows downwards.
-            // The first leaf of the flower, green above its gold heart at (270, 470).
-            Assert.True(Count(250, 400, 290, 460, (108, 199, 81)) > 80, "no grown leaf over the flower");
-            Assert.True(Count(250, 450, 290, 490, (250, 204, 64)) > 200, "no flower heart");
-            // The level medal at (420, 160) and the level bar of the stage at (295, 265).
-            Assert.True(Count(395, 135, 445, 195, (250, 204, 64)) > 200, "no level medal");
-            Assert.True(Count(140, 255, 450, 275, (77, 189, 107)) + Count(140, 255, 450, 275, (27, 34, 56)) > 300, "no level bar");
-            // Play again (green) at (345, 825) and home (grey) at (195, 825), both full size.
-            Assert.True(Count(290, 800, 400, 850, (77, 189, 107)) > 1500, "no play-again button");
-            Assert.True(Count(140, 800, 250, 850, (115, 125, 148)) > 1500, "no home button");
+            // The first leaf of the flower, green above its gold heart at (270, 355).
+            Assert.True(Count(250, 285, 290, 345, (108, 199, 81)) > 80, "no grown leaf over the flower");
+            Assert.True(Count(250, 335, 290, 375, (250, 204, 64)) > 200, "no flower heart");
+            // The level medal at (420, 65) and the level bar of the stage at (295, 155).
+            Assert.True(Count(395, 40, 445, 100, (250, 204, 64)) > 200, "no level medal");
+            Assert.True(Count(140, 145, 450, 165, (77, 189, 107)) + Count(140, 145, 450, 165, (27, 34, 56)) > 300, "no level bar");
+            // Play again (green) at (345, 615) and home (grey) at (195, 615), both full size.
+            Assert.True(Count(290, 590, 400, 640, (77, 189, 107)) > 1500, "no play-again button");
+            Assert.True(Count(140, 590, 250, 640, (115, 125, 148)) > 1500, "no home button");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
     }

@@ -82,15 +82,23 @@ public class LeaderboardScreenTests : IClassFixture<GameServer>
         Assert.False(s.Canvas.notificationHub.SceneObject.ActiveSelf);
     }
 
+    const string EnglishReminder = "Please sign in to start competing for top spot. \n Free 100 gems for the first sign in.";
+
+    // The reminder speaks the language the player picked, whatever the device's: a device set to Japanese with
+    // English picked gets English, and no pick at all follows the device mapping (Chinese has no table: English).
     [Theory]
-    [InlineData("en", LeaderBoardHub.ReminderText)]
-    [InlineData("zh", LeaderBoardHub.ReminderText)]
-    [InlineData("ko", LeaderBoardHub.ReminderText)]
-    [InlineData("ja", LeaderBoardHub.ReminderTextJapanese)]
-    public void A_guest_is_reminded_to_sign_in_2_s_after_the_opening_in_the_system_language(string language, string body)
+    [InlineData("ja", "EN", 10)]
+    [InlineData("en", "JA", 22)]
+    [InlineData("en", "KO", 23)]
+    [InlineData("zh", null, 10)]
+    public void A_guest_is_reminded_to_sign_in_2_s_after_the_opening_in_the_players_language(string device, string? picked, int lang)
     {
         var s = Start(server, signedIn: false);
-        App.SystemLanguage = language;
+        App.SystemLanguage = device;
+        if (picked != null) LocalizationManager.Instance.SetLanguage(picked);
+        var body = Theme.ThemeContent.Load().First(l => l.lang == lang).themes.First(m => m.id == Theme.ThemeId.SignInReminder).GetValue(Theme.ThemeType.Type0);
+        if (lang == 10) Assert.Equal(EnglishReminder, body);
+        else Assert.NotEqual(EnglishReminder, body);
         s.Open();
         Headless.Seconds(1.9f);
         Assert.False(s.Canvas.notificationHub.SceneObject.ActiveSelf);

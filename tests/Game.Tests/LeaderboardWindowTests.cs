@@ -15,6 +15,17 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
     public LeaderboardWindowTests(GameServer server) { this.server = server; }
 
     const double OpenAt = 0.1;
+    /// <summary>The opening takes 0.8 s and a guest's reminder comes 2 s after it: the shot falls between.</summary>
+    internal const double ShotAt = OpenAt + 1.5;
+
+    /// <summary>The menu with the leaderboard opened over it once the menu has settled, the rows' replies waited for.</summary>
+    internal static void BuildScene(Scene scene)
+    {
+        MainMenu.Build(scene);
+        var preview = new SceneObject("Preview");
+        preview.AddComponent<OpenBoard>();
+        preview.AddComponent<AwaitReplies>();
+    }
 
     // Opens the leaderboard over the menu once the menu has settled.
     sealed class OpenBoard : Component
@@ -38,18 +49,11 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
             server.Reset();
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
-            Scenes.Register(SceneName, scene =>
-            {
-                MainMenu.Build(scene);
-                var preview = new SceneObject("Preview");
-                preview.AddComponent<OpenBoard>();
-                preview.AddComponent<AwaitReplies>();
-            });
+            Scenes.Register(SceneName, BuildScene);
             API.ServerAddress.UseLoopbackServer(server.BaseAddress);
             var shot = Path.Combine(dir, "shot.png");
-            // The opening takes 0.8 s and a guest's reminder comes 2 s after it: the shot falls between, the rows'
-            // replies placed before it, however long the server took.
-            int code = WindowHost.Run(WindowTime.Options(OpenAt + 1.5, shot, Path.Combine(dir, "data")), SceneName, Program.Identity);
+            // The rows' replies are placed before the shot, however long the server took.
+            int code = WindowHost.Run(WindowTime.Options(ShotAt, shot, Path.Combine(dir, "data")), SceneName, Program.Identity);
             Assert.Equal(0, code);
             Assert.Contains(server.Requests, r => r.Path == "leaderboard/getLeaderboardCurrentMonth");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));

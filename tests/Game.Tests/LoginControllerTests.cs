@@ -212,9 +212,9 @@ public class LoginControllerTests : IClassFixture<GameServer>
         Assert.Equal(offered, kit.NoticeShown);
         if (!offered) return;
 
-        Assert.Equal(LoginController.TakeoverBody, kit.Notice.bodyTxt.Value);
+        Assert.Equal("This account is login on other device. \nYou have to log out to continue.", kit.Notice.bodyTxt.Value);
         var buttons = kit.NoticeButtons();
-        Assert.Equal(new[] { (LoginController.LogOutLabel, ButtonSkinType.Primary) }, buttons);
+        Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, buttons);
         int sent = server.Requests.Count;
         Player.Tap(kit.Notice.Buttons()[0].Control!);
         AssertFreshGuest(kit);

@@ -131,8 +131,8 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
         Assert.True(kit.NoticeShown);
-        Assert.Equal(LoginController.TakeoverBody, kit.Notice.bodyTxt.Value);
-        Assert.Equal(new[] { (LoginController.LogOutLabel, ButtonSkinType.Primary) }, kit.NoticeButtons());
+        Assert.Equal("This account is login on other device. \nYou have to log out to continue.", kit.Notice.bodyTxt.Value);
+        Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, kit.NoticeButtons());
         Player.Tap(kit.Notice.Buttons()[0].Control!);
         PumpUntilIdle();
         Assert.False(kit.Login.IsLogin);

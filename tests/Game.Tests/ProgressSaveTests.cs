@@ -40,6 +40,55 @@ public class ProgressSaveTests
         Assert.Equal(Expected(rows, Spawner.GetAllOnBoardShapeNames(), 50), db.GAME_DATA);
     }
 
+    /// <summary>What a fresh parse of the template filled in and written out gives.</summary>
+    static string FilledTemplate(string template, IEnumerable<string> rows, string tray, int score)
+    {
+        var doc = System.Xml.Linq.XDocument.Parse(template);
+        foreach (var blank in doc.DescendantNodes().OfType<System.Xml.Linq.XText>().Where(t => string.IsNullOrWhiteSpace(t.Value)).ToList()) blank.Remove();
+        var root = doc.Root!;
+        foreach (var r in rows) root.Element("BlockData")!.Add(new System.Xml.Linq.XElement("Row", r));
+        root.Element("ShapeInfo")!.Value = tray;
+        root.Element("Score")!.Value = score.ToString();
+        return doc.ToString();
+    }
+
+    [Fact]
+    public void A_template_of_another_order_with_content_of_its_own_is_carried_through_and_read_anew_when_it_changes()
+    {
+        var (score, _, db) = ScoreControllerTests.Game();
+        GamePlay.Instance.blockGrid[45].ConvertToFilledBlock(4);
+        var rows = Rows((r, c) => (r, c) == (4, 5) ? 4 : -1);
+        var folder = Directory.CreateTempSubdirectory("bp-template-").FullName;
+        try
+        {
+            App.ContentFolder = folder;
+            var template = "<Save version=\"2\">\n  <Score>0</Score>\n  <Note a=\"1\">kept &amp; carried</Note>\n" +
+                           "  <ShapeInfo />\n  <BlockData><Old>x</Old></BlockData>\n  <!-- as it was -->\n</Save>";
+            File.WriteAllText(Path.Combine(folder, "BoardTemplate.xml"), template);
+            score.AddScore(7);
+            Assert.Equal(FilledTemplate(template, rows, Spawner.GetAllOnBoardShapeNames(), 7), db.GAME_DATA);
+            // Saved again, and with the log's information lines off: the same text, no rows piled up.
+            Log.Enabled = false;
+            score.AddScore(5);
+            Log.Enabled = true;
+            Assert.Equal(FilledTemplate(template, rows, Spawner.GetAllOnBoardShapeNames(), 12), db.GAME_DATA);
+            Assert.Equal(12, GameProgressManager.Instance.GetPreviousSessionData("")!.score);
+
+            // Another template asset is read anew.
+            var other = Directory.CreateTempSubdirectory("bp-template-").FullName;
+            File.WriteAllText(Path.Combine(other, "BoardTemplate.xml"), "<P><BlockData /><ShapeInfo /><Score /></P>");
+            App.ContentFolder = other;
+            score.AddScore(1);
+            Assert.StartsWith("<P>\n  <BlockData>\n    <Row>", db.GAME_DATA);
+            Directory.Delete(other, true);
+        }
+        finally
+        {
+            App.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void An_empty_board_saves_ten_rows_of_ten_empty_cells()
     {

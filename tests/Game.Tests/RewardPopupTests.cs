@@ -66,16 +66,23 @@ public class RewardPopupTests
         Assert.Equal(Vector3.One, disk.LocalScale);
     }
 
-    [Fact]
-    public void A_japanese_system_shows_the_packs_japanese_name_as_written()
+    // The player's language decides, not the device's: a pack the language tables do not name shows the
+    // catalogue's Japanese name to a player who picked Japanese, between the Japanese words.
+    [Theory]
+    [InlineData("en", "JA", "青空8")]
+    [InlineData("ja", "EN", "Blue Sky")]
+    public void The_pack_is_named_in_the_language_the_player_picked(string device, string picked, string name)
     {
         var before = App.SystemLanguage;
         try
         {
             var (level, popup) = AtLevel4(Pack(8, "blue sky", 4));
-            App.SystemLanguage = "ja";
+            App.SystemLanguage = device;
+            LocalizationManager.Instance.SetLanguage(picked);
             LevelUpAndContinue(level);
-            Assert.Equal("You unlocked 青空8 Try it now!", popup.unlockText.Value);
+            var words = (Theme.ThemeController.Text((Theme.ThemeId)87), Theme.ThemeController.Text((Theme.ThemeId)88));
+            Assert.Equal(picked == "EN", words == ("You unlocked", "Try it now!"));
+            Assert.Equal($"{words.Item1} {name} {words.Item2}", popup.unlockText.Value);
         }
         finally { App.SystemLanguage = before; }
     }

@@ -43,18 +43,18 @@ public class ScreenTutorialWindowTests
             }
 
             // The cover darkens the end screen: the home and leaderboard icons, white, show at 40 %.
-            foreach (var (x, y) in new[] { (-150f, -690f), (-340f, -420f) })
+            foreach (var (x, y) in new[] { (-150f, -270f), (-340f, -80f) })
                 Assert.True(At(s, Px(x, y)) is var c && c.R is > 70 and < 130, $"not covered at {x},{y}: {At(s, Px(x, y))}");
             // Above it the shop copy in full colour (green face, white icon) and the pop-up's white words.
-            int face = Count(-235, -485, -105, -355, Green);
+            int face = Count(-235, -145, -105, -15, Green);
             Assert.True(face > 600, $"no shop copy over the cover ({face} green pixels)");
             // The icon's left side (its middle is the green face, white only under the hand).
-            Assert.True(White(At(s, Px(-192, -420))), "the copy's icon is dimmed");
-            Assert.True(Count(-380, -40, 380, 40, White) > 300, "no pop-up text");
-            Assert.True(Near(At(s, Px(-300, 100)), 38, 49, 80), $"no pop-up panel: {At(s, Px(-300, 100))}");
+            Assert.True(White(At(s, Px(-192, -80))), "the copy's icon is dimmed");
+            Assert.True(Count(-380, -660, 380, -580, White) > 300, "no pop-up text");
+            Assert.True(Near(At(s, Px(-300, -520)), 38, 49, 80), $"no pop-up panel: {At(s, Px(-300, -520))}");
             // The hand, white, between 50 and 200 units above the copy and down over it (the copy's icon left out).
-            var icon = (X0: Px(-207, 0).X, X1: Px(-133, 0).X, Y0: Px(0, -377).Y, Y1: Px(0, -450).Y);
-            int hand = Count(-240, -620, -20, -180, White, (x, y) => x >= icon.X0 && x <= icon.X1 && y >= icon.Y0 && y <= icon.Y1);
+            var icon = (X0: Px(-207, 0).X, X1: Px(-133, 0).X, Y0: Px(0, -37).Y, Y1: Px(0, -110).Y);
+            int hand = Count(-240, -280, -20, 160, White, (x, y) => x >= icon.X0 && x <= icon.X1 && y >= icon.Y0 && y <= icon.Y1);
             Assert.True(hand > 800, $"no hand above the copy ({hand} white pixels)");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }

@@ -99,15 +99,33 @@ public class ScreenWindowTests
 
     // Canvas units are two to a pixel at 540 x 960: a point (x, y) of the canvas is pixel (270 + x/2, 480 - y/2).
 
+    /// <summary>
+    /// A box of the 540 x 960 layout where the window shows it beside the banner, which a start from the splash
+    /// shows (these shots skip the consent dialog): the game's area stands above the banner's strip.
+    /// </summary>
+    static (int X0, int Y0, int X1, int Y1, float Share) BesideBanner(int x0, int y0, int x1, int y1)
+    {
+        var a = ScreenPixels.BannerArea;
+        float k = a.Width / 540f;
+        return (a.X + (int)(x0 * k), a.Y + (int)(y0 * k), a.X + (int)(x1 * k), a.Y + (int)(y1 * k), k * k);
+    }
+
+    /// <summary>The matching pixels of a layout box beside the banner, counted as at the layout's own size.</summary>
+    static int CountBesideBanner((int W, int H, byte[] Rgba) s, int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> m)
+    {
+        var b = BesideBanner(x0, y0, x1, y1);
+        return (int)(Count(s, b.X0, b.Y0, b.X1, b.Y1, m) / b.Share);
+    }
+
     [WindowFact]
     public void The_splash_shows_the_block_logo_and_the_headphones_notice()
     {
         // The list loads within a frame or two and the curtain then starts to close: it is still open at 0.03 s.
         var s = Shot("splash", 0.03);
-        Assert.True(Count(s, 50, 250, 490, 430, Vivid) > 10000, "no logo of coloured blocks");
-        Assert.True(Count(s, 100, 550, 440, 580, Light) > 150, "no first line of the headphones notice");
-        Assert.True(Count(s, 100, 580, 440, 610, Light) > 150, "no second line of the headphones notice");
-        var corner = At(s, 10, 10);
+        Assert.True(CountBesideBanner(s, 50, 250, 490, 430, Vivid) > 10000, "no logo of coloured blocks");
+        Assert.True(CountBesideBanner(s, 100, 550, 440, 580, Light) > 150, "no first line of the headphones notice");
+        Assert.True(CountBesideBanner(s, 100, 580, 440, 610, Light) > 150, "no second line of the headphones notice");
+        var corner = At(s, 30, 10);
         Assert.True(corner.R < 40 && corner.G < 40 && corner.B < 60, "the background is not the dark splash");
     }
 
@@ -116,13 +134,13 @@ public class ScreenWindowTests
     {
         // A player back within a day: the daily reward does not cover the menu.
         var s = Shot("menu", WindowTime.At(0.05, "--scene", CoinPreviews.Shop), 5.0);
-        Assert.True(Count(s, 50, 130, 490, 310, Vivid) > 10000, "no logo at rest");
-        Assert.True(Count(s, 150, 470, 390, 560, Primary) > 10000, "no play button");
+        Assert.True(CountBesideBanner(s, 50, 130, 490, 310, Vivid) > 10000, "no logo at rest");
+        Assert.True(CountBesideBanner(s, 150, 470, 390, 560, Primary) > 10000, "no play button");
         // The settings and profile buttons are blue disks, the ranks and rate buttons gold ones.
-        Assert.True(Count(s, 230, 640, 310, 720, Accent) > 2500, "no settings button");
-        Assert.True(Count(s, 80, 750, 160, 830, p => Near(p, 250, 204, 64)) > 2500, "no ranks button");
+        Assert.True(CountBesideBanner(s, 230, 640, 310, 720, Accent) > 2500, "no settings button");
+        Assert.True(CountBesideBanner(s, 80, 750, 160, 830, p => Near(p, 250, 204, 64)) > 2500, "no ranks button");
         // The icon on the settings disk is white, not a letter on a box.
-        Assert.True(Count(s, 250, 660, 290, 700, p => p.R > 230 && p.G > 230 && p.B > 230) > 400, "no gear on the settings button");
+        Assert.True(CountBesideBanner(s, 250, 660, 290, 700, p => p.R > 230 && p.G > 230 && p.B > 230) > 400, "no gear on the settings button");
     }
 
     [WindowFact]
@@ -140,12 +158,12 @@ public class ScreenWindowTests
     public void The_pause_panel_shows_its_switches_buttons_and_the_marked_advertisement_place()
     {
         var s = Shot("pause", 1.0, "--scene", ScreenPreviews.Pause);
-        Assert.True(Count(s, 190, 250, 240, 300, Accent) > 600, "no sound switch");
-        Assert.True(Count(s, 140, 340, 400, 390, Primary) > 8000, "no resume button");
-        Assert.True(Count(s, 140, 420, 400, 470, Accent) > 8000, "no restart button");
-        // The advertisement place: a faint frame with its label, nothing filling it.
-        Assert.True(Count(s, 200, 690, 340, 710, Light) > 100, "no advertisement label");
-        Assert.True(Count(s, 90, 660, 450, 730, Vivid) == 0, "something fills the advertisement place");
+        Assert.True(Count(s, 190, 145, 240, 195, Accent) > 600, "no sound switch");
+        Assert.True(Count(s, 140, 235, 400, 285, Primary) > 8000, "no resume button");
+        Assert.True(Count(s, 140, 315, 400, 365, Accent) > 8000, "no restart button");
+        // The native advertisement place: a faint frame with its label, nothing filling it.
+        Assert.True(Count(s, 200, 585, 340, 605, Light) > 100, "no advertisement label");
+        Assert.True(Count(s, 90, 555, 450, 625, Vivid) == 0, "something fills the advertisement place");
     }
 
     [WindowFact]

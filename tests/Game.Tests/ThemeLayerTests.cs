@@ -80,26 +80,97 @@ public class ThemeLayerTests
         Language(ThemeLanguage.English, Model((ThemeId)33, Entry(ThemeType.Type0, "In the second English element"))),
     };
 
-    [Fact]
-    public void The_lookup_answers_from_the_first_english_element_and_the_first_entry_of_the_kind_on_a_japanese_system()
+    // The language the player picked decides, never the device's: on a device set to Japanese with English picked
+    // the English element answers, with Japanese picked the Japanese one. Whatever the picked language's element
+    // lacks is the first English element's, under the same rules (first model, first entry of the kind, no other
+    // kind), and a kind mismatch still throws.
+    [Theory]
+    [InlineData("EN", "Level")]
+    [InlineData("JA", "レベル")]
+    public void The_lookup_answers_from_the_picked_language_then_the_first_english_element_on_a_japanese_device(string picked, string level)
     {
         ScreenKit.Start();
         var before = App.SystemLanguage;
         App.SystemLanguage = "ja";
+        LocalizationManager.DeviceLanguageName = "Japanese";
         try
         {
+            LocalizationManager.Instance.SetLanguage(picked);
             var picture = Pic("praise");
             var theme = Controller(Fixture(picture));
-            Assert.Equal("Level", theme.GetReferrence<string>((ThemeId)14));
+            Assert.Equal(level, theme.GetReferrence<string>((ThemeId)14));
             Assert.Null(theme.GetReferrence<string>((ThemeId)57));
             Assert.Null(theme.GetReferrence<string>((ThemeId)33));
             Assert.Null(theme.GetReferrence<string>((ThemeId)99));
             Assert.Same(picture, theme.GetReferrence<Sprite>((ThemeId)80));
             Assert.Throws<InvalidCastException>(() => theme.GetReferrence<Sprite>((ThemeId)14));
             Assert.Throws<InvalidCastException>(() => theme.GetReferrence<string>((ThemeId)80));
-            Assert.Null(Controller(new() { Language(ThemeLanguage.Japanese, Model((ThemeId)14, Entry(ThemeType.Type0, "x"))) }).GetReferrence<string>((ThemeId)14));
+            // Without an English element, what the language lacks is none.
+            var alone = Controller(new() { Language(ThemeLanguage.Japanese, Model((ThemeId)14, Entry(ThemeType.Type0, "x"))) });
+            Assert.Equal(picked == "JA" ? "x" : null, alone.GetReferrence<string>((ThemeId)14));
+            Assert.Null(alone.GetReferrence<string>((ThemeId)57));
         }
         finally { App.SystemLanguage = before; }
+    }
+
+    [Fact]
+    public void A_text_the_language_lacks_shows_in_english_and_is_reported_once()
+    {
+        ScreenKit.Start();
+        LocalizationManager.Instance.SetLanguage("JA");
+        var theme = Controller(new()
+        {
+            Language(ThemeLanguage.English, Model((ThemeId)14, Entry(ThemeType.Type0, "Level")), Model((ThemeId)57, Entry(ThemeType.Type0, "Best Score"))),
+            Language(ThemeLanguage.Japanese, Model((ThemeId)14, Entry(ThemeType.Type0, "レベル"))),
+        });
+        Assert.Equal("Best Score", theme.GetReferrence<string>((ThemeId)57));
+        Assert.Equal("Best Score", theme.GetReferrence<string>((ThemeId)57));
+        Assert.Equal("レベル", theme.GetReferrence<string>((ThemeId)14));
+        Assert.Single(Log.Recent, l => l.Text.Contains("Theme id 57") && l.Text.Contains("JA"));
+        Assert.DoesNotContain(Log.Recent, l => l.Text.Contains("Theme id 14"));
+    }
+
+    static Text TextFollower(ThemeId id, string laidOut)
+    {
+        var o = SceneObject.CreateUI("Follower" + (int)id);
+        o.SetActive(false);
+        var t = o.AddComponent<Text>();
+        t.Value = laidOut;
+        var f = o.AddComponent<ThemeRegister>();
+        f.id = id;
+        f.dataType = ThemeDataType.Text;
+        o.SetActive(true);
+        return t;
+    }
+
+    // The hand-out gives the picked language's values and English ones only for what it lacks; a language switch
+    // hands the texts out again and leaves the pictures as they are (the player's background stays).
+    [Fact]
+    public void The_hand_out_follows_the_language_and_a_switch_hands_out_the_texts_again_but_no_picture()
+    {
+        ScreenKit.Start();
+        var themed = Pic("theme background");
+        var theme = Controller(new()
+        {
+            Language(ThemeLanguage.English, Model(ThemeId.Background, Entry(ThemeType.Type0, themed)),
+                Model((ThemeId)14, Entry(ThemeType.Type0, "Level")), Model((ThemeId)57, Entry(ThemeType.Type0, "Best Score"))),
+            Language(ThemeLanguage.Japanese, Model(ThemeId.Background, Entry(ThemeType.Type0, themed)), Model((ThemeId)14, Entry(ThemeType.Type0, "レベル"))),
+        });
+        var level = TextFollower((ThemeId)14, "scene");
+        var best = TextFollower((ThemeId)57, "scene");
+        var (image, _) = Follower("Background");
+        LocalizationManager.Instance.SetLanguage("JA");
+        theme.ChangeTheme();
+        Assert.Equal(("レベル", "Best Score"), (level.Value, best.Value));
+        Assert.Same(themed, image.Sprite);
+
+        var chosen = Pic("the player's pack");
+        theme.ChangeBackground(ThemeId.Background, chosen);
+        LocalizationManager.Instance.SetLanguage("EN");
+        Assert.Equal(("Level", "Best Score"), (level.Value, best.Value));
+        Assert.Same(chosen, image.Sprite);
+        LocalizationManager.Instance.SetLanguage("JA");
+        Assert.Equal("レベル", level.Value);
     }
 
     [Fact]
