@@ -52,7 +52,7 @@ public partial class LoginController
 
     static LoginType StoredLoginType()
     {
-        var text = StoredAuthText();
+        var text = StoredSignIn.Text();
         if (string.IsNullOrEmpty(text)) return LoginType.NONE;
         try { return RecordJson.FromJson<AuthUser>(text)?.loginType ?? LoginType.NONE; }
         catch (Exception e) when (e is Engine.Json.JsonFormatException or NotSupportedException or InvalidOperationException) { return LoginType.NONE; }
