@@ -124,7 +124,7 @@ public partial class LoginController
     void OnAccessSessionChecked(string? error, ResBase? status, ResUserProfile? reply)
     {
         if (error == null || status == null || status.success != TakenOver) return;
-        GlobalCanvas.Ensure().OpenNotification("", TakeoverText(), new[]
+        ISharedScreens.Hook.Get()?.OpenNotification("", TakeoverText(), new[]
         {
             new ButtonConfig(LogOutText(), ButtonSkinType.Primary, Color.White, forceLogOut ??= ForceLogOut, true),
         });

@@ -92,7 +92,8 @@ public class SplashScene : Component
     {
         // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log; it
         // also sets logging before the developer canvas reads it at its start.
-        Core.UnitTest.ReleaseCheatTool.Create();
+        var tools = IDeveloperTools.Hook.Get();
+        tools?.SetUpLogging();
         StartServices();
         // Only the splash makes it: a scene started on its own runs without advertisements.
         Core.Ad.ApplovinMaxController.CreateFromPlatform();
@@ -103,7 +104,7 @@ public class SplashScene : Component
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
         Core.Analytic.GameAnalyticController.Create();
-        Core.UnitTest.GlobalCanvas.Create();
+        tools?.ShowCanvas();
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();
         splash.useHeadphoneTxt = notice;
     }

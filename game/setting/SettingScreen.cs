@@ -36,7 +36,7 @@ public static class SettingScreen
         panel.Transform.LocalScale = Vector3.Zero;
         hub.main = panel.Transform;
         Label("Title", panel.Transform, "Settings", new Vector2(0, 490), new Vector2(800, 110), 76, TextAnchor.MiddleCenter).OutlineWidth = 3;
-        Core.UnitTest.ReleaseCheatTool.AddToSettings(panel.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!, panel.Transform, new Vector2(0, 412));
+        IDeveloperTools.Hook.Get()?.AddToSettings(panel.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!, panel.Transform, new Vector2(0, 412));
 
         var close = UiArt.IconButton("Close", panel.Transform, new Vector2(360, 500), 120, UiArt.RoundDanger, UiArt.IconClose, null);
         close.OnClick.AddSceneListener(hub.Close);
