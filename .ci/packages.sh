@@ -1,8 +1,10 @@
 # Sourced by run-game and run-tests: installs Debian packages that are missing (apt-get update only then).
 ensure_packages() {
-  local missing=()
+  local missing=() installed
+  # One query for them all: a start of the game should not wait on a query per package.
+  installed=" $(dpkg-query -W -f='${Package}:${Status}\n' "$@" 2>/dev/null | sed -n 's/^\([^:]*\):install ok installed$/\1/p' | tr '\n' ' ')"
   for p in "$@"; do
-    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+    [[ "$installed" == *" $p "* ]] || missing+=("$p")
   done
   [ ${#missing[@]} -eq 0 ] && return 0
   if ! command -v apt-get >/dev/null 2>&1; then

@@ -26,9 +26,8 @@ public class FrameBenchmarks
             canvas.AddComponent<Canvas>();
             for (int i = 0; i < 1000; i++)
             {
-                var o = SceneObject.CreateUI("Cell " + i, canvas.Transform);
-                o.Rect!.SizeDelta = new Vector2(30, 30);
-                o.Rect.AnchoredPosition = new Vector2(i % 30 * 34 - 500, i / 30 * 34 - 560);
+                var o = SceneObject.CreateUI("Cell " + i, canvas.Transform,
+                    new Vector2(30, 30), new Vector2(i % 30 * 34 - 500, i / 30 * 34 - 560));
                 o.AddComponent<Image>().Color = new Color(i % 7 / 7f, 0.5f, 0.8f);
             }
         });

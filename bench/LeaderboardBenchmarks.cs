@@ -39,7 +39,7 @@ public class LeaderboardBenchmarks
             Data.GameContent.Create();
             new SceneObject("Camera").AddComponent<Camera>();
         });
-        var hub = GlobalCanvas.Create().leaderboard;
+        var hub = GlobalCanvasBuilder.Create().leaderboard;
         hub.SceneObject.SetActive(true);
         hub._scaleOpenCloseEffect.Transform.LocalScale = Vector3.One;
         tab = (BoardTab)hub.tabs[0];

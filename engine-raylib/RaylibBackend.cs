@@ -17,8 +17,6 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
 {
     // Glyphs are rasterised once at this size and scaled per draw.
     const int FontBaseSize = 64;
-    // Tab, newline and everything printable in ASCII and Latin-1.
-    static readonly int[] BaseCodepoints = BuildBaseCodepoints();
 
     bool frameOpen;
     byte[] utf8 = new byte[256];
@@ -76,6 +74,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         if (frameOpen) { Raylib.EndDrawing(); frameOpen = false; }
         haveDefaultFont = false;
         lastWhiteSource = null;
+        DropPage();
         Raylib.CloseWindow();
         IsOpen = false;
     }
@@ -158,6 +157,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         var c = ToRl(q.Color);
         if (c.A == 0) return;
         Vector2 t0 = q.T0, t1 = q.T1, t2 = q.T2, t3 = q.T3;
+        if (q.Texture is { Native: null, Pending: not null } waiting) Make(waiting);
         if (q.Texture?.Native is Texture2D t && t.Id != 0)
         {
             if (q.Texture.WhiteTexel is not null) lastWhiteSource = q.Texture;
@@ -183,17 +183,26 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
             t0 = t1 = t2 = t3 = mid;
         }
         counting.Quads++;
-        if (!runColorSet || c.R != runColor.R || c.G != runColor.G || c.B != runColor.B || c.A != runColor.A)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            runColor = c;
-            runColorSet = true;
-        }
-        // Raylib flushes a full batch by itself between quads and keeps the texture.
-        Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
-        Rlgl.TexCoord2f(t3.X, t3.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
-        Rlgl.TexCoord2f(t2.X, t2.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
-        Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+        SetColor(c);
+        Vertex(t0, q.P0);
+        Vertex(t3, q.P3);
+        Vertex(t2, q.P2);
+        Vertex(t1, q.P1);
+    }
+
+    void SetColor(RlColor c)
+    {
+        if (runColorSet && c.R == runColor.R && c.G == runColor.G && c.B == runColor.B && c.A == runColor.A) return;
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        runColor = c;
+        runColorSet = true;
+    }
+
+    // Raylib flushes a full batch by itself between quads and keeps the texture.
+    static void Vertex(Vector2 t, Vector2 p)
+    {
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     void StartRun(uint tex, Vector2? white)
@@ -223,10 +232,11 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         EnsureFrame();
         var c = ToRl(color);
         if (c.A == 0) return;
-        EnsureGlyphs(font, text);
+        counting.Texts++;
+        if (font?.Native is StackedFont sf) { DrawGlyphs(sf, text, position, size, rotationDegrees, c); return; }
+        // The library's built-in font: its own texture, drawn by the library.
         var f = Resolve(font);
         EndRun();
-        counting.Texts++;
         CountTexture(f.Texture.Id);
         fixed (byte* p = Utf8(text))
             Raylib.DrawTextPro(f, (sbyte*)p, position, Vector2.Zero, rotationDegrees, size, Spacing(f, size), c);
@@ -236,7 +246,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
     {
         if (string.IsNullOrEmpty(text)) return new Vector2(0, size);
         if (!IsOpen) return new Vector2(text.Length * size * 0.5f, size);
-        EnsureGlyphs(font, text);
+        if (font?.Native is StackedFont sf) return MeasureGlyphs(sf, text, size);
         var f = Resolve(font);
         fixed (byte* p = Utf8(text))
             return Raylib.MeasureTextEx(f, (sbyte*)p, size, Spacing(f, size));
@@ -273,22 +283,91 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
 
     // ---- resources ----
 
+    /// <summary>Uploads the rows; the window keeps no copy (<see cref="Texture.ReadPixels"/> reads them back).</summary>
     public Texture CreateTexture(string name, int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.Length != width * height * 4) throw new ArgumentException($"texture '{name}': expected {width * height * 4} bytes, got {rgba.Length}");
         RequireOpen();
         Texture2D tex;
-        fixed (byte* p = rgba)
+        fixed (byte* p = rgba) tex = Upload(name, p, width, height);
+        return new Texture(name, width, height, null, tex) { Reader = ReadBack };
+    }
+
+    /// <summary>
+    /// Rows outside the managed heap; with glyphs, clear rows below them become the glyph page once uploaded (for a
+    /// texture wide enough to hold a shelf of them).
+    /// </summary>
+    public TexturePixels AllocatePixels(int width, int height, bool glyphs = false) =>
+        new NativePixels(width, height, glyphs && width >= MinGlyphHostWidth ? GlyphRowsAtFirst : 0);
+
+    public Texture CreateTexture(string name, TexturePixels pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels is not NativePixels native) return CreateTexture(name, pixels.Width, pixels.Height, pixels.Take());
+        RequireOpen();
+        var texture = new Texture(name, native.Width, native.Height + native.GlyphRows, null, Upload(name, native)) { Reader = ReadBack };
+        if (native.GlyphRows > 0) HostGlyphs(texture, native.Height, native.GlyphRows);
+        return texture;
+    }
+
+    /// <summary>Made when first drawn or read: a picture loaded and never shown takes no room on the GPU.</summary>
+    public Texture CreateTextureWhenUsed(string name, int width, int height, Func<IRenderBackend, TexturePixels> source) =>
+        new(name, width, height) { Pending = source, Reader = ReadBack };
+
+    // A texture that cannot be made is logged once and draws as nothing.
+    void Make(Texture texture)
+    {
+        if (!IsOpen) return;
+        var source = texture.Pending!;
+        texture.Pending = null;
+        try
         {
-            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
+            using var pixels = source(this);
+            if (pixels is not NativePixels native || native.Width != texture.Width || native.Height != texture.Height)
+                throw new InvalidDataException($"its pixels are not {texture.Width}x{texture.Height}");
+            texture.Native = Upload(texture.Name, native);
         }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException)
+        {
+            Log.Error($"Texture '{texture.Name}' could not be made: {e.Message}");
+        }
+    }
+
+    static Texture2D Upload(string name, NativePixels pixels)
+    {
+        int w = pixels.Width, h = pixels.Height + pixels.GlyphRows;
+        var data = pixels.Take();
+        try { return Upload(name, data, w, h); }
+        finally { NativeMemory.Free(data); }
+    }
+
+    static Texture2D Upload(string name, byte* rgba, int width, int height)
+    {
+        var img = new Image { Data = rgba, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
         if (tex.Id == 0) throw new InvalidOperationException($"texture '{name}' could not be made on the GPU");
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         // Repeat (the default) would blend a sprite's edge with the opposite edge.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return new Texture(name, width, height, rgba, tex);
+        return tex;
+    }
+
+    // The texture's rows as they are on the GPU; null once it is gone.
+    byte[]? ReadBack(Texture texture)
+    {
+        if (texture is { Native: null, Pending: not null }) Make(texture);
+        if (!IsOpen || texture.Native is not Texture2D { Id: not 0 } t) return null;
+        var img = Raylib.LoadImageFromTexture(t);
+        try
+        {
+            if (img.Data == null) return null;
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     public void Unload(Texture texture)
@@ -301,31 +380,17 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
             Raylib.UnloadTexture(t);
         }
         if (ReferenceEquals(texture, lastWhiteSource)) lastWhiteSource = null;
-        if (texture != null) texture.Native = null;
+        if (texture != null) { texture.Native = null; texture.Pending = null; }
     }
 
-    /// <summary>Loads a TTF with ASCII, Latin-1 and the given extra codepoints; the built-in font when there is no path or it fails.</summary>
-    public FontHandle LoadFont(string? path, IEnumerable<int>? codepoints = null)
+    /// <summary>A TTF or OTF file as a font; the built-in font when there is no path or the file is not a usable font.</summary>
+    public FontHandle LoadFont(string? path)
     {
         RequireOpen();
         if (string.IsNullOrEmpty(path)) return new FontHandle("default", DefaultFont());
-        if (!File.Exists(path)) { Log.Warning($"Font '{path}' not found; using the built-in font"); return new FontHandle("default", DefaultFont()); }
-        var set = new HashSet<int>(BaseCodepoints);
-        if (codepoints != null) foreach (var cp in codepoints) if (cp > 0 && cp <= 0x10FFFF) set.Add(cp);
-        var arr = new int[set.Count];
-        set.CopyTo(arr);
-        Array.Sort(arr);
-        Font f;
-        fixed (int* cps = arr)
-        fixed (byte* p = Utf8(path))
-            f = Raylib.LoadFontEx((sbyte*)p, FontBaseSize, cps, arr.Length);
-        if (f.Texture.Id == 0 || f.GlyphCount == 0)
-        {
-            Log.Warning($"Font '{path}' could not be read; using the built-in font");
-            return new FontHandle("default", DefaultFont());
-        }
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return new FontHandle(Path.GetFileNameWithoutExtension(path), f);
+        var stack = new FontStack();
+        if (!stack.TryAdd(path, "The font")) { Log.Warning($"Font '{path}' could not be read; using the built-in font"); return new FontHandle("default", DefaultFont()); }
+        return LoadFontStack(stack);
     }
 
     Font DefaultFont()
@@ -334,8 +399,7 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
         return defaultFont;
     }
 
-    Font Resolve(FontHandle? h) => h?.Native is Font f && f.Texture.Id != 0 ? f
-        : h?.Native is StackedFont s && s.Font.Texture.Id != 0 ? s.Font : DefaultFont();
+    Font Resolve(FontHandle? h) => h?.Native is Font f && f.Texture.Id != 0 ? f : DefaultFont();
 
     // ---- reading the screen ----
 
@@ -382,14 +446,37 @@ public sealed unsafe partial class RaylibBackend : IRenderBackend
 
     static RlColor ToRl(Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
     static byte ToByte(float v) => v <= 0 ? (byte)0 : v >= 1 ? (byte)255 : (byte)(v * 255f + 0.5f);
+}
 
-    static int[] BuildBaseCodepoints()
+/// <summary>Rows for a texture in native memory, with clear rows below for glyphs when asked; freed once uploaded.</summary>
+sealed unsafe class NativePixels : TexturePixels
+{
+    byte* data;
+    public int GlyphRows { get; }
+
+    public NativePixels(int width, int height, int glyphRows) : base(width, height, allocate: false)
     {
-        var l = new List<int>();
-        for (int c = 32; c <= 126; c++) l.Add(c);
-        for (int c = 160; c <= 255; c++) l.Add(c);
-        // Common punctuation beyond Latin-1 (ellipsis, dashes, quotes) and the '?' fallback is already in ASCII.
-        l.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
-        return l.ToArray();
+        GlyphRows = glyphRows;
+        data = (byte*)NativeMemory.AllocZeroed((nuint)width * (nuint)(height + glyphRows) * 4);
     }
+
+    public override Span<byte> Rgba => data != null ? new Span<byte>(data, Width * Height * 4) : throw new ObjectDisposedException(nameof(NativePixels));
+
+    /// <summary>The memory, handed over to be freed by the taker.</summary>
+    public byte* Take()
+    {
+        var d = data;
+        if (d == null) throw new ObjectDisposedException(nameof(NativePixels));
+        data = null;
+        GC.SuppressFinalize(this);
+        return d;
+    }
+
+    public override void Dispose()
+    {
+        if (data != null) { NativeMemory.Free(data); data = null; }
+        GC.SuppressFinalize(this);
+    }
+
+    ~NativePixels() { if (data != null) NativeMemory.Free(data); }
 }

@@ -31,9 +31,10 @@ public static class WindowHost
 
         using var dataFolder = DataFolderSetup.Open(options.DataDir, out var refused);
         if (dataFolder == null) return refused;
-        // The fonts are looked for while the window opens (after the log has its file).
+        // The fonts are looked for, and the content atlas decoded, while the window opens (after the log has its file).
         Fonts.Prepare(FontSetting);
         var backend = new RaylibBackend { HostPresents = true };
+        ContentAtlas.StartReading(backend);
         if (!RaylibBackend.DisplayAvailable)
         {
             Console.Error.WriteLine("no display available: set DISPLAY (or run under xvfb-run) to open the game window");

@@ -26,8 +26,6 @@ public static class Program
             Console.Error.WriteLine(UnknownSceneLine(first));
             return 2;
         }
-        // Every shipped text draws from the first frame; other code points join the font when first met.
-        Engine.Assets.Fonts.ShippedSource = ShippedTexts.Codepoints;
         return WindowHost.Run(options, first, Identity);
     }
 

@@ -58,44 +58,30 @@ public static class Fonts
     /// <summary>The font text draws with when it names none; the window host sets it at start.</summary>
     public static FontHandle? Default { get; set; }
 
-    /// <summary>The code points of every text the game ships; loaded with the default font at start.</summary>
-    public static IEnumerable<int>? Shipped { get; set; }
-
-    /// <summary>Where <see cref="Shipped"/> comes from when the window host prepares the fonts (the game sets it).</summary>
-    public static Func<IEnumerable<int>>? ShippedSource { get; set; }
-
-    static Task<(FontStack Stack, IEnumerable<int>? Shipped)>? preparing;
+    static Task<FontStack>? preparing;
     static string? preparedFor;
 
     /// <summary>
-    /// Starts finding the font stack (and the shipped code points) on a worker while the process and the window
-    /// start up; <see cref="LoadDefault"/> with the same setting takes the result.
+    /// Starts finding the font stack on a worker while the process and the window start up; <see cref="LoadDefault"/>
+    /// with the same setting takes the result.
     /// </summary>
     public static void Prepare(string? settingPath = null)
     {
-        var shipped = ShippedSource;
         preparedFor = settingPath;
-        preparing = Task.Run(() => (FontStack.Find(settingPath), shipped?.Invoke()));
+        preparing = Task.Run(() => FontStack.Find(settingPath));
     }
 
     /// <summary>
-    /// Loads the default font on the current backend from the font stack with ASCII, Latin-1, <see cref="Shipped"/>
-    /// and <paramref name="extraCodepoints"/>; each glyph comes from the first font of the stack that has it.
+    /// Loads the default font on the current backend from the font stack: each glyph comes from the first font of
+    /// the stack that has it, rasterised when a text first needs it.
     /// </summary>
-    public static FontHandle LoadDefault(string? settingPath = null, IEnumerable<int>? extraCodepoints = null)
+    public static FontHandle LoadDefault(string? settingPath = null)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        FontStack stack;
         var prepared = preparing;
         preparing = null;
-        if (prepared != null && preparedFor == settingPath)
-        {
-            (stack, var shipped) = prepared.Result;
-            if (shipped != null) Shipped = shipped;
-        }
-        else stack = FontStack.Find(settingPath);
-        var codepoints = Shipped == null ? extraCodepoints : extraCodepoints == null ? Shipped : Shipped.Concat(extraCodepoints);
-        var font = Graphics.Backend.LoadFontStack(stack, codepoints);
+        var stack = prepared != null && preparedFor == settingPath ? prepared.Result : FontStack.Find(settingPath);
+        var font = Graphics.Backend.LoadFontStack(stack);
         Log.Info($"Fonts: {string.Join(", ", stack.Faces.Select(f => Path.GetFileName(f.Path)))} ({watch.ElapsedMilliseconds} ms)");
         return font;
     }

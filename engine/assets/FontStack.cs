@@ -1,16 +1,85 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Storage;
 
 namespace Engine.Assets;
 
-/// <summary>One font file of a stack: its bytes (already looked over) and what it has glyphs for.</summary>
-public sealed class FontFace
+/// <summary>
+/// One font file of a stack: what it has glyphs for, and its bytes (looked over) for a native rasteriser. The bytes
+/// are read when a glyph is first needed from the file and then kept outside the managed heap: a font of Japanese or
+/// Korean is megabytes that a run in another language never draws from.
+/// </summary>
+public sealed unsafe class FontFace
 {
+    byte* data;
+    int length;
+    bool unusable;
+    readonly long checkedLength;
+    readonly DateTime checkedWrite;
+
     public string Path { get; }
-    public byte[] Bytes { get; }
     public FontCmap Map { get; }
-    public FontFace(string path, byte[] bytes) { Path = path; Bytes = bytes; Map = FontCmap.Read(bytes); }
     public bool Has(int codepoint) => Map.Has(codepoint);
+
+    FontFace(string path, FontCmap map, long checkedLength, DateTime checkedWrite)
+    {
+        Path = path; Map = map; this.checkedLength = checkedLength; this.checkedWrite = checkedWrite;
+    }
+
+    ~FontFace() { if (data != null) NativeMemory.Free(data); }
+
+    /// <summary>The face of a font file read and looked over now; null when nothing is there or it is no usable font (why in <paramref name="problem"/>).</summary>
+    internal static FontFace? Read(string path, out string? problem)
+    {
+        var write = File.GetLastWriteTimeUtc(path);
+        var p = ReadChecked(path, check: true, out int n, out problem);
+        if (p == null) return null;
+        try { return new FontFace(path, FontCmap.Read(new ReadOnlySpan<byte>(p, n)), n, write); }
+        finally { NativeMemory.Free(p); }
+    }
+
+    /// <summary>
+    /// The file's bytes, read when first asked for (and looked over again when the file changed since it was
+    /// checked); valid while this face is alive. Null when the file can no longer be read as a font.
+    /// </summary>
+    public byte* Load(out int size)
+    {
+        if (data == null && !unusable)
+        {
+            try
+            {
+                bool same = File.GetLastWriteTimeUtc(Path) == checkedWrite && new FileInfo(Path).Length == checkedLength;
+                data = ReadChecked(Path, check: !same, out length, out var problem);
+                if (data == null) { unusable = true; Log.Warning($"The font '{Path}' can no longer be read ({problem})"); }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                unusable = true;
+                Log.Warning($"The font '{Path}' can no longer be read ({e.Message})");
+            }
+        }
+        size = length;
+        return data;
+    }
+
+    static byte* ReadChecked(string path, bool check, out int length, out string? problem)
+    {
+        problem = null;
+        length = 0;
+        using var fs = DataFiles.OpenNamed(path, FontCheck.MaxBytes);
+        if (fs == null) { problem = "it does not exist"; return null; }
+        int n = (int)fs.Length;
+        var p = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, n));
+        try
+        {
+            fs.ReadExactly(new Span<byte>(p, n));
+            if (check) problem = FontCheck.Problem(new ReadOnlySpan<byte>(p, n));
+        }
+        catch { NativeMemory.Free(p); throw; }
+        if (problem != null) { NativeMemory.Free(p); return null; }
+        length = n;
+        return p;
+    }
 }
 
 /// <summary>
@@ -46,12 +115,12 @@ public sealed class FontStack
         string full;
         try { full = System.IO.Path.GetFullPath(path); } catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
         foreach (var f in faces) if (f.Path == full) return false;
-        byte[]? bytes;
-        try { bytes = DataFiles.ReadNamed(full, FontCheck.MaxBytes); }
+        FontFace? face;
+        string? problem;
+        try { face = FontFace.Read(full, out problem); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Warn(what, full, e.Message); return false; }
-        var problem = bytes == null ? "it does not exist" : FontCheck.Problem(bytes);
-        if (problem != null) { Warn(what, full, problem); return false; }
-        faces.Add(new FontFace(full, bytes!));
+        if (face == null) { Warn(what, full, problem!); return false; }
+        faces.Add(face);
         return true;
     }
 

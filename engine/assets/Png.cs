@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Assets;
 
@@ -15,13 +16,25 @@ public static class Png
 
     public static (int Width, int Height, byte[] Rgba) Decode(byte[] data)
     {
+        var image = Read(data);
+        var rgba = new byte[image.Width * image.Height * 4];
+        image.DecodeInto(rgba);
+        return (image.Width, image.Height, rgba);
+    }
+
+    /// <summary>
+    /// Checks the file's chunks and reads its header, leaving the pixels to <see cref="PngImage.DecodeInto"/>: a
+    /// caller can then decode into memory of its own.
+    /// </summary>
+    public static PngImage Read(byte[] data)
+    {
         ArgumentNullException.ThrowIfNull(data);
         if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(Signature)) throw Bad("not a PNG file (bad signature)");
 
         int width = 0, height = 0, colorType = -1;
         byte[]? palette = null, paletteAlpha = null;
         int[]? keyColor = null;
-        var idat = new MemoryStream();
+        var idat = new List<(int Start, int Length)>();
         bool seenHeader = false, seenEnd = false;
         int pos = 8;
         while (pos < data.Length)
@@ -34,6 +47,7 @@ public static class Png
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos + 8 + length));
             if (Crc32.Compute(data.AsSpan(pos + 4, 4 + length)) != crc)
                 throw Bad($"damaged chunk '{System.Text.Encoding.ASCII.GetString(type)}' (checksum mismatch)");
+            int bodyStart = pos + 8;
             pos += 12 + length;
 
             if (type.SequenceEqual("IHDR"u8))
@@ -63,91 +77,77 @@ public static class Png
                 else if (colorType == 2 && length >= 6)
                     keyColor = new[] { BinaryPrimitives.ReadUInt16BigEndian(body) & 0xFF, BinaryPrimitives.ReadUInt16BigEndian(body[2..]) & 0xFF, BinaryPrimitives.ReadUInt16BigEndian(body[4..]) & 0xFF };
             }
-            else if (type.SequenceEqual("IDAT"u8)) idat.Write(body);
+            else if (type.SequenceEqual("IDAT"u8)) idat.Add((bodyStart, length));
             else if (type.SequenceEqual("IEND"u8)) { seenEnd = true; break; }
             else if ((type[0] & 0x20) == 0) throw Bad($"unknown critical chunk '{System.Text.Encoding.ASCII.GetString(type)}'");
         }
         if (!seenHeader) throw Bad("no header chunk");
         if (!seenEnd) throw Bad("truncated file (no end chunk)");
         if (colorType == 3 && palette == null) throw Bad("palette image without a palette");
+        return new PngImage(data, width, height, colorType, idat, palette, paletteAlpha, keyColor);
+    }
 
-        int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
-        int stride = width * channels;
-        var raw = new byte[(long)(stride + 1) * height];
-        idat.Position = 0;
-        bool shortData;
-        try
+    /// <summary>A checked PNG file whose pixels are decoded on request, a row at a time.</summary>
+    public sealed class PngImage
+    {
+        readonly byte[] data;
+        readonly int colorType;
+        readonly List<(int Start, int Length)> idat;
+        readonly byte[]? palette, paletteAlpha;
+        readonly int[]? key;
+
+        public int Width { get; }
+        public int Height { get; }
+
+        internal PngImage(byte[] data, int width, int height, int colorType, List<(int, int)> idat, byte[]? palette, byte[]? paletteAlpha, int[]? key)
         {
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            int got = 0;
-            while (got < raw.Length)
+            this.data = data; Width = width; Height = height; this.colorType = colorType; this.idat = idat;
+            this.palette = palette; this.paletteAlpha = paletteAlpha; this.key = key;
+        }
+
+        /// <summary>Writes the pixels as RGBA rows from the top into <paramref name="rgba"/> (Width x Height x 4 bytes).</summary>
+        public void DecodeInto(Span<byte> rgba)
+        {
+            if (rgba.Length != (long)Width * Height * 4) throw new ArgumentException($"expected {(long)Width * Height * 4} bytes for RGBA, got {rgba.Length}", nameof(rgba));
+            int channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, _ => 4 };
+            int stride = Width * channels;
+            var rows = System.Buffers.ArrayPool<byte>.Shared.Rent(2 * (stride + 1));
+            try
             {
-                int n = z.Read(raw, got, raw.Length - got);
-                if (n == 0) break;
+                // Two raw rows, each with its filter byte first: the one being read and the one above it.
+                var cur = rows.AsSpan(0, stride + 1);
+                var prev = rows.AsSpan(stride + 1, stride + 1);
+                prev.Clear();
+                using var z = new ZLibStream(new ChunkStream(data, idat), CompressionMode.Decompress);
+                for (int y = 0; y < Height; y++)
+                {
+                    try { if (!Fill(z, cur)) throw Bad("image data is shorter than the image"); }
+                    catch (InvalidDataException e) when (!e.Message.StartsWith("PNG:", StringComparison.Ordinal)) { throw Bad($"damaged image data ({e.Message})"); }
+                    Unfilter(cur[0], cur[1..], prev[1..], channels, y);
+                    ToRgba(cur[1..], rgba.Slice(y * Width * 4, Width * 4));
+                    var t = prev; prev = cur; cur = t;
+                }
+            }
+            finally { System.Buffers.ArrayPool<byte>.Shared.Return(rows); }
+        }
+
+        static bool Fill(Stream z, Span<byte> row)
+        {
+            int got = 0;
+            while (got < row.Length)
+            {
+                int n = z.Read(row[got..]);
+                if (n == 0) return false;
                 got += n;
             }
-            shortData = got < raw.Length;
+            return true;
         }
-        catch (InvalidDataException e) { throw Bad($"damaged image data ({e.Message})"); }
-        if (shortData) throw Bad("image data is shorter than the image");
 
-        Unfilter(raw, stride, height, channels);
-        return (width, height, ToRgba(raw, width, height, colorType, stride, palette, paletteAlpha, keyColor));
-    }
-
-    static void Unfilter(byte[] raw, int stride, int height, int bpp)
-    {
-        for (int y = 0; y < height; y++)
+        void ToRgba(ReadOnlySpan<byte> raw, Span<byte> dst)
         {
-            int row = y * (stride + 1) + 1;
-            int prev = row - (stride + 1);   // only read when y > 0
-            byte filter = raw[row - 1];
-            switch (filter)
-            {
-                case 0: break;
-                case 1:
-                    for (int i = bpp; i < stride; i++) raw[row + i] += raw[row + i - bpp];
-                    break;
-                case 2:
-                    if (y > 0) for (int i = 0; i < stride; i++) raw[row + i] += raw[prev + i];
-                    break;
-                case 3:
-                    for (int i = 0; i < stride; i++)
-                    {
-                        int left = i >= bpp ? raw[row + i - bpp] : 0;
-                        int up = y > 0 ? raw[prev + i] : 0;
-                        raw[row + i] += (byte)((left + up) >> 1);
-                    }
-                    break;
-                case 4:
-                    for (int i = 0; i < stride; i++)
-                    {
-                        int a = i >= bpp ? raw[row + i - bpp] : 0;
-                        int b = y > 0 ? raw[prev + i] : 0;
-                        int c = i >= bpp && y > 0 ? raw[prev + i - bpp] : 0;
-                        raw[row + i] += Paeth(a, b, c);
-                    }
-                    break;
-                default: throw Bad($"unknown row filter {filter} in row {y}");
-            }
-        }
-    }
-
-    static byte Paeth(int a, int b, int c)
-    {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
-    }
-
-    static byte[] ToRgba(byte[] raw, int w, int h, int colorType, int stride, byte[]? palette, byte[]? paletteAlpha, int[]? key)
-    {
-        var rgba = new byte[w * h * 4];
-        int o = 0;
-        for (int y = 0; y < h; y++)
-        {
-            int s = y * (stride + 1) + 1;
-            for (int x = 0; x < w; x++)
+            if (colorType == 6) { raw.CopyTo(dst); return; }
+            int s = 0;
+            for (int o = 0; o < dst.Length; o += 4)
             {
                 byte r, g, b, a = 255;
                 switch (colorType)
@@ -166,21 +166,102 @@ public static class Png
                         r = palette[i * 3]; g = palette[i * 3 + 1]; b = palette[i * 3 + 2];
                         if (paletteAlpha != null && i < paletteAlpha.Length) a = paletteAlpha[i];
                         break;
-                    case 4:
+                    default:
                         r = g = b = raw[s++]; a = raw[s++];
                         break;
-                    default:
-                        r = raw[s++]; g = raw[s++]; b = raw[s++]; a = raw[s++];
-                        break;
                 }
-                rgba[o++] = r; rgba[o++] = g; rgba[o++] = b; rgba[o++] = a;
+                dst[o] = r; dst[o + 1] = g; dst[o + 2] = b; dst[o + 3] = a;
             }
         }
-        return rgba;
     }
 
-    /// <summary>Writes an RGBA image; each row gets the filter that leaves the smallest residue.</summary>
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    // The row above is all zeros for the first row, as the format has it. Pointers keep the loops quick in any build.
+    static unsafe void Unfilter(byte filter, Span<byte> rowSpan, ReadOnlySpan<byte> upSpan, int bpp, int y)
+    {
+        int n = rowSpan.Length;
+        fixed (byte* row = rowSpan)
+        fixed (byte* up = upSpan)
+            switch (filter)
+            {
+                case 0: break;
+                case 1:
+                    for (int i = bpp; i < n; i++) row[i] += row[i - bpp];
+                    break;
+                case 2:
+                    {
+                        int i = 0;
+                        for (; i + 8 <= n; i += 8)
+                        {
+                            // Eight bytes a step, each added on its own (no carry between them).
+                            ulong a = *(ulong*)(row + i), b = *(ulong*)(up + i);
+                            *(ulong*)(row + i) = ((a & 0x7F7F7F7F7F7F7F7FUL) + (b & 0x7F7F7F7F7F7F7F7FUL)) ^ ((a ^ b) & 0x8080808080808080UL);
+                        }
+                        for (; i < n; i++) row[i] += up[i];
+                    }
+                    break;
+                case 3:
+                    for (int i = 0; i < bpp && i < n; i++) row[i] += (byte)(up[i] >> 1);
+                    for (int i = bpp; i < n; i++) row[i] += (byte)((row[i - bpp] + up[i]) >> 1);
+                    break;
+                case 4:
+                    for (int i = 0; i < bpp && i < n; i++) row[i] += up[i];   // left and up-left are zero: Paeth picks up
+                    for (int i = bpp; i < n; i++)
+                    {
+                        int a = row[i - bpp], b = up[i], c = up[i - bpp];
+                        int pa = b - c, pb = a - c, pc = pa + pb;
+                        if (pa < 0) pa = -pa;
+                        if (pb < 0) pb = -pb;
+                        if (pc < 0) pc = -pc;
+                        row[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+                    }
+                    break;
+                default: throw Bad($"unknown row filter {filter} in row {y}");
+            }
+    }
+
+    /// <summary>The data of the image chunks, read one after the other as one stream.</summary>
+    sealed class ChunkStream : Stream
+    {
+        readonly byte[] data;
+        readonly List<(int Start, int Length)> parts;
+        int part, offset;
+
+        public ChunkStream(byte[] data, List<(int Start, int Length)> parts) { this.data = data; this.parts = parts; }
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (part < parts.Count && offset == parts[part].Length) { part++; offset = 0; }
+            if (part == parts.Count) return 0;
+            int n = Math.Min(buffer.Length, parts[part].Length - offset);
+            data.AsSpan(parts[part].Start + offset, n).CopyTo(buffer);
+            offset += n;
+            return n;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    static byte Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+    }
+
+    /// <summary>
+    /// Writes an RGBA image; each row gets the filter that leaves the smallest residue, or every row the
+    /// "up" filter with <paramref name="upOnly"/> (the quickest to read back, and for a big atlas often the smallest).
+    /// </summary>
+    public static byte[] Encode(int width, int height, byte[] rgba, bool upOnly = false)
     {
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "image must be at least 1x1");
@@ -194,7 +275,7 @@ public static class Png
             int cur = y * stride, prev = (y - 1) * stride;
             int dst = y * (stride + 1);
             long best = long.MaxValue;
-            for (byte f = 0; f <= 4; f++)
+            for (byte f = upOnly ? (byte)2 : (byte)0; f <= (upOnly ? 2 : 4); f++)
             {
                 long sum = 0;
                 for (int i = 0; i < stride; i++)
@@ -246,27 +327,38 @@ public static class Png
     static InvalidDataException Bad(string why) => new($"PNG: {why}");
 }
 
-/// <summary>The CRC-32 that PNG chunks carry.</summary>
+/// <summary>The CRC-32 that PNG chunks carry (eight bytes a step).</summary>
 internal static class Crc32
 {
     static readonly uint[] Table = BuildTable();
 
     static uint[] BuildTable()
     {
-        var t = new uint[256];
+        var t = new uint[8 * 256];
         for (uint n = 0; n < 256; n++)
         {
             uint c = n;
             for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
             t[n] = c;
         }
+        for (int n = 0; n < 256; n++)
+            for (int k = 1; k < 8; k++) t[k * 256 + n] = (t[(k - 1) * 256 + n] >> 8) ^ t[t[(k - 1) * 256 + n] & 0xFF];
         return t;
     }
 
     internal static uint Compute(ReadOnlySpan<byte> data)
     {
+        var t = Table;
         uint c = 0xFFFFFFFFu;
-        foreach (var b in data) c = Table[(c ^ b) & 0xFF] ^ (c >> 8);
+        int i = 0;
+        for (; i + 8 <= data.Length; i += 8)
+        {
+            uint lo = BinaryPrimitives.ReadUInt32LittleEndian(data[i..]) ^ c;
+            uint hi = BinaryPrimitives.ReadUInt32LittleEndian(data[(i + 4)..]);
+            c = t[7 * 256 + (lo & 0xFF)] ^ t[6 * 256 + ((lo >> 8) & 0xFF)] ^ t[5 * 256 + ((lo >> 16) & 0xFF)] ^ t[4 * 256 + (lo >> 24)]
+              ^ t[3 * 256 + (hi & 0xFF)] ^ t[2 * 256 + ((hi >> 8) & 0xFF)] ^ t[256 + ((hi >> 16) & 0xFF)] ^ t[hi >> 24];
+        }
+        for (; i < data.Length; i++) c = t[(c ^ data[i]) & 0xFF] ^ (c >> 8);
         return c ^ 0xFFFFFFFFu;
     }
 }

@@ -6,6 +6,7 @@ namespace Engine.Assets;
 /// <summary>
 /// Assets by path under <see cref="App.ContentFolder"/>, written without extension ("sprites/coin"). A missing
 /// or unreadable asset gives null (and a log line for unreadable ones), never an exception. Loaded assets are cached.
+/// A sprite the content atlas holds comes from it (<see cref="ContentAtlas"/>).
 /// </summary>
 public static class Resources
 {
@@ -51,8 +52,16 @@ public static class Resources
         if (typeof(T) == typeof(SceneObject)) return Template(key) as T;
 
         var full = Path.Combine(App.ContentFolder, key);
-        if (typeof(T) == typeof(Sprite) && packedFolders.Count > 0) PackFolderOf(key);
         if (cache.TryGetValue((typeof(T), full), out var hit)) return (T)hit;
+        if (typeof(T) == typeof(Sprite))
+        {
+            if (ContentAtlas.Sprite(key) is { } packed) { cache[(typeof(T), full)] = packed; return (T)(object)packed; }
+            if (packedFolders.Count > 0)
+            {
+                PackFolderOf(key);
+                if (cache.TryGetValue((typeof(T), full), out hit)) return (T)hit;
+            }
+        }
         var loaded = AssetFiles.Load<T>(full, withoutExtension: true);
         if (loaded != null) cache[(typeof(T), full)] = loaded;
         return loaded;

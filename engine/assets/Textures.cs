@@ -4,11 +4,29 @@ namespace Engine.Assets;
 
 public static class Textures
 {
-    /// <summary>Reads a PNG file and makes a texture of it on the current backend. Throws on a missing or damaged file.</summary>
+    /// <summary>
+    /// Reads a PNG file and makes a texture of it on the current backend, whose pixels are decoded when the texture
+    /// is first drawn or read where the backend waits for that (the window). Throws on a missing or damaged file.
+    /// </summary>
     public static Texture Load(string path)
     {
-        var (w, h, rgba) = Png.Decode(File.ReadAllBytes(path));
-        return Graphics.Backend.CreateTexture(Path.GetFileNameWithoutExtension(path), w, h, rgba);
+        var png = File.ReadAllBytes(path);
+        var image = Png.Read(png);   // the file's chunks are checked now: a damaged one fails here
+        return Graphics.Backend.CreateTextureWhenUsed(Path.GetFileNameWithoutExtension(path), image.Width, image.Height, b => Decode(b, image));
+    }
+
+    /// <summary>
+    /// Decodes a PNG file's bytes into the backend's memory, ready for <see cref="IRenderBackend.CreateTexture(string, TexturePixels)"/>;
+    /// safe on any thread. Throws <see cref="InvalidDataException"/> on a damaged file.
+    /// </summary>
+    public static TexturePixels Decode(IRenderBackend backend, byte[] png, bool glyphs = false) => Decode(backend, Png.Read(png), glyphs);
+
+    static TexturePixels Decode(IRenderBackend backend, Png.PngImage image, bool glyphs = false)
+    {
+        var pixels = backend.AllocatePixels(image.Width, image.Height, glyphs);
+        try { image.DecodeInto(pixels.Rgba); }
+        catch { pixels.Dispose(); throw; }
+        return pixels;
     }
 }
 

@@ -20,14 +20,15 @@ public static class Log
     public static void Warning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
     public static void Error(object? message) => Write(LogLevel.Error, message?.ToString() ?? "Null");
 
-    public static void Write(LogLevel level, string text)
+    /// <summary>Writes a line; <paramref name="evenWhenOff"/> lets an information line through the switch (figures asked for by name).</summary>
+    public static void Write(LogLevel level, string text, bool evenWhenOff = false)
     {
         lock (Recent)
         {
             Recent.Add((level, text));
             if (Recent.Count > RecentLimit) Recent.RemoveRange(0, Recent.Count - RecentLimit);
         }
-        if (!Enabled && level == LogLevel.Info) return;
+        if (!Enabled && level == LogLevel.Info && !evenWhenOff) return;
         if (ToConsole)
         {
             var w = level == LogLevel.Info ? Console.Out : Console.Error;

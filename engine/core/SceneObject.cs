@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>A node of the scene graph: a name, an active flag, a transform, children and components.</summary>
@@ -38,6 +40,16 @@ public sealed class SceneObject
 
     /// <summary>A user-interface object: its transform is a <see cref="RectTransform"/>.</summary>
     public static SceneObject CreateUI(string name, Transform? parent = null) => new(name, parent, ui: true);
+
+    /// <summary>A user-interface object of <paramref name="size"/>, placed at <paramref name="at"/> from its anchors.</summary>
+    public static SceneObject CreateUI(string name, Transform? parent, Vector2 size, Vector2 at = default)
+    {
+        var o = CreateUI(name, parent);
+        var rect = (RectTransform)o.Transform;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
+        return o;
+    }
 
     public RectTransform? Rect => Transform as RectTransform;
     public bool ActiveSelf => activeSelf;

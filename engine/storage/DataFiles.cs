@@ -174,6 +174,22 @@ public static class DataFiles
     }
 
     /// <summary>
+    /// A file named from outside the game opened for reading into memory of the caller's own (links are followed to
+    /// it), or null when nothing is there: a regular file of at most <paramref name="maxBytes"/> (else
+    /// <see cref="FileTooLargeException"/>). The caller reads no more than the length it has now.
+    /// </summary>
+    public static FileStream? OpenNamed(string path, long maxBytes)
+    {
+        var kind = KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw NotRegular(path, kind);
+        var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        if (fs.Length <= maxBytes) return fs;
+        fs.Dispose();
+        throw TooLarge(path, maxBytes);
+    }
+
+    /// <summary>
     /// Writes a file named from outside the game (its folders are made): only a new path or a regular file (a link
     /// to one included) is replaced, and that through a temporary file, so a device or a FIFO is never written into.
     /// </summary>

@@ -1,7 +1,7 @@
 namespace Engine.Tweening;
 
 /// <summary>
-/// Easing curves. The numbering is fixed (the game maps its own curve list onto it): never reorder or insert.
+/// Easing curves. The numbering is fixed, since scene data stores the numbers: never reorder or insert.
 /// </summary>
 public enum Ease
 {

@@ -10,6 +10,9 @@ public class ResolutionSizeBlock : Component
     public static readonly Vector2 CellSize = new(85, 85);
     public static readonly Vector2 CellSpacing = new(2, 2);
 
+    /// <summary>The side of the 10 by 10 board: ten cells and the nine gaps between them.</summary>
+    public static float BoardSpan => 10 * CellSize.X + 9 * CellSpacing.X;
+
     public GridLayout gridLayout;
 
     public Block CheckDeviceSize(Block cell)

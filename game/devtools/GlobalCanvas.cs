@@ -26,6 +26,9 @@ public class GlobalCanvas : Core.Utils.Singleton<GlobalCanvas>
         c.dontDestroyOnLoad = true;
         c.testBtn = Button(o.Transform, "TestSuiteButton", new Vector2(-470, 300), UiArt.IconFlask, "Test suite", c.OpenTestSuit);
         c.remoteValueBtn = Button(o.Transform, "RemoteValueButton", new Vector2(-470, 140), UiArt.IconList, "Remote", c.OpenRemoteValue);
+        // Hidden until the canvas's first frame decides: one made during a frame draws once before that.
+        c.testBtn.SetActive(false);
+        c.remoteValueBtn.SetActive(false);
         o.SetActive(true);
         return c;
     }

@@ -22,7 +22,7 @@ public class AmountEffect : IEffect
         if (image == null) return this;
         // NaN would leave the fill undefined: treat it as empty.
         amount = float.IsNaN(amount) ? 0f : Math.Clamp(amount, 0f, 1f);
-        image.TweenFill(amount, playDuration).SetEase(playEase.ToEase()).OnComplete(NotifyCompleteStep);
+        image.TweenFill(amount, playDuration).SetEase(playEase).OnComplete(NotifyCompleteStep);
         return this;
     }
 }

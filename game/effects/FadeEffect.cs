@@ -25,7 +25,7 @@ public class FadeEffect : IEffect
         if (image == null) return this;
         // Reversing mid-fade starts over from the colour reached, for the full duration.
         Tweens.Kill(image);
-        image.TweenColor(appear ? colorAppear : colorDisappear, duration).SetEase(ease.ToEase()).OnComplete(NotifyCompleteStep);
+        image.TweenColor(appear ? colorAppear : colorDisappear, duration).SetEase(ease).OnComplete(NotifyCompleteStep);
         return this;
     }
 }

@@ -20,7 +20,7 @@ public class FadeOpenCloseEffect : IEffect
             throw new InvalidCastException($"{GetType().Name} plays toward an Int32 alpha, not {value!.GetType().Name}");
         var image = ImageOrLog(ref targetImage);
         if (image == null) return this;
-        image.TweenFade(alpha, playDuration).SetEase(playEase.ToEase()).OnComplete(NotifyCompleteStep);
+        image.TweenFade(alpha, playDuration).SetEase(playEase).OnComplete(NotifyCompleteStep);
         return this;
     }
 }

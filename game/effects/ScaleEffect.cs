@@ -41,6 +41,6 @@ public class ScaleEffect : IEffect
     {
         var image = ImageOrLog(ref targetImage);
         if (image == null) return;
-        image.Transform.TweenScale(new Vector3(size), duration).SetEase(ease.ToEase());
+        image.Transform.TweenScale(new Vector3(size), duration).SetEase(ease);
     }
 }

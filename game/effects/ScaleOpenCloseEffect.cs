@@ -22,7 +22,7 @@ public class ScaleOpenCloseEffect : IEffect
         if (Require(value) is not Vector3 scale)
             throw new ArgumentException($"{GetType().Name} plays toward a Vector3 scale, not {value!.GetType().Name}", nameof(value));
         targetTransform ??= Transform;
-        targetTransform.TweenScale(scale, playDuration).SetEase(playEase.ToEase()).OnComplete(NotifyCompleteStep);
+        targetTransform.TweenScale(scale, playDuration).SetEase(playEase).OnComplete(NotifyCompleteStep);
         return this;
     }
 }

@@ -70,7 +70,7 @@ public sealed class WindowAnimator : Component
 
     Tween? Play(WindowClip clip)
     {
-        var ease = clip.Ease.ToEase();
+        var ease = clip.Ease;
         bool fixedStart = !float.IsNaN(clip.From);
         if (clip.Property == ClipProperty.Scale)
         {

@@ -16,7 +16,7 @@ public class EndScreen : Component
 {
     public const float StageAt = 0.5f, FlowerAfter = 2f, ButtonsAfter = 3f, ButtonSeconds = 1f;
 
-    // Set by the scene (EndScreenLayout).
+    // Set by the scene (EndScreenBuilder).
     public EndScreenEffect endTuto;
     public EndScreenReward endReward;
     public Text percentText;
@@ -139,13 +139,13 @@ public class EndScreenButton : Component
         ObjectPool.Clear();
         var progress = GameProgressManager.Instance;
         if (progress.Exists()) progress.ClearProgress();
-        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(scene));
+        GlobalCanvasBuilder.Ensure().TurnOnFade(() => Scenes.Load(scene));
     }
 
     public void OpenLeaderboard()
     {
         if (!Ready) return;
-        Click().OnComplete(() => GlobalCanvas.Ensure().OpenLeaderboard());
+        Click().OnComplete(() => GlobalCanvasBuilder.Ensure().OpenLeaderboard());
     }
 
     public void Shop() => Gated(c => c.OpenShop());
@@ -157,6 +157,6 @@ public class EndScreenButton : Component
     {
         if (!Ready) return;
         Click();
-        open(GlobalCanvas.Ensure());
+        open(GlobalCanvasBuilder.Ensure());
     }
 }

@@ -24,20 +24,16 @@ public static class LanguageList
     /// <summary>Builds the list, hidden, over <paramref name="parent"/>; its close button hides it again.</summary>
     public static SceneObject Build(Transform parent)
     {
-        var root = SceneObject.CreateUI("LanguageList", parent);
+        var root = ScreenLook.Cover("LanguageList", parent, ScreenLook.Dim);   // takes the touches meant for what lies below
         root.SetActive(false);
-        root.Rect!.Stretch();
-        ScreenLook.DimLook(root.AddComponent<Image>(), ScreenLook.Dim);   // takes the touches meant for what lies below
 
-        var panel = SceneObject.CreateUI("Panel", root.Transform);
-        panel.Rect!.SizeDelta = new Vector2(860, 1300);
+        var panel = SceneObject.CreateUI("Panel", root.Transform, new Vector2(860, 1300));
         UiArt.Dress(panel.AddComponent<Image>(), UiArt.Panel);
         ScreenLook.Label("Title", panel.Transform, "Language", new Vector2(0, 555), new Vector2(600, 110), 76).OutlineWidth = 3;
         UiArt.IconButton("Close", panel.Transform, new Vector2(340, 565), 110, UiArt.RoundDanger, UiArt.IconClose, () => root.SetActive(false));
 
-        var list = SceneObject.CreateUI("Buttons", panel.Transform);
-        list.Rect!.SizeDelta = new Vector2(RowWidth, RowHeight * Languages.Length);
-        list.Rect.AnchoredPosition = new Vector2(0, -55);
+        var list = SceneObject.CreateUI("Buttons", panel.Transform,
+            new Vector2(RowWidth, RowHeight * Languages.Length), new Vector2(0, -55));
         var layout = list.AddComponent<VerticalLayout>();
         layout.Spacing = 10;
         layout.ChildAlignment = TextAnchor.UpperCenter;
@@ -52,9 +48,7 @@ public static class LanguageList
         lb.LanguageCode = code;
         lb.FlagImage = UiArt.Picture("Flag", b.Transform, new Vector2(-270, 4), new Vector2(96, 64), badge);
         // The language's own name, never translated: built apart from the fixed words.
-        var label = SceneObject.CreateUI("Name", b.Transform);
-        label.Rect!.SizeDelta = new Vector2(420, RowHeight - 10);
-        label.Rect.AnchoredPosition = new Vector2(10, 4);
+        var label = SceneObject.CreateUI("Name", b.Transform, new Vector2(420, RowHeight - 10), new Vector2(10, 4));
         var t = label.AddComponent<Text>();
         t.Value = name;
         t.FontSize = 48;

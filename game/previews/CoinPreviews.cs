@@ -15,7 +15,7 @@ public static class CoinPreviews
 
     public static void Register()
     {
-        Scenes.Register(Shop, scene => { QuietMenu(scene); new SceneObject("Preview").AddComponent<CoinPreview>().show = () => GlobalCanvas.Ensure().OpenShop(); });
+        Scenes.Register(Shop, scene => { QuietMenu(scene); new SceneObject("Preview").AddComponent<CoinPreview>().show = () => GlobalCanvasBuilder.Ensure().OpenShop(); });
         Scenes.Register(Offer, scene => { QuietMenu(scene); new SceneObject("Preview").AddComponent<CoinPreview>().show = () => SceneObject.FindFirst<MainMenu>()?.watchAdPopup.Show(); });
         Scenes.Register(AdBreak, scene =>
         {

@@ -24,8 +24,8 @@ public static class CutImageScene
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.12f, 0.12f, 0.16f, 1f);
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        var board = SceneObject.CreateUI("Pieces", canvas.Transform);
-        board.Rect!.SizeDelta = new Vector2(Side * 1.6f + Gap * (Pieces - 1), Side * 1.6f + Gap * (Pieces - 1));
+        var board = SceneObject.CreateUI("Pieces", canvas.Transform,
+            new Vector2(Side * 1.6f + Gap * (Pieces - 1), Side * 1.6f + Gap * (Pieces - 1)));
 
         var cutter = canvas.AddComponent<CutImage>();
         cutter.texture = Graphics.Backend.CreateTexture("cut-source", Side, Side, Picture());
@@ -85,9 +85,8 @@ public class CutImageShow : Component
         int n = CutImageScene.Pieces;
         float size = CutImageScene.Side / (float)n * scale, pitch = size + CutImageScene.Gap;
         int r = index / n, c = index % n;
-        var o = SceneObject.CreateUI("Piece" + index, board);
-        o.Rect!.SizeDelta = new Vector2(size, size);
-        o.Rect.AnchoredPosition = new Vector2((c - (n - 1) / 2f) * pitch, ((n - 1) / 2f - r) * pitch);
+        var o = SceneObject.CreateUI("Piece" + index, board,
+            new Vector2(size, size), new Vector2((c - (n - 1) / 2f) * pitch, ((n - 1) / 2f - r) * pitch));
         o.AddComponent<Image>().Sprite = sprite;
     }
 }

@@ -27,7 +27,7 @@ public static class LeaderboardPreviews
 
         protected override void Update()
         {
-            if (++frame == 5) GlobalCanvas.Ensure().OpenLeaderboard();
+            if (++frame == 5) GlobalCanvasBuilder.Ensure().OpenLeaderboard();
         }
     }
 
@@ -38,7 +38,7 @@ public static class LeaderboardPreviews
         protected override void Update()
         {
             if (++frame != 5) return;
-            var canvas = GlobalCanvas.Ensure().Transform;
+            var canvas = GlobalCanvasBuilder.Ensure().Transform;
             var cover = ScreenLook.Cover("ScoreBars", canvas, ScreenLook.Dim);
             var first = ScoreBar.Build(cover.Transform, new Vector2(0, 240));
             first.SetDataUserOnTop3(UiArt.Get(UiArt.MedalGold), LeaderBoardItem.Avatar(0), "Best player", 98765);
@@ -56,7 +56,7 @@ public static class ScoreBar
 {
     public static SetScoreLeaderBoard Build(Transform parent, Vector2 at)
     {
-        var row = LeaderboardScreen.Row("ScoreBar", parent, UiArt.BoardRow);
+        var row = LeaderboardBuilder.Row("ScoreBar", parent, UiArt.BoardRow);
         row.SceneObject.Rect!.AnchoredPosition = at;
         var bar = row.SceneObject.AddComponent<SetScoreLeaderBoard>();
         bar.barBackground = row.BackgroundSprite;

@@ -38,7 +38,7 @@ public static class LoginPreviews
 
         protected override void Update()
         {
-            if (++frame == 5) open?.Invoke(GlobalCanvas.Ensure());
+            if (++frame == 5) open?.Invoke(GlobalCanvasBuilder.Ensure());
         }
     }
 }

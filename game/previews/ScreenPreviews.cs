@@ -117,7 +117,7 @@ public class NoticePreview : Component
     protected override void Update()
     {
         if (++frame != 5) return;
-        GlobalCanvas.Ensure().OpenNotification("Notice", "A new season of ranks starts on Monday. Play now to keep your place!", new[]
+        GlobalCanvasBuilder.Ensure().OpenNotification("Notice", "A new season of ranks starts on Monday. Play now to keep your place!", new[]
         {
             new ButtonConfig("Later", ButtonSkinType.Secondary, Color.White, null, true),
             new ButtonConfig("Play", ButtonSkinType.Primary, Color.White, null, true),

@@ -40,10 +40,8 @@ public static class ThemeGallery
         var root = canvasObject.Transform;
 
         // The switcher: two pictures in a frame, left and right arrows and the single step button.
-        var frame = SceneObject.CreateUI("Switcher", root);
+        var frame = SceneObject.CreateUI("Switcher", root, new Vector2(420, 740), new Vector2(-230, 300));
         frame.SetActive(false);
-        frame.Rect!.SizeDelta = new Vector2(420, 740);
-        frame.Rect.AnchoredPosition = new Vector2(-230, 300);
         var switcher = frame.AddComponent<ChangeBackground>();
         switcher.background = frame.AddComponent<Image>();
         switcher.bgSprites = new List<Sprite> { Resources.Load<Sprite>("customize/backgrounds/sakura_dawn")!, Resources.Load<Sprite>("customize/backgrounds/fuji_morning")! };
@@ -106,7 +104,7 @@ public class CustomizePreview : Component
     protected override void Update()
     {
         frame++;
-        var global = GlobalCanvas.Ensure();
+        var global = GlobalCanvasBuilder.Ensure();
         var data = SceneObject.FindFirst<Data.GameData>();
         if (frame == 1)
         {

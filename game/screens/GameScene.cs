@@ -28,17 +28,14 @@ public static class GameScene
         var canvasObject = SceneObject.CreateUI("Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
-        CustomizeScreen.Background(canvasObject.Transform);
+        CustomizeBuilder.Background(canvasObject.Transform);
 
         // The play area holds the board and the tray, so that touches on tray shapes reach the game flow.
         var area = SceneObject.CreateUI("PlayArea", canvasObject.Transform);
         area.Rect!.Stretch();
         var play = area.AddComponent<GamePlay>();
 
-        var board = SceneObject.CreateUI("Board", area.Transform);
-        float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
-        board.Rect!.SizeDelta = new Vector2(span, span);
-        board.Rect.AnchoredPosition = BoardCentre;
+        var board = SceneObject.CreateUI("Board", area.Transform, new Vector2(ResolutionSizeBlock.BoardSpan), BoardCentre);
         var generator = board.AddComponent<GameBoardGenerator>();
         board.AddComponent<GameProgressManager>();
         var sizing = board.AddComponent<ResolutionSizeBlock>();
@@ -52,16 +49,14 @@ public static class GameScene
         var containers = new SceneObject[BlockShapeSpawner.TraySize];
         for (int i = 0; i < containers.Length; i++)
         {
-            var c = SceneObject.CreateUI("Container" + i, tray.Transform);
-            c.Rect!.SizeDelta = new Vector2(300, 300);
-            c.Rect.AnchoredPosition = new Vector2((i - 1) * TraySpacing, TrayY);
+            var c = SceneObject.CreateUI("Container" + i, tray.Transform, new Vector2(300, 300), new Vector2((i - 1) * TraySpacing, TrayY));
             containers[i] = c;
         }
         spawner.shapeContainers = containers;
         play._blockShapeSpawner = spawner;
         play._boardGenerator = generator;
 
-        ProgressHud.Build(canvasObject.Transform);
+        ProgressHudBuilder.Build(canvasObject.Transform);
 
         var parked = SceneObject.CreateUI("PoolParent", canvasObject.Transform);
         var screens = new SceneObject("Screens");
@@ -69,7 +64,7 @@ public static class GameScene
         main.poolParent = parked.Transform;
         var controller = screens.AddComponent<ScreenController>();
         controller.mainScreen = main;
-        EndScreenLayout.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
+        EndScreenBuilder.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
         Tutorials.Get()?.Invoke(canvasObject.Transform);
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
     }

@@ -45,7 +45,7 @@ public class MainMenu : Component
         // Every listening text of the menu shows the stored values, the month's best among them.
         ProfileDisplay.Refresh();
         StartRoutine(MenuAnimation());
-        GlobalCanvas.Ensure().CheckDailyRewardReceived();
+        GlobalCanvasBuilder.Ensure().CheckDailyRewardReceived();
         // Has another device taken this player's sign-in since the last visit?
         Login.LoginController.Instance.CheckAccessSession();
     }
@@ -85,17 +85,17 @@ public class MainMenu : Component
     static void AfterClick(Action action) =>
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume).OnComplete(action);
 
-    public void PlayGame() => AfterClick(playAction ??= () => GlobalCanvas.Ensure().TurnOnFade(loadGame ??= () => Scenes.Load(GameScene.Name)));
-    public void Shop() => AfterClick(shopAction ??= () => GlobalCanvas.Ensure().OpenShop());
-    public void Setting() => AfterClick(settingAction ??= () => GlobalCanvas.Ensure().OpenSetting());
-    public void Customize() => AfterClick(customizeAction ??= () => GlobalCanvas.Ensure().OpenCustomize());
-    public void OpenUserProfile() => AfterClick(profileAction ??= () => GlobalCanvas.Ensure().OpenUserProfile());
+    public void PlayGame() => AfterClick(playAction ??= () => GlobalCanvasBuilder.Ensure().TurnOnFade(loadGame ??= () => Scenes.Load(GameScene.Name)));
+    public void Shop() => AfterClick(shopAction ??= () => GlobalCanvasBuilder.Ensure().OpenShop());
+    public void Setting() => AfterClick(settingAction ??= () => GlobalCanvasBuilder.Ensure().OpenSetting());
+    public void Customize() => AfterClick(customizeAction ??= () => GlobalCanvasBuilder.Ensure().OpenCustomize());
+    public void OpenUserProfile() => AfterClick(profileAction ??= () => GlobalCanvasBuilder.Ensure().OpenUserProfile());
 
     public void OpenLeaderboard()
     {
         // A tutorial step waiting for the leaderboard to close must not run for one opened from the menu.
         EventHub.RemoveEvent(EventId.LeaderboardClosed);
-        AfterClick(leaderboardAction ??= () => GlobalCanvas.Ensure().OpenLeaderboard());
+        AfterClick(leaderboardAction ??= () => GlobalCanvasBuilder.Ensure().OpenLeaderboard());
     }
 
     public void Rate() => Notification.PlayerNotice.OpenAddress(StoreLinkPrefix + PackageId);
@@ -115,7 +115,7 @@ public class MainMenu : Component
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         var root = canvasObject.Transform;
-        CustomizeScreen.Background(root);
+        CustomizeBuilder.Background(root);
         var menuObject = new SceneObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         var panel = menuObject.AddComponent<MenuUserInterface>();
@@ -127,8 +127,7 @@ public class MainMenu : Component
         avatarFrame.GetComponent<Image>()!.TakesTouches = true;
         avatarTap.TargetGraphic = avatarFrame.GetComponent<Image>();
         avatarTap.OnClick.AddSceneListener(menu.OpenUserProfile);
-        var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform);
-        avatar.Rect!.SizeDelta = new Vector2(150, 150);
+        var avatar = SceneObject.CreateUI("Avatar", avatarFrame.Transform, new Vector2(150, 150));
         var avatarImage = avatar.AddComponent<Image>();
         avatarImage.PreserveAspect = true;
         var listener = avatar.AddComponent<SpriteEventAutoChange>();
@@ -178,7 +177,7 @@ public class MainMenu : Component
         version.SceneObject.AddComponent<AppVersion>().text = version;
         version.Transform.LocalScale = Vector3.Zero;
         menu.versionEffect = version.SceneObject.AddComponent<ScaleOpenCloseEffect>();
-        menu.watchAdPopup = WatchAdScreen.Build(root);
+        menu.watchAdPopup = WatchAdBuilder.Build(root);
     }
 }
 
@@ -242,5 +241,5 @@ public class OpenButtonController : Component
 
     public void OnPrivacyPolicyClick() => Notification.PlayerNotice.OpenAddress(Setting.SettingHub.PrivacyPolicyUrl);
 
-    public void OnShopButtonClick() => GlobalCanvas.Ensure().OpenShop();
+    public void OnShopButtonClick() => GlobalCanvasBuilder.Ensure().OpenShop();
 }

@@ -41,7 +41,7 @@ public class PauseGame : Component
         restartGame ??= RestartGame;
         leaveToMenu ??= LeaveToMenu;
         playClick ??= PlayClick;
-        openLeaderboard ??= () => GlobalCanvas.Ensure().OpenLeaderboard();
+        openLeaderboard ??= () => GlobalCanvasBuilder.Ensure().OpenLeaderboard();
     }
 
     static DBController? Db => DBController.Instance.Exists() ? DBController.Instance : null;
@@ -111,7 +111,7 @@ public class PauseGame : Component
     {
         MakeSteps();
         ApplovinMaxController.HideMrec();
-        GlobalCanvas.Ensure().OpenNotification("", ThemeController.Text(ThemeId.RestartQuestion), new[]
+        GlobalCanvasBuilder.Ensure().OpenNotification("", ThemeController.Text(ThemeId.RestartQuestion), new[]
         {
             new ButtonConfig(ThemeController.Text(ThemeId.Confirm), ButtonSkinType.Primary, Color.White, showAdsRestart, true),
             new ButtonConfig(ThemeController.Text(ThemeId.Cancel), ButtonSkinType.Secondary, Color.White, playClick, true),
@@ -147,7 +147,7 @@ public class PauseGame : Component
             ["LEVEL_STATUS"] = "null",
             ["LEVEL_POINT"] = score,
         });
-        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(GameScene.Name));
+        GlobalCanvasBuilder.Ensure().TurnOnFade(() => Scenes.Load(GameScene.Name));
     }
 
     /// <summary>Whole seconds since the first shape touch of this game; 0 when no shape was touched in it.</summary>
@@ -165,7 +165,7 @@ public class PauseGame : Component
     void LeaveToMenu()
     {
         ObjectPool.Clear();
-        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(MainMenu.SceneName));
+        GlobalCanvasBuilder.Ensure().TurnOnFade(() => Scenes.Load(MainMenu.SceneName));
     }
 
     // ---- screens over the panel ----
@@ -175,7 +175,7 @@ public class PauseGame : Component
         MakeSteps();
         if (nativeAds.Exists()) nativeAds.SetActive(false);
         PlayClick();
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
     }
 
     public void OpenLeaderboard()
@@ -260,54 +260,5 @@ public class PausedScreen : Component
             db.Save(StorageKeys.NEW_PLAYER, true);
         }
         Scenes.Load(MainMenu.SceneName);
-    }
-}
-
-/// <summary>
-/// Builds the pause panel above the main screen: shut (scale 0, content hidden). The panel stands in the upper part
-/// of the area, the medium rectangle's slot beneath it.
-/// </summary>
-public static class PauseLayout
-{
-    public static PauseGame Build(Transform canvas, MainScreen screen)
-    {
-        var root = SceneObject.CreateUI("Pause", canvas);
-        root.Rect!.Stretch();
-        root.Transform.LocalScale = Vector3.Zero;
-        var pause = root.AddComponent<PauseGame>();
-        pause.scaleFx = root.AddComponent<ScaleOpenCloseEffect>();
-
-        var main = ScreenLook.Cover("Main", root.Transform, ScreenLook.Dim);
-        pause.main = main;
-        var panel = UiArt.Picture("Panel", main.Transform, new Vector2(0, 270), new Vector2(860, 1240), UiArt.Panel).SceneObject;
-        panel.GetComponent<Image>()!.TakesTouches = true;
-        var p = panel.Transform;
-        ScreenLook.Label("Title", p, "Paused", new Vector2(0, 510), new Vector2(800, 120), 80).OutlineWidth = 3;
-
-        pause.soundCheck = Switch(p, "Sound", new Vector2(-110, 350), UiArt.IconSoundOn, UiArt.IconSoundOff, pause.SettingSound);
-        pause.vibrateCheck = Switch(p, "Vibration", new Vector2(110, 350), UiArt.IconVibrationOn, UiArt.IconVibrationOff, pause.SettingVibrate);
-
-        pause.resumeButton = UiArt.SkinButton("Resume", p, new Vector2(0, 170), new Vector2(600, 140), UiArt.ButtonPrimary, "Resume", 56, pause.Close);
-        UiArt.SkinButton("Restart", p, new Vector2(0, 10), new Vector2(600, 140), UiArt.ButtonAccent, "Restart", 56, pause.Restart);
-        UiArt.SkinButton("Home", p, new Vector2(0, -150), new Vector2(600, 140), UiArt.ButtonAccent, "Home", 56, pause.Home);
-        UiArt.IconButton("Themes", p, new Vector2(-110, -310), 140, UiArt.RoundSecondary, UiArt.IconThemes, pause.Customize);
-        UiArt.IconButton("Ranks", p, new Vector2(110, -310), 140, UiArt.RoundSecondary, UiArt.IconRanks, pause.OpenLeaderboard);
-
-        var ad = UiArt.Picture("NativeAd", p, new Vector2(0, -495), new Vector2(760, 150), UiArt.AdFrame).SceneObject;
-        ScreenLook.Label("Label", ad.Transform, "Advertisement", Vector2.Zero, new Vector2(740, 140), 36).Color = new Color(1, 1, 1, 0.5f);
-        pause.nativeAds = ad;
-        MrecSlot.Place(main.Transform);
-        main.SetActive(false);
-        return pause;
-    }
-
-    /// <summary>A round switch: its "on" icon is the check that the pause screen turns on and off; the "off" icon shows when it is off.</summary>
-    static Image Switch(Transform parent, string label, Vector2 at, string onIcon, string offIcon, Action onClick)
-    {
-        var b = UiArt.IconButton(label + "Switch", parent, at, 150, UiArt.RoundAccent, offIcon, onClick);
-        var off = b.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
-        var check = UiArt.Picture("Check", b.Transform, off.RectTransform!.AnchoredPosition, off.RectTransform.SizeDelta, onIcon);
-        b.SceneObject.AddComponent<SwitchIcons>().Set(check, off);
-        return check;
     }
 }

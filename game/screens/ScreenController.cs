@@ -96,6 +96,6 @@ public class ScreenController : Singleton<ScreenController>, IGameScreen
     public void OpenShop()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvas.Ensure().OpenShop();
+        GlobalCanvasBuilder.Ensure().OpenShop();
     }
 }

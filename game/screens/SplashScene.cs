@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Data;
 using Engine;
@@ -31,7 +32,7 @@ public class SplashScene : Component
     protected override void OnFirstFrame()
     {
         ShowHeadphoneNotice();
-        LoadCustomizeBundles();
+        StartRoutine(StartAfterFirstFrame());
     }
 
     public void ShowHeadphoneNotice()
@@ -60,7 +61,7 @@ public class SplashScene : Component
         if (data?.customizeData == null)
             Log.Warning("The customisation list could not be loaded; the game goes on without its items");
         else
-            GlobalCanvas.Ensure().SpawnAllItemCustomize();
+            GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
         GoToFirstScene();
     }
 
@@ -73,7 +74,7 @@ public class SplashScene : Component
         var next = ChooseScene(DBController.Instance);
         NextScene = next;
         Log.Info($"Start-up goes to {next}");
-        GlobalCanvas.Ensure().TurnOnFade(() => Scenes.Load(next));
+        GlobalCanvasBuilder.Ensure().TurnOnFade(() => Scenes.Load(next));
     }
 
     public static string ChooseScene(DBController? db)
@@ -87,26 +88,38 @@ public class SplashScene : Component
 
     public static void Register() => Scenes.Register(SceneName, Build);
 
-    /// <summary>The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.</summary>
+    /// <summary>
+    /// The splash and the services of the whole run: storage, game data, sound, the global canvas, the network check.
+    /// Only what the first frame shows is built with the scene; the services start on the next frame, behind the
+    /// splash already on screen.
+    /// </summary>
     public static void Build(Scene scene)
     {
-        // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log; it
-        // also sets logging before the developer canvas reads it at its start.
-        var tools = IDeveloperTools.Hook.Get();
-        tools?.SetUpLogging();
-        StartServices();
-        // Only the splash makes it: a scene started on its own runs without advertisements.
-        Core.Ad.ApplovinMaxController.CreateFromPlatform();
         new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.08f, 0.09f, 0.16f, 1f);
         var canvasObject = SceneObject.CreateUI("Canvas");
         canvasObject.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         UiArt.Picture("Title", canvasObject.Transform, new Vector2(0, 280), new Vector2(880, 360), UiArt.Logo).PreserveAspect = true;
         var notice = ScreenLook.Label("Headphones", canvasObject.Transform, "", new Vector2(0, -200), new Vector2(900, 200), 52);
         notice.Color = new Color(0.8f, 0.85f, 0.95f, 1f);
-        Core.Analytic.GameAnalyticController.Create();
-        tools?.ShowCanvas();
         var splash = new SceneObject("Splash").AddComponent<SplashScene>();
         splash.useHeadphoneTxt = notice;
+    }
+
+    IEnumerator StartAfterFirstFrame()
+    {
+        yield return null;
+        // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log (the
+        // first frame writes none); it also sets logging before the developer canvas reads it at its start.
+        var tools = IDeveloperTools.Hook.Get();
+        tools?.SetUpLogging();
+        tools?.ShowCanvas();
+        StartServices();
+        // Only the splash makes it: a scene started on its own runs without advertisements.
+        Core.Ad.ApplovinMaxController.CreateFromPlatform();
+        Core.Analytic.GameAnalyticController.Create();
+        // The list loads once the services have come up.
+        yield return null;
+        LoadCustomizeBundles();
     }
 
     /// <summary>What every later scene relies on, made once and kept across loads.</summary>
@@ -123,7 +136,7 @@ public class SplashScene : Component
         if (SceneObject.FindFirst<GameData>() == null) GameContent.Create();
         if (SceneObject.FindFirst<Theme.ThemeController>() == null) Theme.ThemeContent.CreateController();
         if (SceneObject.FindFirst<AudioController>() == null) AudioController.Create();
-        GlobalCanvas.Ensure();
-        if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerScreen.Create();
+        GlobalCanvasBuilder.Ensure();
+        if (SceneObject.FindFirst<NetworkChecker>() == null) NetworkCheckerBuilder.Create();
     }
 }

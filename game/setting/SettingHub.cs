@@ -215,7 +215,7 @@ public class SettingHub : Component
     public void OpenLogin()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvas.Ensure().OpenLogin();
+        GlobalCanvasBuilder.Ensure().OpenLogin();
     }
 
     /// <summary>Opens the privacy page once the click sound has ended.</summary>

@@ -83,9 +83,7 @@ public static class ShapeAids
 
     static SceneObject Picture(string name, Transform parent, Vector2 at, Vector2 size, Engine.Render.Sprite? sprite)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent, size, at);
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.TakesTouches = false;

@@ -121,9 +121,8 @@ public static class ShapeTemplates
         var filter = BlockLooks.Get("highlight");
         foreach (var (r, c) in cells)
         {
-            var block = SceneObject.CreateUI($"Block-{r}-{c}", list.Transform);
-            block.Rect!.SizeDelta = new Vector2(BlockSize, BlockSize);
-            block.Rect.AnchoredPosition = new Vector2(c * Pitch - (width - BlockSize) / 2, -(r * Pitch) + (height - BlockSize) / 2);
+            var block = SceneObject.CreateUI($"Block-{r}-{c}", list.Transform,
+                new Vector2(BlockSize, BlockSize), new Vector2(c * Pitch - (width - BlockSize) / 2, -(r * Pitch) + (height - BlockSize) / 2));
             var image = block.AddComponent<Image>();
             image.TakesTouches = false;
             image.Sprite = BlockLooks.Look(1);

@@ -66,9 +66,7 @@ public static class ScreenLook
     /// <summary>A box drawn with the sprite nine-sliced (a plain colour without one).</summary>
     public static SceneObject Box(string name, Transform parent, Vector2 at, Vector2 size, Color color, Sprite? sprite)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent, size, at);
         var image = o.AddComponent<Image>();
         image.Color = color;
         if (sprite != null) { image.Sprite = sprite; image.Type = ImageType.Sliced; }
@@ -105,9 +103,7 @@ public static class ScreenLook
 
     public static Text Label(string name, Transform parent, string value, Vector2 at, Vector2 size, float fontSize, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = true)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent, size, at);
         var t = o.AddComponent<Text>();
         t.Value = value;
         t.FontSize = fontSize;

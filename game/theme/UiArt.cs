@@ -107,9 +107,7 @@ public static partial class UiArt
     /// <summary>A picture that takes no touches.</summary>
     public static Image Picture(string name, Transform parent, Vector2 at, Vector2 size, string picture)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent, size, at);
         var image = Dress(o.AddComponent<Image>(), picture);
         image.TakesTouches = false;
         return image;
@@ -133,9 +131,7 @@ public static partial class UiArt
 
     static Button FaceButton(string name, Transform parent, Vector2 at, Vector2 size, string face, Action? onClick)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = size;
-        o.Rect.AnchoredPosition = at;
+        var o = SceneObject.CreateUI(name, parent, size, at);
         var image = Dress(o.AddComponent<Image>(), face);
         var b = o.AddComponent<Button>();
         b.TargetGraphic = image;

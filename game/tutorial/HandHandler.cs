@@ -45,20 +45,20 @@ namespace Tutorial
         public HandHandler MoveFromTo(Vector2 from, Vector2 to)
         {
             Rect.AnchoredPosition = from;
-            Rect.TweenAnchorPos(to, duration).SetEase(ease.ToEase()).OnComplete(moveDone ??= OnMoveDone);
+            Rect.TweenAnchorPos(to, duration).SetEase(ease).OnComplete(moveDone ??= OnMoveDone);
             return this;
         }
 
         public void MoveLoop(Vector2 from, Vector2 to, LoopKind loop)
         {
             Rect.AnchoredPosition = from;
-            Rect.TweenAnchorPos(to, duration).SetEase(ease.ToEase()).SetLoops(-1, loop);
+            Rect.TweenAnchorPos(to, duration).SetEase(ease).SetLoops(-1, loop);
         }
 
         public void MoveLoopWorldPoint(Vector3 from, Vector3 to, LoopKind loop)
         {
             Transform.Position = from;
-            Transform.TweenMove(to, duration).SetEase(ease.ToEase()).SetLoops(-1, loop);
+            Transform.TweenMove(to, duration).SetEase(ease).SetLoops(-1, loop);
         }
 
         // The callback is taken and cleared before it runs, so a callback may set the next one.

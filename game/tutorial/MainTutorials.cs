@@ -11,12 +11,12 @@ public static class MainTutorials
 {
     public static TutorialController Build(Transform canvas)
     {
-        var cover = TutorialLayer.Cover(canvas);
-        var container = TutorialLayer.Container(canvas);
-        var popup = TutorialLayer.Popup(canvas);
-        var hand = TutorialLayer.Hand(canvas);
-        var controller = TutorialLayer.Controller(cover, container, popup, hand);
-        controller.data.Add(AidTutorialLayout.Build(controller, canvas));
+        var cover = TutorialLayerBuilder.Cover(canvas);
+        var container = TutorialLayerBuilder.Container(canvas);
+        var popup = TutorialLayerBuilder.Popup(canvas);
+        var hand = TutorialLayerBuilder.Hand(canvas);
+        var controller = TutorialLayerBuilder.Controller(cover, container, popup, hand);
+        controller.data.Add(AidTutorialBuilder.Build(controller, canvas));
         // Rows 2 to 5: the end screen's button steps.
         var end = canvas.SceneObject.GetComponentInChildren<EndScreen>(includeInactive: true);
         if (end.Exists() && end!.endTuto.Exists()) ScreenTutorials.Add(controller, end.endTuto);

@@ -37,10 +37,7 @@ public static class TutorialScene
         var board = boardObject.AddComponent<Tutorial>();
 
         // The board: frame, cells in a grid, and the generator with the template reader.
-        var boardNode = SceneObject.CreateUI("Board", root);
-        float span = 10 * ResolutionSizeBlock.CellSize.X + 9 * ResolutionSizeBlock.CellSpacing.X;
-        boardNode.Rect!.SizeDelta = new Vector2(span, span);
-        boardNode.Rect.AnchoredPosition = BoardCentre;
+        var boardNode = SceneObject.CreateUI("Board", root, new Vector2(ResolutionSizeBlock.BoardSpan), BoardCentre);
         var generator = boardNode.AddComponent<TutorialGenerateBoard>();
         boardNode.AddComponent<GameProgressManager>();
         var sizing = boardNode.AddComponent<ResolutionSizeBlock>();
@@ -54,16 +51,13 @@ public static class TutorialScene
 
         // The shape holder and its places; its touches go to the board wherever the holder is drawn. It lies on
         // the row of places, centred on the middle one where the shape is offered: the hand starts at the holder.
-        var holder = SceneObject.CreateUI("Shapes", root);
-        holder.Rect!.SizeDelta = new Vector2(3 * PlaceSpacing, PlaceSize);
-        holder.Rect.AnchoredPosition = new Vector2(0, PlaceY);
+        var holder = SceneObject.CreateUI("Shapes", root, new Vector2(3 * PlaceSpacing, PlaceSize), new Vector2(0, PlaceY));
         holder.AddComponent<TutorialTouchRelay>().board = board;
         var places = new Transform[3];
         for (int i = 0; i < places.Length; i++)
         {
-            var p = SceneObject.CreateUI("Place" + i, holder.Transform);
-            p.Rect!.SizeDelta = new Vector2(PlaceSize, PlaceSize);
-            p.Rect.AnchoredPosition = new Vector2((i - 1) * PlaceSpacing, 0);
+            var p = SceneObject.CreateUI("Place" + i, holder.Transform,
+                new Vector2(PlaceSize, PlaceSize), new Vector2((i - 1) * PlaceSpacing, 0));
             places[i] = p.Transform;
         }
         var poolParent = SceneObject.CreateUI("PoolParent", root);
@@ -74,13 +68,13 @@ public static class TutorialScene
         var skip = UiArt.IconButton("Skip", root, new Vector2(430, 880), 140, UiArt.RoundSecondary, UiArt.IconSkip, board.LoadSceneGameplay);
 
         // Over everything so far: the cover, then the container of lifted things, the titles, the pop-ups, the hand.
-        var cover = TutorialLayer.Cover(root);
-        var container = TutorialLayer.Container(root);
+        var cover = TutorialLayerBuilder.Cover(root);
+        var container = TutorialLayerBuilder.Container(root);
         var titles = SceneObject.CreateUI("Titles", root);
         titles.Rect!.Stretch();
         var closing = BuildClosingPopup(root);
-        var popup = TutorialLayer.Popup(root);
-        var hand = TutorialLayer.Hand(root);
+        var popup = TutorialLayerBuilder.Popup(root);
+        var hand = TutorialLayerBuilder.Hand(root);
 
         board.parentContent = titles.Transform;
         board.popupEffect = closing;
@@ -94,7 +88,7 @@ public static class TutorialScene
             new() { type = (int)Theme.ThemeId.TitleSixLines, audio = SoundName.LineClearLarge },
         };
 
-        var controller = TutorialLayer.Controller(cover, container, popup, hand);
+        var controller = TutorialLayerBuilder.Controller(cover, container, popup, hand);
         var steps = controller.SceneObject.AddComponent<TutorialSceneTutorial>();
         steps._tutorialSpawn = spawner;
         steps.board = board;

@@ -27,7 +27,9 @@ public class CutImage : Singleton<CutImage>
     public IEnumerator CutSprite()
     {
         var source = texture;
-        string? problem = Problem(source);
+        // Read once: a window keeps no pixels and reads them back on each request.
+        var px = source?.ReadPixels();
+        string? problem = Problem(source, px);
         if (problem != null)
         {
             Log.Warning($"Nothing is cut: {problem}");
@@ -38,7 +40,7 @@ public class CutImage : Singleton<CutImage>
         for (int i = row - 1; i >= 0; i--)
             for (int j = 0; j < column; j++)
             {
-                var block = ReadBlock(source!, j * pieceWidth, i * pieceHeight, pieceWidth, pieceHeight);
+                var block = ReadBlock(source!, px!, j * pieceWidth, i * pieceHeight, pieceWidth, pieceHeight);
                 yield return block;
                 destTex = Graphics.Backend.CreateTexture($"{source!.Name}-{i}-{j}", pieceWidth, pieceHeight, block);
                 yield return destTex;
@@ -50,20 +52,19 @@ public class CutImage : Singleton<CutImage>
     }
 
     /// <summary>Why the settings cannot be cut, or null.</summary>
-    string? Problem(Texture? source)
+    string? Problem(Texture? source, byte[]? px)
     {
         if (source == null) return "no texture";
         if (column < 1 || row < 1) return $"a grid of {column} x {row}";
         if (width / column < 1 || height / row < 1) return $"pieces of {width / column} x {height / row} pixels";
         if (width > source.Width || height > source.Height) return $"the region {width} x {height} lies beyond the {source.Width} x {source.Height} texture";
-        if (source.Pixels == null || source.Pixels.Length < source.Width * source.Height * 4) return "its pixels cannot be read";
+        if (px == null || px.Length < source.Width * source.Height * 4) return "its pixels cannot be read";
         return null;
     }
 
     /// <summary>The block with lower-left corner (x, y), pixel rows counted from the bottom; returned top row first, as textures are stored.</summary>
-    static byte[] ReadBlock(Texture source, int x, int y, int w, int h)
+    static byte[] ReadBlock(Texture source, byte[] px, int x, int y, int w, int h)
     {
-        var px = source.Pixels!;
         var block = new byte[w * h * 4];
         for (int r = 0; r < h; r++)
         {

@@ -1,30 +1,13 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Render;
+using static Engine.Tests.WindowDraws;
 
 namespace Engine.Tests;
 
 /// <summary>Quads of one packed atlas, plain colours among them, reach the screen in one texture run.</summary>
 public class WindowBatchTests
 {
-    static AtlasPicture Solid(string name, int size, byte r, byte g, byte b)
-    {
-        var px = new byte[size * size * 4];
-        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
-        return new AtlasPicture(name, size, size, px);
-    }
-
-    static Quad Box(float x0, float y0, float x1, float y1, Sprite? s, Color c)
-    {
-        var q = new Quad { P0 = new(x0, y1), P1 = new(x0, y0), P2 = new(x1, y0), P3 = new(x1, y1), Texture = s?.Texture, Color = c };
-        if (s != null)
-        {
-            var uv = UvRect.Of(s);
-            q.T0 = new(uv.U0, uv.VBottom); q.T1 = new(uv.U0, uv.VTop); q.T2 = new(uv.U1, uv.VTop); q.T3 = new(uv.U1, uv.VBottom);
-        }
-        return q;
-    }
-
     [WindowFact]
     public void An_atlas_and_plain_colours_draw_with_one_texture_change_even_past_a_full_batch()
     {
@@ -35,7 +18,7 @@ public class WindowBatchTests
         try
         {
             Graphics.Backend = backend;
-            var atlas = AtlasPacker.Pack("test", new[] { Solid("red", 8, 255, 0, 0), Solid("blue", 16, 0, 0, 255) });
+            var atlas = AtlasPacker.Pack("test", new[] { Solid("red", 8, 8, 255, 0, 0), Solid("blue", 16, 16, 0, 0, 255) });
             Sprite red = atlas.GetSprite("red")!, blue = atlas.GetSprite("blue")!;
             (int W, int H, byte[] Rgba) shot = default;
             // More quads than one Raylib batch holds (8192), so the batch flushes in the middle of the run.

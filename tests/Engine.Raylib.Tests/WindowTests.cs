@@ -19,7 +19,8 @@ public class WindowTests
             Graphics.Backend = backend;
             var font = Fonts.LoadDefault();
             var white = backend.CreateTexture("white", 1, 1, new byte[] { 255, 255, 255, 255 });
-            Assert.NotNull(white.Pixels);
+            // The window keeps no copy of a texture's pixels: they are read back when asked for.
+            Assert.Null(white.Pixels);
             // 2x2: red, green on top; blue, white below. Point-sampled corners show which way the texture lies.
             var corners = backend.CreateTexture("corners", 2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 });
             var bg = new Color(0, 0, 0, 1);
@@ -68,6 +69,7 @@ public class WindowTests
             Assert.Equal((0, 255, 0), At(275, 125));
             Assert.Equal((0, 0, 255), At(205, 195));
             Assert.Equal((255, 255, 255), At(275, 195));
+            Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255 }, corners.ReadPixels());
 
             var size = backend.MeasureText(font, "Hello", 40);
             Assert.InRange(size.X, 40, 200);
@@ -109,13 +111,9 @@ public class WindowTests
                 var canvas = SceneObject.CreateUI("Canvas");
                 canvas.AddComponent<UI.Canvas>();
                 // Canvas units follow the width: 1080 units across 320 pixels.
-                var red = SceneObject.CreateUI("Red", canvas.Transform);
-                red.Rect!.SizeDelta = new Vector2(270, 270);
-                red.Rect.AnchoredPosition = new Vector2(-270, 0);
+                var red = SceneObject.CreateUI("Red", canvas.Transform, new Vector2(270, 270), new Vector2(-270, 0));
                 red.AddComponent<UI.Image>().Color = Color.Red;
-                var label = SceneObject.CreateUI("Label", canvas.Transform);
-                label.Rect!.SizeDelta = new Vector2(500, 200);
-                label.Rect.AnchoredPosition = new Vector2(250, 0);
+                var label = SceneObject.CreateUI("Label", canvas.Transform, new Vector2(500, 200), new Vector2(250, 0));
                 var text = label.AddComponent<UI.Text>();
                 text.Value = "Hi";
                 text.FontSize = 150;
@@ -152,7 +150,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void A_character_first_met_in_a_text_joins_the_font_and_one_no_font_has_draws_as_a_box()
+    public void A_character_joins_the_glyph_page_when_first_met_and_one_no_font_has_draws_as_a_box()
     {
         Runtime.Reset();
         var backend = new RaylibBackend();
@@ -161,21 +159,24 @@ public class WindowTests
         try
         {
             Graphics.Backend = backend;
-            var font = Fonts.LoadDefault(extraCodepoints: new[] { (int)'あ' });
-            var stacked = Assert.IsType<StackedFont>(font.Native);
-            Assert.Contains('あ', stacked.Have);
-            Assert.DoesNotContain('Ω', stacked.Have);
+            var font = Fonts.LoadDefault();
+            // Nothing is rasterised before a text needs it.
+            Assert.False(RaylibBackend.HasGlyph(font, 'A'));
+            Assert.Null(backend.GlyphPage);
 
-            // Greek is in the Latin font but was not loaded; U+E000 is in no font.
+            // Greek and Japanese come from the stack's fonts when measured; U+E000 is in no font.
             var greek = backend.MeasureText(font, "ΩΩΩ", 40);
-            Assert.Contains('Ω', stacked.Have);
+            Assert.True(RaylibBackend.HasGlyph(font, 'Ω'));
+            Assert.False(RaylibBackend.HasGlyph(font, 'あ'));
             Assert.InRange(greek.X, 40, 200);
             backend.BeginFrame(new Color(0, 0, 0, 1));
-            backend.DrawText(font, "A\uE000B", new Vector2(10, 10), 40, 0, Color.White);
+            backend.DrawText(font, "A\uE000Bあ", new Vector2(10, 10), 40, 0, Color.White);
             backend.EndFrame();
-            Assert.Contains(0xE000, stacked.Have);
+            Assert.True(RaylibBackend.HasGlyph(font, 'あ'));
+            Assert.True(RaylibBackend.HasGlyph(font, 0xE000));
             Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("U+E000") && l.Text.Contains("box"));
             Assert.True(backend.MeasureText(font, "\uE000", 40).X > 10, "the box takes room");
+            Assert.Equal(0f, backend.MeasureText(font, "\u200B", 40).X);   // a zero-width space: no box either
         }
         finally
         {

@@ -25,7 +25,7 @@ public class AssetAtlasPackTests
         return new AtlasPicture(name, w, h, px);
     }
 
-    static byte[] PixelAt(Texture t, int x, int y) => t.Pixels!.AsSpan((y * t.Width + x) * 4, 4).ToArray();
+    static byte[] PixelAt(Texture t, int x, int y) => t.ReadPixels()!.AsSpan((y * t.Width + x) * 4, 4).ToArray();
 
     [Theory]
     [InlineData(new[] { 48, 48, 48, 48, 48, 48 })]
@@ -66,13 +66,46 @@ public class AssetAtlasPackTests
         Assert.Equal(new byte[] { 255, 255, 255, 255 }, PixelAt(tex, (int)(white.X * tex.Width) - 1, (int)(white.Y * tex.Height) - 1));
     }
 
+    public static TheoryData<string, (int W, int H)[]> Sets()
+    {
+        var rnd = new Random(7);
+        return new()
+        {
+            { "equal squares", Enumerable.Repeat((60, 60), 40).ToArray() },
+            { "a mix like the interface's", Enumerable.Range(0, 150).Select(_ => (rnd.Next(8, 300), rnd.Next(8, 200))).Append((880, 360)).Append((540, 960)).ToArray() },
+            { "long strips and dots", Enumerable.Range(0, 60).Select(i => i % 2 == 0 ? (700, 20) : (6, 6)).ToArray() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Sets))]
+    public void The_atlas_is_sized_to_its_pictures_and_none_overlaps_another(string set, (int W, int H)[] sizes)
+    {
+        var pictures = sizes.Select((s, i) => new AtlasPicture("p" + i, s.W, s.H, new byte[s.W * s.H * 4])).ToList();
+        var packed = AtlasPacker.Compose("tight", pictures);
+        // Each picture with its gap of two pixels a side, and the white block.
+        long content = sizes.Sum(s => (long)(s.W + 4) * (s.H + 4)) + 8 * 8;
+        Assert.True((long)packed.Width * packed.Height <= content * 5 / 4, $"{set}: {packed.Width}x{packed.Height} for {content} pixels of pictures");
+        var boxes = packed.Placed.Select(p => p.Region).Append(packed.White).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            var a = boxes[i];
+            Assert.True(a.X >= 2 && a.Y >= 2 && a.XMax <= packed.Width - 2 && a.YMax <= packed.Height - 2, $"{set}: {a} leaves no gap inside {packed.Width}x{packed.Height}");
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var b = boxes[j];
+                Assert.False(a.X < b.XMax + 4 && b.X < a.XMax + 4 && a.Y < b.YMax + 4 && b.Y < a.YMax + 4, $"{set}: {a} and {b} share their gaps");
+            }
+        }
+    }
+
     [Fact]
     public void Packing_the_same_pictures_in_another_order_gives_the_same_atlas()
     {
         var a = new[] { Picture("a", 10, 20, 1), Picture("b", 20, 10, 2), Picture("c", 10, 20, 3) };
         var one = AtlasPacker.Pack("x", a);
         var two = AtlasPacker.Pack("x", a.Reverse().ToArray());
-        Assert.Equal(one.Texture.Pixels, two.Texture.Pixels);
+        Assert.Equal(one.Texture.ReadPixels(), two.Texture.ReadPixels());
     }
 
     public static TheoryData<AtlasPicture[], int> BadSets => new()

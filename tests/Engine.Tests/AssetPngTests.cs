@@ -93,11 +93,14 @@ public class AssetPngTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(3, 2)]
-    [InlineData(17, 9)]
-    [InlineData(64, 64)]
-    public void Encoded_images_decode_to_the_same_pixels(int w, int h)
+    [InlineData(1, 1, false)]
+    [InlineData(3, 2, false)]
+    [InlineData(17, 9, false)]
+    [InlineData(64, 64, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(17, 9, true)]
+    [InlineData(64, 64, true)]
+    public void Encoded_images_decode_to_the_same_pixels(int w, int h, bool upOnly)
     {
         var rnd = new Random(w * 31 + h);
         var rgba = new byte[w * h * 4];
@@ -105,7 +108,7 @@ public class AssetPngTests
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w * 4; x++)
                 rgba[y * w * 4 + x] = y % 2 == 0 ? (byte)rnd.Next(256) : (byte)(x * 3 + y);
-        var png = Png.Encode(w, h, rgba);
+        var png = Png.Encode(w, h, rgba, upOnly);
         var (dw, dh, back) = Png.Decode(png);
         Assert.Equal((w, h), (dw, dh));
         Assert.Equal(rgba, back);

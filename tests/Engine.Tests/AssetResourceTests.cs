@@ -73,7 +73,7 @@ public class AssetResourceTests : IDisposable
         var tex = Resources.Load<Texture>("sprites/coin");
         Assert.NotNull(tex);
         Assert.Equal((4, 2), (tex!.Width, tex.Height));
-        Assert.Equal(10, tex.Pixels![0]);
+        Assert.Equal(10, tex.ReadPixels()![0]);
         Assert.Same(tex, Resources.Load<Texture>("sprites/coin"));
         var sprite = Resources.Load<Sprite>("sprites\\coin");
         Assert.Equal(new Rect(0, 0, 4, 2), sprite!.Region);
@@ -98,13 +98,13 @@ public class AssetResourceTests : IDisposable
         var tex = a.Texture;
         Assert.True(tex.Width > 4 && tex.WhiteTexel != null, "not packed");
         Assert.Equal((4f, 2f), (a.Region.Width, a.Region.Height));
-        Assert.Equal(200, tex.Pixels![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
+        Assert.Equal(200, tex.ReadPixels()![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
         Assert.Same(a, Resources.Load<Sprite>("blocks/a"));
         // A picture made by code joins the atlas, over a file of its name.
         var m = Resources.Load<Sprite>("blocks/made")!;
         Assert.Same(tex, m.Texture);
         Assert.Equal((5f, 1f), (m.Region.Width, m.Border.X));
-        Assert.Equal(77, tex.Pixels![((int)m.Region.Y * tex.Width + (int)m.Region.X) * 4]);
+        Assert.Equal(77, tex.ReadPixels()![((int)m.Region.Y * tex.Width + (int)m.Region.X) * 4]);
         // Loaded before the folder was packed: the same sprite as before.
         Assert.Same(early, Resources.Load<Sprite>("blocks/b"));
         Assert.NotSame(tex, Resources.Load<Sprite>("blocks/inner/c")!.Texture);
@@ -117,6 +117,65 @@ public class AssetResourceTests : IDisposable
         // A reset forgets the packing along with the textures.
         Runtime.Reset();
         Assert.Null(Resources.Load<Sprite>("blocks/a")!.Texture.WhiteTexel);
+    }
+
+    // The content atlas of the given pictures, as the build writes it: atlas.png and atlas.json at the content root.
+    void WriteContentAtlas(params AtlasPicture[] pictures)
+    {
+        var packed = AtlasPacker.Compose("atlas", pictures);
+        content.Write("atlas.png", Png.Encode(packed.Width, packed.Height, packed.Rgba, upOnly: true));
+        var w = packed.White;
+        var sprites = string.Join(",", packed.Placed.Select(p => $"{{\"name\": \"{p.Picture.Name}\", \"x\": {p.Region.X}, \"y\": {p.Region.Y}, \"width\": {p.Region.Width}, \"height\": {p.Region.Height}}}"));
+        content.Write(ContentAtlas.FileName, $"{{\"texture\": \"atlas.png\", \"white\": [{w.X}, {w.Y}, {w.Width}, {w.Height}], \"sprites\": [{sprites}]}}");
+    }
+
+    static AtlasPicture Solid(string name, int w, int h, byte r) =>
+        new(name, w, h, Enumerable.Range(0, w * h * 4).Select(i => i % 4 == 0 ? r : (byte)255).ToArray());
+
+    [Fact]
+    public void Sprites_the_content_atlas_holds_come_from_its_one_texture_and_the_others_from_their_files()
+    {
+        content.Write("ui/a.png", ContentFolderFixture.Image(4, 2, r: 1));
+        content.Write("ui/b.png", ContentFolderFixture.Image(3, 3, r: 2));
+        content.Write("ui/c.png", ContentFolderFixture.Image(2, 2, r: 3));
+        WriteContentAtlas(Solid("ui/a", 4, 2, 200), Solid("ui/b", 3, 3, 150), Solid("blocks/d", 5, 5, 100));
+
+        var a = Resources.Load<Sprite>("ui/a")!;
+        var tex = a.Texture;
+        Assert.Same(tex, Resources.Load<Sprite>("ui/b")!.Texture);
+        Assert.Same(tex, Resources.Load<Sprite>("blocks/d")!.Texture);   // no file of its own is needed
+        Assert.Equal((4f, 2f), (a.Region.Width, a.Region.Height));
+        Assert.Equal(200, tex.ReadPixels()![((int)a.Region.Y * tex.Width + (int)a.Region.X) * 4]);
+        var white = tex.WhiteTexel!.Value;
+        Assert.Equal(255, tex.ReadPixels()![((int)(white.Y * tex.Height) * tex.Width + (int)(white.X * tex.Width)) * 4]);
+        Assert.Same(a, Resources.Load<Sprite>("ui/a"));
+        // What it does not hold loads as before, and a texture asked for by path is the file's own.
+        Assert.NotSame(tex, Resources.Load<Sprite>("ui/c")!.Texture);
+        var own = Resources.Load<Texture>("ui/a")!;
+        Assert.Equal((4, 2, (byte)1), (own.Width, own.Height, own.ReadPixels()![0]));
+
+        // A reset forgets the atlas with the textures: the next sprite loads it anew.
+        Runtime.Reset();
+        Assert.NotSame(tex, Resources.Load<Sprite>("ui/a")!.Texture);
+    }
+
+    [Theory]
+    [InlineData("picture")]
+    [InlineData("description")]
+    public void A_damaged_content_atlas_is_reported_once_and_the_sprites_load_from_their_files(string damaged)
+    {
+        using var _ = ExpectLog.Error("content atlas");
+        content.Write("ui/a.png", ContentFolderFixture.Image(4, 2, r: 1));
+        content.Write("ui/b.png", ContentFolderFixture.Image(3, 3, r: 2));
+        WriteContentAtlas(Solid("ui/a", 4, 2, 200), Solid("ui/b", 3, 3, 150));
+        if (damaged == "picture") content.Write("atlas.png", new byte[] { 137, 80, 78, 71, 1, 2, 3 });
+        else content.Write(ContentAtlas.FileName, """{"texture": "atlas.png", "sprites": [{"name": "ui/a", "x": 0, "y": 0, "width": 9000, "height": 2}]}""");
+        Log.Clear();
+        var a = Resources.Load<Sprite>("ui/a")!;
+        var b = Resources.Load<Sprite>("ui/b")!;
+        Assert.Equal((4, 2, (byte)1), (a.Texture.Width, a.Texture.Height, a.Texture.ReadPixels()![0]));
+        Assert.NotSame(a.Texture, b.Texture);
+        Assert.Single(Log.Recent, l => l.Level == LogLevel.Error && l.Text.Contains("content atlas"));
     }
 
     [Fact]

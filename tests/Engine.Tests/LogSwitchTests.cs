@@ -6,11 +6,12 @@ namespace Engine.Tests;
 public class LogSwitchTests
 {
     [Theory]
-    [InlineData(LogLevel.Info, true, true)]
-    [InlineData(LogLevel.Info, false, false)]
-    [InlineData(LogLevel.Warning, false, true)]
-    [InlineData(LogLevel.Error, false, true)]
-    public void Only_information_lines_are_held_back_while_the_log_is_off_and_the_recent_lines_keep_all(LogLevel level, bool enabled, bool reachesSinks)
+    [InlineData(LogLevel.Info, true, false, true)]
+    [InlineData(LogLevel.Info, false, false, false)]
+    [InlineData(LogLevel.Info, false, true, true)]    // a figure asked for by name (the frame figures)
+    [InlineData(LogLevel.Warning, false, false, true)]
+    [InlineData(LogLevel.Error, false, false, true)]
+    public void Only_information_lines_are_held_back_while_the_log_is_off_and_the_recent_lines_keep_all(LogLevel level, bool enabled, bool evenWhenOff, bool reachesSinks)
     {
         Runtime.Reset();
         var written = new List<string>();
@@ -26,7 +27,7 @@ public class LogSwitchTests
         {
             Log.ToConsole = true;
             Log.Enabled = enabled;
-            Log.Write(level, "the line");
+            Log.Write(level, "the line", evenWhenOff);
         }
         finally
         {

@@ -139,7 +139,7 @@ public class RenderTests
         public void EndClip() => inner.EndClip();
         public void EndFrame() => inner.EndFrame();
         public Texture CreateTexture(string name, int width, int height, byte[] rgba) => inner.CreateTexture(name, width, height, rgba);
-        public FontHandle LoadFont(string? path, IEnumerable<int>? codepoints = null) => inner.LoadFont(path, codepoints);
+        public FontHandle LoadFont(string? path) => inner.LoadFont(path);
         public void Unload(Texture texture) { }
     }
 
@@ -155,7 +155,7 @@ public class RenderTests
         public void EndClip() => Calls.Add("end");
         public void EndFrame() { }
         public Texture CreateTexture(string name, int width, int height, byte[] rgba) => new(name, width, height, rgba);
-        public FontHandle LoadFont(string? path, IEnumerable<int>? codepoints = null) => new("f");
+        public FontHandle LoadFont(string? path) => new("f");
         public void Unload(Texture texture) { }
     }
 }

@@ -36,6 +36,7 @@ public class TweenEaseTests
     [InlineData(Ease.InExpo, 0.5f, 0.03125f)]
     [InlineData(Ease.OutBounce, 1f / 2.75f, 1f)]
     [InlineData(Ease.Unset, 0.5f, 0.75f)]          // no ease given means the default, OutQuad
+    [InlineData((Ease)99, 0.5f, 0.75f)]            // so does a number outside the list, as a scene file may hold
     [InlineData(Ease.Flash, 1f / 3f, 1f)]          // a flash reaches the end, falls back, and returns
     [InlineData(Ease.Flash, 2f / 3f, 0f)]
     public void Known_points(Ease ease, float t, float expected) =>
@@ -92,7 +93,7 @@ public class TweenEaseTests
     }
 
     [Fact]
-    public void Numbering_is_the_one_the_game_maps_onto()
+    public void Numbering_is_fixed()
     {
         Assert.Equal(0, (int)Ease.Unset);
         Assert.Equal(1, (int)Ease.Linear);

@@ -37,9 +37,7 @@ static class UiKit
     /// <summary>An image of a size at an anchored position from the parent's centre.</summary>
     public static Image Image(Transform parent, string name, float w, float h, float x = 0, float y = 0, Color? color = null)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = new Vector2(w, h);
-        o.Rect.AnchoredPosition = new Vector2(x, y);
+        var o = SceneObject.CreateUI(name, parent, new Vector2(w, h), new Vector2(x, y));
         var img = o.AddComponent<Image>();
         img.Color = color ?? Color.White;
         return img;

@@ -29,7 +29,7 @@ public class CoinWindowTests
         ScreenKit.Start(w, h);
         ScreenKit.Db();
         Scenes.LoadNow(MainMenu.SceneName);     // a first visit: the daily reward opens
-        var global = GlobalCanvas.Ensure();
+        var global = GlobalCanvasBuilder.Ensure();
         Assert.True(ScreenKit.RunUntil(() => global.dailyRewardHub.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f));
         WindowSizeTests.AssertReachable(global.dailyRewardHub.Transform, "daily reward");
         global.dailyRewardHub.Close();

@@ -40,15 +40,15 @@ public static class CustomizeKit
         db.USER_PROFILE.level = level;
         setUp?.Invoke(db);
         SceneObject.FindFirst<GameData>()!.customizeData = catalogue ?? Catalogue(Default);
-        var hub = GlobalCanvas.Ensure().customize;
-        GlobalCanvas.Ensure().SpawnAllItemCustomize();
+        var hub = GlobalCanvasBuilder.Ensure().customize;
+        GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
         return hub;
     }
 
     public static CustomizeHub Opened(int level = 1, CustomizeAssetBundles? catalogue = null, Action<DBController>? setUp = null)
     {
         var hub = Start(level, catalogue, setUp);
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
         return hub;
     }

@@ -25,7 +25,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         var hub = Opened();
         Assert.Equal(new[] { 4, 0, 3, 9, 7 }, hub.items.Select(i => i.ItemData!.id));
         hub.SpawAllItem();
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
         Assert.Equal(5, hub.itemContainer.Transform.Children.Count);
         Assert.Equal(4, Tabs(hub).Count);
@@ -77,10 +77,10 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         ScreenKit.Start();
         GlobalCanvasManager.StampDailyReward(ScreenKit.Db());   // not due: nothing covers the menu
         SceneObject.FindFirst<GameData>()!.customizeData = Catalogue(Default);
-        GlobalCanvas.Ensure().SpawnAllItemCustomize();
+        GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
-        var hub = GlobalCanvas.Ensure().customize;
+        var hub = GlobalCanvasBuilder.Ensure().customize;
         ScreenKit.Tap(ScreenKit.ButtonNamed("ThemesButton"));
         Assert.True(ScreenKit.RunUntil(() => hub.SceneObject.ActiveSelf, 2f));
         Headless.Seconds(0.7f);
@@ -107,7 +107,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
     public void Tabs_filter_the_packs_and_the_line_starts_under_the_first_tab_then_slides_from_where_it_stands()
     {
         var hub = Start();
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         var tabs = Tabs(hub);
         var line = hub.cateController.line;
         Headless.Seconds(0.12f);
@@ -146,7 +146,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         ScreenKit.Tap(hub.SceneObject.Transform.Find("Panel/Close")!.GetComponent<Button>()!);
         Headless.Seconds(0.5f);
         Assert.False(hub.SceneObject.ActiveSelf);
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
         Assert.Same(tabs[2], hub.currentCategory);
         Assert.Equal(new[] { 0, 9 }, Shown(hub));
@@ -166,10 +166,10 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
 
         ScreenKit.Start();
         GlobalCanvasManager.StampDailyReward(ScreenKit.Db());   // not due: nothing covers the menu
-        var empty = GlobalCanvas.Ensure().customize;
+        var empty = GlobalCanvasBuilder.Ensure().customize;
         // The warning of a list that is not there is expected here.
-        GlobalCanvas.Ensure().SpawnAllItemCustomize();
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
         Assert.True(empty.SceneObject.ActiveSelf);
         Assert.Empty(empty.items);
@@ -199,7 +199,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
             register.id = ThemeId.Background;
             register.dataType = ThemeDataType.Sprite;
             follower.SetActive(true);
-            GlobalCanvas.Ensure().OpenCustomize();
+            GlobalCanvasBuilder.Ensure().OpenCustomize();
             Headless.Seconds(0.7f);
             var sounds = ScreenKit.Sounds.Played.Count;
             var item = Item(hub, 3);
@@ -240,9 +240,9 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         GlobalCanvasManager.StampDailyReward(db);   // not due: nothing covers the menu
         LoadShippedCatalogue();
         Scenes.LoadNow(MainMenu.SceneName);
-        GlobalCanvas.Ensure().SpawnAllItemCustomize();
-        var hub = GlobalCanvas.Ensure().customize;
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
+        var hub = GlobalCanvasBuilder.Ensure().customize;
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
         ScreenKit.Tap(Item(hub, 5).selectBtn);
         Assert.EndsWith("snow_peaks", MenuBackground());
@@ -264,10 +264,10 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         var signedIn = ScreenKit.Db();
         signedIn.USER_PROFILE.level = 20;
         Scenes.LoadNow(MainMenu.SceneName);
-        GlobalCanvas.Ensure().SpawnAllItemCustomize();
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
-        ScreenKit.Tap(Item(GlobalCanvas.Ensure().customize, 5).selectBtn);
+        ScreenKit.Tap(Item(GlobalCanvasBuilder.Ensure().customize, 5).selectBtn);
         Assert.NotNull(fresh.CurrentBg);
         API.ServerAddress.UseLoopbackServer(server.BaseAddress);
         signedIn.AUTH_USER = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "tok-1", loginType = LoginType.GOOGLE });

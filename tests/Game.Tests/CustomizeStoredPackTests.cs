@@ -20,7 +20,7 @@ public class CustomizeStoredPackTests
 
     static void Reopen(CustomizeHub hub)
     {
-        GlobalCanvas.Ensure().OpenCustomize();
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
     }
 

@@ -168,7 +168,7 @@ public class DailyRewardTests : IClassFixture<GameServer>
         db.USER_PROFILE.coin = 150;
         db.USER_PROFILE.free_prop_time = 2;
         PlatformFakes.Install();
-        GlobalCanvas.Ensure().OpenDailyRewardHub();
+        GlobalCanvasBuilder.Ensure().OpenDailyRewardHub();
         WaitForClaimButton();
         GlobalCanvasManager.Instance.dailyRewardHub.Close();
         PumpUntil(() => server.Requests.Any(r => r.Path.EndsWith("users/updateCoin")) && server.Requests.Any(r => r.Path.EndsWith("users/updateProp")), what: "both reports");

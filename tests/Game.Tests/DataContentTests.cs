@@ -127,8 +127,8 @@ public class DataContentTests
         for (int i = 0; i < cat.data.Count; i++)
         {
             Assert.Equal(i, cat.data[i].id);
-            Assert.Equal((270, 480), (cat.data[i].bg.Texture.Width, cat.data[i].bg.Texture.Height));
-            Assert.Equal((90, 160), (cat.data[i].miniBg.Texture.Width, cat.data[i].miniBg.Texture.Height));
+            Assert.Equal((270f, 480f), (cat.data[i].bg.Region.Width, cat.data[i].bg.Region.Height));
+            Assert.Equal((90f, 160f), (cat.data[i].miniBg.Region.Width, cat.data[i].miniBg.Region.Height));
         }
         Assert.Equal(0, cat.data[0].levelUnlock);
         Assert.Contains(cat.categories, c => c.id == CustomizeCategoryId.All);
@@ -138,7 +138,7 @@ public class DataContentTests
         foreach (var a in config.avatars)
         {
             var s = Resources.Load<Sprite>(a)!;
-            Assert.Equal((128, 128), (s.Texture.Width, s.Texture.Height));
+            Assert.Equal((128f, 128f), (s.Region.Width, s.Region.Height));
         }
         Assert.NotNull(Resources.Load<Sprite>(config.defaultBg));
         Assert.NotNull(Resources.Load<Sprite>(config.defaultMiniBg));

@@ -73,7 +73,8 @@ public static class DevToolKit
         Runtime.Reset();
         Log.ToConsole = false;
         Scenes.LoadNow(SplashScene.SceneName);
-        Headless.Frames(2);
+        // The splash makes the tools on its second frame; the developer canvas decides on the frame after.
+        Headless.Frames(3);
     }
 }
 

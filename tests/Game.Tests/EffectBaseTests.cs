@@ -10,16 +10,6 @@ namespace Game.Tests;
 public class EffectBaseTests
 {
     [Fact]
-    public void Every_curve_number_names_the_engine_curve_of_the_same_name()
-    {
-        foreach (EaseCurve c in Enum.GetValues<EaseCurve>())
-            Assert.Equal(c.ToString(), c.ToEase().ToString());
-        Assert.Equal(Ease.OutBack, ((EaseCurve)27).ToEase());
-        Assert.Equal(Ease.InBack, ((EaseCurve)26).ToEase());
-        Assert.Equal(Ease.Unset, ((EaseCurve)99).ToEase());   // unknown numbers animate as unset (out-quad)
-    }
-
-    [Fact]
     public void Completion_runs_once_after_the_end_and_never_inside_play()
     {
         Start();

@@ -38,9 +38,7 @@ public class EffectCarouselTests
 
     static Button MakeButton(Transform parent, string name, float x)
     {
-        var o = SceneObject.CreateUI(name, parent);
-        o.Rect!.SizeDelta = new Vector2(100, 100);
-        o.Rect.AnchoredPosition = new Vector2(x, -600);
+        var o = SceneObject.CreateUI(name, parent, new Vector2(100, 100), new Vector2(x, -600));
         o.AddComponent<Image>();
         return o.AddComponent<Button>();
     }

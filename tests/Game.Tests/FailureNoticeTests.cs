@@ -49,7 +49,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
         return db;
     }
 
-    static GlobalCanvasManager Canvas => GlobalCanvas.Ensure();
+    static GlobalCanvasManager Canvas => GlobalCanvasBuilder.Ensure();
     static NotificationHub Notice => Canvas.notificationHub;
 
     /// <summary>Waits for the notice and its buttons.</summary>

@@ -156,7 +156,7 @@ public class FlightAndCutTests
     /// <summary>The source pixel (x, y from the bottom) that a piece's lower-left pixel came from.</summary>
     static (int X, int Y) LowerLeft(Sprite s)
     {
-        var px = s.Texture.Pixels!;
+        var px = s.Texture.ReadPixels()!;
         int i = (s.Texture.Height - 1) * s.Texture.Width * 4;
         return (px[i] + 256 * px[i + 1], px[i + 2] + 256 * px[i + 3]);
     }

@@ -109,7 +109,7 @@ public sealed class MeasuringBackend : IRenderBackend
     public MeasuringBackend()
     {
         Stack = FontStack.Find();
-        faces = Stack.Faces.Select(f => new FontAdvances(f.Bytes)).ToArray();
+        faces = Stack.Faces.Select(f => new FontAdvances(File.ReadAllBytes(f.Path))).ToArray();
     }
 
     int AdvanceOf(int cp)
@@ -145,6 +145,6 @@ public sealed class MeasuringBackend : IRenderBackend
     public void EndClip() => Inner.EndClip();
     public void EndFrame() => Inner.EndFrame();
     public Texture CreateTexture(string name, int width, int height, byte[] rgba) => Inner.CreateTexture(name, width, height, rgba);
-    public FontHandle LoadFont(string? path, IEnumerable<int>? codepoints = null) => Inner.LoadFont(path, codepoints);
+    public FontHandle LoadFont(string? path) => Inner.LoadFont(path);
     public void Unload(Texture texture) => Inner.Unload(texture);
 }

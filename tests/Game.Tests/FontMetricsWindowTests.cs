@@ -22,7 +22,7 @@ public class FontMetricsWindowTests
         try
         {
             Graphics.Backend = window;
-            var font = window.LoadFontStack(measuring.Stack, samples.SelectMany(s => s.EnumerateRunes().Select(r => r.Value)));
+            var font = window.LoadFontStack(measuring.Stack);
             foreach (var s in samples)
                 foreach (var size in new[] { 30f, 52f, 76f })
                 {

@@ -25,7 +25,7 @@ public class HeldShapeDrawTests
         public void EndClip() { }
         public void EndFrame() { }
         public Texture CreateTexture(string name, int width, int height, byte[] rgba) => new(name, width, height, rgba);
-        public FontHandle LoadFont(string? path, IEnumerable<int>? codepoints = null) => new(path ?? "default");
+        public FontHandle LoadFont(string? path) => new(path ?? "default");
         public void Unload(Texture texture) { }
     }
 

@@ -97,8 +97,8 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
         [NotCopied] int frame;
         protected internal override void Update()
         {
-            var board = GlobalCanvas.Ensure().leaderboard;
-            if (++frame == 5) GlobalCanvas.Ensure().OpenLeaderboard();
+            var board = GlobalCanvasBuilder.Ensure().leaderboard;
+            if (++frame == 5) GlobalCanvasBuilder.Ensure().OpenLeaderboard();
             if (frame > 5 && board.loginReminderRoutine != null) { board.loginReminderRoutine.Stop(); board.loginReminderRoutine = null; }
         }
     }

@@ -55,7 +55,7 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         ScreenKit.Start();
         var db = ScreenKit.Db();
         GlobalCanvasManager.StampDailyReward(db);
-        var canvas = GlobalCanvas.Ensure();
+        var canvas = GlobalCanvasBuilder.Ensure();
         Scenes.LoadNow(MainMenu.SceneName);
         var menu = SceneObject.FindFirst<MainMenu>()!;
         Assert.True(ScreenKit.RunUntil(() => menu.playBtn.SceneObject.ActiveSelf, 3f));

@@ -130,7 +130,7 @@ public sealed class LanguageTour
         var db = ScreenKit.Db();
         db.USER_PROFILE.level = 3;
         Names.Add(db.USER_PROFILE.display_name);
-        var canvas = GlobalCanvas.Ensure();
+        var canvas = GlobalCanvasBuilder.Ensure();
         // The catalogue as the splash loads it, with the customisation screen's items made from it.
         var data = SceneObject.FindFirst<GameData>()!;
         data.LoadCustomizeData("", "", null);
@@ -201,7 +201,7 @@ public sealed class LanguageTour
         var pause = ScreenController.Instance.mainScreen.PauseGame;
         TapAndWait("Canvas/MainScreen/PauseButton", () => pause.main.ActiveInHierarchy, "no pause panel");
         Stop("pause", () => true);
-        var notice = GlobalCanvas.Ensure().notificationHub;
+        var notice = GlobalCanvasBuilder.Ensure().notificationHub;
         Tap("Canvas/Pause/Main/Panel/Restart");
         Stop("restart question", () => Shown(notice) && notice.Buttons().Count == 2);
         ScreenKit.Tap(notice.Buttons()[1].Control!);
@@ -247,7 +247,7 @@ public sealed class LanguageTour
         Stop("leaderboard step", () => Copy != null && PopupShown && PopupText.Length > 0);
         // The leaderboard opened from the copy; its closing brings the profile step.
         ScreenKit.Tap(Copy!);
-        var board = GlobalCanvas.Ensure().leaderboard;
+        var board = GlobalCanvasBuilder.Ensure().leaderboard;
         Assert.True(ScreenKit.RunUntil(() => Shown(board), 3f), "the leaderboard step opens nothing");
         Headless.Seconds(0.9f);
         board.Close();

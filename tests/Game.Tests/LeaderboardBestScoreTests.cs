@@ -30,7 +30,7 @@ public class LeaderboardBestScoreTests : IClassFixture<GameServer>
         var sent = server.Requests.Single(r => r.Path == "leaderboard/updateBestScore");
         Assert.Contains("\"best_score\":4321", sent.Body);
 
-        var hub = GlobalCanvas.Ensure().leaderboard;
+        var hub = GlobalCanvasBuilder.Ensure().leaderboard;
         hub.Open();
         Headless.Seconds(hub.effectDuration + 0.05f);
         var monthly = (BoardTab)hub.tabs[0];

@@ -99,7 +99,7 @@ public class LeaderboardPreviewTests
         Scenes.LoadNow(scene);
         Headless.Seconds(1.2f);
         if (scene == LeaderboardPreviews.Board)
-            Assert.True(GlobalCanvas.Ensure().leaderboard.SceneObject.ActiveSelf);
+            Assert.True(GlobalCanvasBuilder.Ensure().leaderboard.SceneObject.ActiveSelf);
         else
             Assert.Equal(3, SceneObject.FindAll<SetScoreLeaderBoard>().Count());
         Assert.DoesNotContain(Log.Recent, r => r.Level == LogLevel.Error);

@@ -7,12 +7,8 @@ using static Game.Tests.BoardScreen;
 namespace Game.Tests;
 
 /// <summary>Failed and late page replies: the list stays usable, no page is skipped, doubled or placed stale.</summary>
-public class LeaderboardFaultTests : IClassFixture<GameServer>
+public class LeaderboardFaultTests(GameServer server) : BoardScreenTests(server)
 {
-    readonly GameServer server;
-
-    public LeaderboardFaultTests(GameServer server) { this.server = server; }
-
     static List<int> PagesAsked(GameServer server) =>
         server.Requests.Where(r => r.Path == MonthPage).Select(r => (int)JsonNode.Parse(r.Body)!["page"]!).ToList();
 

@@ -9,6 +9,12 @@ using Project.Game;
 
 namespace Game.Tests;
 
+/// <summary>Tests of the leaderboard screen, one loopback server for each class.</summary>
+public abstract class BoardScreenTests(GameServer server) : IClassFixture<GameServer>
+{
+    protected readonly GameServer server = server;
+}
+
 /// <summary>The leaderboard on a global canvas, talking to the loopback server.</summary>
 public sealed class BoardScreen
 {
@@ -36,7 +42,7 @@ public sealed class BoardScreen
         new SceneObject("Camera").AddComponent<Camera>();
         if (thisMonth > 0 || allTime > 0) server.SeedBoards(thisMonth, allTime);
         if (signedIn) s.Me = ServerTestKit.SignIn(server, s.Db);
-        s.Canvas = GlobalCanvas.Create();
+        s.Canvas = GlobalCanvasBuilder.Create();
         s.Hub = s.Canvas.leaderboard;
         return s;
     }

@@ -9,12 +9,8 @@ using static Game.Tests.BoardScreen;
 namespace Game.Tests;
 
 /// <summary>The tabs' lists against the loopback server: which requests go out, how pages fill and reuse rows.</summary>
-public class LeaderboardPagingTests : IClassFixture<GameServer>
+public class LeaderboardPagingTests(GameServer server) : BoardScreenTests(server)
 {
-    readonly GameServer server;
-
-    public LeaderboardPagingTests(GameServer server) { this.server = server; }
-
     static (int Page, int Size) PageOf(SeenRequest r)
     {
         var o = JsonNode.Parse(r.Body)!.AsObject();

@@ -10,12 +10,8 @@ using static Game.Tests.BoardScreen;
 namespace Game.Tests;
 
 /// <summary>The rows and the player's own row: medals, rank texts, backgrounds, avatars and the own row's timing.</summary>
-public class LeaderboardRowTests : IClassFixture<GameServer>
+public class LeaderboardRowTests(GameServer server) : BoardScreenTests(server)
 {
-    readonly GameServer server;
-
-    public LeaderboardRowTests(GameServer server) { this.server = server; }
-
     /// <summary>A tab whose requests the test answers by hand, at the moment it chooses.</summary>
     sealed class ScriptedTab : BoardTab
     {

@@ -8,12 +8,8 @@ using static Game.Tests.BoardScreen;
 namespace Game.Tests;
 
 /// <summary>The screen itself: opening, tab selection, closing, the sign-in reminder and the best-score panel.</summary>
-public class LeaderboardScreenTests : IClassFixture<GameServer>
+public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server)
 {
-    readonly GameServer server;
-
-    public LeaderboardScreenTests(GameServer server) { this.server = server; }
-
     static Transform Panel(BoardScreen s) => s.Hub._scaleOpenCloseEffect.Transform;
 
     static Engine.UI.Text Caption(BoardScreen s, int i) => s.Hub.buttons[i].SceneObject.GetComponentInChildren<Engine.UI.Text>()!;

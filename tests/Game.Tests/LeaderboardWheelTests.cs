@@ -6,12 +6,8 @@ using static Game.Tests.BoardScreen;
 namespace Game.Tests;
 
 /// <summary>The mouse wheel over the leaderboard's list, as a desktop player scrolls it.</summary>
-public class LeaderboardWheelTests : IClassFixture<GameServer>
+public class LeaderboardWheelTests(GameServer server) : BoardScreenTests(server)
 {
-    readonly GameServer server;
-
-    public LeaderboardWheelTests(GameServer server) { this.server = server; }
-
     [Fact]
     public void The_wheel_over_the_list_scrolls_it_down_to_the_next_page_and_back_up_to_the_top()
     {

@@ -18,7 +18,7 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
     sealed class OpenBoard : Component
     {
         [NotCopied] int frame;
-        protected internal override void Update() { if (++frame == 5) GlobalCanvas.Ensure().OpenLeaderboard(); }
+        protected internal override void Update() { if (++frame == 5) GlobalCanvasBuilder.Ensure().OpenLeaderboard(); }
     }
 
     [WindowFact]

@@ -55,7 +55,7 @@ public class LocalizationContentTests
         {
             ScreenKit.Start();
             ScreenKit.Db();
-            GlobalCanvas.Ensure();
+            GlobalCanvasBuilder.Ensure();
             Scenes.LoadNow(name);
             Headless.Frames(3);
             foreach (var l in SceneObject.FindAll<LocalizedText>(includeInactive: true))

@@ -34,7 +34,7 @@ public sealed class LoginKit
         kit.Db = ScreenKit.Db();
         GlobalCanvasManager.StampDailyReward(kit.Db);   // not due: nothing covers the menu
         setUp?.Invoke(kit.Db);
-        kit.Canvas = GlobalCanvas.Ensure();
+        kit.Canvas = GlobalCanvasBuilder.Ensure();
         kit.Fakes.SignIn.Tokens = server.SignInTokens;
         kit.Fakes.SignIn.Account = (GgId, GgName);
         Headless.Frame();

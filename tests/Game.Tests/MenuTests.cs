@@ -170,7 +170,7 @@ public class ScreenGlobalCanvasTests
     public void Fading_in_without_an_action_leaves_the_curtain_up_and_opaque()
     {
         ScreenKit.Start();
-        var canvas = GlobalCanvas.Create();
+        var canvas = GlobalCanvasBuilder.Create();
         canvas.TurnOnFade(null);
         Headless.Seconds(2f);
         Assert.True(canvas.CurtainShown);

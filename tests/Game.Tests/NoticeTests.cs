@@ -13,7 +13,7 @@ public class NoticeTests
     static NotificationHub Hub()
     {
         ScreenKit.Start();
-        return GlobalCanvas.Create().notificationHub;
+        return GlobalCanvasBuilder.Create().notificationHub;
     }
 
     static ButtonConfig Config(string label, ButtonSkinType skin, Action? action, bool close) => new(label, skin, Color.White, action, close);

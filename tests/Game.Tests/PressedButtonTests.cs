@@ -31,7 +31,7 @@ public class PressedButtonTests
         return db;
     }
 
-    static NotificationHub Notice => GlobalCanvas.Ensure().notificationHub;
+    static NotificationHub Notice => GlobalCanvasBuilder.Ensure().notificationHub;
 
     [Theory]
     [InlineData(540, 960)]
@@ -44,7 +44,7 @@ public class PressedButtonTests
         GlobalCanvasManager.StampDailyReward(db);
         Scenes.LoadNow(GameScene.Name);
         Headless.Seconds(1.2f);   // the curtain of the scene load has lifted
-        var shop = GlobalCanvas.Ensure().shopGem;
+        var shop = GlobalCanvasBuilder.Ensure().shopGem;
         Assert.False(shop.SceneObject.ActiveSelf);
         ScreenKit.Sounds.Played.Clear();
 
@@ -70,7 +70,7 @@ public class PressedButtonTests
         {
             case Place.MenuRate: return ScreenKit.ButtonNamed("RateButton");
             case Place.SettingsPrivacy:
-                var setting = GlobalCanvas.Ensure().setting;
+                var setting = GlobalCanvasBuilder.Ensure().setting;
                 setting.Open();
                 Headless.Seconds(0.8f);
                 return setting.SceneObject.Transform.Find("Panel/Privacy")!.SceneObject.GetComponent<Button>()!;

@@ -88,7 +88,7 @@ public class WatchAdOfferTests : IClassFixture<GameServer>
         var ads = PlatformFakes.Install().Ads;
         var root = SceneObject.CreateUI("Canvas");
         root.AddComponent<Engine.UI.Canvas>();
-        var offer = WatchAdScreen.Build(root.Transform);
+        var offer = WatchAdBuilder.Build(root.Transform);
         offer.Show();
         WatchAd(ads, offer.WatchAd, AdEnding.Reward);
         PumpFor(0.3);

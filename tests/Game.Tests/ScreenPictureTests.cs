@@ -40,11 +40,11 @@ public class ScreenPictureTests
                 Headless.Seconds(1f);
                 return pause.Transform;
             case "settings":
-                GlobalCanvas.Ensure().OpenSetting();
+                GlobalCanvasBuilder.Ensure().OpenSetting();
                 Headless.Seconds(1f);
                 return SceneObject.FindFirst<SettingHub>()!.Transform;
             case "notice":
-                GlobalCanvas.Ensure().OpenNotification("Title", "Body", new[]
+                GlobalCanvasBuilder.Ensure().OpenNotification("Title", "Body", new[]
                 {
                     new ButtonConfig("No", ButtonSkinType.Secondary, Color.White, null, true),
                     new ButtonConfig("Yes", ButtonSkinType.Primary, Color.White, null, true),

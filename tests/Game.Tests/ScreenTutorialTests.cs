@@ -53,7 +53,7 @@ public class ScreenTutorialTests
 
         int clicks = Clicks();
         ScreenKit.Tap(copy);
-        var shopScreen = GlobalCanvas.Ensure().shopGem;
+        var shopScreen = GlobalCanvasBuilder.Ensure().shopGem;
         Assert.True(shopScreen.SceneObject.ActiveSelf, "the shop opens at once");
         // A second tap that reaches the copy, and the original button, answer no more than once.
         copy.OnTouchClick(null!);
@@ -85,7 +85,7 @@ public class ScreenTutorialTests
         Assert.Equal(ThemeController.Text(ThemeId.LeaderBoardTutorialText), PopupText);
 
         ScreenKit.Tap(copy);
-        var board = GlobalCanvas.Ensure().leaderboard;
+        var board = GlobalCanvasBuilder.Ensure().leaderboard;
         Assert.True(ScreenKit.RunUntil(() => board.SceneObject.ActiveSelf, 2f), "the leaderboard opens");
         Headless.Seconds(0.6f);
         Assert.Null(Copy);

@@ -89,8 +89,9 @@ public class ScreenWindowTests
     [WindowFact]
     public void The_splash_shows_the_block_logo_and_the_headphones_notice()
     {
-        // The list loads within a frame or two and the curtain then starts to close: the second frame shows it open.
-        var s = Shot("splash", "--frames", "2");
+        // The splash starts its services on its second frame and the banner shows two frames on; the list loads then
+        // and the curtain starts to close: the fourth frame shows it open, beside the banner.
+        var s = Shot("splash", "--frames", "4");
         Assert.True(CountBesideBanner(s, 50, 250, 490, 430, Vivid) > 10000, "no logo of coloured blocks");
         Assert.True(CountBesideBanner(s, 100, 550, 440, 580, Light) > 150, "no first line of the headphones notice");
         Assert.True(CountBesideBanner(s, 100, 580, 440, 610, Light) > 150, "no second line of the headphones notice");

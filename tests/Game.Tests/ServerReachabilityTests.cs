@@ -13,7 +13,7 @@ public class ServerReachabilityTests
         StorageSupport.Start();
         App.NetworkReachable = reachable;
         Time.TimeScale = timeScale;
-        var checker = NetworkCheckerScreen.Create();
+        var checker = NetworkCheckerBuilder.Create();
         return (checker, checker._networkCheckerHub);
     }
 

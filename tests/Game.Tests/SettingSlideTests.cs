@@ -17,9 +17,7 @@ public class SettingSlideTests
     {
         var track = SceneObject.CreateUI("Track");
         track.Rect!.SizeDelta = new Vector2(180, 84);
-        var knob = SceneObject.CreateUI("Knob", track.Transform);
-        knob.Rect!.SizeDelta = new Vector2(76, 76);
-        knob.Rect.AnchoredPosition = new Vector2(knobX, 3);
+        var knob = SceneObject.CreateUI("Knob", track.Transform, new Vector2(76, 76), new Vector2(knobX, 3));
         var s = track.AddComponent<SlideButton>();
         s.bg = track.AddComponent<Image>();
         s.bg.Sprite = shown;

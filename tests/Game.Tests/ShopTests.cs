@@ -98,7 +98,7 @@ public class ShopTests : IClassFixture<GameServer>
         Menu(150);
         var shop = GlobalCanvasManager.Instance.shopGem;
         // Rows enough to scroll, then the list at its bottom.
-        for (int i = 1; i < 8; i++) shop.coinItem.Add(ShopScreen.Entry(shop.scroll.Content!, i));
+        for (int i = 1; i < 8; i++) shop.coinItem.Add(ShopBuilder.Entry(shop.scroll.Content!, i));
         OpenShop();
         Headless.Seconds(0.5f);
         shop.scroll.VerticalNormalizedPosition = 0f;
@@ -148,7 +148,7 @@ public class ShopTests : IClassFixture<GameServer>
         var account = ServerTestKit.SignIn(server, db);
         db.USER_PROFILE.coin = 150;
         var ads = PlatformFakes.Install().Ads;
-        var shop = GlobalCanvas.Ensure().shopGem;
+        var shop = GlobalCanvasBuilder.Ensure().shopGem;
         shop.Open();
         Headless.Seconds(0.55f);
         WatchAd(ads, () => Click(Entry(shop)), AdEnding.Reward);

@@ -41,8 +41,9 @@ public class SplashTests
         Headless.Frame();
         Assert.Equal("Use headphones \nfor the best experience", splash.useHeadphoneTxt.Value);
 
+        // The splash starts its services (the global canvas among them) once its first frame is shown.
+        Assert.True(ScreenKit.RunUntil(() => GlobalCanvasManager.Instance.Exists() && GlobalCanvasManager.Instance.CurtainShown, 0.5f));
         var canvas = GlobalCanvasManager.Instance;
-        Assert.True(ScreenKit.RunUntil(() => canvas.CurtainShown, 0.5f));
         float fadeStart = Time.UnscaledNow;
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
         // Shown during the frame the fade began: that frame's step is part of the half second.
@@ -61,6 +62,8 @@ public class SplashTests
     public void A_failed_customisation_list_logs_and_still_reaches_the_menu()
     {
         StartSplash(() => { });
+        // Once the splash has started its services on its second frame, before the list loads.
+        Headless.Frames(2);
         SceneObject.FindFirst<GameData>()!.customizeAssetBundle = "customize/no-such-list";
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
         Assert.True(Log.Contains("customisation list could not be loaded"));
@@ -70,6 +73,8 @@ public class SplashTests
     public void Without_game_data_the_start_up_still_goes_on()
     {
         StartSplash();
+        // Gone once the splash has started its services on its second frame, before the list loads.
+        Headless.Frames(2);
         SceneObject.DestroyNow(SceneObject.FindFirst<GameData>()!.SceneObject);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 2f));
     }

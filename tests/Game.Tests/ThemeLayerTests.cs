@@ -179,7 +179,7 @@ public class ThemeLayerTests
         ScreenKit.Start();
         // The code asks by name for texts and the background, and for the line-clear pictures by the ids of the score
         // display's table.
-        ProgressHud.Build(SceneObject.CreateUI("Canvas").Transform);
+        ProgressHudBuilder.Build(SceneObject.CreateUI("Canvas").Transform);
         var pictures = SceneObject.FindFirst<ScoreController>()!.linesBreaks.Select(b => (ThemeId)b.type).Append(ThemeId.Background).ToHashSet();
         var texts = Enum.GetValues<ThemeId>().Where(id => !pictures.Contains(id)).ToArray();
         foreach (var kind in Enum.GetValues<ThemeType>())
@@ -351,7 +351,7 @@ public class ThemeLayerTests
         Headless.Frame();
         // The content error is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
-        Assert.True(GlobalCanvas.Ensure().CurtainShown);
+        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown);
     }
 
     public static TheoryData<Exception> FollowerFaults => new() { new InvalidOperationException("broken"), new NullReferenceException("gone"), new KeyNotFoundException("missing") };
@@ -373,6 +373,6 @@ public class ThemeLayerTests
         // The fault is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
         Assert.Equal(new object?[] { pack }, seen.ToArray());
-        Assert.True(GlobalCanvas.Ensure().CurtainShown);
+        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Data;
 using Engine;
 using Engine.Assets;
+using Engine.Render;
 using Project.Game;
 
 namespace Game.Tests;
@@ -15,7 +17,7 @@ public class UiAtlasTests
     {
         ScreenKit.Start();
         var texture = UiArt.Get(UiArt.Coin)!.Texture;
-        var pixels = texture.Pixels!;
+        var pixels = texture.ReadPixels()!;
         foreach (var name in UiArt.AllNames())
         {
             var s = UiArt.Get(name);
@@ -44,5 +46,34 @@ public class UiAtlasTests
         var rotate = UiArt.Get(UiArt.AidRotate)!;
         Assert.NotSame(before, rotate.Texture);
         Assert.Same(rotate.Texture, UiArt.Get(UiArt.AidFinger)!.Texture);
+    }
+
+    [Fact]
+    public void The_board_the_avatars_and_the_customisation_pictures_draw_from_the_same_texture_as_the_screens()
+    {
+        ScreenKit.Start();
+        var texture = UiArt.Get(UiArt.Coin)!.Texture;
+        var config = GameContent.LoadConfig();
+        Assert.Same(texture, BlockLooks.Get("look_1").Texture);
+        Assert.All(config.avatars, a => Assert.Same(texture, Resources.Load<Sprite>(a)!.Texture));
+        var catalogue = Data.CatalogueFile.Load(config.catalogue)!;
+        Assert.All(catalogue.data, item => Assert.Same(texture, item.miniBg.Texture));
+        // The full-screen backgrounds stay pictures of their own: one is drawn at a time.
+        Assert.NotSame(texture, catalogue.data[0].bg.Texture);
+    }
+}
+
+/// <summary>The content atlas the build packs: what tools/AtlasGen makes of the committed pictures.</summary>
+public class ContentAtlasTests
+{
+    [Fact]
+    public void The_committed_atlas_is_what_the_generator_makes_of_the_committed_pictures()
+    {
+        var content = Path.Combine(GameProcess.RepoRoot(), "game", "content");
+        var packed = AtlasGen.Program.Pack(content);
+        Assert.True(AtlasGen.Program.Describe(packed) == File.ReadAllText(Path.Combine(content, ContentAtlas.FileName)), "atlas.json is out of date: run tools/AtlasGen");
+        var (w, h, rgba) = Png.Decode(File.ReadAllBytes(Path.Combine(content, AtlasGen.Program.PictureFile)));
+        Assert.Equal((packed.Width, packed.Height), (w, h));
+        Assert.True(rgba.AsSpan().SequenceEqual(packed.Rgba), "atlas.png is out of date: run tools/AtlasGen");
     }
 }

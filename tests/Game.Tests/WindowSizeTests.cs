@@ -70,7 +70,7 @@ public class WindowSizeTests
         AssertReachable(null, "menu");
         AssertBarsReachNothing();
 
-        var global = GlobalCanvas.Ensure();
+        var global = GlobalCanvasBuilder.Ensure();
         global.OpenSetting();
         Headless.Seconds(0.6f);
         AssertReachable(global.setting.main, "settings");

@@ -1,0 +1,6 @@
+namespace API.Model;
+
+public class ReqDeviceId
+{
+    public string device_id;
+}

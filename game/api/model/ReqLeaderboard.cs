@@ -1,0 +1,7 @@
+namespace API.Model;
+
+public class ReqLeaderboard
+{
+    public int page;
+    public int page_size;
+}

@@ -1,0 +1,6 @@
+namespace API.Model;
+
+public class ReqMusic
+{
+    public int music_id;
+}

@@ -1,0 +1,7 @@
+namespace API.Model;
+
+public class ReqUpdateCoin
+{
+    public int coin;
+    public string device_id;
+}

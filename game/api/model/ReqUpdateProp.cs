@@ -1,0 +1,8 @@
+namespace API.Model;
+
+public class ReqUpdateProp
+{
+    public int prop_id;
+    public int amount;
+    public string device_id;
+}

@@ -1,0 +1,7 @@
+namespace API.Model;
+
+public class ReqUpdateScore
+{
+    public int best_score;
+    public string device_id;
+}
