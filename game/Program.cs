@@ -43,7 +43,7 @@ public static class Program
     public static void Connect()
     {
         IDeveloperTools.Hook.Fill(new Core.UnitTest.DeveloperTools());
-        Notification.ISharedScreens.Hook.Fill(GlobalCanvas.Ensure);
+        Notification.ISharedScreens.Hook.Fill(GlobalCanvasBuilder.Ensure);
         IGameScreen.Hook.Fill(() => ScreenController.Instance);
         GameScene.Tutorials.Fill(canvas => MainTutorials.Build(canvas));
         EndScreenEffect.Tutorials.Fill(global::Tutorial.ScreenTutorials.Play);

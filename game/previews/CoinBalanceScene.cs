@@ -17,7 +17,7 @@ public static class CoinBalanceScene
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         new SceneObject("CurrencyManager").AddComponent<CurrencyManager>();
-        var text = CoinLayout.AmountPill("Balance", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(360, 110), UiArt.Coin, "");
+        var text = CoinBuilder.AmountPill("Balance", canvas.Transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(360, 110), UiArt.Coin, "");
         text.SceneObject.Name = "CoinBalanceText";
         text.SceneObject.AddComponent<CoinBalance>().txtCoinBalance = text;
     }

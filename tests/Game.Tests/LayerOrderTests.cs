@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Xml.Linq;
 using Project.Game;
 
@@ -5,7 +6,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// The layers of docs/architecture.md against the compiled game: no use runs from a folder to one of a higher layer,
-/// every folder has its row, and the projects reference only the layers below them.
+/// every folder has its row, the projects reference only the layers below them, and the start-up fills every hook
+/// through which a lower layer reaches up.
 /// </summary>
 public class LayerOrderTests
 {
@@ -42,6 +44,23 @@ public class LayerOrderTests
     public void The_reader_places_each_kind_of_use_in_the_folders_of_its_files(string fromType, string fromFolder, string toType, string toFolder)
     {
         Assert.Contains(Uses.Value, u => u.FromType == fromType && u.FromFolder == fromFolder && u.ToType == toType && u.ToFolders.Contains(toFolder));
+    }
+
+    // A hook nobody fills would leave the game without its tutorials, notices or developer tools, logging only.
+    [Fact]
+    public void The_start_up_fills_every_hook_the_lower_layers_offer()
+    {
+        ScreenKit.Start();
+        var hooks = typeof(Program).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(Hook<>))
+            .ToList();
+        Assert.NotEmpty(hooks);
+        foreach (var hook in hooks)
+        {
+            var piece = hook.FieldType.GetMethod(nameof(Hook<object>.Get))!.Invoke(hook.GetValue(null), null);
+            Assert.True(piece != null, $"{hook.DeclaringType!.FullName}.{hook.Name} gives nothing after Program.Connect");
+        }
     }
 
     [Fact]
