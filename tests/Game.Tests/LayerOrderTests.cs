@@ -73,8 +73,8 @@ public class LayerOrderTests
             .Select(d => LayerTable.GameFolder(d == "." ? FolderReferences.TopFolder : d))
             .ToHashSet(StringComparer.Ordinal);
         Assert.DoesNotContain(withCode, f => Table.LayerOf(f) == null);
-        Assert.Empty(Table.Folders.Where(f => f.StartsWith("game/", StringComparison.Ordinal) && !withCode.Contains(f)).Order(StringComparer.Ordinal));
-        Assert.Empty(Table.Folders.Where(f => !Directory.Exists(Path.Combine(Root, f))));
+        Assert.DoesNotContain(Table.Folders, f => f.StartsWith("game/", StringComparison.Ordinal) && !withCode.Contains(f));
+        Assert.DoesNotContain(Table.Folders, f => !Directory.Exists(Path.Combine(Root, f)));
         Assert.Equal(Enumerable.Range(1, Table.Rows.Count), Table.Rows.Select(r => r.Layer));
     }
 
