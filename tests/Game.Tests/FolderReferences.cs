@@ -8,7 +8,8 @@ namespace Game.Tests;
 /// <summary>
 /// The compiled game's references between its source folders. Each instruction, signature and base type is placed in
 /// the folder of the source file it came from (the debug symbols' documents), and so is what it refers to: a method
-/// by its own file, a type or field of a partial type spread over folders by every folder it has.
+/// by its own file, a field of a partial type by the file of its initialiser, and a partial type spread over folders
+/// by every folder it has.
 /// </summary>
 public static class FolderReferences
 {
@@ -188,11 +189,11 @@ public static class FolderReferences
             var own = methodPoints[m].Select(p => p.Folder).OfType<string>().FirstOrDefault();
             string[] at = own != null ? [own] : typeFolders;
             var sig = def.DecodeSignature(types, null);
+            FromAttributes(def.GetCustomAttributes(), at, t);
             foreach (var f in at)
             {
                 Add(f, t, sig.ReturnType);
                 foreach (var p in sig.ParameterTypes) Add(f, t, p);
-                FromAttributes(def.GetCustomAttributes(), at, t);
                 foreach (var g in def.GetGenericParameters())
                     foreach (var c in md.GetGenericParameter(g).GetConstraints()) Add(f, t, TypesIn(md.GetGenericParameterConstraint(c).Type));
             }
