@@ -105,7 +105,7 @@ public class RewardPopupTests
         var (level, popup) = AtLevel4(Pack(8, "blue sky", 4));
         LevelUpAndContinue(level);
         Headless.Seconds(1.1f);
-        ScreenKit.Tap(popup.SceneObject.GetComponentsInChildren<Button>().Single());
+        Player.Tap(popup.SceneObject.GetComponentsInChildren<Button>().Single());
         var followers = SceneObject.FindAll<Theme.Event.ThemeRegister>().Where(r => r.id == Theme.ThemeId.Background).ToList();
         Assert.NotEmpty(followers);
         Assert.All(followers, f => Assert.Equal("bg8", f.GetComponent<Image>()!.Sprite!.Texture.Name));
