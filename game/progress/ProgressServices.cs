@@ -48,8 +48,8 @@ public static class ProgressServices
     {
         public void Show(int points)
         {
-            var screen = SceneObject.FindFirst<ScreenController>()?.mainScreen;
-            if (screen.Exists() && screen!.adBreakScreen.Exists()) screen.adBreakScreen.Show(points);
+            var breakScreen = SceneObject.FindFirst<IGameScreen>()?.AdBreak;
+            if (breakScreen != null) breakScreen.Show(points);
             else Log.Info($"No break screen in this scene at {points} points");
         }
     }

@@ -217,7 +217,7 @@ public sealed class LanguageTour
         level.UpdateExp(level.maxExp - level.exp);
         Stop("level-up", () => level.continueBtn.Exists() && level.continueBtn!.Transform.LocalScale.X > 0.99f);
         Tap("Canvas/MainScreen/ProgressHud/LevelUpPopup/Continue");
-        Stop("reward pop-up", () => Shown(level.rewardPopup) && level.rewardPopup!.unlockText.Value.Length > 0, 1.5f);
+        Stop("reward pop-up", () => level.rewardPopup is RewardPopup popup && Shown(popup) && popup.unlockText.Value.Length > 0, 1.5f);
     }
 
     static void AllTrueBut(DBController db, bool shop = true, bool leaderboard = true, bool profile = true, bool customize = true)

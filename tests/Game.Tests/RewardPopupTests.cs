@@ -31,7 +31,7 @@ public class RewardPopupTests
         Headless.Frame();
         var level = LevelController.Instance;
         level.StartUp(LevelTables.Of((0, 100), (100, 250), (250, 1000), (1000, 1500), (1500, 3000)));
-        return (level, level.rewardPopup!);
+        return (level, (RewardPopup)level.rewardPopup!);
     }
 
     /// <summary>Levels up, waits for the level-up pop-up's continue and presses it.</summary>
