@@ -13,6 +13,7 @@ static class BenchGame
     {
         Log.ToConsole = false;
         Headless.Start();
+        Project.Game.Program.Connect();
         GameScene.Register();
         var dbObject = new SceneObject("DBController");
         dbObject.SetActive(false);

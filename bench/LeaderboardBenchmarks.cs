@@ -30,6 +30,7 @@ public class LeaderboardBenchmarks
     {
         Log.ToConsole = false;
         Headless.Start();
+        Project.Game.Program.Connect();
         Engine.Render.Renderer.Install();
         TouchSystem.Install();
         Scenes.LoadBuilt("bench", _ =>

@@ -21,6 +21,7 @@ public class RotateAidBenchmarks
         Log.ToConsole = false;
         Log.Enabled = false;
         Headless.Start();
+        Project.Game.Program.Connect();
         GameScene.Register();
         var dbObject = new SceneObject("DBController");
         dbObject.SetActive(false);

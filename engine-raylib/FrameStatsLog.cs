@@ -12,7 +12,7 @@ sealed class FrameStatsLog
 {
     const int FramesPerLine = 60;
     const double MiB = 1024 * 1024;
-    int frames, quads, texts, changes, maxChanges;
+    int frames, quads, texts, changes, maxChanges, maxInFlight;
     double drawMs, maxDrawMs;
     // Bytes the main thread allocated between frames, the log line itself left out.
     long allocated, lastAllocated = GC.GetAllocatedBytesForCurrentThread();
@@ -36,9 +36,10 @@ sealed class FrameStatsLog
         quads += f.Quads; texts += f.Texts; changes += f.TextureChanges; drawMs += f.DrawMilliseconds;
         maxChanges = Math.Max(maxChanges, f.TextureChanges);
         maxDrawMs = Math.Max(maxDrawMs, f.DrawMilliseconds);
+        maxInFlight = Math.Max(maxInFlight, Net.WebRequest.InFlight);
         if (frames < FramesPerLine) return;
         Write(Line());
-        frames = quads = texts = changes = maxChanges = 0;
+        frames = quads = texts = changes = maxChanges = maxInFlight = 0;
         drawMs = maxDrawMs = 0;
         allocated = 0;
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
@@ -62,7 +63,8 @@ sealed class FrameStatsLog
             + string.Create(c, $"{(double)quads / frames:F0} quads, {(double)texts / frames:F0} texts, draw {drawMs / frames:F2} ms (most {maxDrawMs:F2} ms), {allocated / frames} B allocated a frame; ")
             + string.Create(c, $"heap {GC.GetTotalMemory(false) / MiB:F1} MB ")
             + (gc.Index == 0 ? "(no collection yet), " : string.Create(c, $"({gc.HeapSizeBytes / MiB:F1} MB at the last collection), "))
-            + string.Create(c, $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generation 0/1/2), resident {Environment.WorkingSet / MiB:F0} MB");
+            + string.Create(c, $"collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (generation 0/1/2), resident {Environment.WorkingSet / MiB:F0} MB; ")
+            + string.Create(c, $"{Net.WebRequest.InFlight} web requests in flight (most {maxInFlight})");
     }
 
     static void Write(string line) => Log.Write(LogLevel.Info, line, evenWhenOff: true);

@@ -294,9 +294,12 @@ public sealed unsafe partial class RaylibBackend
             if (cp == 0 || !sf.Glyphs.TryGetValue(cp, out var g)) continue;
             if (g.W > 0)
             {
-                float x0 = penX + g.OffsetX * scale, y0 = penY + g.OffsetY * scale;
-                float x1 = x0 + g.W * scale, y1 = y0 + g.H * scale;
-                float u0 = g.X * iw, u1 = (g.X + g.W) * iw, v0 = g.Y * ih, v1 = (g.Y + g.H) * ih;
+                // Half a texel in from the cell's edge on every side: a filtered sample at the quad's edge then
+                // never reaches past the cell's clear padding into a neighbour (the pictures above the first row of
+                // glyphs, or what an emptied page left).
+                float x0 = penX + (g.OffsetX + 0.5f) * scale, y0 = penY + (g.OffsetY + 0.5f) * scale;
+                float x1 = x0 + (g.W - 1) * scale, y1 = y0 + (g.H - 1) * scale;
+                float u0 = (g.X + 0.5f) * iw, u1 = (g.X + g.W - 0.5f) * iw, v0 = (g.Y + 0.5f) * ih, v1 = (g.Y + g.H - 0.5f) * ih;
                 // Bottom-left, bottom-right, top-right, top-left, as the quads go out.
                 Vertex(new Vector2(u0, v1), At(x0, y1));
                 Vertex(new Vector2(u1, v1), At(x1, y1));

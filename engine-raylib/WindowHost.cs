@@ -8,9 +8,6 @@ namespace Engine.Host;
 /// <summary>Runs the game in a desktop window: input in, one engine frame, drawing out, until closed.</summary>
 public static class WindowHost
 {
-    // A stall (a debugger, a dragged window) must not turn into one giant step.
-    const float MaxStep = 0.25f;
-
     /// <summary>A TTF chosen in the stored settings, if any; read when the window opens.</summary>
     public static string? FontSetting { get; set; }
 
@@ -105,9 +102,10 @@ public static class WindowHost
 
             if (network.Reachable is bool up) App.NetworkReachable = up;
 
-            float dt = backend.FrameTime;
+            // A fixed step makes each frame the same moment of the game on any machine (a recording, a screenshot).
+            float dt = options.Step ?? backend.FrameTime;
             if (dt <= 0) dt = 1f / 60f;
-            Runtime.Step(Math.Min(dt, MaxStep));
+            Runtime.Step(Math.Min(dt, HostOptions.MaxStep));
             DrawBars(backend);
             AudioOut.Device.Update();
             frames++;

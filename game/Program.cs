@@ -18,6 +18,7 @@ public static class Program
         }
         Platform.PlatformServices.Install(() => Platform.PlatformSet.Desktop(() => Core.Ad.InAppReviewController.StorePageUrl,
             static (url, closed) => ReviewPlaceholder.Show(url, closed), advertisements: true));
+        Connect();
         RegisterScenes();
         var first = options.Scene ?? SplashScene.SceneName;
         if (!Scenes.IsRegistered(first))
@@ -34,6 +35,21 @@ public static class Program
 
     // A name from the command line stays on its one line.
     static string Printable(string s) => string.Concat(s.Select(c => char.IsControl(c) ? '?' : c));
+
+    /// <summary>
+    /// Fills the hooks through which the lower layers reach the layers above them (the order is in
+    /// docs/architecture.md). Before the first scene; filling them again changes nothing.
+    /// </summary>
+    public static void Connect()
+    {
+        IDeveloperTools.Hook.Fill(new Core.UnitTest.DeveloperTools());
+        Notification.ISharedScreens.Hook.Fill(GlobalCanvasBuilder.Ensure);
+        IGameScreen.Hook.Fill(() => ScreenController.Instance);
+        GameScene.Tutorials.Fill(canvas => MainTutorials.Build(canvas));
+        EndScreenEffect.Tutorials.Fill(global::Tutorial.ScreenTutorials.Play);
+        IEraserFinger.Hook.Fill(new EraserFinger());
+        Core.Analytic.RemoteConfig.GameAnalyticRemoteConfig.AdSwitch.Fill(Core.Ad.ApplovinMaxController.FollowRemote);
+    }
 
     /// <summary>Every scene the game can start from or load by name.</summary>
     public static void RegisterScenes()

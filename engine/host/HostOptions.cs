@@ -15,10 +15,15 @@ public sealed class HostOptions
     public string? Scene { get; init; }
     /// <summary>Size the window opens at; null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Game seconds every frame advances, whatever time it took; null follows the clock.</summary>
+    public float? Step { get; init; }
+
+    /// <summary>The longest frame the game is advanced by in one go: a stall must not turn into one giant step.</summary>
+    public const float MaxStep = 0.25f;
 
     const int MinWindow = 64, MaxWindow = 16384;
 
-    public const string Usage = "usage: game [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene NAME] [--window WxH]";
+    public const string Usage = "usage: game [--frames N] [--screenshot PATH] [--data-dir DIR] [--scene NAME] [--window WxH] [--step SECONDS]";
 
     /// <summary>Reads the arguments; on a mistake returns null options and a one-line error (the caller exits with status 2).</summary>
     public static (HostOptions? Options, string? Error) Parse(string[] args)
@@ -27,11 +32,12 @@ public sealed class HostOptions
         int? frames = null;
         string? shot = null, dir = null, scene = null;
         (int, int)? window = null;
+        float? step = null;
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
-            if (a is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--window"))
+            if (a is not ("--frames" or "--screenshot" or "--data-dir" or "--scene" or "--window" or "--step"))
                 return (null, a.StartsWith('-') ? $"unknown option '{a}' ({Usage})" : $"unexpected argument '{a}' ({Usage})");
             if (!seen.Add(a)) return (null, $"option {a} given more than once");
             if (i + 1 >= args.Length || args[i + 1].StartsWith("--") || args[i + 1].Length == 0)
@@ -66,8 +72,13 @@ public sealed class HostOptions
                         return (null, $"--window needs a size such as 900x900 ({MinWindow} to {MaxWindow} pixels a side), not '{v}'");
                     window = (ww, wh);
                     break;
+                case "--step":
+                    if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var sec) || !(sec > 0) || sec > MaxStep)
+                        return (null, $"--step needs seconds above 0 and at most {MaxStep.ToString(CultureInfo.InvariantCulture)} (such as 0.0166667), not '{v}'");
+                    step = (float)sec;
+                    break;
             }
         }
-        return (new HostOptions { Frames = frames, ScreenshotPath = shot, DataDir = dir, Scene = scene, WindowSize = window }, null);
+        return (new HostOptions { Frames = frames, ScreenshotPath = shot, DataDir = dir, Scene = scene, WindowSize = window, Step = step }, null);
     }
 }

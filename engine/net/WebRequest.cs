@@ -61,6 +61,9 @@ public sealed class WebRequest
     Dictionary<string, string>? responseHeaders;
 
     public bool IsDone => Result != WebRequestResult.InProgress;
+
+    /// <summary>Requests sent whose completion has not yet been delivered (a reply on its way to the main thread counts).</summary>
+    public static int InFlight => WebRequests.Count;
     internal WebRequestOperation? Operation { get; private set; }
 
     // 0 while running; set once by whichever of reply, failure, time-out, abort or reset decides the outcome first.
@@ -426,22 +429,26 @@ internal static class WebRequests
 
     static readonly HashSet<WebRequest> inFlight = new();
     static bool hooked;
+    static int count;
+
+    internal static int Count => Volatile.Read(ref count);
 
     internal static void Track(WebRequest r)
     {
         lock (inFlight)
         {
             inFlight.Add(r);
+            count = inFlight.Count;
             if (!hooked) { hooked = true; Runtime.Resetting += AbandonAll; }
         }
     }
 
-    internal static void Untrack(WebRequest r) { lock (inFlight) inFlight.Remove(r); }
+    internal static void Untrack(WebRequest r) { lock (inFlight) { inFlight.Remove(r); count = inFlight.Count; } }
 
     static void AbandonAll()
     {
         WebRequest[] all;
-        lock (inFlight) { all = inFlight.ToArray(); inFlight.Clear(); }
+        lock (inFlight) { all = inFlight.ToArray(); inFlight.Clear(); count = 0; }
         foreach (var r in all) r.Abandon();
     }
 }

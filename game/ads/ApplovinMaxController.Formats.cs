@@ -45,6 +45,17 @@ public partial class ApplovinMaxController
 
     public static void SetFocusAd(bool focusAd) => isFocusAd = focusAd;
 
+    /// <summary>The remote values' switch: on shows the banner, focused as they say; off stops every advertisement.</summary>
+    public static void FollowRemote(bool adOn, bool focusAd)
+    {
+        if (adOn)
+        {
+            isFocusAd = focusAd;
+            ShowBanner();
+        }
+        else SetIsNoAd(true);
+    }
+
     public static void ShowBanner()
     {
         if (isNoAd || Live is not { } c || c.bannerAdUnitId == "") return;

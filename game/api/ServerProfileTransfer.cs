@@ -1,15 +1,14 @@
 using API.Model;
 using Data;
-using Login;
 
 namespace API;
 
-/// <summary>The profile transfers' calls over the real server client, signed in through <see cref="LoginController"/>.</summary>
+/// <summary>The profile transfers' calls over the real server client, signed in by the stored sign-in record.</summary>
 public sealed class ServerProfileTransfer : IProfileServer
 {
-    public bool IsLogin => LoginController.Instance.IsLogin;
+    public bool IsLogin => !string.IsNullOrEmpty(StoredSignIn.Token());
 
-    public string GetToken() => LoginController.Instance.GetToken() ?? "";
+    public string GetToken() => StoredSignIn.Token() ?? "";
 
     public void UpdateUserProfile(string token, ReqUpdateUserProfile body, Action<string?, ResBase?> callback) =>
         new APIService().UpdateUserProfile(token, body.coin, body.exp, body.level, body.prop_id, body.prop_amount, body.best_score,

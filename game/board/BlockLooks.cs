@@ -15,9 +15,15 @@ public static class BlockLooks
     public const int Count = 8;
 
     static Sprite? white;
-    static BlockLooks() => Runtime.Resetting += () => white = null;
+    static bool packed;
+    static BlockLooks() => Runtime.Resetting += () => { white = null; packed = false; };
 
-    public static Sprite Get(string name) => Resources.Load<Sprite>(Folder + name) ?? White;
+    /// <summary>The picture; the board's pictures are drawn together, so the first one asked for packs them all into one texture.</summary>
+    public static Sprite Get(string name)
+    {
+        if (!packed) { Resources.PackFolder(Folder); packed = true; }
+        return Resources.Load<Sprite>(Folder + name) ?? White;
+    }
 
     public static Sprite Look(int id) => Get("look_" + id);
 

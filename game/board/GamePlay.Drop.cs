@@ -54,8 +54,7 @@ public partial class GamePlay : ITouchUp
     {
         get
         {
-            var screen = ScreenController.Instance.mainScreen;
-            return screen.Exists() && screen.poolParent.Exists() ? screen.poolParent : Spawner.Transform;
+            return IGameScreen.Hook.Get()?.PoolParent ?? Spawner.Transform;
         }
     }
 

@@ -183,7 +183,7 @@ public partial class GamePlay : Singleton<GamePlay>
         StartRoutine(RecordGameEnd());
         CollectFilledBlocks();
         ApplovinMaxController.RequestMrec();
-        StartRoutine(CoverFilledRows(1, static () => ScreenController.Instance.EndScreenInit()));
+        StartRoutine(CoverFilledRows(1, static () => IGameScreen.Hook.Get()?.EndScreenInit()));
 
         var db = DBController.Instance;
         AnalyticsEvents.DesignEvent("LEVEL_LENGTH", new Dictionary<string, object>

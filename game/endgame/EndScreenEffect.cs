@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using TutorialId = global::Tutorial.TutorialId;
 
 namespace Project.Game;
 
@@ -13,6 +12,9 @@ public class EndScreenEffect : Component
 {
     public const float PopSeconds = 0.5f, FlowerPopSeconds = 1f, TutorialDelay = 0.1f;
     public const int ShopGame = 1, LeaderboardGame = 3, SettingFromGame = 3, CustomizeLevel = 2;
+
+    /// <summary>Starts the tutorial of an unlocked button; the tutorials, a layer above, fill it at start-up.</summary>
+    public static readonly Hook<Action<UnlockedButton>> Tutorials = new("the end screen's tutorials");
 
     DBController? db;
 
@@ -54,18 +56,18 @@ public class EndScreenEffect : Component
     public void LeaderBoard()
     {
         var d = Db;
-        if (d != null) ButtonOfGame(leaderBoardBtn, ref d.TUTORIAL_LEADERBOARD_ACTIVE, StorageKeys.TUTORIAL_LEADERBOARD_ACTIVE, LeaderboardGame, EaseCurve.OutBack, TutorialId.LeaderBoard);
+        if (d != null) ButtonOfGame(leaderBoardBtn, ref d.TUTORIAL_LEADERBOARD_ACTIVE, StorageKeys.TUTORIAL_LEADERBOARD_ACTIVE, LeaderboardGame, EaseCurve.OutBack, UnlockedButton.LeaderBoard);
     }
 
     public void Shop()
     {
         var d = Db;
-        if (d != null) ButtonOfGame(shopBtn, ref d.TUTORIAL_SHOP_ACTIVE, StorageKeys.TUTORIAL_SHOP_ACTIVE, ShopGame, EaseCurve.Linear, TutorialId.Shop);
+        if (d != null) ButtonOfGame(shopBtn, ref d.TUTORIAL_SHOP_ACTIVE, StorageKeys.TUTORIAL_SHOP_ACTIVE, ShopGame, EaseCurve.Linear, UnlockedButton.Shop);
     }
 
     // A button taught at the end of a given game: that game stores its flag and unlocks it with its tutorial; other
     // games show it as the flag says.
-    void ButtonOfGame(IEffect? button, ref bool taught, string key, int game, EaseCurve ease, TutorialId tutorial)
+    void ButtonOfGame(IEffect? button, ref bool taught, string key, int game, EaseCurve ease, UnlockedButton tutorial)
     {
         var d = Db!;
         if (!taught && d.PLAY_TIME_NUM == game)
@@ -96,7 +98,7 @@ public class EndScreenEffect : Component
             if ((d.USER_PROFILE?.level ?? 1) < CustomizeLevel) { Show(customizeBtn, false); return; }
             d.TUTORIAL_CUSTOMIZE_ACTIVE = true;
             d.Save(StorageKeys.TUTORIAL_CUSTOMIZE_ACTIVE, d.TUTORIAL_CUSTOMIZE_ACTIVE);
-            Unlock(customizeBtn, EaseCurve.Linear, TutorialId.Customize);
+            Unlock(customizeBtn, EaseCurve.Linear, UnlockedButton.Customize);
             return;
         }
         Show(customizeBtn, d.TUTORIAL_CUSTOMIZE_ACTIVE);
@@ -112,7 +114,7 @@ public class EndScreenEffect : Component
         Pop(userBtn, EaseCurve.Linear, PopSeconds);
     }
 
-    void Unlock(IEffect? button, EaseCurve ease, TutorialId tutorial)
+    void Unlock(IEffect? button, EaseCurve ease, UnlockedButton tutorial)
     {
         Show(button, true);
         Pop(button, ease, PopSeconds);
@@ -120,9 +122,12 @@ public class EndScreenEffect : Component
         if (IsActiveAndEnabled) StartRoutine(PlayTutorialLater(tutorial));
     }
 
-    static IEnumerator PlayTutorialLater(TutorialId id)
+    static IEnumerator PlayTutorialLater(UnlockedButton button)
     {
         yield return new WaitSeconds(TutorialDelay);
-        global::Tutorial.TutorialController.Instance.PlayFromId(id);
+        Tutorials.Get()?.Invoke(button);
     }
 }
+
+/// <summary>The navigation buttons the end screen unlocks, each with a tutorial of its own.</summary>
+public enum UnlockedButton { LeaderBoard, Shop, Customize }

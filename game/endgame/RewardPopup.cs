@@ -12,7 +12,7 @@ namespace Project.Game;
 /// Announces the pack a level-up has just unlocked: its background on a growing disk and a sentence with its name.
 /// Confirming makes it the chosen pack and the game's background at once.
 /// </summary>
-public class RewardPopup : Component
+public class RewardPopup : Component, IRewardPopup
 {
     public const float DiskDelay = 0.5f;
     // The theme texts around the pack's name.

@@ -9,6 +9,7 @@ using Engine.Render;
 using Engine.Tweening;
 using Engine.UI;
 using Login;
+using Notification;
 
 namespace Project.Game;
 
@@ -92,18 +93,18 @@ public class LeaderBoardHub : Component
         var body = Theme.ThemeController.Text(Theme.ThemeId.SignInReminder);
         var canvas = Canvas();
         if (SceneObject.ActiveInHierarchy)
-            canvas.OpenNotification("", body, new[]
+            canvas?.OpenNotification("", body, new[]
             {
                 new ButtonConfig(signIn, ButtonSkinType.Primary, Color.White, signInClick ??= OnSignInClick, true),
                 new ButtonConfig(dismiss, ButtonSkinType.Secondary, Color.White, null, true),
             });
-        else canvas.CloseNotification();
+        else canvas?.CloseNotification();
     }
 
     public void OnSignInClick()
     {
         EventHub.Register(EventId.LoginClosed, loginClosed ??= OnLoginClosed);
-        Canvas().OpenLogin();
+        Canvas()?.OpenLogin();
     }
 
     public void OnLoginClosed(object? _)
@@ -166,5 +167,5 @@ public class LeaderBoardHub : Component
         SceneObject.SetActive(false);
     }
 
-    GlobalCanvasManager Canvas() => GetComponentInParent<GlobalCanvasManager>() ?? GlobalCanvasBuilder.Ensure();
+    ISharedScreens? Canvas() => GetComponentInParent<ISharedScreens>() ?? ISharedScreens.Hook.Get();
 }

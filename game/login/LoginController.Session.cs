@@ -52,7 +52,7 @@ public partial class LoginController
 
     static LoginType StoredLoginType()
     {
-        var text = StoredAuthText();
+        var text = StoredSignIn.Text();
         if (string.IsNullOrEmpty(text)) return LoginType.NONE;
         try { return RecordJson.FromJson<AuthUser>(text)?.loginType ?? LoginType.NONE; }
         catch (Exception e) when (e is Engine.Json.JsonFormatException or NotSupportedException or InvalidOperationException) { return LoginType.NONE; }
@@ -124,7 +124,7 @@ public partial class LoginController
     void OnAccessSessionChecked(string? error, ResBase? status, ResUserProfile? reply)
     {
         if (error == null || status == null || status.success != TakenOver) return;
-        GlobalCanvasBuilder.Ensure().OpenNotification("", TakeoverText(), new[]
+        ISharedScreens.Hook.Get()?.OpenNotification("", TakeoverText(), new[]
         {
             new ButtonConfig(LogOutText(), ButtonSkinType.Primary, Color.White, forceLogOut ??= ForceLogOut, true),
         });

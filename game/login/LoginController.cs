@@ -17,26 +17,7 @@ public partial class LoginController : Project.Game.Singleton<LoginController>
     public bool IsLogin => !string.IsNullOrEmpty(GetToken());
 
     /// <summary>The stored token, read afresh on every call; null or empty when nobody is signed in.</summary>
-    public string? GetToken()
-    {
-        var text = StoredAuthText();
-        if (string.IsNullOrEmpty(text)) return null;
-        try { return RecordJson.FromJson<AuthUser>(text)?.accessToken; }
-        catch (Exception e) when (e is Engine.Json.JsonFormatException or NotSupportedException or InvalidOperationException)
-        {
-            // The record itself is never logged: it holds the token.
-            Log.Warning($"The stored sign-in record could not be read ({e.GetType().Name})");
-            return null;
-        }
-    }
-
-    static string? StoredAuthText()
-    {
-        var db = DBController.Instance;
-        if (db.Exists()) return db!.AUTH_USER;
-        try { return DBController.Store.GetString(StorageKeys.AUTH_USER); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or StorageException) { return null; }
-    }
+    public string? GetToken() => StoredSignIn.Token();
 
     static string DeviceId => App.DeviceId;
 

@@ -101,14 +101,14 @@ public class LoginHub : Component
         }
         if (current == type)
         {
-            GlobalCanvasBuilder.Ensure().OpenNotification("", Theme.ThemeController.Text(Theme.ThemeId.LogOutQuestion), new[]
+            ISharedScreens.Hook.Get()?.OpenNotification("", Theme.ThemeController.Text(Theme.ThemeId.LogOutQuestion), new[]
             {
                 new ButtonConfig(Theme.ThemeController.Text(Theme.ThemeId.Confirm), ButtonSkinType.Primary, Color.White, confirmLogOut ??= ConfirmLogOut, true),
                 new ButtonConfig(Theme.ThemeController.Text(Theme.ThemeId.Cancel), ButtonSkinType.Secondary, Color.White, clickSound ??= PlayClick, true),
             });
             return;
         }
-        GlobalCanvasBuilder.Ensure().OpenNotification("", Theme.ThemeController.Text(Theme.ThemeId.OtherAccount), new[]
+        ISharedScreens.Hook.Get()?.OpenNotification("", Theme.ThemeController.Text(Theme.ThemeId.OtherAccount), new[]
         {
             new ButtonConfig(Theme.ThemeController.Text(Theme.ThemeId.OtherAccountOk), ButtonSkinType.Secondary, Color.White, clickSound ??= PlayClick, true),
         });
@@ -127,7 +127,7 @@ public class LoginHub : Component
         {
             SetWait(false);
             if (error != null && status != null && status.success == LoginController.TakenOver)
-                GlobalCanvasBuilder.Ensure().OpenNotification("", LoginController.TakeoverText(), new[]
+                ISharedScreens.Hook.Get()?.OpenNotification("", LoginController.TakeoverText(), new[]
                 {
                     new ButtonConfig(LoginController.LogOutText(), ButtonSkinType.Primary, Color.White, refreshDisplay, true),
                 });

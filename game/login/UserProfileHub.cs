@@ -4,6 +4,7 @@ using Data;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Notification;
 using Project.Game;
 
 namespace Login;
@@ -64,7 +65,7 @@ public class UserProfileHub : Component
     public void OpenEditProfile()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvasBuilder.Ensure().OpenEditProfileHub();
+        ISharedScreens.Hook.Get()?.OpenEditProfileHub();
     }
 
     void OnOpenComplete()

@@ -15,7 +15,7 @@ public static class PlayerNotice
     /// <summary>Shows the words of the language table's <paramref name="tag"/> with an OK button.</summary>
     public static void Show(string tag)
     {
-        GlobalCanvasBuilder.Ensure().OpenNotification("", Words.Of(tag), new[]
+        ISharedScreens.Hook.Get()?.OpenNotification("", Words.Of(tag), new[]
         {
             new ButtonConfig(Words.Of(OkTag), ButtonSkinType.Primary, Color.White, PlayClick, true),
         });

@@ -56,7 +56,7 @@ public class LevelController : Singleton<LevelController>
     public ICoinFlight? fakeObjectFly;
     public Transform? shopBtn;
     /// <summary>The pop-up of a pack the level-up unlocked; opened by the continue once the level-up pop-up has closed.</summary>
-    public RewardPopup? rewardPopup;
+    public IRewardPopup? rewardPopup;
 
     [NotCopied] bool began;
 
@@ -304,13 +304,13 @@ public class LevelController : Singleton<LevelController>
     void AfterLevelUpPopup()
     {
         FlyCoinsToShop();
-        if (rewardPopup != null && rewardPopup.Exists()) rewardPopup.Open();
+        if (rewardPopup is Component popup && popup.Exists()) rewardPopup.Open();
     }
 
     void FlyCoinsToShop()
     {
         if (shopBtn == null) return;
-        (fakeObjectFly ?? GameServices.Current.CoinFlight).ObjectFly(Vector3.Zero, CoinFlights, shopBtn, Transform);
+        (fakeObjectFly ?? ProgressServices.CoinFlight).ObjectFly(Vector3.Zero, CoinFlights, shopBtn, Transform);
     }
 
     // ---- end screen ----

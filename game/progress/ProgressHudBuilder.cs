@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Notification;
 
 namespace Project.Game;
 
@@ -83,7 +84,7 @@ public static class ProgressHudBuilder
     static void OpenShop()
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        GlobalCanvasBuilder.Ensure().OpenShop();
+        ISharedScreens.Hook.Get()?.OpenShop();
     }
 
     static void BuildLevelUpPopup(SceneObject hud, LevelController level)

@@ -23,29 +23,31 @@ public interface IRotateAidStatus
 }
 
 /// <summary>
-/// Where the scoring and the levels reach screens: the rotate aid registers itself here, and a reset forgets it. The
-/// break screen and the coin flight are the game's services, these of the loaded scene unless others are given.
+/// Where the scoring and the levels reach screens: the break screen and the coin flight of the loaded scene, and the
+/// rotate aid, which registers itself here and which a reset forgets.
 /// </summary>
 public static class ProgressServices
 {
+    public static readonly IAdBreakScreen AdBreak = new SceneAdBreak();
+    public static readonly ICoinFlight CoinFlight = new SceneCoinFlight();
     /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
     public static IRotateAidStatus? RotateAid;
 
     static ProgressServices() => Runtime.Resetting += () => RotateAid = null;
 
     /// <summary>The break screen of the loaded game scene's main screen; a scene without one takes no break.</summary>
-    public sealed class SceneAdBreak : IAdBreakScreen
+    sealed class SceneAdBreak : IAdBreakScreen
     {
         public void Show(int points)
         {
-            var screen = SceneObject.FindFirst<ScreenController>()?.mainScreen;
-            if (screen.Exists() && screen!.adBreakScreen.Exists()) screen.adBreakScreen.Show(points);
+            var breakScreen = SceneObject.FindFirst<IGameScreen>()?.AdBreak;
+            if (breakScreen != null) breakScreen.Show(points);
             else Log.Info($"No break screen in this scene at {points} points");
         }
     }
 
     /// <summary>The coin flight of the loaded scene; a scene without one flies nothing.</summary>
-    public sealed class SceneCoinFlight : ICoinFlight
+    sealed class SceneCoinFlight : ICoinFlight
     {
         public void ObjectFly(Vector3 start, float count, Transform target, Transform parent)
         {

@@ -94,7 +94,7 @@ public class ScoreController : Singleton<ScoreController>
 
         if (score > nextAdBreakScore)
         {
-            if (RemoteConfig.showAdBreak && !level.IsLevelUp) GameServices.Current.AdBreak.Show(nextAdBreakScore);
+            if (RemoteConfig.showAdBreak && !level.IsLevelUp) ProgressServices.AdBreak.Show(nextAdBreakScore);
             nextAdBreakScore += AdBreakStep;
         }
 

@@ -25,7 +25,7 @@ public class DailyRewardSubscription
 /// scene change: callers fade it in with <see cref="TurnOnFade"/> and load the next scene from its completion, and
 /// it fades out by itself after every scene load.
 /// </summary>
-public class GlobalCanvasManager : Singleton<GlobalCanvasManager>
+public class GlobalCanvasManager : Singleton<GlobalCanvasManager>, ISharedScreens
 {
     public const float FadeInSeconds = 0.5f, FadeOutSeconds = 1f;
 

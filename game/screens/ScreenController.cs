@@ -10,7 +10,7 @@ namespace Project.Game;
 /// The game scene's owner of its two full screens: at the end of a game it asks for a review or shows an
 /// interstitial, shrinks the main screen away and starts the end screen; it also flips back to the finished board.
 /// </summary>
-public class ScreenController : Singleton<ScreenController>
+public class ScreenController : Singleton<ScreenController>, IGameScreen
 {
     public const float CloseSeconds = 1.5f;
 
@@ -23,6 +23,15 @@ public class ScreenController : Singleton<ScreenController>
     [NotCopied] Action? playEndScreenAnimation;
 
     public MainScreen MainScreen => mainScreen;
+
+    Transform? IGameScreen.PoolParent => mainScreen.Exists() && mainScreen.poolParent.Exists() ? mainScreen.poolParent : null;
+
+    IAdBreakScreen? IGameScreen.AdBreak => mainScreen.Exists() && mainScreen.adBreakScreen.Exists() ? mainScreen.adBreakScreen : null;
+
+    void IGameScreen.SlideGem(int from)
+    {
+        if (mainScreen.Exists()) mainScreen.SlideGem(from);
+    }
 
     public void EndScreenInit()
     {

@@ -110,8 +110,9 @@ public class SplashScene : Component
         yield return null;
         // The log switch goes first, so that no information line of the start-up reaches an ordinary run's log (the
         // first frame writes none); it also sets logging before the developer canvas reads it at its start.
-        Core.UnitTest.ReleaseCheatTool.Create();
-        Core.UnitTest.GlobalCanvas.Create();
+        var tools = IDeveloperTools.Hook.Get();
+        tools?.SetUpLogging();
+        tools?.ShowCanvas();
         StartServices();
         // Only the splash makes it: a scene started on its own runs without advertisements.
         Core.Ad.ApplovinMaxController.CreateFromPlatform();

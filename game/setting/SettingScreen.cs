@@ -3,7 +3,6 @@ using API.Model;
 using Engine;
 using Engine.Render;
 using Engine.UI;
-using Engine.World;
 using Project.Game;
 
 namespace Setting;
@@ -37,7 +36,7 @@ public static class SettingScreen
         panel.Transform.LocalScale = Vector3.Zero;
         hub.main = panel.Transform;
         Label("Title", panel.Transform, "Settings", new Vector2(0, 490), new Vector2(800, 110), 76, TextAnchor.MiddleCenter).OutlineWidth = 3;
-        Core.UnitTest.ReleaseCheatTool.AddToSettings(panel.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!, panel.Transform, new Vector2(0, 412));
+        IDeveloperTools.Hook.Get()?.AddToSettings(panel.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!, panel.Transform, new Vector2(0, 412));
 
         var close = UiArt.IconButton("Close", panel.Transform, new Vector2(360, 500), 120, UiArt.RoundDanger, UiArt.IconClose, null);
         close.OnClick.AddSceneListener(hub.Close);
@@ -115,29 +114,5 @@ public static class SettingScreen
         public static Sprite? PillOn => UiArt.Get(UiArt.TrackOn);
         public static Sprite? PillOff => UiArt.Get(UiArt.TrackOff);
         public static Sprite? Knob => UiArt.Get(UiArt.Knob);
-    }
-}
-
-/// <summary>A scene with only the settings screen, opened over a plain background: for looking at it and for its screenshot test.</summary>
-public static class SettingsPreview
-{
-    public const string SceneName = "SettingsPreview";
-
-    public static void Register() => Scenes.Register(SceneName, Build);
-
-    internal static void Build(Scene scene)
-    {
-        new SceneObject("DB").AddComponent<DBController>();
-        AudioController.Create();
-        new SceneObject("Main Camera").AddComponent<Camera>().Background = new Color(0.36f, 0.55f, 0.72f, 1f);
-        var canvas = SceneObject.CreateUI("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<OpenOnFirstFrame>();
-    }
-
-    // Opened once storage has loaded, which happens when the scene's objects are created.
-    sealed class OpenOnFirstFrame : Component
-    {
-        protected override void OnFirstFrame() => SettingScreen.Open(Transform);
     }
 }

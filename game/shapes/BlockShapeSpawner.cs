@@ -199,8 +199,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     {
         get
         {
-            var screen = ScreenController.Instance.mainScreen;
-            return screen.Exists() && screen.poolParent.Exists() ? screen.poolParent : Transform;
+            return IGameScreen.Hook.Get()?.PoolParent ?? Transform;
         }
     }
 

@@ -38,12 +38,7 @@ public class EraseBlockController : Singleton<EraseBlockController>
             return;
         }
         var target = eraseImage[slot].Transform.ChildCount > 0 ? eraseImage[slot].Transform.GetChild(0) : eraseImage[slot].Transform;
-        // The scene brings both controllers; a screen without them (a preview) shows no finger.
-        if (DataTutorialController.instance.Exists())
-            DataTutorialController.instance!.DataTutorialEraserHand(() =>
-            {
-                if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance!.CheckActiveFingers(target, FingerType.Eraser);
-            });
+        IEraserFinger.Hook.Get()?.Show(target);
         SetIcon(slot, 0);
     }
 
@@ -83,10 +78,9 @@ public class EraseBlockController : Singleton<EraseBlockController>
         profile.AddCoins(-Price);
         db!.Save(StorageKeys.USER_PROFILE, profile);
         db.Save(CoinSetting, profile.coin);
-        var screen = ScreenController.Instance.mainScreen;
-        if (screen.Exists()) screen.SlideGem(before);
+        IGameScreen.Hook.Get()?.SlideGem(before);
         LoginController.Instance.MinusCoin(Price);
-        if (DataTutorialController.instance.Exists()) DataTutorialController.instance!.CompleteEraser();
+        IEraserFinger.Hook.Get()?.Done();
 
         var shape = container.GetChild(0);
         if (shape.SceneObject.GetComponent<ShapeInfo>() is { } info) info.StopAnimations();

@@ -160,8 +160,7 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
             p.AddCoins(-cost);
             db.Save(StorageKeys.USER_PROFILE, p);
             AudioController.Instance.PlaySound(SoundName.CoinSpend, SoundVolume);
-            var screen = ScreenController.Instance.mainScreen;
-            if (screen.Exists()) screen.SlideGem(p.coin + cost);
+            IGameScreen.Hook.Get()?.SlideGem(p.coin + cost);
             AnalyticsEvents.ResourceEvent("sink", "Coin", cost, "Rotate", "0");
             LoginController.Instance.MinusCoin(cost);
         }

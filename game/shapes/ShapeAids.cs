@@ -68,8 +68,7 @@ public static class ShapeAids
         spawner.eraseAid = erase;
 
         // The finger tutorials: their controllers last the run, the finger template sits on this scene's canvas.
-        DataTutorialController.Build();
-        TutorialFingerController.Build(screen.Root);
+        IEraserFinger.Hook.Get()?.Build(screen.Root);
 
         var fly = SceneObject.CreateUI("CoinFlight", layer.Transform);
         var flight = fly.AddComponent<FakeObjectFly>();

@@ -12,6 +12,12 @@ public class GameAnalyticRemoteConfig
 {
     public const int Bands = 10;
 
+    /// <summary>
+    /// What the advertisements do after each update, told whether they are on and focused; the advertisements, a
+    /// layer above, fill it at start-up.
+    /// </summary>
+    public static readonly Project.Game.Hook<Action<bool, bool>> AdSwitch = new("the advertisements' remote switch");
+
     public int gameplayToShowInterAd = 2;
     public bool focusAd = true;
     public bool isAdOn = true;
@@ -102,12 +108,7 @@ public class GameAnalyticRemoteConfig
     {
         if (source == null) return;
         Take(key => source.GetRemoteValue(key, FallbackOf(key)));
-        if (isAdOn)
-        {
-            Core.Ad.ApplovinMaxController.isFocusAd = focusAd;
-            Core.Ad.ApplovinMaxController.ShowBanner();
-        }
-        else Core.Ad.ApplovinMaxController.SetIsNoAd(true);
+        AdSwitch.Get()?.Invoke(isAdOn, focusAd);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Is Ad On {0}, focus ad: {1}", isAdOn, focusAd));
     }
 

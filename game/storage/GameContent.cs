@@ -89,7 +89,6 @@ public static class GameContent
     /// <summary>A game-data object set up from the configuration, on a new object that survives scene loads.</summary>
     public static GameData Create(GameConfig? config = null)
     {
-        Project.Game.ScreenLook.PackWithBoard();
         var o = new SceneObject("GameData");
         o.SetActive(false);
         var data = o.AddComponent<GameData>();

@@ -83,6 +83,15 @@ namespace Tutorial
     /// <summary>The main scene's end-screen steps and their rows in the tutorial table.</summary>
     public static class ScreenTutorials
     {
+        /// <summary>Starts the step of a button the end screen has just unlocked.</summary>
+        public static void Play(UnlockedButton button) => TutorialController.Instance.PlayFromId(button switch
+        {
+            UnlockedButton.LeaderBoard => TutorialId.LeaderBoard,
+            UnlockedButton.Shop => TutorialId.Shop,
+            UnlockedButton.Customize => TutorialId.Customize,
+            _ => throw new ArgumentOutOfRangeException(nameof(button)),
+        });
+
         public static void Add(TutorialController controller, EndScreenEffect buttons)
         {
             var hand = controller.hand;

@@ -14,8 +14,9 @@ public class CurveMove : Component
     public Action? onArrive;
     public bool isMoving;
 
-    /// <summary>Where the control point's x is drawn; tests may seed it.</summary>
-    public static Random random = new();
+    /// <summary>Where the control point's x is drawn.</summary>
+    public static Random random = Seeds.For("flight-curve");
+    static CurveMove() => Seeds.Changed += () => random = Seeds.For("flight-curve");
 
     public void CurveMoveAnim(Vector3 start, Vector3 end, float duration, Action? arrive)
     {

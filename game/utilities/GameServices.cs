@@ -13,15 +13,13 @@ namespace Project.Game;
 /// <param name="RemoteValues">The analytics service's remote values.</param>
 /// <param name="ProfileServer">The server calls the profile transfers make.</param>
 /// <param name="Files">How a stored file's new copy takes its place.</param>
-/// <param name="AdBreak">The advertisement-break screen the scoring shows.</param>
-/// <param name="CoinFlight">The flight of coins the levels start.</param>
 /// <param name="InputOn">The input manager's class-wide flag, which nothing in the game turns off.</param>
 public sealed record GameSet(IServerAddress Server, IClock Clock, IKeyValueStore Store, IRemoteValues RemoteValues,
-    IProfileServer ProfileServer, IFileReplace Files, IAdBreakScreen AdBreak, ICoinFlight CoinFlight, bool InputOn = true)
+    IProfileServer ProfileServer, IFileReplace Files, bool InputOn = true)
 {
     /// <summary>What the game runs on: the stored server address, the system clock, the settings file, the local remote values.</summary>
     public static GameSet Real() => new(new StoredServerAddress(), new SystemClock(), new SettingsStore(), new DesktopRemoteValues(),
-        new ServerProfileTransfer(), new RenameReplace(), new ProgressServices.SceneAdBreak(), new ProgressServices.SceneCoinFlight());
+        new ServerProfileTransfer(), new RenameReplace());
 }
 
 /// <summary>Holds the game's services. Every engine reset makes a real set again, so nothing put in its place outlives a reset.</summary>
@@ -49,7 +47,7 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(set);
         if (set.Server == null || set.Clock == null || set.Store == null || set.RemoteValues == null || set.ProfileServer == null ||
-            set.Files == null || set.AdBreak == null || set.CoinFlight == null)
+            set.Files == null)
             throw new ArgumentException("every game service must be given", nameof(set));
         DataFiles.Replace = set.Files;
         return set;

@@ -1,4 +1,5 @@
 using Engine.Host;
+using Engine.Net;
 
 namespace Engine.Tests;
 
@@ -28,12 +29,32 @@ public class FrameStatsLogTests
             Assert.Contains(written, l => l.StartsWith("Scene 'Second' first shown ", StringComparison.Ordinal));
             var line = Assert.Single(written, l => l.StartsWith("Frame stats over 60 frames", StringComparison.Ordinal));
             Assert.Contains("3.1 texture changes a frame (most 9), 10 quads, 2 texts", line);
-            Assert.Matches(@"; heap \d+\.\d MB \((\d+\.\d MB at the last collection|no collection yet)\), collections \d+/\d+/\d+ \(generation 0/1/2\), resident \d+ MB$", line);
+            Assert.Matches(@"; heap \d+\.\d MB \((\d+\.\d MB at the last collection|no collection yet)\), collections \d+/\d+/\d+ \(generation 0/1/2\), resident \d+ MB; 0 web requests in flight \(most 0\)$", line);
         }
         finally
         {
             Log.Written -= sink;
             Runtime.Reset();
         }
+    }
+
+    [Fact]
+    public void The_line_of_a_second_reports_the_web_requests_in_flight_and_the_most_of_that_second()
+    {
+        Runtime.Reset();
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = new LoopbackServer(async ctx => { await answer.Task.WaitAsync(TimeSpan.FromSeconds(10)); await LoopbackServer.Reply(ctx, 200, "ok"); });
+        var stats = new FrameStatsLog();
+        var first = WebRequest.Get(server.Address);
+        var second = WebRequest.Get(server.Address);
+        first.Send();
+        second.Send();
+        for (int i = 0; i < 30; i++) stats.Add(default);
+        second.Abort();
+        Runtime.Step(1 / 60f);   // the abort's completion is delivered
+        for (int i = 0; i < 30; i++) stats.Add(default);
+
+        Assert.EndsWith("1 web requests in flight (most 2)", Log.Recent[^1].Text);
+        answer.SetResult();
     }
 }

@@ -102,6 +102,34 @@ public class WindowGlyphTests
         });
 
     [WindowFact]
+    public void Text_below_the_pictures_never_picks_up_their_colour_at_any_size_or_offset() => InWindow((backend, stack, font) =>
+        {
+            // A red picture as wide as the texture: its last row lies right above the first row of glyphs.
+            var packed = AtlasPacker.Compose("pictures", new[] { Solid("red", 1000, 8, 255, 0, 0) });
+            var texture = backend.CreateTexture("pictures", Textures.Decode(backend, Png.Encode(packed.Width, packed.Height, packed.Rgba), glyphs: true));
+            Assert.Same(texture, backend.GlyphPage);
+            // Sizes and sub-pixel offsets swept so that some quad edge lands right on a pixel centre.
+            foreach (var size in new[] { 23f, 32f, 37f, 40f, 64f, 71f, 96f })
+            for (float dy = 0; dy < 1; dy += 0.125f)
+            {
+                float dx = dy;
+                backend.BeginFrame(Color.Black);
+                backend.DrawText(font, "Play Best tall", new Vector2(10 + dx, 60 + dy), size, 0, Color.White);
+                var shot = backend.ReadScreen();
+                backend.Present();
+                int reddish = 0;
+                for (int y = 0; y < shot.Height; y++)
+                    for (int x = 0; x < shot.Width; x++)
+                    {
+                        var (r, g, _) = At(shot, x, y);
+                        if (r > g + 24) reddish++;
+                    }
+                Assert.True(reddish == 0, $"{reddish} pixels of white text at size {size} took the picture's red at offset {dy}");
+                Assert.True(Lit(shot, 0, 0, shot.Width, shot.Height) > 50, $"no letters at size {size}");
+            }
+        });
+
+    [WindowFact]
     public void A_page_full_at_the_largest_size_is_emptied_and_text_still_draws() => InWindow((backend, stack, font) =>
         {
             // A page of its own: a quarter of the widest texture, up to its full height.

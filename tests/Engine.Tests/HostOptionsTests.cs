@@ -14,18 +14,20 @@ public class HostOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDir);
         Assert.Null(o.Scene);
+        Assert.Null(o.Step);
     }
 
     [Fact]
     public void Every_option_is_read_in_any_order()
     {
-        var (o, error) = HostOptions.Parse(new[] { "--scene", "Main Menu", "--data-dir", "/tmp/d", "--screenshot", "out/a.png", "--frames", "30", "--window", "1280x720" });
+        var (o, error) = HostOptions.Parse(new[] { "--scene", "Main Menu", "--data-dir", "/tmp/d", "--screenshot", "out/a.png", "--frames", "30", "--window", "1280x720", "--step", "0.02" });
         Assert.Null(error);
         Assert.Equal(30, o!.Frames);
         Assert.Equal((1280, 720), o.WindowSize);
         Assert.Equal("out/a.png", o.ScreenshotPath);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("Main Menu", o.Scene);
+        Assert.Equal(0.02f, o.Step);
     }
 
     [Theory]
@@ -46,6 +48,13 @@ public class HostOptionsTests
     [InlineData("--window needs a size", "--window", "10x900")]
     [InlineData("--window needs a size", "--window", "-900x900")]
     [InlineData("--window needs a size", "--window", "99999999999x900")]
+    [InlineData("--step needs seconds above 0", "--step", "0")]
+    [InlineData("--step needs seconds above 0", "--step", "0.5")]
+    [InlineData("--step needs seconds above 0", "--step", "-0.01")]
+    [InlineData("--step needs seconds above 0", "--step", "1e-3")]
+    [InlineData("--step needs seconds above 0", "--step", "NaN")]
+    [InlineData("--step needs seconds above 0", "--step", "0,016")]
+    [InlineData("option --step needs a value", "--step")]
     public void Mistakes_give_a_one_line_error(string expected, params string[] args)
     {
         var (o, error) = HostOptions.Parse(args);

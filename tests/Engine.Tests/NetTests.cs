@@ -292,6 +292,33 @@ public class NetTests
     }
 
     [Fact]
+    public void The_in_flight_count_holds_each_request_from_its_send_until_its_completion_is_delivered()
+    {
+        Runtime.Reset();
+        NetLoopbackServer? self = null;
+        using var held = self = new NetLoopbackServer(ctx => self!.Hold());
+        int seenByHandler = -1;
+        WebRequest.Get("nope").Send().Completed += _ => seenByHandler = WebRequest.InFlight;
+        Assert.Equal(1, WebRequest.InFlight);            // refused at once, its completion still to come in a frame
+        var slow = WebRequest.Get(held.Address);
+        slow.Send();
+        Assert.Equal(2, WebRequest.InFlight);
+        Runtime.Step(Frame);
+        Assert.Equal(1, seenByHandler);                  // a handler no longer counts its own request
+        WaitUntil(() => !held.Requests.IsEmpty, what: "the request to reach the server");
+        Runtime.Step(Frame);
+        Assert.Equal(1, WebRequest.InFlight);            // held by the server
+        slow.Abort();
+        Assert.Equal(1, WebRequest.InFlight);            // aborted, its completion not yet delivered
+        Runtime.Step(Frame);
+        Assert.Equal(0, WebRequest.InFlight);
+
+        WebRequest.Get(held.Address).Send();
+        Runtime.Reset();
+        Assert.Equal(0, WebRequest.InFlight);
+    }
+
+    [Fact]
     public void Abort_ends_a_held_request_once_as_aborted()
     {
         Runtime.Reset();
@@ -344,13 +371,25 @@ public class NetTests
     public void Reset_ends_requests_in_flight_without_calling_back_into_the_next_run()
     {
         Runtime.Reset();
-        using var server = new NetLoopbackServer(async ctx => { await Task.Delay(500); await NetLoopbackServer.Reply(ctx, 200, "late"); });
+        var answered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        NetLoopbackServer? self = null;
+        using var server = self = new NetLoopbackServer(async ctx =>
+        {
+            await self!.Hold();
+            try { await NetLoopbackServer.Reply(ctx, 200, "late"); } catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { }
+            answered.TrySetResult();
+        });
         var r = WebRequest.Get(server.Address);
         int calls = 0;
         r.Send().Completed += _ => calls++;
+        WaitUntil(() => !server.Requests.IsEmpty, what: "the request to reach the server");
         Runtime.Reset();
         Assert.Equal(WebRequestResult.Aborted, r.Result);
-        PumpFor(1, sleepMs: 10);
+        Assert.Equal(0, WebRequest.InFlight);
+        // The server answers only now, into the next run.
+        server.Release.TrySetResult();
+        WaitUntil(() => answered.Task.IsCompleted, what: "the late answer");
+        PumpUntilIdle();
         Assert.Equal(0, calls);
         Assert.Equal(WebRequestResult.Aborted, r.Result);
     }

@@ -152,6 +152,25 @@ public class PlayerTests
     }
 
     [Fact]
+    public void A_world_object_is_pressed_at_its_collider_and_refused_under_the_interface()
+    {
+        Start();
+        TouchLog.Events.Clear();
+        var block = new SceneObject("block");
+        var box = block.AddComponent<Engine.World.BoxCollider2D>();
+        box.Offset = new Vector2(2, 0);                         // the box lies right of the object's origin
+        block.AddComponent<TouchLog>();
+        block.Transform.Position = new Vector3(-2, 0, 0);
+        Step();
+
+        Player.Tap(block.GetComponent<TouchLog>()!);
+        Assert.Equal(new[] { "block:down", "block:up", "block:click" }, TouchLog.Events);
+
+        Image(Canvas().Transform, "Hud", 300, 300);
+        Assert.Equal("'block' is covered by 'Canvas/Hud' at its centre (540, 960)", Player.WhyNotPressable(box));
+    }
+
+    [Fact]
     public void A_drag_delivers_the_press_the_moves_and_the_lift_to_what_was_pressed()
     {
         Start();

@@ -41,14 +41,14 @@ public class RenderAllocationTests
         var fx = new SceneObject("fx").AddComponent<ParticleEmitter>();
         fx.Loop = true; fx.Rate = 30;
 
-        TouchInjector.Press(new Vector2(540, 960));
-        Step(3);
+        Player.PressAt(new Vector2(540, 960));
+        Step(2);
         float y = 960;
-        for (int i = 0; i < 5; i++) { TouchInjector.Move(new Vector2(540, y -= 15)); Step(); }
+        for (int i = 0; i < 5; i++) Player.MoveTo(new Vector2(540, y -= 15));
         backend.Quads.Capacity = 10000; backend.Texts.Capacity = 1000;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) { TouchInjector.Move(new Vector2(540, y -= 1)); Step(); }
+        for (int i = 0; i < 60; i++) Player.MoveTo(new Vector2(540, y -= 1));
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(TouchSystem.IsDragging);

@@ -59,12 +59,10 @@ public class ScreenAreaTests
         foreach (var x in new[] { a.X - 10f, a.X + a.Width + 10f })
         {
             Assert.Null(TouchSystem.HitTest(new Vector2(x, midY)));
-            TouchInjector.Tap(new Vector2(x, midY));
-            Step();
+            Player.TapAt(new Vector2(x, midY));
         }
         Assert.Empty(TouchLog.Events);
-        TouchInjector.Tap(new Vector2(a.X + 5f, midY));
-        Step();
+        Player.TapAt(new Vector2(a.X + 5f, midY));
         Assert.Contains("wide:click", TouchLog.Events);
     }
 

@@ -15,8 +15,6 @@ public class UiButtonTests
         return img.SceneObject.AddComponent<Button>();
     }
 
-    static void Tap() { TouchInjector.Tap(Centre); Step(); }
-
     [Fact]
     public void Listeners_run_in_order_and_remove_all_keeps_the_scene_listeners()
     {
@@ -31,17 +29,17 @@ public class UiButtonTests
         button.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
         button.OnClick.AddListener(() => calls.Add("last"));
 
-        Tap();
+        Player.Tap(button);
         Assert.Equal(new[] { "scene", "first", "second", "last" }, calls);
 
         calls.Clear();
         button.OnClick.RemoveListener(second);
-        Tap();
+        Player.Tap(button);
         Assert.Equal(new[] { "scene", "first", "last" }, calls);
 
         calls.Clear();
         button.OnClick.RemoveAllListeners();
-        Tap();
+        Player.Tap(button);
         Assert.Equal(new[] { "scene" }, calls);
     }
 
@@ -61,7 +59,8 @@ public class UiButtonTests
         if (viaGroup) group.Interactable = false;
         button.Interactable = interactable;
 
-        Tap();
+        Assert.StartsWith("'Canvas/panel/button' is not interactable", Player.WhyNotPressable(button));
+        Player.TapAt(Centre);
 
         Assert.Equal(0, clicks);
         Assert.False(button.IsInteractable);
@@ -73,9 +72,9 @@ public class UiButtonTests
     {
         Start();
         var button = MakeButton(Canvas().Transform);
-        TouchInjector.Press(Centre); Step();
+        Player.Press(button);
         Assert.Equal(button.PressedColor, button.TargetGraphic!.tint);
-        TouchInjector.Release(Centre); Step();
+        Player.Release();
         Assert.Equal(button.NormalColor, button.TargetGraphic.tint);
     }
 
@@ -92,7 +91,7 @@ public class UiButtonTests
         var copy = SceneObject.Instantiate(template, canvas.Transform);
         copy.SceneObject.SetActive(true);
         copy.OnClick.AddListener(() => calls.Add("copy only"));
-        Tap();
+        Player.Tap(copy);
 
         Assert.Equal(new[] { "shared", "copy only" }, calls);
         Assert.Equal(1, template.OnClick.ListenerCount);

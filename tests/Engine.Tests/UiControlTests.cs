@@ -9,8 +9,6 @@ public class UiControlTests
 {
     static readonly Vector2 Centre = new(540, 960);
 
-    static void Tap(Vector2 p) { TouchInjector.Tap(p); Step(); }
-
     static Toggle MakeToggle(Transform parent, string name, float x, ToggleGroup? group = null)
     {
         var img = Image(parent, name, 100, 100, x: x);
@@ -30,10 +28,10 @@ public class UiControlTests
         Step();
         Assert.False(t.Checkmark!.Enabled);
 
-        Tap(Centre);
+        Player.Tap(t);
         Assert.True(t.IsOn);
         Assert.True(t.Checkmark.Enabled);
-        Tap(Centre);
+        Player.Tap(t);
         t.SetIsOnWithoutNotify(true);
         Assert.Equal(new[] { true, false }, seen);
     }
@@ -53,12 +51,12 @@ public class UiControlTests
         b.OnValueChanged.AddListener(bSeen.Add);
         a.IsOn = true;
 
-        Tap(Centre + new Vector2(200, 0));
+        Player.Tap(b);
         Assert.True(b.IsOn);
         Assert.False(a.IsOn);
         Assert.Same(b, group.ActiveToggle);
 
-        Tap(Centre + new Vector2(200, 0));     // clicking the one that is on
+        Player.Tap(b);     // clicking the one that is on
         Assert.Equal(onAfterSecondClick, b.IsOn);
         Assert.Equal(onAfterSecondClick ? new[] { true } : new[] { true, false }, bSeen);
     }
@@ -86,14 +84,14 @@ public class UiControlTests
         var seen = new List<float>();
         s.OnValueChanged.AddListener(seen.Add);
 
-        TouchInjector.Press(new Vector2(430, 960)); Step();      // 2.25 rounds to 2
+        Player.PressAt(new Vector2(430, 960));      // 2.25 rounds to 2
         Assert.Equal(2, s.Value);
-        TouchInjector.Move(new Vector2(640, 960)); Step();
+        Player.MoveTo(new Vector2(640, 960));
         Assert.Equal(8, s.Value);
         Near(0.8f, fill.AnchorMax.X, 1e-4f);
         Near(0.8f, handle.AnchorMin.X, 1e-4f);
-        TouchInjector.Move(new Vector2(900, 960)); Step();       // past the end
-        TouchInjector.Release(new Vector2(900, 960)); Step();
+        Player.MoveTo(new Vector2(900, 960));       // past the end
+        Player.Release();
         Assert.Equal(10, s.Value);
         Assert.Equal(new[] { 2f, 8f, 10f }, seen);
 
@@ -108,7 +106,7 @@ public class UiControlTests
         Start();
         var s = MakeSlider(out _, out _);
         s.Interactable = false;
-        Tap(new Vector2(700, 960));
+        Player.TapAt(new Vector2(700, 960));
         Assert.Equal(0, s.Value);
     }
 
@@ -142,7 +140,7 @@ public class UiControlTests
         Assert.Equal("", f.Value);
         Assert.True(f.Placeholder!.Enabled);
 
-        Tap(Centre);
+        Player.Tap(f);
         Assert.True(f.IsFocused);
         Keyboard.Type("ab\tcdefg"); Step();          // the tab is dropped, the limit cuts the rest
         Assert.Equal("abcde", f.Value);
@@ -167,10 +165,10 @@ public class UiControlTests
         f.Value = "abcdef";
         Assert.Equal("abc", f.Value);
 
-        Tap(Centre);
-        Tap(Centre);                                  // still inside: stays focused
+        Player.Tap(f);
+        Player.Tap(f);                                // still inside: stays focused
         Assert.True(f.IsFocused);
-        Tap(Centre + new Vector2(0, -500));
+        Player.TapAt(Centre + new Vector2(0, -500));  // on the image elsewhere
         Assert.False(f.IsFocused);
         Assert.Equal(new[] { "abc" }, ended);
 

@@ -105,12 +105,12 @@ public class UiScrollListTests
         int reports = 0;
         sv.OnValueChanged.RemoveAllListeners();   // the kit's list grows as it records
         sv.OnValueChanged.AddListener(_ => reports++);
-        TouchInjector.Press(new Vector2(540, 1100));
-        Step(3);
+        Player.PressAt(new Vector2(540, 1100));
+        Step(2);
         float y = 1100;
-        for (int i = 0; i < 5; i++) { TouchInjector.Move(new Vector2(540, y -= 15)); Step(); }
+        for (int i = 0; i < 5; i++) Player.MoveTo(new Vector2(540, y -= 15));
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) { TouchInjector.Move(new Vector2(540, y -= 4)); Step(); }
+        for (int i = 0; i < 60; i++) Player.MoveTo(new Vector2(540, y -= 4));
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(sv.IsDragging);
         Assert.True(reports > 50);

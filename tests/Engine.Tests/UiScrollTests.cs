@@ -25,9 +25,9 @@ public class UiScrollTests
 
     static void Drag(float fromY, params float[] ys)
     {
-        TouchInjector.Press(new Vector2(540, fromY)); Step();
-        foreach (var y in ys) { TouchInjector.Move(new Vector2(540, y)); Step(); }
-        TouchInjector.Release(); Step();
+        Player.PressAt(new Vector2(540, fromY));
+        foreach (var y in ys) Player.MoveTo(new Vector2(540, y));
+        Player.Release();
     }
 
     [Theory]
@@ -49,11 +49,11 @@ public class UiScrollTests
     public void Short_content_stays_at_the_top_and_the_other_axis_never_moves()
     {
         var sv = Build(contentHeight: 200);
-        TouchInjector.Press(Centre); Step();
-        TouchInjector.Move(Centre + new Vector2(-100, -20)); Step();
-        TouchInjector.Move(Centre + new Vector2(-200, -150)); Step();
+        Player.PressAt(Centre);
+        Player.MoveTo(Centre + new Vector2(-100, -20));
+        Player.MoveTo(Centre + new Vector2(-200, -150));
         Near(Vector2.Zero, sv.Content!.AnchoredPosition, 0.05f);
-        TouchInjector.Release(); Step();
+        Player.Release();
         Near(Vector2.Zero, sv.Content.AnchoredPosition, 0.05f);
     }
 
@@ -80,7 +80,7 @@ public class UiScrollTests
         Assert.Equal(Vector2.Zero, sv.Velocity);
         Assert.InRange(sv.Content.AnchoredPosition.Y, released, 2600);
 
-        TouchInjector.Press(Centre); Step();                  // a press stops any glide
+        Player.PressAt(Centre);                               // a press stops any glide
         Assert.Equal(Vector2.Zero, sv.Velocity);
     }
 
@@ -91,9 +91,10 @@ public class UiScrollTests
         var row = Image(sv.Content!, "row", 400, 100, y: -50);
         row.RectTransform!.AnchorMin = row.RectTransform.AnchorMax = new Vector2(0.5f, 1f);
         int clicks = 0;
-        row.SceneObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        var button = row.SceneObject.AddComponent<Button>();
+        button.OnClick.AddListener(() => clicks++);
 
-        TouchInjector.Tap(new Vector2(540, 810)); Step();
+        Player.Tap(button);
         Assert.Equal(1, clicks);
 
         Drag(810, 790, 700);

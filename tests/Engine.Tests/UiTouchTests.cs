@@ -24,20 +24,11 @@ public class UiTouchTests
 {
     static readonly Vector2 Centre = new(540, 960);
 
-    static HeadlessTouch Begin()
+    static void Begin()
     {
         Start();
         TouchLog.Events.Clear();
         TouchLog.LastPressed = null;
-        return new HeadlessTouch();
-    }
-
-    sealed class HeadlessTouch
-    {
-        public void Tap(Vector2 p) { TouchInjector.Tap(p); Step(); }
-        public void Press(Vector2 p) { TouchInjector.Press(p); Step(); }
-        public void Move(Vector2 p) { TouchInjector.Move(p); Step(); }
-        public void Release(Vector2 p) { TouchInjector.Release(p); Step(); }
     }
 
     static Image Logged(Transform parent, string name, float w, float h, float x = 0, float y = 0)
@@ -50,24 +41,22 @@ public class UiTouchTests
     [Fact]
     public void A_press_and_a_move_within_one_frame_press_where_the_press_was_then_drag()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         Logged(canvas.Transform, "left", 200, 200, x: -300);
         Logged(canvas.Transform, "right", 200, 200, x: 300);
         var from = Centre + new Vector2(-300, 0);
-        TouchInjector.Press(from);
-        TouchInjector.Move(from + new Vector2(50, 0));
-        Step();
+        Player.PressAndMoveAt(from, from + new Vector2(50, 0));
         Assert.Equal(new[] { "left:down", "left:dragstart", "left:drag" }, TouchLog.Events);
         Assert.Equal("left", TouchSystem.PressedObject!.Name);
-        t.Release(from + new Vector2(50, 0));
+        Player.ReleaseAt(from + new Vector2(50, 0));
         Assert.Equal("left:dragend", TouchLog.Events[^1]);
     }
 
     [Fact]
     public void Press_goes_to_the_top_most_graphic_and_bubbles_to_the_nearest_handler()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         var panel = Logged(canvas.Transform, "panel", 600, 600);
         var plain = Image(panel.Transform, "plain", 400, 400);         // no handler of its own
@@ -77,9 +66,9 @@ public class UiTouchTests
         var top = Canvas("top", sortOrder: 1);
         Logged(top.Transform, "overlay", 50, 50, x: -250);
 
-        t.Tap(Centre + new Vector2(150, 0));
-        t.Tap(Centre);
-        t.Tap(Centre + new Vector2(-250, 0));
+        Player.TapAt(Centre + new Vector2(150, 0));
+        Player.TapAt(Centre);
+        Player.TapAt(Centre + new Vector2(-250, 0));
 
         Assert.Equal(new[]
         {
@@ -87,7 +76,7 @@ public class UiTouchTests
             "panel:down", "panel:up", "panel:click",
             "overlay:down", "overlay:up", "overlay:click",
         }, TouchLog.Events);
-        t.Tap(Centre);
+        Player.TapAt(Centre);
         Assert.Same(plain.SceneObject, TouchLog.LastPressed);
     }
 
@@ -97,13 +86,13 @@ public class UiTouchTests
     [InlineData(0f, 0f)]
     public void A_graphic_shrunk_to_nothing_on_an_axis_takes_no_touches(float sx, float sy)
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         Logged(canvas.Transform, "under", 600, 600);
         var shrunk = Logged(canvas.Transform, "shrunk", 100, 100, x: 300);   // waits at scale 0, far from the tap
         shrunk.Transform.LocalScale = new Vector3(sx, sy, 1);
 
-        t.Tap(Centre);
+        Player.TapAt(Centre);
 
         Assert.Equal(new[] { "under:down", "under:up", "under:click" }, TouchLog.Events);
     }
@@ -111,15 +100,15 @@ public class UiTouchTests
     [Fact]
     public void Lift_and_drag_go_where_the_press_began()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         Logged(canvas.Transform, "a", 100, 100, x: -200);
         Logged(canvas.Transform, "b", 100, 100, x: 200);
 
-        t.Press(Centre + new Vector2(-200, 0));
-        t.Move(Centre + new Vector2(0, 0));
-        t.Move(Centre + new Vector2(200, 0));
-        t.Release(Centre + new Vector2(200, 0));
+        Player.PressAt(Centre + new Vector2(-200, 0));
+        Player.MoveTo(Centre + new Vector2(0, 0));
+        Player.MoveTo(Centre + new Vector2(200, 0));
+        Player.ReleaseAt(Centre + new Vector2(200, 0));
 
         Assert.Equal(new[] { "a:down", "a:dragstart", "a:drag", "a:drag", "a:up", "a:dragend" }, TouchLog.Events);
     }
@@ -130,12 +119,12 @@ public class UiTouchTests
     [InlineData(11f, false)]
     public void Click_only_without_a_drag_past_the_threshold(float moved, bool clicked)
     {
-        var t = Begin();
+        Begin();
         Logged(Canvas().Transform, "button", 300, 300);
 
-        t.Press(Centre);
-        t.Move(Centre + new Vector2(moved, 0));
-        t.Release(Centre + new Vector2(moved, 0));
+        Player.PressAt(Centre);
+        Player.MoveTo(Centre + new Vector2(moved, 0));
+        Player.ReleaseAt(Centre + new Vector2(moved, 0));
 
         Assert.Equal(clicked, TouchLog.Events.Contains("button:click"));
         Assert.Equal(!clicked, TouchLog.Events.Contains("button:dragstart"));
@@ -145,14 +134,14 @@ public class UiTouchTests
     [Fact]
     public void No_click_when_lifted_outside_the_handler()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         Logged(canvas.Transform, "small", 10, 10);
         Image(canvas.Transform, "beside", 10, 10, x: 8);
         TouchSystem.DragThreshold = 50;
 
-        t.Press(Centre);
-        t.Release(Centre + new Vector2(8, 0));
+        Player.PressAt(Centre);
+        Player.ReleaseAt(Centre + new Vector2(8, 0));
 
         Assert.Equal(new[] { "small:down", "small:up" }, TouchLog.Events);
     }
@@ -162,15 +151,15 @@ public class UiTouchTests
     [InlineData(true, "cover:down cover:up cover:click child:down child:up child:click")]
     public void Canvas_group_that_does_not_block_lets_touches_through(bool blocks, string expected)
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         Logged(canvas.Transform, "button", 100, 100);
         var cover = Logged(canvas.Transform, "cover", 1080, 1920);
         cover.SceneObject.AddComponent<CanvasGroup>().BlocksTouches = blocks;
         Logged(cover.Transform, "child", 10, 10, x: 300);     // goes with its group
 
-        t.Tap(Centre);
-        t.Tap(Centre + new Vector2(300, 0));
+        Player.TapAt(Centre);
+        Player.TapAt(Centre + new Vector2(300, 0));
 
         Assert.Equal(expected, string.Join(' ', TouchLog.Events));
     }
@@ -178,15 +167,15 @@ public class UiTouchTests
     [Fact]
     public void Mask_hides_touches_outside_it()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         var back = Logged(canvas.Transform, "back", 1080, 1920);
         var view = Image(canvas.Transform, "view", 200, 200);
         view.SceneObject.AddComponent<Mask>();
         Logged(view.Transform, "row", 600, 50);                          // sticks out of the mask
 
-        t.Tap(Centre + new Vector2(250, 0));     // on the row but outside the mask
-        t.Tap(Centre + new Vector2(50, 0));      // on the row inside the mask
+        Player.TapAt(Centre + new Vector2(250, 0));     // on the row but outside the mask
+        Player.TapAt(Centre + new Vector2(50, 0));      // on the row inside the mask
 
         Assert.Equal(new[] { "back:down", "back:up", "back:click", "row:down", "row:up", "row:click" }, TouchLog.Events);
     }
@@ -194,7 +183,7 @@ public class UiTouchTests
     [Fact]
     public void World_colliders_take_touches_that_miss_the_ui()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         Logged(canvas.Transform, "hud", 100, 100, y: 800);
         var block = new SceneObject("block");
@@ -202,45 +191,45 @@ public class UiTouchTests
         block.AddComponent<TouchLog>();
         block.Transform.Position = new Vector3(0, 4.2f, 0);   // under the hud element too
 
-        t.Tap(Centre);                                           // nothing here
-        var onBlockOnly = TouchInjector.ToScreen(new Vector3(0.9f, 4.2f, 0));
-        t.Tap(onBlockOnly);
-        t.Tap(Centre + new Vector2(0, -800));                   // over both: the UI wins
+        Player.TapAt(Centre);                                           // nothing here
+        var onBlockOnly = Player.ToScreen(new Vector3(0.9f, 4.2f, 0));
+        Player.TapAt(onBlockOnly);
+        Player.TapAt(Centre + new Vector2(0, -800));                   // over both: the UI wins
         Assert.Equal(new[] { "block:down", "block:up", "block:click", "hud:down", "hud:up", "hud:click" }, TouchLog.Events);
 
-        TouchInjector.Move(onBlockOnly); Step();
+        Player.HoverAt(onBlockOnly);
         Assert.False(TouchSystem.IsPointerOverUI);
-        TouchInjector.Move(Centre + new Vector2(0, -800)); Step();
+        Player.HoverAt(Centre + new Vector2(0, -800));
         Assert.True(TouchSystem.IsPointerOverUI);
     }
 
     [Fact]
     public void Disabled_touch_system_and_disabled_handlers_get_nothing()
     {
-        var t = Begin();
+        Begin();
         var canvas = Canvas();
         var outer = Logged(canvas.Transform, "outer", 300, 300);
         var inner = Logged(outer.Transform, "inner", 100, 100);
 
         TouchSystem.Enabled = false;
-        t.Tap(Centre);
+        Player.TapAt(Centre);
         Assert.Empty(TouchLog.Events);
 
         TouchSystem.Enabled = true;
         inner.GetComponent<TouchLog>()!.Enabled = false;      // passes to the next handler up
-        t.Tap(Centre);
+        Player.TapAt(Centre);
         Assert.Equal(new[] { "outer:down", "outer:up", "outer:click" }, TouchLog.Events);
     }
 
     [Fact]
     public void Destroying_the_pressed_object_mid_press_is_harmless()
     {
-        var t = Begin();
+        Begin();
         var a = Logged(Canvas().Transform, "a", 300, 300);
-        t.Press(Centre);
+        Player.PressAt(Centre);
         SceneObject.DestroyNow(a.SceneObject);
-        t.Move(Centre + new Vector2(50, 0));
-        t.Release(Centre + new Vector2(50, 0));
+        Player.MoveTo(Centre + new Vector2(50, 0));
+        Player.ReleaseAt(Centre + new Vector2(50, 0));
         Assert.Equal(new[] { "a:down" }, TouchLog.Events);
         Assert.False(TouchSystem.IsPressing);
     }

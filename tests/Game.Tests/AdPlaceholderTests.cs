@@ -40,7 +40,7 @@ public class AdPlaceholderTests
         Assert.False(view.closeButton.ActiveSelf);
         Headless.Seconds(5.1f);
         Assert.True(view.closeButton.ActiveSelf);
-        ScreenKit.Tap(view.closeButton.GetComponent<Button>()!);
+        Player.Tap(view.closeButton.GetComponent<Button>()!);
         Headless.Frame();
         Assert.False(view.fullScreen.ActiveSelf);
     }
@@ -78,7 +78,7 @@ public class AdPlaceholderTests
         Assert.True(view.consent.ActiveSelf);
         var answers = new List<bool>();
         SceneObject.FindFirst<AdPreview>()!.sdk!.ConsentDialogDismissed += answers.Add;
-        ScreenKit.Tap(view.consent.Transform.Find("Panel/" + button)!.GetComponent<Button>()!);
+        Player.Tap(view.consent.Transform.Find("Panel/" + button)!.GetComponent<Button>()!);
         Headless.Frame();
         Assert.False(view.consent.ActiveSelf);
         Assert.Equal(new[] { accepted }, answers);
@@ -87,7 +87,7 @@ public class AdPlaceholderTests
     [TestSupport.WindowFact]
     public void The_interstitial_placeholder_covers_the_window_with_its_marking_and_countdown()
     {
-        var s = ScreenWindowTests.Shot("ad-interstitial", "--scene", AdPreviews.Interstitial, "--frames", "30");
+        var s = ScreenWindowTests.Shot("ad-interstitial", 0.5, "--scene", AdPreviews.Interstitial);
         Assert.True(GoldPixels(s, 40, 400, 500, 460) > 150, "the gold marking");
         Assert.True(GoldPixels(s, 225, 500, 315, 590) > 100, "the countdown ring");
         var sheet = At(s, Px(-300, -600));
@@ -97,7 +97,7 @@ public class AdPlaceholderTests
     [TestSupport.WindowFact]
     public void The_consent_dialog_shows_over_the_menu()
     {
-        var s = ScreenWindowTests.Shot("ad-consent", "--scene", AdPreviews.Consent, "--frames", "30");
+        var s = ScreenWindowTests.Shot("ad-consent", 0.5, "--scene", AdPreviews.Consent);
         Assert.True(GoldPixels(s, 60, 340, 480, 400) > 80, "the marking on the dialog");
         var accept = At(s, Px(245, -210));
         Assert.True(accept.G > 150 && accept.R < 140, $"the accept button: {accept}");

@@ -24,7 +24,7 @@ public class AdWindowTests
     [TestSupport.WindowFact]
     public void A_game_with_the_banner_stands_above_the_strip_the_banner_has_of_its_own()
     {
-        var s = ScreenWindowTests.Shot("ads-game", "--scene", AdPreviews.Banner, "--frames", "60");
+        var s = ScreenWindowTests.Shot("ads-game", 1.0, "--scene", AdPreviews.Banner);
         var a = BannerArea;
         int stripTop = a.Y + a.Height;
         Assert.True(Count(s, (a.X, stripTop), (a.X + a.Width, 960), Gold) > 400, "no banner in the strip");
@@ -40,7 +40,7 @@ public class AdWindowTests
     [TestSupport.WindowFact]
     public void The_pause_panel_shows_the_medium_rectangle_in_its_slot_and_dims_the_banner()
     {
-        var s = ScreenWindowTests.Shot("ads-pause", "--scene", AdPreviews.Pause, "--frames", "90");
+        var s = ScreenWindowTests.Shot("ads-pause", 1.5, "--scene", AdPreviews.Pause);
         var slot = (From: PxBesideBanner(-AdPlacement.MrecSize.X / 2, -960 + AdPlacement.MrecMargin + AdPlacement.MrecSize.Y),
             To: PxBesideBanner(AdPlacement.MrecSize.X / 2, -960 + AdPlacement.MrecMargin));
         Assert.True(Count(s, slot.From, slot.To, Gold) > 1500, "no medium rectangle in its slot");

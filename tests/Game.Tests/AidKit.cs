@@ -28,16 +28,6 @@ public static class AidKit
         return fakes;
     }
 
-    /// <summary>Presses and lifts on the control's centre.</summary>
-    public static void Click(Component control)
-    {
-        var at = DragKit.ScreenOf(control.Transform.Position);
-        TouchInjector.Press(at);
-        Headless.Frame();
-        TouchInjector.Release(at);
-        Headless.Frame();
-    }
-
     /// <summary>A tap on the tray shape of the slot: touch and lift on the spot.</summary>
     public static void Tap(int slot)
     {

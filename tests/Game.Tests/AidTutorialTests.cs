@@ -48,7 +48,7 @@ public class AidTutorialTests
         LoadAndSettle();
     }
 
-    static void PressCopy() => AidKit.Click(Lesson.rotateBtnCopy!.GetComponent<Button>()!);
+    static void PressCopy() => Player.Tap(Lesson.rotateBtnCopy!.GetComponent<Button>()!);
 
     static bool Shown(Component c) => c.SceneObject.ActiveInHierarchy;
 

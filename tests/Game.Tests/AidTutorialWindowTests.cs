@@ -15,7 +15,7 @@ public class AidTutorialWindowTests
     [WindowFact]
     public void The_lifted_board_shows_its_targets_above_the_cover_with_the_hand_from_the_tray()
     {
-        var s = Shot("aid_tutorial", "--scene", "AidTutorialPreview", "--frames", "120");
+        var s = Shot("aid_tutorial", 2.0, "--scene", "AidTutorialPreview");
         // Row 3 of blocks, but for its two targets, in the block colours over the cover.
         Assert.True(Count(s, 55, 325, 485, 355, Vivid) > 8000, "no row of blocks over the cover");
         // An empty cell of the lifted board keeps its full colour; the screen beside the board is dimmed.

@@ -5,13 +5,13 @@ namespace Game.Tests;
 /// <summary>The aids' pictures, the coin flight and the cut pieces drawn in the real window.</summary>
 public class AidWindowTests
 {
-    static (int W, int H, byte[] Rgba) Shot(string scene, int frames)
+    static (int W, int H, byte[] Rgba) Shot(string scene, double seconds)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-aids-" + Guid.NewGuid().ToString("N"));
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var (code, _, stderr) = GameProcess.Run("--scene", scene, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(seconds, "--scene", scene, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")));
             Assert.True(code == 0, $"exit {code}: {stderr}");
             return Png.Decode(File.ReadAllBytes(shot));
         }
@@ -40,7 +40,8 @@ public class AidWindowTests
     public void The_game_shows_rotate_indicators_an_erase_button_and_coins_in_flight()
     {
         // 540 x 960 window, half a pixel per layout unit: the slots' tops lie at y 712, at x 157, 327 and 497.
-        var s = Shot("AidsPreview", 62);
+        // The coins set off at 40 frames (0.67 s) and fly for half a second: 1.03 s catches them on their way.
+        var s = Shot("AidsPreview", 1.03);
         var disc = (75, 120, 219);
         int indicators = new[] { 157, 327, 497 }.Count(x => Count(s, x - 18, 694, x + 18, 730, disc) > 60);
         Assert.True(indicators >= 1, "no rotate indicator over the tray");
@@ -53,7 +54,7 @@ public class AidWindowTests
     [WindowFact]
     public void The_cut_pieces_come_back_in_their_places()
     {
-        var s = Shot("CutImage", 320);
+        var s = Shot("CutImage", 5.33);
         // The picture's red grows to the right and its blue downwards; pieces sit in a 10 x 10 grid with gaps.
         var topLeft = At(s, 62, 272);
         var bottomRight = At(s, 478, 688);

@@ -19,15 +19,15 @@ public class AnalyticsProcessTests
         try
         {
             // One frame ends the run well inside the half second before the report.
-            var (code, stdout, stderr) = GameProcess.Run("--frames", "1", "--data-dir", dir);
+            var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(0.1, "--data-dir", dir));
             Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
             Assert.Empty(Sessions(dir));
 
-            (code, stdout, stderr) = GameProcess.Run("--frames", "200", "--data-dir", dir);
+            (code, stdout, stderr) = GameProcess.Run(WindowTime.At(3.5, "--data-dir", dir));
             Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
             Assert.Contains("\"is_first_open\":\"true\"", Assert.Single(Sessions(dir)));
 
-            (code, stdout, stderr) = GameProcess.Run("--frames", "200", "--data-dir", dir);
+            (code, stdout, stderr) = GameProcess.Run(WindowTime.At(3.5, "--data-dir", dir));
             Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
             Assert.Contains("\"is_first_open\":\"false\"", Sessions(dir)[1]);
         }

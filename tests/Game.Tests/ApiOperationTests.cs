@@ -74,7 +74,7 @@ public class ApiOperationTests : IClassFixture<GameServer>
         int calls = 0;
         Call(new APIService(), op, () => calls++);
         PumpUntil(() => calls > 0);
-        PumpFor(0.05);   // a second callback would show here
+        PumpUntilIdle();   // a second callback would show here
 
         Assert.Equal(1, calls);
         var seen = Assert.Single(server.Requests);

@@ -41,7 +41,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
     {
         Listening();
         ProfileDisplay.Refresh();
-        PumpFor(0.05);
+        PumpUntilIdle();
 
         Assert.Equal(Shown, posts.Select(x => x.Id));
         Assert.Equal(new object?[] { "321", "Ann", null, "4", "900", "450", "N/A", null, "2" }, posts.Select(x => x.Payload));

@@ -65,7 +65,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
         api.GetProfile(T, App.DeviceId, typed.Typed);
         Assert.Equal(0, plain.Calls + typed.Calls);   // never inside the call
         PumpUntil(() => plain.Calls > 0 && typed.Calls > 0);
-        PumpFor(0.05);
+        PumpUntilIdle();
 
         Assert.Equal((1, 1), (plain.Calls, typed.Calls));
         AssertError(error, plain.Error);
@@ -101,11 +101,13 @@ public class ApiRequestTests : IClassFixture<GameServer>
     {
         var db = Start(server);
         SignIn(server, db, T);
-        server.Inject("users/updateCoin", new Fault(FaultKind.Delay, DelayMs: 400));
+        server.Inject("users/updateCoin", new Fault(FaultKind.Held));
         var order = new List<string>();
         var api = new APIService();
         api.UpdateCoin(T, 1, App.DeviceId, (e, s) => order.Add("slow"));
         api.UpdateLevel(T, 2, App.DeviceId, (e, s) => order.Add("fast"));
+        PumpUntil(() => order.Count == 1);
+        server.ReleaseHeld();
         PumpUntil(() => order.Count == 2);
         Assert.Equal(new[] { "fast", "slow" }, order);
     }
@@ -134,7 +136,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
         var body = kind == "post without body" ? null : "{}";
         APIRequest.Instance.Request<ResLogin>(APIRequest.RequestMethod.Post, "users/social/loginGG", body, headers, outcome.Typed);
         PumpUntil(() => outcome.Calls > 0);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(1, outcome.Calls);
         Assert.StartsWith("Request refused", outcome.Error);
         Assert.Null(outcome.Reply);

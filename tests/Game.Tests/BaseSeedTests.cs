@@ -8,16 +8,17 @@ public class BaseSeedTests
 {
     /// <summary>A few draws of each random source of the game that a test can reach.</summary>
     static string Draws() => string.Join(",", BlockShapeSpawner.random.Next(), ShapeInfo.random.Next(),
-        RotateSelf.Random.Next(), DBController.NewGuestProfile().display_name);
+        RotateSelf.Random.Next(), FakeObjectFly.random.Next(), CurveMove.random.Next(), DBController.NewGuestProfile().display_name);
 
     [Fact]
-    public void A_fresh_start_puts_the_deal_the_looks_the_motion_and_the_guest_names_back_to_the_same_draws()
+    public void A_fresh_start_puts_the_deal_the_looks_the_motion_the_flights_and_the_guest_names_back_to_the_same_draws()
     {
         Headless.Start();
         var first = Draws();
         Draws();
         BlockShapeSpawner.random = new Random(99);   // as a test may set it
         ShapeInfo.random = new Random(98);
+        CurveMove.random = new Random(97);
         Headless.Start();
         Assert.Equal(first, Draws());
 

@@ -13,7 +13,7 @@ public class BoardWindowTests
         try
         {
             var shot = Path.Combine(dir, "board.png");
-            var (code, _, stderr) = GameProcess.Run("--scene", "MainScene", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(1.0, "--scene", "MainScene", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")));
             Assert.False(code == 2 && stderr.Contains("unknown scene"), "the game does not know MainScene: Program.RegisterScenes must call GameScene.Register()");
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));

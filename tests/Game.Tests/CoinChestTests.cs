@@ -98,14 +98,14 @@ public class CoinChestTests
         db.USER_PROFILE.coin = 30;
         db.Save(EraseBlockController.CoinSetting, 7);
         CountdownRunsOut();
-        ScreenKit.Tap(chest.claimCoinButton);
+        Player.Tap(chest.claimCoinButton);
         var popup = Popup();
         Assert.True(popup.SceneObject.ActiveSelf);
         Headless.Seconds(0.55f);
         Assert.True(popup.buttonClaimCoin.Interactable);
 
-        ScreenKit.Tap(popup.buttonClaimCoin);
-        ScreenKit.Tap(popup.buttonClaimCoin);     // during the pop-out
+        Player.Tap(popup.buttonClaimCoin);
+        Player.TapAt(Player.PointOf(popup.buttonClaimCoin));     // during the pop-out, on the locked button
         Assert.Equal(80, db.USER_PROFILE.coin);
         Assert.Equal(80, CoinKit.StoredProfile().coin);
         Assert.Equal(57, DBController.Store.GetInt(EraseBlockController.CoinSetting));

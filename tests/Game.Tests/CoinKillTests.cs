@@ -185,11 +185,11 @@ public static class CoinKillChild
             case "ad":
                 Scenes.LoadNow(MainMenu.SceneName);
                 Headless.Frame();
-                ScreenKit.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
+                Player.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
                 Headless.Seconds(0.7f);
                 ads.RewardedReady = true;
                 Press();
-                ScreenKit.Tap(ScreenKit.ButtonNamed("WatchButton"));
+                Player.Tap(ScreenKit.ButtonNamed("WatchButton"));
                 ads.RewardThenClose();
                 Headless.Frame();
                 break;
@@ -202,7 +202,7 @@ public static class CoinKillChild
                 Require(hub.SceneObject.ActiveSelf, "the daily reward did not open");
                 Require(ScreenKit.RunUntil(() => hub.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f), "no claim button");
                 Press();
-                ScreenKit.Tap(hub.claimBtn);
+                Player.Tap(hub.claimBtn);
                 Headless.Seconds(0.4f);
                 break;
             case "chest":
@@ -210,21 +210,21 @@ public static class CoinKillChild
                 now += TimerController.MainLength + TimeSpan.FromSeconds(2);
                 Headless.Seconds(1.1f);
                 var chest = SceneObject.FindFirst<ClaimCoinButton>()!;
-                ScreenKit.Tap(chest.claimCoinButton);
+                Player.Tap(chest.claimCoinButton);
                 var popup = SceneObject.FindAll<PopupCoin>(includeInactive: true)[0];
                 Headless.Seconds(0.55f);
                 Press();
-                ScreenKit.Tap(popup.buttonClaimCoin);
+                Player.Tap(popup.buttonClaimCoin);
                 Headless.Seconds(0.35f);
                 break;
             case "erase":
                 LoadAndSettle();
                 Press();
-                Click(Erase.eraseImage[1]);
+                Player.Tap(Erase.eraseImage[1]);
                 break;
             default:
                 LoadAndSettle();
-                Click(Aid.rotateButton!);
+                Player.Tap(Aid.rotateButton!);
                 Require(Aid.RotMode(), "the rotate aid did not switch on");
                 AidKit.Tap(0);
                 Press();

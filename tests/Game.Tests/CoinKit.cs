@@ -45,6 +45,4 @@ public static class CoinKit
         }
         Headless.Frame();
     }
-
-    public static void Click(Button b) => b.OnClick.Invoke();
 }

@@ -41,10 +41,10 @@ public class CoinRangeTests
     public void A_paid_advertisement_at_the_top_of_the_range_keeps_the_balance_there()
     {
         var (db, ads, _) = Menu(Top - 100);
-        ScreenKit.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
+        Player.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
         Headless.Seconds(0.7f);
 
-        WatchAd(ads, () => ScreenKit.Tap(ScreenKit.ButtonNamed("WatchButton")), AdEnding.Reward);
+        WatchAd(ads, () => Player.Tap(ScreenKit.ButtonNamed("WatchButton")), AdEnding.Reward);
 
         Assert.Equal(Top, db.USER_PROFILE.coin);
         AssertKeptAtTheTopAfterARestart(0);
@@ -61,7 +61,7 @@ public class CoinRangeTests
         GlobalCanvasManager.Instance.CheckDailyRewardReceived();
         Assert.True(ScreenKit.RunUntil(() => hub.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f));
 
-        ScreenKit.Tap(hub.claimBtn);
+        Player.Tap(hub.claimBtn);
 
         Assert.Equal((Top, Top), (db.USER_PROFILE.coin, db.USER_PROFILE.free_prop_time));
         AssertKeptAtTheTopAfterARestart(Top);

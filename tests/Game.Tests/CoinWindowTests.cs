@@ -50,7 +50,7 @@ public class CoinWindowTests
     [TestSupport.WindowFact]
     public void The_shop_shows_its_gold_ribbon_the_balance_and_the_advertisement_entry()
     {
-        var s = ScreenWindowTests.Shot("shop", "--scene", CoinPreviews.Shop, "--frames", "60");
+        var s = ScreenWindowTests.Shot("shop", 1.0, "--scene", CoinPreviews.Shop);
         Assert.True(Gold(At(s, Px(-200, 560))), $"ribbon: {At(s, Px(-200, 560))}");
         Assert.True(Near(At(s, Px(-100, 75)), 74, 120, 219), $"entry: {At(s, Px(-100, 75))}");
         Assert.True(Near(At(s, Px(-420, -500)), 38, 49, 80), $"panel: {At(s, Px(-420, -500))}");
@@ -59,7 +59,7 @@ public class CoinWindowTests
     [TestSupport.WindowFact]
     public void The_daily_reward_shows_its_gift_and_claim_button_on_the_first_visit()
     {
-        var s = ScreenWindowTests.Shot("daily-reward", "--scene", MainMenu.SceneName, "--frames", "150");
+        var s = ScreenWindowTests.Shot("daily-reward", 2.5, "--scene", MainMenu.SceneName);
         Assert.True(Gold(At(s, Px(-170, -400))), $"claim button: {At(s, Px(-170, -400))}");
         Assert.True(Near(At(s, Px(-400, -440)), 38, 49, 80), $"panel: {At(s, Px(-400, -440))}");
     }
@@ -67,7 +67,7 @@ public class CoinWindowTests
     [TestSupport.WindowFact]
     public void The_offer_shows_its_coins_and_watch_button()
     {
-        var s = ScreenWindowTests.Shot("offer", "--scene", CoinPreviews.Offer, "--frames", "60");
+        var s = ScreenWindowTests.Shot("offer", 1.0, "--scene", CoinPreviews.Offer);
         Assert.True(Gold(At(s, Px(0, 220))), $"coins: {At(s, Px(0, 220))}");
         Assert.True(Near(At(s, Px(-180, -330)), 77, 189, 107), $"watch button: {At(s, Px(-180, -330))}");
     }
@@ -75,7 +75,7 @@ public class CoinWindowTests
     [TestSupport.WindowFact]
     public void A_game_shows_the_ready_chest_and_the_break_panel_over_the_board()
     {
-        var s = ScreenWindowTests.Shot("ad-break", "--scene", CoinPreviews.AdBreak, "--frames", "50");
+        var s = ScreenWindowTests.Shot("ad-break", 0.85, "--scene", CoinPreviews.AdBreak);
         Assert.True(Near(At(s, Px(-380, 200)), 38, 49, 80), $"break panel: {At(s, Px(-380, 200))}");
         int lit = 0;
         for (int y = 370; y < 400; y++)

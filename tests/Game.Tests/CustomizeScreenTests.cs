@@ -49,7 +49,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Assert.Same(item.statusIcons[icon], item.cdStatusIcon.Sprite);
 
         int sounds = ScreenKit.Played().Count;
-        ScreenKit.Tap(item.selectBtn);
+        Player.Tap(item.selectBtn);
         var db = DBController.Instance!;
         Assert.Equal(locked ? 0 : 1, db.CUSTOMIZE.itemId);
         Assert.Equal(locked ? 0 : 1, ScreenKit.Played().Count - sounds);
@@ -67,7 +67,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         item.Init(item.ItemData!, i => reports.Add("first " + i.ItemData!.id));
         item.Init(other, i => reports.Add("second " + i.ItemData!.id));
         Assert.Equal(1, item.selectBtn.OnClick.ListenerCount);
-        ScreenKit.Tap(item.selectBtn);
+        Player.Tap(item.selectBtn);
         Assert.Equal(new[] { "second 8" }, reports);
     }
 
@@ -81,7 +81,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
         var hub = GlobalCanvasBuilder.Ensure().customize;
-        ScreenKit.Tap(ScreenKit.ButtonNamed("ThemesButton"));
+        Player.Tap(ScreenKit.ButtonNamed("ThemesButton"));
         Assert.True(ScreenKit.RunUntil(() => hub.SceneObject.ActiveSelf, 2f));
         Headless.Seconds(0.7f);
         Assert.Equal(System.Numerics.Vector3.One, hub.main.Transform.LocalScale);
@@ -118,7 +118,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Assert.Same(tabs[0], hub.currentCategory);
         Assert.Equal("Sea And Sky", tabs[1].categoryNameTxt.Value);
 
-        ScreenKit.Tap(tabs[2].selfBtn);
+        Player.Tap(tabs[2].selfBtn);
         Assert.Equal(new[] { 0, 9 }, Shown(hub));
         Assert.True(tabs[2].Highlighted);
         Assert.False(tabs[0].Highlighted);
@@ -126,14 +126,14 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         float halfway = line.Position.X;
         Assert.InRange(halfway, Math.Min(tabs[0].GetAnchorPosition().X, tabs[2].GetAnchorPosition().X) + 0.01f, Math.Max(tabs[0].GetAnchorPosition().X, tabs[2].GetAnchorPosition().X) - 0.01f);
         // A press in mid-slide starts from where the line stands.
-        ScreenKit.Tap(tabs[1].selfBtn);
+        Player.Tap(tabs[1].selfBtn);
         Assert.Equal(halfway, line.Position.X, 0.5f);
         Headless.Seconds(0.35f);
         Assert.Equal(tabs[1].GetAnchorPosition().X, line.Position.X, 0.01f);
         Assert.Equal(tabs[1].GetWidth(), line.SizeDelta.X, 0.01f);
         Assert.Equal(new[] { 4, 7 }, Shown(hub));
 
-        ScreenKit.Tap(tabs[0].selfBtn);
+        Player.Tap(tabs[0].selfBtn);
         Assert.Equal(new[] { 4, 0, 3, 9, 7 }, Shown(hub));
     }
 
@@ -142,15 +142,15 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
     {
         var hub = Opened();
         var tabs = Tabs(hub);
-        ScreenKit.Tap(tabs[2].selfBtn);
-        ScreenKit.Tap(hub.SceneObject.Transform.Find("Panel/Close")!.GetComponent<Button>()!);
+        Player.Tap(tabs[2].selfBtn);
+        Player.Tap(hub.SceneObject.Transform.Find("Panel/Close")!.GetComponent<Button>()!);
         Headless.Seconds(0.5f);
         Assert.False(hub.SceneObject.ActiveSelf);
         GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
         Assert.Same(tabs[2], hub.currentCategory);
         Assert.Equal(new[] { 0, 9 }, Shown(hub));
-        ScreenKit.Tap(tabs[3].selfBtn);
+        Player.Tap(tabs[3].selfBtn);
         Assert.Equal(new[] { false, false, false, true }, tabs.Select(t => t.Highlighted));
     }
 
@@ -203,7 +203,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
             Headless.Seconds(0.7f);
             var sounds = ScreenKit.Sounds.Played.Count;
             var item = Item(hub, 3);
-            ScreenKit.Tap(item.selectBtn);
+            Player.Tap(item.selectBtn);
 
             var db = DBController.Instance!;
             Assert.Contains("\"itemId\":3,\"categoryId\":-1", Engine.Storage.StoredSettings.GetString(StorageKeys.CUSTOMIZE, ""));
@@ -244,7 +244,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         var hub = GlobalCanvasBuilder.Ensure().customize;
         GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
-        ScreenKit.Tap(Item(hub, 5).selectBtn);
+        Player.Tap(Item(hub, 5).selectBtn);
         Assert.EndsWith("snow_peaks", MenuBackground());
 
         StorageSupport.Restart();
@@ -267,7 +267,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         GlobalCanvasBuilder.Ensure().SpawnAllItemCustomize();
         GlobalCanvasBuilder.Ensure().OpenCustomize();
         Headless.Seconds(0.7f);
-        ScreenKit.Tap(Item(GlobalCanvasBuilder.Ensure().customize, 5).selectBtn);
+        Player.Tap(Item(GlobalCanvasBuilder.Ensure().customize, 5).selectBtn);
         Assert.NotNull(fresh.CurrentBg);
         GameFakes.UseLoopbackServer(server.BaseAddress);
         signedIn.AUTH_USER = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "tok-1", loginType = LoginType.GOOGLE });

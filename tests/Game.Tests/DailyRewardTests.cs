@@ -105,14 +105,14 @@ public class DailyRewardTests : IClassFixture<GameServer>
         GlobalCanvasManager.Instance.CheckDailyRewardReceived();
         WaitForClaimButton();
         now = Noon.AddMinutes(3);
-        ScreenKit.Tap(Hub.claimBtn);
+        Player.Tap(Hub.claimBtn);
         Assert.Equal((340, 6), (db.USER_PROFILE.coin, db.USER_PROFILE.free_prop_time));
         Assert.Equal(340, CoinKit.StoredProfile().coin);
         Assert.Equal(Ms(now), StoredTime(db));
         Assert.Equal("ButtonClick", ScreenKit.Played()[^1]);
 
         Headless.Seconds(0.1f);
-        ScreenKit.Tap(Hub.claimBtn);              // during the pop-out
+        Player.TapAt(Player.PointOf(Hub.claimBtn));   // during the pop-out, on the locked button
         Assert.Equal(340, db.USER_PROFILE.coin);
         Headless.Seconds(0.3f);
         Assert.False(Hub.SceneObject.ActiveSelf);
@@ -146,7 +146,7 @@ public class DailyRewardTests : IClassFixture<GameServer>
         StoreTime(db, Noon);
         GlobalCanvasManager.Instance.OpenDailyRewardHub();
         WaitForClaimButton();
-        ScreenKit.Tap(Hub.claimBtn);
+        Player.Tap(Hub.claimBtn);
         Assert.Equal(Ms(Noon), StoredTime(db));
     }
 
@@ -193,7 +193,7 @@ public class DailyRewardTests : IClassFixture<GameServer>
             first.WaitForExit();
         }
         File.Delete(log);
-        var (code, stdout, stderr) = GameProcess.Run("--scene", MainMenu.SceneName, "--frames", "30", "--data-dir", dir);
+        var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(0.5, "--scene", MainMenu.SceneName, "--data-dir", dir));
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
         Assert.True(LogHas(log, "Daily reward opened"), File.ReadAllText(log));
     }

@@ -34,7 +34,7 @@ public class DataFolderProcessTests
             }
             var firstLog = ReadShared(log);
 
-            var (code, _, stderr) = GameProcess.Run("--frames", "5", "--data-dir", dir);
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(0.1, "--data-dir", dir));
 
             Assert.Equal(1, code);
             Assert.Equal(DataFolderSetup.AlreadyRunning, stderr.Trim());
@@ -47,7 +47,7 @@ public class DataFolderProcessTests
         }
         var killedLog = File.ReadAllText(log);
 
-        var (again, stdout, err) = GameProcess.Run("--frames", "5", "--data-dir", dir);
+        var (again, stdout, err) = GameProcess.Run(WindowTime.At(0.1, "--data-dir", dir));
         Assert.True(again == 0, $"exit {again}: {stdout}{err}");
         // The killed run's log is the previous one now.
         Assert.Equal(killedLog, File.ReadAllText(Path.Combine(dir, DataFolderSetup.PreviousLogFileName)));
@@ -62,7 +62,7 @@ public class DataFolderProcessTests
         BadFiles.MakeFifo(settings);
 
         // The runner gives up (and fails the test) if the game hangs.
-        var (code, stdout, stderr) = GameProcess.Run("--frames", "30", "--data-dir", dir);
+        var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(0.5, "--data-dir", dir));
 
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
         Assert.Equal(Engine.Storage.FileKind.Other, Engine.Storage.DataFiles.KindOf(settings));
@@ -81,7 +81,7 @@ public class DataFolderProcessTests
         {
             // The child inherits the variable; tests here run one at a time.
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", file);
-            var (code, _, stderr) = GameProcess.Run("--frames", "5");
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(0.1));
 
             Assert.Equal(2, code);
             Assert.StartsWith("cannot use data folder", stderr);

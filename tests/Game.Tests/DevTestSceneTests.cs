@@ -41,13 +41,13 @@ public class DevTestSceneTests : IDisposable
     public void Read_audio_plays_bg_as_soon_as_it_is_read_and_play_audio_plays_it_again()
     {
         var test = LoadAssetScene();
-        ScreenKit.Tap(Command("Read Audio"));
+        Player.Tap(Command("Read Audio"));
         PumpUntil(() => sounds.Played.Count > 0, what: "bg to play");
         var first = Assert.Single(sounds.Played);
         Assert.Equal(("bg", 1f, false), (first.Clip.Name, first.Volume, first.Loop));
         Assert.Same(first.Clip, test.clip);
 
-        ScreenKit.Tap(Command("Play Audio"));
+        Player.Tap(Command("Play Audio"));
         Assert.Equal(2, sounds.Played.Count);
         Assert.Same(first.Clip, sounds.Played[1].Clip);
         // Played from the camera's place by an object of its own, which goes when the clip has ended.
@@ -63,11 +63,11 @@ public class DevTestSceneTests : IDisposable
     {
         var test = LoadAssetScene();
         var sceneClip = Resources.Load<AudioClip>(AssetLoadingScene.SceneClip);
-        ScreenKit.Tap(Command("Play Audio"));
+        Player.Tap(Command("Play Audio"));
         Assert.Equal(sceneClip!.Name, Assert.Single(sounds.Played).Clip.Name);
 
         test.clip = null;
-        ScreenKit.Tap(Command("Play Audio"));
+        Player.Tap(Command("Play Audio"));
         Assert.Single(sounds.Played);
 
         test.clip = sceneClip;
@@ -82,7 +82,7 @@ public class DevTestSceneTests : IDisposable
     {
         var test = LoadAssetScene();
         var before = test.bg!.Sprite;
-        ScreenKit.Tap(Command("Load Sprite"));
+        Player.Tap(Command("Load Sprite"));
         Assert.NotSame(before, test.bg.Sprite);
         Assert.Equal((360, 640), (test.bg.Sprite!.Texture.Width, test.bg.Sprite.Texture.Height));
 
@@ -91,7 +91,7 @@ public class DevTestSceneTests : IDisposable
         try
         {
             using var _ = ExpectLog.Error("could not be loaded");
-            ScreenKit.Tap(Command("Load Sprite"));
+            Player.Tap(Command("Load Sprite"));
             Headless.Frames(3);
             Assert.Same(loaded, test.bg.Sprite);
         }
@@ -145,8 +145,13 @@ public class DevTestSceneTests : IDisposable
     public void The_asset_loading_scene_shows_the_loaded_picture_in_the_window()
     {
         // Before: the panel's dark blue; after "Load Sprite": the picture's bright hues.
-        var before = ScreenWindowTests.Shot("asset-loading-before", "--scene", AssetLoadingScene.SceneName, "--frames", "6");
-        var after = ScreenWindowTests.Shot("asset-loading", "--scene", AssetLoadingScene.PreviewName, "--frames", "6");
+        // Run here, so that the picture's read is waited for: "Load Sprite" is pressed at the second frame.
+        var before = ScreenWindowTests.ShotHere("asset-loading-before", 0.1, AssetLoadingScene.Build);
+        var after = ScreenWindowTests.ShotHere("asset-loading", 0.1, scene =>
+        {
+            AssetLoadingScene.Build(scene);
+            new SceneObject("Preview").AddComponent<PressLoadSprite>();
+        });
         // The picture spans canvas x -270..270, y -310..650: pixels 135..405 by 155..635.
         int Vivid((int W, int H, byte[] Rgba) s) => ScreenWindowTests.Count(s, 150, 170, 390, 620, ScreenWindowTests.Vivid);
         Assert.True(Vivid(before) < 500, $"{Vivid(before)} vivid pixels before any load");

@@ -35,7 +35,7 @@ public class DevToolCanvasTests
         var expected = RemoteConfigSource.Current.UnitTest();
         Assert.Equal(28, expected.Count);
 
-        ScreenKit.Tap(canvas.remoteValueBtn.GetComponent<Engine.UI.Button>()!);
+        Player.Tap(canvas.remoteValueBtn.GetComponent<Engine.UI.Button>()!);
         canvas.OpenRemoteValue();   // the first screen covers the button: the second press is the button's action
         Headless.Frame();
         var screens = Screens();
@@ -48,11 +48,13 @@ public class DevToolCanvasTests
             Assert.Equal("lim_Index_9", Names(s)[^1]);
         }
 
-        // The screens lie on one another: the close button pressed is the top one's.
-        ScreenKit.Tap(screens[0].SceneObject.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "Close"));
+        // The screens lie on one another: only the top one's close button can be pressed, and it closes only its own.
+        var closes = screens.Select(s => s.SceneObject.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "Close")).ToList();
+        int top = Assert.Single(Enumerable.Range(0, closes.Count), i => Player.WhyNotPressable(closes[i]) == null);
+        Player.Tap(closes[top]);
         Headless.Frame();
         var left = Assert.Single(Screens());
-        Assert.Equal(1, screens.Count(s => !s.Exists()));
+        Assert.False(screens[top].Exists());
         Assert.Equal(28, left.Lines().Count);
         left.Exit();
         Headless.Frame();
@@ -90,7 +92,7 @@ public class DevToolCanvasTests
         sdk.Load(AdFormat.Interstitial, "desktop-interstitial");
         sdk.Create(AdFormat.Banner, "desktop-banner", ScreenAnchor.BottomCenter);
         Headless.Seconds(sdk.LoadSeconds + 0.1f);
-        ScreenKit.Tap(canvas.testBtn.GetComponent<Engine.UI.Button>()!);
+        Player.Tap(canvas.testBtn.GetComponent<Engine.UI.Button>()!);
         Headless.Frame();
         Assert.True(sdk.DebuggerOpen);
         var view = SceneObject.FindFirst<MediationDebuggerView>()!;
@@ -103,7 +105,7 @@ public class DevToolCanvasTests
             "Mrec: (none), not created",
         }, view.rows.Select(r => r.Value));
 
-        ScreenKit.Tap(view.panel.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "Close"));
+        Player.Tap(view.panel.GetComponentsInChildren<Engine.UI.Button>().Single(b => b.SceneObject.Name == "Close"));
         Headless.Frame();
         Assert.False(sdk.DebuggerOpen);
         Assert.False(view.panel.ActiveInHierarchy);

@@ -46,14 +46,14 @@ public static class DevToolKit
         {
             var name = c == '0' ? ReleaseCheatTool.LeftTapName : ReleaseCheatTool.RightTapName;
             var area = hub.SceneObject.GetComponentsInChildren<CheatTapArea>().Single(b => b.SceneObject.Name == name);
-            ScreenKit.Tap(area);
+            Player.Tap(area);
         }
     }
 
     /// <summary>Focuses the field by a tap and types the text in one frame.</summary>
     public static void Type(InputField field, string text)
     {
-        if (!field.IsFocused) ScreenKit.Tap(field);
+        if (!field.IsFocused) Player.Tap(field);
         Keyboard.Type(text);
         Headless.Frame();
     }

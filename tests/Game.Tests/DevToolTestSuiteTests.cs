@@ -29,7 +29,7 @@ public class DevToolTestSuiteTests
     public void With_logging_off_a_press_logs_and_sends_nothing()
     {
         var (attribution, sdk, button) = Start(logging: false);
-        ScreenKit.Tap(button);
+        Player.Tap(button);
         Headless.Seconds(1f);
         Assert.False(Log.Contains("Open Test suit"));
         Assert.Empty(attribution.Events);
@@ -40,7 +40,7 @@ public class DevToolTestSuiteTests
     public void A_press_sends_the_four_events_a_tenth_of_a_second_apart_to_the_attribution_log_then_shows_the_debugger()
     {
         var (attribution, sdk, button) = Start(logging: true);
-        ScreenKit.Tap(button);
+        Player.Tap(button);
         Assert.True(Log.Contains("Open Test suit", LogLevel.Info));
         Assert.Equal(new[] { "LEVEL_UP_15" }, attribution.Events.Select(e => e.Name));
         Headless.Seconds(0.25f);
@@ -59,8 +59,8 @@ public class DevToolTestSuiteTests
     public void Two_presses_interleave_their_events_and_open_the_debugger_twice()
     {
         var (attribution, sdk, button) = Start(logging: true);
-        ScreenKit.Tap(button);
-        ScreenKit.Tap(button);
+        Player.Tap(button);
+        Player.Tap(button);
         Headless.Seconds(0.6f);
         Assert.Equal(Events.SelectMany(e => new[] { e, e }), attribution.Events.Select(e => e.Name));
         Assert.Equal(2, sdk.DebuggerRequests);
@@ -70,7 +70,7 @@ public class DevToolTestSuiteTests
     public void The_waits_stand_still_while_game_time_is_frozen()
     {
         var (attribution, sdk, button) = Start(logging: true);
-        ScreenKit.Tap(button);
+        Player.Tap(button);
         Time.TimeScale = 0f;
         Headless.Seconds(1f);
         Assert.Single(attribution.Events);
@@ -84,7 +84,7 @@ public class DevToolTestSuiteTests
     public void Leaving_the_scene_stops_a_run_on_its_way()
     {
         var (attribution, sdk, button) = Start(logging: true);
-        ScreenKit.Tap(button);
+        Player.Tap(button);
         Scenes.LoadNow(DevToolScenes.RemoteValues);
         Headless.Seconds(0.6f);
         Assert.Single(attribution.Events);

@@ -62,17 +62,16 @@ public class DevToolWindowTests
     static (int W, int H, byte[] Rgba) Run(string name, string dir, string data)
     {
         var shot = Path.Combine(dir, name + ".png");
-        var (code, _, stderr) = GameProcess.Run("--frames", "150", "--screenshot", shot, "--data-dir", data);
+        var (code, _, stderr) = GameProcess.Run(WindowTime.At(2.5, "--screenshot", shot, "--data-dir", data));
         Assert.True(code == 0, $"exit {code}: {stderr}");
-        var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
+        ScreenWindowTests.Keep(shot, name);
         return Png.Decode(File.ReadAllBytes(shot));
     }
 
     [WindowFact]
     public void The_remote_value_screen_lists_the_values_under_its_close_button()
     {
-        var s = ScreenWindowTests.Shot("remote-values", "--scene", DevToolScenes.RemoteValues, "--frames", "30");
+        var s = ScreenWindowTests.Shot("remote-values", 0.5, "--scene", DevToolScenes.RemoteValues);
         var (cx, cy) = Px(400, 730);
         Assert.True(Count(s, cx - 28, cy - 28, cx + 28, cy + 28, c => c.R > 170 && c.G < 120 && c.B < 120) > 600, "no close button");
         var (x0, y0) = Px(-430, 650);
@@ -83,7 +82,7 @@ public class DevToolWindowTests
     [WindowFact]
     public void The_code_field_shows_under_the_settings_title_after_the_taps()
     {
-        var s = ScreenWindowTests.Shot("cheat-code-field", "--scene", DevToolScenes.CheatCode, "--frames", "60");
+        var s = ScreenWindowTests.Shot("cheat-code-field", 1.0, "--scene", DevToolScenes.CheatCode);
         var field = At(s, Px(0, 412));
         var panel = At(s, Px(-360, 412));
         Assert.True(field.B < panel.B - 20 && field.G < panel.G - 10, $"no darker field: {field} on {panel}");

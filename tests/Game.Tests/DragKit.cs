@@ -14,8 +14,7 @@ public static class DragKit
     // Shape ids of the shipped table.
     public const int OneBlock = 1, Bar4 = 14, Bar4Up = 15, Square2 = 16, CornerL = 17, Bar5Up = 34, Square3 = 94;
 
-    static Vector2 finger;
-    public static Vector2 Finger => finger;
+    public static Vector2 Finger => Player.Finger;
 
     public static GamePlay Play => GamePlay.Instance;
 
@@ -28,22 +27,12 @@ public static class DragKit
 
     public static Block Cell(int row, int column) => Play.blockGrid[row * 10 + column];
 
-    public static Vector2 ScreenOf(Vector3 world) => TouchInjector.ToScreen(world);
+    public static Vector2 ScreenOf(Vector3 world) => Player.ToScreen(world);
 
     /// <summary>Puts the finger down on the shape and steps one frame.</summary>
-    public static void Touch(ShapeInfo shape)
-    {
-        finger = ScreenOf(shape.Transform.Position);
-        TouchInjector.Press(finger);
-        Headless.Frame();
-    }
+    public static void Touch(ShapeInfo shape) => Player.Press(shape);
 
-    public static void MoveFinger(Vector2 to, int frames = 1)
-    {
-        finger = to;
-        TouchInjector.Move(finger);
-        Headless.Frames(frames);
-    }
+    public static void MoveFinger(Vector2 to, int frames = 1) => Player.MoveTo(to, frames);
 
     /// <summary>Moves the finger until the held shape's first block sits on the cell's centre (the first move starts the drag).</summary>
     public static void DragOnto(ShapeInfo shape, Block cell, int framesPerMove = 2)
@@ -52,16 +41,12 @@ public static class DragKit
         {
             var d = cell.Transform.Position - shape.firstBlock!.block.Transform.Position;
             if (k > 0 && d.Length() < 1e-3f) return;
-            MoveFinger(ScreenOf(Engine.World.ScreenMapping.Current.ToWorld(finger) + d), framesPerMove);
+            MoveFinger(ScreenOf(Engine.World.ScreenMapping.Current.ToWorld(Finger) + d), framesPerMove);
         }
     }
 
     /// <summary>Lets go where the finger is; the release is handled in the frame stepped here.</summary>
-    public static void Release()
-    {
-        TouchInjector.Release(finger);
-        Headless.Frame();
-    }
+    public static void Release() => Player.Release();
 
     /// <summary>Touch, drag onto the cell and let go.</summary>
     public static void Place(ShapeInfo shape, Block cell)

@@ -48,10 +48,8 @@ public class DragTests
         StoreBoard($"{Square2},-1,-1", 0, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
         var play = LoadAndSettle();
         var shape = TrayShape(0)!;
-        var at = ScreenOf(shape.Transform.Position);
-        TouchInjector.Press(at);
-        TouchInjector.Move(at + new Vector2(0, -50));
-        Headless.Frame();
+        var at = Player.PointOf(shape);
+        Player.PressAndMove(shape, new Vector2(0, -50));
         Assert.Same(shape, play.currentShape);
         Headless.Seconds(0.2f);
         var finger = Engine.World.ScreenMapping.Current.ToWorld(at + new Vector2(0, -50));
@@ -118,10 +116,8 @@ public class DragTests
         int sounds = Played().Count;
 
         // A board cell is no shape.
-        TouchInjector.Press(ScreenOf(Cell(4, 4).Transform.Position));
-        Headless.Frame();
-        TouchInjector.Release();
-        Headless.Frame();
+        Player.Press(Cell(4, 4));
+        Player.Release();
         Assert.Null(play.currentShape);
 
         play.interactCheck = false;

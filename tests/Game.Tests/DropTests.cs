@@ -90,7 +90,6 @@ public class DropTests
 
         // A release with nothing held changes nothing, not even the hint's countdown.
         play.hintArmed = false;
-        TouchInjector.Release();
         Headless.Frame();
         play.OnTouchUp(new TouchEvent());
         Assert.False(play.hintArmed);

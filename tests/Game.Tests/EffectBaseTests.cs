@@ -188,8 +188,7 @@ public class EffectBaseTests
         button.OnClick.AddListener(() => fx.Play(1));   // an int where a Vector3 belongs
         using var _ = ExpectLog.Error("ArgumentException");
 
-        TouchInjector.Tap(TouchInjector.ScreenPointOf(buttonObj.Rect!));
-        Headless.Frame();
+        Player.Tap(button);
         Assert.True(Log.Contains("ArgumentException", LogLevel.Error));
         Headless.Seconds(0.5f);
         Assert.NotEqual(0f, other.Transform.LocalRotationZ);   // the rest of the game still runs

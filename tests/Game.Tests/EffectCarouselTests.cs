@@ -43,11 +43,6 @@ public class EffectCarouselTests
         return o.AddComponent<Button>();
     }
 
-    static void Click(Button b)
-    {
-        TouchInjector.Tap(TouchInjector.ScreenPointOf(b.SceneObject.Rect!));
-        Headless.Frame();
-    }
 
     [Fact]
     public void A_slide_locks_both_buttons_for_half_a_second_and_presses_meanwhile_do_nothing()
@@ -55,11 +50,11 @@ public class EffectCarouselTests
         Start();
         var p = Make();
         Headless.Frame();
-        Click(p.Left);
+        Player.Tap(p.Left);
         Assert.False(p.Left.Interactable);
         Assert.False(p.Right.Interactable);
         Headless.Seconds(0.2f);
-        Click(p.Right);
+        Player.TapAt(Player.PointOf(p.Right));   // on the locked button
         p.Loop.LeftClick();
         Headless.Seconds(0.2f);
         Assert.False(p.Right.Interactable);

@@ -28,8 +28,8 @@ public class EffectGalleryWindowTests
         var dir = Path.Combine(Path.GetTempPath(), "bp-gallery-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var early = Shot(dir, 40);
-            var later = Shot(dir, 52);
+            var early = Shot(dir, 0.7);
+            var later = Shot(dir, 0.9);
             Assert.Equal((540, 960), (early.W, early.H));
 
             // The camera clears to a dark blue; the tiles, labels and panels are everything else.
@@ -42,16 +42,16 @@ public class EffectGalleryWindowTests
             }
             int pixels = early.W * early.H;
             Assert.True(lit > pixels / 10, $"only {lit} of {pixels} pixels drawn");
-            Assert.True(changed > 500, $"only {changed} pixels changed between frames 40 and 52");
+            Assert.True(changed > 500, $"only {changed} pixels changed between 0.7 s and 0.9 s");
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
     }
 
-    static (int W, int H, byte[] Rgba) Shot(string dir, int frames)
+    static (int W, int H, byte[] Rgba) Shot(string dir, double seconds)
     {
-        var shot = Path.Combine(dir, $"gallery-{frames}.png");
-        var (code, _, stderr) = GameProcess.Run("--scene", EffectGallery.SceneName, "--frames", frames.ToString(),
-            "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var shot = Path.Combine(dir, $"gallery-{seconds}.png");
+        var (code, _, stderr) = GameProcess.Run(WindowTime.At(seconds, "--scene", EffectGallery.SceneName,
+            "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")));
         Assert.True(code == 0, $"exit {code}: {stderr}");
         return Png.Decode(File.ReadAllBytes(shot));
     }

@@ -41,11 +41,6 @@ public class EffectPopupTests
         return parts;
     }
 
-    static void Click(Button b)
-    {
-        TouchInjector.Tap(TouchInjector.ScreenPointOf(b.SceneObject.Rect!));
-        Headless.Frame();
-    }
 
     [Fact]
     public void Open_shows_the_text_at_full_size_and_close_hides_it_after_shrinking()
@@ -80,8 +75,8 @@ public class EffectPopupTests
         p.Popup.ButtonCallAction(() => log.Add("second"));
         p.Popup.Open("");
         Headless.Seconds(0.5f);
-        Click(p.Button);
-        Click(p.Button);
+        Player.Tap(p.Button);
+        Player.Tap(p.Button);
         Assert.Equal(["first", "second", "first", "second"], log);
     }
 

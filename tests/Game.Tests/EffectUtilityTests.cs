@@ -28,16 +28,13 @@ public class EffectUtilityTests
         touch.onAction.AddListener(() => log.Add("b"));
         o.SetActive(true);
 
-        var at = TouchInjector.ScreenPointOf(o.Rect!);
-        TouchInjector.Press(at);
-        Headless.Frame();
+        Player.Press(touch);
         Assert.Equal(["a", "b"], log);   // a failing listener does not stop the rest
-        TouchInjector.Release(at);
-        Headless.Frame();
+        Player.Release();
         Assert.Equal(2, log.Count);
 
         touch.onAction = null;   // no action: presses are ignored
-        TouchInjector.Tap(at);
+        Player.Tap(touch);
         Headless.Frame();
         Assert.Equal(2, log.Count);
     }

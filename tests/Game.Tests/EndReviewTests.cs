@@ -12,8 +12,6 @@ public class EndReviewTests
 {
     static Review Control(EndScreen end) => end.endTuto.reviewBtn.GetComponent<Review>()!;
 
-    static Vector2 Point(Component c) => TouchInjector.ScreenPointOf((RectTransform)c.Transform);
-
     static bool BoardShown => ScreenController.Instance.mainScreen.scaleFx.SceneObject.ActiveSelf
                               && ScreenController.Instance.mainScreen.scaleFx.Transform.LocalScale == Vector3.One;
 
@@ -24,17 +22,14 @@ public class EndReviewTests
         var control = Control(end);
         end.scoreVfx.SetActive(true);
         end.percentVfx.SetActive(true);
-        TouchInjector.Press(Point(control));
-        Headless.Frame();
+        Player.Press(control);
         Headless.Frame();
         Assert.False(end.SceneObject.ActiveSelf);
         Assert.True(BoardShown);
         Assert.True(ScreenController.Instance.mainScreen.gift.ActiveSelf);
 
-        TouchInjector.Move(new Vector2(20, 20));
-        Headless.Frame();
-        TouchInjector.Release();
-        Headless.Frame();
+        Player.MoveTo(new Vector2(20, 20));
+        Player.Release();
         Assert.True(end.SceneObject.ActiveSelf);
         Assert.False(ScreenController.Instance.mainScreen.scaleFx.SceneObject.ActiveSelf);
         Assert.False(end.scoreVfx.ActiveSelf);
@@ -42,8 +37,7 @@ public class EndReviewTests
         Assert.False(control.isPressed);
 
         // A quick second press and release: each switch once more.
-        TouchInjector.Tap(Point(control));
-        Headless.Frame();
+        Player.Tap(control);
         Headless.Frame();
         Assert.True(end.SceneObject.ActiveSelf);
     }
@@ -58,6 +52,7 @@ public class EndReviewTests
         var control = Control(end);
         if (when == "game in progress") Db.END_SESSION = false;
         if (when == "animating") Headless.Seconds(5f);
+        // The handler's own guards, called directly: a lift without a press never comes from the touch system.
         if (when == "release only") control.OnTouchUp(new TouchEvent(Vector2.Zero, control.SceneObject));
         else control.OnTouchDown(new TouchEvent(Vector2.Zero, control.SceneObject));
         Assert.True(end.SceneObject.ActiveSelf);

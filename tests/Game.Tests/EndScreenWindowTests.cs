@@ -34,14 +34,9 @@ public class EndScreenWindowTests
             var data = Path.Combine(dir, "data");
             StoreDeadGame(data);
             var shot = Path.Combine(dir, "end.png");
-            var (code, _, stderr) = GameProcess.Run("--scene", "MainScene", "--frames", "720", "--screenshot", shot, "--data-dir", data);
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(12.0, "--scene", "MainScene", "--screenshot", shot, "--data-dir", data));
             Assert.True(code == 0, $"exit {code}: {stderr}");
-            var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(shot, Path.Combine(keep, "end-screen.png"), overwrite: true);
-            }
+            ScreenWindowTests.Keep(shot, "end-screen");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
             (int R, int G, int B) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
             static bool Near((int R, int G, int B) p, (int R, int G, int B) q) => Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) < 60;

@@ -32,7 +32,7 @@ public class EraseAidTests
     public void Nine_coins_erase_nothing()
     {
         Begin(9, 0, $"1,{Square3},-1", Striped);
-        Click(Erase.eraseImage[1]);
+        Player.Tap(Erase.eraseImage[1]);
         Headless.Seconds(0.5f);
         Assert.Equal(Square3, IdIn(1));
         Assert.Equal(9, Coin);
@@ -48,7 +48,7 @@ public class EraseAidTests
         var finger = TutorialFingerController.instance!.tutorialFingers.Single();
         Assert.True(finger.SceneObject.ActiveSelf);
 
-        Click(Erase.eraseImage[1]);
+        Player.Tap(Erase.eraseImage[1]);
         Assert.Null(TrayShape(1));
         Assert.False(ButtonShown(1));
         Assert.Equal((0, 0, 0), (Coin, StoredCoin, DBController.Store.GetInt(EraseBlockController.CoinSetting)));

@@ -20,7 +20,7 @@ public class FontProcessTests
                 // The child inherits the variable; tests here run one at a time.
                 Environment.SetEnvironmentVariable(Variable, BadFiles.MakeBadFont(dir, what));
 
-                var (code, stdout, stderr) = GameProcess.Run("--frames", "5", "--data-dir", data);
+                var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(0.1, "--data-dir", data));
 
                 Assert.True(code == 0, $"{what}: exit {code}: {stdout}{stderr}");
                 Assert.Contains("not a usable font", File.ReadAllText(Path.Combine(data, "game.log")));

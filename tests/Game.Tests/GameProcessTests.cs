@@ -13,7 +13,7 @@ public class GameProcessTests
         {
             var shot = Path.Combine(dir, "shots", "last.png");
             var data = Path.Combine(dir, "data");
-            var (code, _, stderr) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", data);
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(2.0, "--screenshot", shot, "--data-dir", data));
             Assert.True(code == 0, $"exit {code}: {stderr}");
             var (w, h, _) = Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((540, 960), (w, h));

@@ -33,7 +33,7 @@ public class LanguageListTests
 
     static LanguageButton[] OpenList()
     {
-        ScreenKit.Tap(ScreenKit.ButtonNamed("Language"));
+        Player.Tap(ScreenKit.ButtonNamed("Language"));
         Headless.Frame();
         return SceneObject.Find("Buttons")!.GetComponentsInChildren<LanguageButton>().ToArray();
     }
@@ -56,7 +56,7 @@ public class LanguageListTests
         Assert.Equal(ListOrder, InListOrder(buttons).Select(b => b.LanguageCode));
         Assert.Equal(new[] { "EN" }, buttons.Where(Checked).Select(b => b.LanguageCode));
 
-        ScreenKit.Tap(buttons.Single(b => b.LanguageCode == "JA"));
+        Player.Tap(buttons.Single(b => b.LanguageCode == "JA"));
 
         var visible = hub.SceneObject.GetComponentsInChildren<LocalizedText>().Where(l => l.SceneObject.ActiveInHierarchy).ToList();
         Assert.Contains(visible, l => l.txtTag == "settings_title");
@@ -82,7 +82,7 @@ public class LanguageListTests
         Assert.Equal("DE", InListOrder(buttons)[0].LanguageCode);
         GameFakes.InputOff();
 
-        ScreenKit.Tap(buttons.Single(b => b.LanguageCode == "RU"));
+        Player.Tap(buttons.Single(b => b.LanguageCode == "RU"));
 
         Assert.Equal("DE", LocalizationManager.Instance.currentLanguageCode);
         Assert.False(StoredSettings.HasKey(LocalizationManager.StoredKey));
@@ -95,18 +95,18 @@ public class LanguageListTests
     {
         OpenSettings();
         var buttons = OpenList();
-        ScreenKit.Tap(buttons.Single(b => b.LanguageCode == "SV"));
+        Player.Tap(buttons.Single(b => b.LanguageCode == "SV"));
         var list = buttons[0].Transform.Parent!.Parent!.Parent!.SceneObject;
-        ScreenKit.Tap(ScreenKit.ButtonNamed("Canvas/SettingScreen/LanguageList/Panel/Close"));
+        Player.Tap(ScreenKit.ButtonNamed("Canvas/SettingScreen/LanguageList/Panel/Close"));
         Assert.False(list.ActiveSelf);
-        ScreenKit.Tap(ScreenKit.ButtonNamed("Language"));
+        Player.Tap(ScreenKit.ButtonNamed("Language"));
         Assert.True(list.ActiveSelf);
         var before = InListOrder(buttons).Select(b => b.LanguageCode).ToArray();
         int raised = 0;
         Action<string> count = _ => raised++;
         LocalizationManager.OnLanguageChangedEvent += count;
 
-        ScreenKit.Tap(buttons.Single(b => b.LanguageCode == "SV"));
+        Player.Tap(buttons.Single(b => b.LanguageCode == "SV"));
 
         Assert.Equal(1, raised);
         Assert.Equal(before, InListOrder(buttons).Select(b => b.LanguageCode));

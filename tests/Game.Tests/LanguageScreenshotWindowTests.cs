@@ -27,14 +27,6 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
         return data;
     }
 
-    static void Keep(string shot, string name)
-    {
-        var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-    }
-
     // Light pixels (the white words) in a band of the picture.
     static int Lit((int W, int H, byte[] Rgba) s, int y0, int y1)
     {
@@ -48,8 +40,8 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
         return n;
     }
 
-    /// <summary>Runs the game for the scene (after the runs before, on the same folder); the shot and the log.</summary>
-    static ((int W, int H, byte[] Rgba) Shot, string Log) Run(string code, string name, string[][] before, params string[] args)
+    /// <summary>Runs the game for the scene (after the runs before, on the same folder); the shot taken <paramref name="seconds"/> in, and the log.</summary>
+    static ((int W, int H, byte[] Rgba) Shot, string Log) Run(string code, string name, double seconds, string[][] before, params string[] args)
     {
         var dir = Directory.CreateTempSubdirectory("bp-lang-shot-").FullName;
         try
@@ -61,9 +53,9 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
                 Assert.True(first == 0, $"exit {first}: {err}");
             }
             var shot = Path.Combine(dir, "shot.png");
-            var (exit, _, stderr) = GameProcess.Run(args.Concat(new[] { "--screenshot", shot, "--data-dir", data }).ToArray());
+            var (exit, _, stderr) = GameProcess.Run(WindowTime.At(seconds, args.Concat(new[] { "--screenshot", shot, "--data-dir", data }).ToArray()));
             Assert.True(exit == 0, $"exit {exit}: {stderr}");
-            Keep(shot, $"{name}-{code.ToLowerInvariant()}");
+            ScreenWindowTests.Keep(shot, $"{name}-{code.ToLowerInvariant()}");
             return (Png.Decode(File.ReadAllBytes(shot)), File.ReadAllText(Path.Combine(data, "game.log")));
         }
         finally { Directory.Delete(dir, recursive: true); }
@@ -76,9 +68,9 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
     public void The_menu_a_game_and_the_profile_draw_in_the_picked_language(string code)
     {
         // The menu after a first run that has given the daily reward; a game with a shape in the hand; the profile.
-        var menu = Run(code, "menu", new[] { new[] { "--scene", CoinPreviews.Shop, "--frames", "3" } }, "--frames", "300");
-        var game = Run(code, "game", Array.Empty<string[]>(), "--scene", ScreenPreviews.Game, "--frames", "60");
-        var profile = Run(code, "profile", Array.Empty<string[]>(), "--scene", Login.LoginPreviews.Profile, "--frames", "120");
+        var menu = Run(code, "menu", 5.0, new[] { WindowTime.At(0.05, "--scene", CoinPreviews.Shop) });
+        var game = Run(code, "game", 1.0, Array.Empty<string[]>(), "--scene", ScreenPreviews.Game);
+        var profile = Run(code, "profile", 2.0, Array.Empty<string[]>(), "--scene", Login.LoginPreviews.Profile);
         foreach (var (what, (shot, log)) in new[] { ("menu", menu), ("game", game), ("profile", profile) })
         {
             Assert.DoesNotContain("drawn as a box", log);
@@ -88,19 +80,6 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
         Assert.True(Lit(menu.Shot, 480, 530) > 200, "no words on the play button");
         Assert.True(Lit(menu.Shot, 55, 85) > 100, "no month caption");
         Assert.True(Lit(profile.Shot, 190, 240) > 100, "no profile title");
-    }
-
-    // Opens the leaderboard over the menu once the menu has settled; a guest's reminder, which would come over it
-    // on a slow machine, is called off (the shot is of the board).
-    sealed class OpenBoard : Component
-    {
-        [NotCopied] int frame;
-        protected internal override void Update()
-        {
-            var board = GlobalCanvasBuilder.Ensure().leaderboard;
-            if (++frame == 5) GlobalCanvasBuilder.Ensure().OpenLeaderboard();
-            if (frame > 5 && board.loginReminderRoutine != null) { board.loginReminderRoutine.Stop(); board.loginReminderRoutine = null; }
-        }
     }
 
     [WindowTheory]
@@ -115,13 +94,13 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
             server.Reset();
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
-            Scenes.Register(SceneName, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<OpenBoard>(); });
+            Scenes.Register(SceneName, LeaderboardWindowTests.BuildScene);
             GameFakes.UseLoopbackServer(server.BaseAddress);
             var data = DataFolder(dir, code);
             var shot = Path.Combine(dir, "shot.png");
-            int exit = WindowHost.Run(new HostOptions { Frames = 110, ScreenshotPath = shot, DataDir = data }, SceneName, Program.Identity);
+            int exit = WindowHost.Run(WindowTime.Options(LeaderboardWindowTests.ShotAt, shot, data), SceneName, Program.Identity);
             Assert.Equal(0, exit);
-            Keep(shot, $"leaderboard-{code.ToLowerInvariant()}");
+            ScreenWindowTests.Keep(shot, $"leaderboard-{code.ToLowerInvariant()}");
             Assert.DoesNotContain(Log.Recent, l => l.Text.Contains("drawn as a box"));
             var s = Png.Decode(File.ReadAllBytes(shot));
             // The tab captions under the title.

@@ -59,14 +59,14 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         Scenes.LoadNow(MainMenu.SceneName);
         var menu = SceneObject.FindFirst<MainMenu>()!;
         Assert.True(ScreenKit.RunUntil(() => menu.playBtn.SceneObject.ActiveSelf, 3f));
-        ScreenKit.Tap(ScreenKit.ButtonNamed("SettingsButton"));
+        Player.Tap(ScreenKit.ButtonNamed("SettingsButton"));
         Assert.True(ScreenKit.RunUntil(() => canvas.setting.SceneObject.ActiveSelf, 2f));
         Headless.Seconds(0.6f);
-        ScreenKit.Tap(ScreenKit.ButtonNamed("GlobalCanvas/SettingScreen/Panel/Language"));
+        Player.Tap(ScreenKit.ButtonNamed("GlobalCanvas/SettingScreen/Panel/Language"));
         Headless.Frame();
         // The list's buttons, pressed as a player does; the month caption and the level on the play button were
         // placed from the theme data before the switch.
-        SwitchTwice("menu", code => ScreenKit.Tap(ScreenKit.ButtonNamed("Language" + code)), new[] { db.USER_PROFILE.display_name },
+        SwitchTwice("menu", code => Player.Tap(ScreenKit.ButtonNamed("Language" + code)), new[] { db.USER_PROFILE.display_name },
             "Canvas/BestScoreMonth", "PlayButton/Level", "PlayButton/Label", "SettingScreen/Panel/Title", "LanguageList/Panel/Title");
         Assert.Equal("JA", LocalizationManager.Instance.currentLanguageCode);
     }

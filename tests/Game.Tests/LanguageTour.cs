@@ -108,7 +108,7 @@ public sealed class LanguageTour
     static void Tap(string path)
     {
         var button = SceneObject.Find(path)?.GetComponent<Button>() ?? throw new InvalidOperationException($"no button '{path}' on screen");
-        ScreenKit.Tap(button);
+        Player.Tap(button);
     }
 
     static void TapAndWait(string path, Func<bool> done, string what)
@@ -168,7 +168,7 @@ public sealed class LanguageTour
         RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.PageInFlight, what: "the leaderboard's rows");
         Stop("leaderboard", () => !Shown(canvas.notificationHub), 0.5f);
         Stop("sign-in reminder", () => Shown(canvas.notificationHub) && canvas.notificationHub.Buttons().Count == 2);
-        ScreenKit.Tap(canvas.notificationHub.Buttons()[1].Control!);
+        Player.Tap(canvas.notificationHub.Buttons()[1].Control!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(canvas.notificationHub), 3f), "the reminder stays");
         TapAndWait("GlobalCanvas/LeaderboardScreen/Panel/Close", () => !Shown(board), "the leaderboard stays");
 
@@ -204,7 +204,7 @@ public sealed class LanguageTour
         var notice = GlobalCanvasBuilder.Ensure().notificationHub;
         Tap("Canvas/Pause/Main/Panel/Restart");
         Stop("restart question", () => Shown(notice) && notice.Buttons().Count == 2);
-        ScreenKit.Tap(notice.Buttons()[1].Control!);
+        Player.Tap(notice.Buttons()[1].Control!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(notice), 3f), "the question stays");
         TapAndWait("Canvas/Pause/Main/Panel/Resume", () => !pause.main.ActiveSelf, "the pause panel stays");
 
@@ -217,7 +217,7 @@ public sealed class LanguageTour
         level.UpdateExp(level.maxExp - level.exp);
         Stop("level-up", () => level.continueBtn.Exists() && level.continueBtn!.Transform.LocalScale.X > 0.99f);
         Tap("Canvas/MainScreen/ProgressHud/LevelUpPopup/Continue");
-        Stop("reward pop-up", () => Shown(level.rewardPopup) && level.rewardPopup!.unlockText.Value.Length > 0, 1.5f);
+        Stop("reward pop-up", () => level.rewardPopup is RewardPopup popup && Shown(popup) && popup.unlockText.Value.Length > 0, 1.5f);
     }
 
     static void AllTrueBut(DBController db, bool shop = true, bool leaderboard = true, bool profile = true, bool customize = true)
@@ -246,7 +246,7 @@ public sealed class LanguageTour
         DeadGame(2, db => AllTrueBut(db, leaderboard: false, profile: false));
         Stop("leaderboard step", () => Copy != null && PopupShown && PopupText.Length > 0);
         // The leaderboard opened from the copy; its closing brings the profile step.
-        ScreenKit.Tap(Copy!);
+        Player.Tap(Copy!);
         var board = GlobalCanvasBuilder.Ensure().leaderboard;
         Assert.True(ScreenKit.RunUntil(() => Shown(board), 3f), "the leaderboard step opens nothing");
         Headless.Seconds(0.9f);
@@ -286,7 +286,7 @@ public sealed class LanguageTour
         Stop("aid lesson", () => Shown(popup) && popup.messageTxt!.Value.Length > 0);
         var lesson = SceneObject.FindFirst<global::Tutorial.PropTutorial>()!;
         var first = popup.messageTxt!.Value;
-        AidKit.Click(lesson.rotateBtnCopy!.GetComponent<Button>()!);
+        Player.Tap(lesson.rotateBtnCopy!.GetComponent<Button>()!);
         Stop("aid lesson drag", () => Shown(popup) && popup.messageTxt!.Value.Length > 0 && popup.messageTxt.Value != first);
     }
 

@@ -17,10 +17,9 @@ public class LanguageWindowTests
             // The child inherits these; tests here run one at a time.
             foreach (var v in saved.Keys) Environment.SetEnvironmentVariable(v, locale);
             var shot = Path.Combine(dir, "shot.png");
-            var (code, _, stderr) = GameProcess.Run("--scene", scene, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(1.0, "--scene", scene, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")));
             Assert.True(code == 0, $"exit {code}: {stderr}");
-            var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, $"{scene}-{locale}.png"), overwrite: true);
+            ScreenWindowTests.Keep(shot, $"{scene}-{locale}");
             return (Png.Decode(File.ReadAllBytes(shot)), File.ReadAllText(Path.Combine(dir, "data", "game.log")));
         }
         finally

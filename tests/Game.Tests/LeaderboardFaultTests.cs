@@ -65,7 +65,7 @@ public class LeaderboardFaultTests(GameServer server) : BoardScreenTests(server)
         s.Hub.OnTabClick(0);
         Assert.True(s.Monthly.loadingObj.ActiveSelf);
         Settle(s.Monthly);
-        RealTime.PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(new[] { 1 }, PagesAsked(server));
         Assert.Equal(20, Shown(s.Monthly));
         Assert.Equal(20, s.Monthly.itemCount);
@@ -80,7 +80,7 @@ public class LeaderboardFaultTests(GameServer server) : BoardScreenTests(server)
         s.Hub.Close();
         // The closing effect takes as long as the opening one; the reply comes within it.
         RealTime.PumpUntil(() => server.Handled >= PagesAsked(server).Count && PagesAsked(server).Count == 1);
-        RealTime.PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(0, Shown(s.Monthly));
         Assert.False(s.Monthly.dataLoaded);
 

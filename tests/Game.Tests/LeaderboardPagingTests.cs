@@ -42,7 +42,7 @@ public class LeaderboardPagingTests(GameServer server) : BoardScreenTests(server
         s.Monthly.ShowLoading();
         int before = Boards(server).Count;
         s.Hub.OnTabClick(0);
-        RealTime.PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(new[] { MonthRank }, Boards(server).Skip(before).Select(r => r.Path));
         Assert.False(s.Monthly.loadingObj.ActiveSelf);
     }

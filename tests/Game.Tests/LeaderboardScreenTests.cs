@@ -113,7 +113,7 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
     {
         var s = Start(server, signedIn: true);
         s.Open();
-        RealTime.PumpFor(0.1);
+        PumpUntilIdle();
         Headless.Seconds(2.5f);
         Assert.False(s.Canvas.notificationHub.SceneObject.ActiveSelf);
     }
@@ -125,7 +125,7 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
         s.Open();
         Headless.Seconds(2.7f);
         var signIn = s.Canvas.notificationHub.Buttons()[0];
-        signIn.Control!.OnClick.Invoke();
+        Player.Tap(signIn.Control!);
         Assert.True(s.Canvas.login.SceneObject.ActiveSelf, "the login screen did not open");
         Assert.True(EventHub.HasEvent(EventId.LoginClosed));
         Headless.Seconds(0.5f);
@@ -154,10 +154,11 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
         s.Hub.OnSignInClick();
         s.Hub.Close();
         Headless.Seconds(1f);
+        PumpUntilIdle();   // the screen's own page requests through first
         int before = server.Requests.Count;
         EventHub.Post(EventId.LoginClosed);
         Assert.False(EventHub.HasEvent(EventId.LoginClosed));
-        RealTime.PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(before, server.Requests.Count);
         Assert.DoesNotContain(Log.Recent, r => r.Text.Contains("Routine not started"));
     }

@@ -14,11 +14,29 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
 
     public LeaderboardWindowTests(GameServer server) { this.server = server; }
 
+    const double OpenAt = 0.1;
+    /// <summary>The opening takes 0.8 s and a guest's reminder comes 2 s after it: the shot falls between.</summary>
+    internal const double ShotAt = OpenAt + 1.5;
+
+    /// <summary>The menu with the leaderboard opened over it once the menu has settled, the rows' replies waited for.</summary>
+    internal static void BuildScene(Scene scene)
+    {
+        MainMenu.Build(scene);
+        var preview = new SceneObject("Preview");
+        preview.AddComponent<OpenBoard>();
+        preview.AddComponent<AwaitReplies>();
+    }
+
     // Opens the leaderboard over the menu once the menu has settled.
     sealed class OpenBoard : Component
     {
-        [NotCopied] int frame;
-        protected internal override void Update() { if (++frame == 5) GlobalCanvasBuilder.Ensure().OpenLeaderboard(); }
+        [NotCopied] bool opened;
+        protected internal override void Update()
+        {
+            if (opened || Time.UnscaledNow < OpenAt) return;
+            opened = true;
+            GlobalCanvasBuilder.Ensure().OpenLeaderboard();
+        }
     }
 
     [WindowFact]
@@ -31,11 +49,11 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
             server.Reset();
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
-            Scenes.Register(SceneName, scene => { MainMenu.Build(scene); new SceneObject("Preview").AddComponent<OpenBoard>(); });
+            Scenes.Register(SceneName, BuildScene);
             GameFakes.UseLoopbackServer(server.BaseAddress);
             var shot = Path.Combine(dir, "shot.png");
-            // The opening takes 0.8 s and a guest's reminder comes 2 s after it: the shot falls between.
-            int code = WindowHost.Run(new HostOptions { Frames = 110, ScreenshotPath = shot, DataDir = Path.Combine(dir, "data") }, SceneName, Program.Identity);
+            // The rows' replies are placed before the shot, however long the server took.
+            int code = WindowHost.Run(WindowTime.Options(ShotAt, shot, Path.Combine(dir, "data")), SceneName, Program.Identity);
             Assert.Equal(0, code);
             Assert.Contains(server.Requests, r => r.Path == "leaderboard/getLeaderboardCurrentMonth");
             var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));

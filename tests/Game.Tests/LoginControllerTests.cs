@@ -26,7 +26,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         kit.SignedIn();
         int calls = 0;
         kit.Login.Login(LoginType.GOOGLE, (_, _, _) => calls++);
-        PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(0, calls);
         Assert.Equal(0, kit.Fakes.SignIn.SignIns);
         Assert.Empty(server.Requests);
@@ -45,7 +45,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         Headless.Frame();
         int menuRequests = h0 + (signedIn ? 2 : 0);   // the session check and last month's best
         PumpUntil(() => server.Handled >= menuRequests);
-        PumpFor(0.05);
+        PumpUntilIdle();
         int before = server.Requests.Count;
         for (int i = 0; i < 2; i++)
         {
@@ -53,7 +53,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
             App.SetPaused(false);   // resuming sends nothing
         }
         PumpUntil(() => server.Handled >= menuRequests + 2);
-        PumpFor(0.1);
+        PumpUntilIdle();
         var sent = server.Requests.Skip(before).ToList();
         Assert.Equal(2, sent.Count);
         Assert.All(sent, r => Assert.Equal(("GET", "users/disconnect", signedIn ? "tok-9" : ""), (r.Method, r.Path, r.Header("Authorization"))));
@@ -71,7 +71,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         Assert.Equal(new string?[] { LoginController.FacebookFailed }, errors);
         Assert.Equal(type, kit.Login.CurrentLoginType);
         Assert.Equal(1, kit.Fakes.Ads.ExceptFocusAds);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Single(errors);
         Assert.Empty(server.Requests);
     }
@@ -83,7 +83,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         PlatformServices.Use(TestPlatform.Desktop());
         var errors = new List<string?>();
         kit.Login.Login(LoginType.GOOGLE, (e, s, r) => errors.Add(e));
-        PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(new string?[] { LoginController.GoogleFailed }, errors);
         Assert.Empty(server.Requests);
     }
@@ -98,7 +98,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var onMain = new List<bool>();
         google.SignIn((ok, id, name, token) => onMain.Add(MainThread.IsMainThread && ok && id == LoginKit.GgId));
         PumpUntil(() => onMain.Count > 0);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(new[] { true }, onMain);
         Assert.Equal(LoginKit.GgId, google.UserId);
     }
@@ -110,7 +110,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var google = new SceneObject("G").AddComponent<GoogleController>();
         google.LoginTestcase();
         google.LoginTestcase();
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(2, kit.Fakes.SignIn.SignIns);
         Assert.Equal(2, Log.Recent.Count(l => l.Text == LoginKit.GgId));
         Assert.Equal(2, Log.Recent.Count(l => l.Text == LoginKit.GgName));
@@ -190,7 +190,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         int before = server.Handled;
         kit.Login.LogOut(() => done = true);
         PumpUntil(() => server.Handled > before);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.False(done);
         Assert.True(kit.Login.IsLogin);
         Assert.Equal(0, kit.Fakes.SignIn.SignOuts);
@@ -208,7 +208,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         int before = server.Handled;
         kit.Login.CheckAccessSession();
         PumpUntil(() => server.Handled > before);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Equal(offered, kit.NoticeShown);
         if (!offered) return;
 
@@ -216,9 +216,9 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var buttons = kit.NoticeButtons();
         Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, buttons);
         int sent = server.Requests.Count;
-        ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control!);
         AssertFreshGuest(kit);
-        PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Equal(sent, server.Requests.Count);   // the log-out is the device's own: nothing is sent
     }
 
@@ -227,7 +227,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
     {
         var kit = LoginKit.Start(server);
         kit.Login.CheckAccessSession();
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
     }
 }

@@ -55,8 +55,6 @@ public sealed class LoginKit
         Headless.Seconds(0.6f);
     }
 
-    public static void Press(Button b) => ScreenKit.Tap(b);
-
     public Button Google => ButtonIn(Hub.SceneObject, "GoogleButton");
     public Button Facebook => ButtonIn(Hub.SceneObject, "FacebookButton");
 

@@ -35,7 +35,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(LoginKit.Texts((int)Theme.ThemeId.FacebookSignIn, (int)Theme.ThemeId.GoogleSignIn), kit.Captions());
         ScreenKit.Sounds.Played.Clear();
 
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         Assert.Equal("ButtonClick", ScreenKit.Played()[0]);
         Assert.True(kit.Hub.Waiting);
         PumpUntil(() => !kit.Hub.Waiting, what: "the completion");
@@ -82,7 +82,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server, db => db.USER_PROFILE.coin = 150);
         server.Inject("users/plusCoins", new Fault(FaultKind.Status, Status: 500, Body: "{\"success\":0,\"message\":\"down\"}"));
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
         Assert.Equal(150, kit.Db.USER_PROFILE.coin);
     }
@@ -109,9 +109,9 @@ public class LoginScreenTests : IClassFixture<GameServer>
         };
         var name = kit.Db.USER_PROFILE.display_name;
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
-        PumpFor(0.1);
+        PumpUntilIdle();
 
         Assert.Equal(new[] { "users/social/loginGG" }, kit.Paths());
         Assert.Equal(0, server.Read(() => server.AccountOf(kit.Login.GetToken() ?? "") == null ? 0 : 1));
@@ -128,13 +128,13 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         server.Inject("users/social/loginGG", new Fault(FaultKind.Status, Status: 403, Body: "{\"success\":-1,\"message\":\"other device\"}"));
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => !kit.Hub.Waiting);
         Assert.True(kit.NoticeShown);
         Assert.Equal("This account is login on other device. \nYou have to log out to continue.", kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, kit.NoticeButtons());
-        ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
-        PumpFor(0.1);
+        Player.Tap(kit.Notice.Buttons()[0].Control!);
+        PumpUntilIdle();
         Assert.False(kit.Login.IsLogin);
         Assert.Single(server.Requests);
     }
@@ -143,22 +143,25 @@ public class LoginScreenTests : IClassFixture<GameServer>
     public void While_the_completion_waits_close_escape_and_a_second_press_do_nothing_and_the_bonus_still_comes()
     {
         var kit = LoginKit.Start(server);
-        server.Inject("users/getProfile", new Fault(FaultKind.Delay, DelayMs: 2000));
+        server.Inject("users/getProfile", new Fault(FaultKind.Held));
         int closed = 0;
         EventHub.Register(EventId.LoginClosed, _ => closed++);
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         PumpUntil(() => server.Requests.Any(r => r.Path == "users/getProfile"));
 
         kit.Hub.Close();
         Keyboard.PressEscape();
         Headless.Frame();
-        LoginKit.Press(kit.Google);
+        // The wait lies over the button: a second press where it is lands on the wait.
+        Assert.Contains("covered by 'GlobalCanvas/LoginScreen/Wait'", Player.WhyNotPressable(kit.Google));
+        Player.TapAt(Player.PointOf(kit.Google));
         Headless.Seconds(0.5f);
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
         Assert.Equal(1f, kit.Hub.main.LocalScale.X, 3);
         Assert.Equal(0, closed);
 
+        server.ReleaseHeld();
         PumpUntil(() => !kit.Hub.Waiting, what: "the completion");
         Headless.Seconds(0.35f);
         Assert.Equal(1, closed);
@@ -172,9 +175,9 @@ public class LoginScreenTests : IClassFixture<GameServer>
     {
         var kit = LoginKit.Start(server);
         kit.OpenLogin();
-        LoginKit.Press(kit.Facebook);
+        Player.Tap(kit.Facebook);
         Assert.False(kit.Hub.Waiting);
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
         Assert.Equal(0, kit.Fakes.SignIn.SignIns);
     }
@@ -200,7 +203,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         kit.SignedIn();
         if (!good) server.Inject("users/disconnect", new Fault(FaultKind.Status, Status: 500, Body: "{\"success\":0,\"message\":\"down\"}"));
         kit.OpenLogin();
-        LoginKit.Press(kit.Google);
+        Player.Tap(kit.Google);
         Keyboard.PressEscape();   // meant for the notice over the screen, not the screen
         Headless.Frame();
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
@@ -208,9 +211,9 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.Confirm), ButtonSkinType.Primary), (Theme.ThemeController.Text(Theme.ThemeId.Cancel), ButtonSkinType.Secondary) },
             kit.NoticeButtons());
         int before = server.Handled;
-        ScreenKit.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control!);
         PumpUntil(() => server.Handled > before);
-        PumpFor(0.1);
+        PumpUntilIdle();
 
         Assert.Equal(!good, kit.Login.IsLogin);
         Assert.Equal(good
@@ -225,7 +228,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         kit.SignedIn();
         kit.OpenLogin();
-        LoginKit.Press(kit.Facebook);
+        Player.Tap(kit.Facebook);
         Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.OtherAccount), kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.OtherAccountOk), ButtonSkinType.Secondary) }, kit.NoticeButtons());
         Assert.Empty(server.Requests);
@@ -253,7 +256,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         kit.Canvas.OpenSetting();
         Headless.Seconds(0.6f);
-        ScreenKit.Tap(LoginKit.ButtonIn(kit.Canvas.setting.SceneObject, "SignIn"));
+        Player.Tap(LoginKit.ButtonIn(kit.Canvas.setting.SceneObject, "SignIn"));
         Headless.Seconds(0.6f);
         Assert.True(kit.Hub.SceneObject.ActiveSelf);
     }

@@ -21,7 +21,7 @@ public class LoginWindowTests
     [WindowFact]
     public void The_sign_in_panel_shows_its_two_buttons_with_their_marks_and_its_close_button()
     {
-        var s = ScreenWindowTests.Shot("login", "--scene", LoginPreviews.Login, "--frames", "90");
+        var s = ScreenWindowTests.Shot("login", 1.5, "--scene", LoginPreviews.Login);
         Assert.True(Count(s, 120, 405, 420, 460, Primary) > 8000, "no green Google button");
         Assert.True(Count(s, 120, 515, 420, 570, Accent) > 8000, "no blue Facebook button");
         Assert.True(Count(s, 135, 410, 175, 455, White) > 150, "no mark on the Google button");
@@ -33,7 +33,7 @@ public class LoginWindowTests
     [WindowFact]
     public void The_profile_panel_shows_the_avatar_the_free_gem_invitation_and_its_two_side_buttons()
     {
-        var s = ScreenWindowTests.Shot("profile", "--scene", LoginPreviews.Profile, "--frames", "120");
+        var s = ScreenWindowTests.Shot("profile", 2.0, "--scene", LoginPreviews.Profile);
         Assert.True(Count(s, 205, 265, 335, 395, White) > 1500, "no avatar frame");
         Assert.True(Count(s, 120, 710, 420, 745, Gold) > 5000, "no free-gem invitation");
         Assert.True(Count(s, 85, 830, 155, 900, Accent) > 1500, "no back button slid in");
@@ -43,7 +43,7 @@ public class LoginWindowTests
     [WindowFact]
     public void The_editor_frames_the_chosen_avatar_only()
     {
-        var s = ScreenWindowTests.Shot("edit-profile", "--scene", LoginPreviews.EditProfile, "--frames", "150");
+        var s = ScreenWindowTests.Shot("edit-profile", 2.5, "--scene", LoginPreviews.EditProfile);
         // The frame's tick badge is green: found in the list only at the chosen avatar's lower right.
         int all = Count(s, 65, 350, 475, 730, Primary);
         int atChosen = Count(s, 270, 460, 330, 550, Primary);

@@ -88,7 +88,7 @@ public class MenuTests
     {
         var menu = OpenMenu(db => db.GAME_SETTING.sound = soundOn);
         var settings = GlobalCanvasManager.Instance.setting;
-        ScreenKit.Tap(ScreenKit.ButtonNamed("SettingsButton"));
+        Player.Tap(ScreenKit.ButtonNamed("SettingsButton"));
         // With sound off the action runs at the end of the frame of the press; with sound on it waits for the click.
         Assert.Equal(!soundOn, settings.SceneObject.ActiveSelf);
         Assert.Equal(soundOn ? new[] { "ButtonClick" } : Array.Empty<string>(), ScreenKit.Played().Where(n => n == "ButtonClick"));
@@ -101,7 +101,7 @@ public class MenuTests
     {
         var menu = OpenMenu();
         Headless.Seconds(1.6f);
-        ScreenKit.Tap(ScreenKit.ButtonNamed("PlayButton"));
+        Player.Tap(ScreenKit.ButtonNamed("PlayButton"));
         var canvas = GlobalCanvasManager.Instance;
         Assert.False(canvas.CurtainShown);
         Headless.Seconds(0.1f);
@@ -137,7 +137,7 @@ public class MenuTests
     {
         OpenMenu();
         EventHub.Register(EventId.LeaderboardClosed, _ => { });
-        ScreenKit.Tap(ScreenKit.ButtonNamed("RanksButton"));
+        Player.Tap(ScreenKit.ButtonNamed("RanksButton"));
         Assert.False(EventHub.HasEvent(EventId.LeaderboardClosed));
         Headless.Seconds(0.1f);
         var board = SceneObject.FindFirst<LeaderBoardHub>();
@@ -146,7 +146,7 @@ public class MenuTests
         board.Close();
         Headless.Seconds(1f);
 
-        ScreenKit.Tap(ScreenKit.ButtonNamed("RateButton"));
+        Player.Tap(ScreenKit.ButtonNamed("RateButton"));
         // The menu's store link goes to the desktop's opener as the store page the rate-us box opens.
         Assert.Equal(new[] { Core.Ad.InAppReviewController.StorePageUrl }, TestPlatform.OpenedUrls);
     }

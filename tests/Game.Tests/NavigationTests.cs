@@ -17,21 +17,21 @@ public class NavigationTests
         // The first visit brings the daily gift: claimed before anything else.
         var daily = GlobalCanvasManager.Instance.dailyRewardHub;
         Assert.True(ScreenKit.RunUntil(() => daily.claimBtn.Transform.LocalScale == System.Numerics.Vector3.One, 3f));
-        ScreenKit.Tap(daily.claimBtn);
+        Player.Tap(daily.claimBtn);
         Assert.True(ScreenKit.RunUntil(() => !daily.SceneObject.ActiveSelf, 1f));
 
         Assert.True(ScreenKit.RunUntil(() => SceneObject.Find("PlayButton") != null, 2f));
-        ScreenKit.Tap(ScreenKit.ButtonNamed("PlayButton"));
+        Player.Tap(ScreenKit.ButtonNamed("PlayButton"));
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 1f));
         Assert.False(DBController.Instance!.END_SESSION);
 
         Headless.Seconds(1.1f);   // the curtain lifts
         var main = ScreenController.Instance.mainScreen;
-        ScreenKit.Tap(main.pauseBtn);
+        Player.Tap(main.pauseBtn);
         Headless.Seconds(0.25f);
         Assert.True(main.PauseGame.main.ActiveSelf);
 
-        ScreenKit.Tap(ScreenKit.ButtonNamed("Home"));
+        Player.Tap(ScreenKit.ButtonNamed("Home"));
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
         Assert.Single(SceneObject.FindAll<GlobalCanvasManager>());
     }
@@ -48,7 +48,7 @@ public class NavigationTests
         Assert.True(interactive < 2f, $"the menu took {interactive:0.00} s");
 
         // And a press then works: the settings screen opens.
-        ScreenKit.Tap(ScreenKit.ButtonNamed("SettingsButton"));
+        Player.Tap(ScreenKit.ButtonNamed("SettingsButton"));
         Headless.Seconds(0.1f);
         Assert.True(GlobalCanvasManager.Instance.setting.SceneObject.ActiveSelf);
     }

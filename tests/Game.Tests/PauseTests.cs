@@ -39,7 +39,7 @@ public class PauseTests
         var pause = OpenGame();
         var main = ScreenController.Instance.mainScreen;
         Assert.True(main.gift.ActiveSelf && main.giftFx.ActiveSelf);
-        ScreenKit.Tap(main.pauseBtn);
+        Player.Tap(main.pauseBtn);
         Headless.Seconds(0.25f);
         Assert.False(main.gift.ActiveSelf);
 
@@ -54,7 +54,7 @@ public class PauseTests
     public void Opening_shows_the_rectangle_and_the_content_after_its_animation_and_closing_hides_both()
     {
         var pause = OpenGame();
-        ScreenKit.Tap(ScreenController.Instance.mainScreen.pauseBtn);
+        Player.Tap(ScreenController.Instance.mainScreen.pauseBtn);
         Assert.True(Ads.MrecShowing);
         Assert.False(ScreenController.Instance.mainScreen.gift.ActiveSelf);
         Assert.False(pause.main.ActiveSelf);
@@ -148,7 +148,7 @@ public class PauseTests
         Assert.Equal("Do you want to restart the game?", hub.bodyTxt.Value);
         var buttons = hub.Buttons();
         Assert.Equal(new[] { "Yes", "No" }, buttons.Select(b => b.titleTxt.Value));
-        ScreenKit.Tap(buttons[0].Control!);
+        Player.Tap(buttons[0].Control!);
         Assert.Equal(1, Ads.InterstitialRequests);
 
         if (adShows)
@@ -179,7 +179,7 @@ public class PauseTests
         pause.Restart();
         Headless.Seconds(0.55f);
         int clicks = ScreenKit.Played().Count(n => n == "ButtonClick");
-        ScreenKit.Tap(GlobalCanvasManager.Instance.notificationHub.Buttons()[1].Control!);
+        Player.Tap(GlobalCanvasManager.Instance.notificationHub.Buttons()[1].Control!);
         Headless.Seconds(1f);
         Assert.Equal(clicks + 1, ScreenKit.Played().Count(n => n == "ButtonClick"));
         Assert.Equal("<Progress />", db.GAME_DATA);

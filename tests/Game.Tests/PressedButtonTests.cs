@@ -92,16 +92,19 @@ public class PressedButtonTests
         var button = Open(place);
         LocalizationManager.Instance.SetLanguage(language);
         int before = Notice.Generation;
-        using (OpenerOnPath.Install(opener))
+        string[] handedOn;
+        using (var system = OpenerOnPath.Install(opener))
         {
             Player.Tap(button);
             PumpUntil(() => Notice.SceneObject.ActiveSelf, what: "the notice");
+            handedOn = system.HandedOn;
         }
         Headless.Seconds(NotificationHub.OpenSeconds + 0.1f);
         Assert.Equal(before + 1, Notice.Generation);   // one notice
         Assert.Equal(TableWords(language, PlayerNotice.CannotOpenAddress), Notice.bodyTxt.Value);
         Assert.True(Log.Contains("open", LogLevel.Warning));
-        if (place != Place.SettingsPrivacy) Assert.Equal(new[] { InAppReviewController.StorePageUrl }, TestPlatform.OpenedUrls);
+        if (opener == OpenerOnPath.Kind.Missing) Assert.Empty(handedOn);
+        else Assert.Equal(new[] { place == Place.SettingsPrivacy ? Setting.SettingHub.DefaultPrivacyPolicyUrl : InAppReviewController.StorePageUrl }, handedOn);
 
         var ok = Assert.Single(Notice.Buttons());
         Assert.Equal(TableWords(language, PlayerNotice.OkTag), ok.titleTxt.Value);

@@ -122,13 +122,13 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         var names = Heard(EventId.DisplayName);
         var avatars = Heard(EventId.Avatar);
         var editor = OpenEditor(kit);
-        ScreenKit.Tap(editor.avatarItems[5].selfBtn);
+        Player.Tap(editor.avatarItems[5].selfBtn);
         Assert.True(editor.avatarItems[5].IsSelect);
         Assert.False(editor.avatarItems[0].IsSelect);
         editor.editNameIf.Value = typed;
-        ScreenKit.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
+        Player.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
         PumpUntil(() => server.Requests.Any(r => r.Path == "users/changeAvatar"));
-        PumpFor(0.2);
+        PumpUntilIdle();
 
         var stored = kit.Db.LoadDataByKey<UserProfile>(StorageKeys.USER_PROFILE);
         Assert.Equal(5, stored.avatar_id);
@@ -149,9 +149,9 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         var editor = OpenEditor(kit);
         editor.editNameIf.Value = new string('n', 30);
-        ScreenKit.Tap(editor.avatarItems[2].selfBtn);
-        ScreenKit.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
-        PumpFor(0.2);
+        Player.Tap(editor.avatarItems[2].selfBtn);
+        Player.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
+        PumpUntilIdle();
         Assert.Equal((2, new string('n', EditProfileHub.NameLimit)), (kit.Db.USER_PROFILE.avatar_id, kit.Db.USER_PROFILE.display_name));
         Assert.Empty(server.Requests);
     }
@@ -161,7 +161,7 @@ public class ProfileScreenTests : IClassFixture<GameServer>
     {
         var kit = LoginKit.Start(server, db => { db.USER_PROFILE.avatar_id = 1; db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE); });
         var editor = OpenEditor(kit);
-        ScreenKit.Tap(editor.avatarItems[7].selfBtn);
+        Player.Tap(editor.avatarItems[7].selfBtn);
         editor.Close();
         Headless.Seconds(0.6f);
         Assert.False(editor.SceneObject.ActiveSelf);
@@ -180,7 +180,7 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         SceneObject.FindFirst<GameData>()!.avatarData = new List<Sprite>();
         var editor = OpenEditor(kit);
         Assert.Empty(editor.avatarItems);
-        ScreenKit.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
+        Player.Tap(LoginKit.ButtonIn(editor.SceneObject, "Confirm"));
         Assert.Equal(0, kit.Db.USER_PROFILE.avatar_id);
     }
 
@@ -193,10 +193,10 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         var calls = new List<string>();
         item.Init(null, 4, id => calls.Add("first " + id));
         item.Init(null, 6, id => calls.Add("second " + id));
-        ScreenKit.Tap(item.selfBtn);
+        Player.Tap(item.selfBtn);
         Assert.Equal(new[] { "second 6" }, calls);
         item.Init(null, 8, null);
-        ScreenKit.Tap(item.selfBtn);
+        Player.Tap(item.selfBtn);
         Assert.Single(calls);
         Assert.Equal(8, item.Id);
     }
@@ -207,10 +207,10 @@ public class ProfileScreenTests : IClassFixture<GameServer>
         var kit = LoginKit.Start(server);
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
-        ScreenKit.Tap(ScreenKit.ButtonNamed("AvatarFrame"));
+        Player.Tap(ScreenKit.ButtonNamed("AvatarFrame"));
         Assert.True(ScreenKit.RunUntil(() => kit.Canvas.userProfile.SceneObject.ActiveSelf, 1f));
         Headless.Seconds(1f);
-        ScreenKit.Tap(kit.Canvas.userProfile.editBtn.SceneObject.GetComponent<Button>()!);
+        Player.Tap(kit.Canvas.userProfile.editBtn.SceneObject.GetComponent<Button>()!);
         Assert.True(kit.Canvas.editProfile.SceneObject.ActiveSelf);
         Assert.True(kit.Canvas.userProfile.SceneObject.ActiveSelf);
     }

@@ -37,7 +37,7 @@ public class ProgressKillTests
         }
         File.Delete(log);
 
-        var (code, stdout, stderr) = GameProcess.Run("--scene", GameScene.Name, "--frames", "90", "--data-dir", dir);
+        var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(1.5, "--scene", GameScene.Name, "--data-dir", dir));
         Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
         Assert.True(LogHas(log, restored), File.ReadAllText(log));
     }

@@ -35,11 +35,10 @@ public class RateUsTests
         var seen = "";
         for (int play = 1; play <= 9; play++)
         {
-            Find("Play").OnClick.Invoke();
-            Headless.Frame();
+            Player.Tap(Find("Play"));
             seen += Shown(m) ? "x" : ".";
             Assert.Equal(play.ToString(), m.playCountText.Value);   // the label keeps counting
-            if (Shown(m)) { Find(answer).OnClick.Invoke(); Headless.Frame(); Assert.False(Shown(m)); }
+            if (Shown(m)) { Player.Tap(Find(answer)); Assert.False(Shown(m)); }
         }
         Assert.Equal(expected, seen);
         Assert.Equal(answer == "RateNow" ? Enumerable.Repeat(InAppReviewController.StorePageUrl, 3) : Array.Empty<string>(), TestPlatform.OpenedUrls);
@@ -50,9 +49,11 @@ public class RateUsTests
     {
         var m = Open();
         m.countToRate = 0;
-        Find("Play").OnClick.Invoke();
+        Player.Tap(Find("Play"));
         Assert.True(Shown(m));
-        Find("Play").OnClick.Invoke();
+        Player.Tap(Find("Later"));
+        Player.Tap(Find("Play"));
+        Assert.True(Shown(m));
         Assert.True(Log.Contains("countToRate 0 counts as 1", LogLevel.Warning));
     }
 
@@ -61,8 +62,8 @@ public class RateUsTests
     {
         Open();
         var fakes = Fakes.PlatformFakes.Install();
-        Find("Review").OnClick.Invoke();
-        Headless.Frames(2);
+        Player.Tap(Find("Review"));
+        Headless.Frame();
         Assert.Single(fakes.Review.Launches);
     }
 }

@@ -19,7 +19,7 @@ public class WatchAdOfferTests : IClassFixture<GameServer>
 
     static WatchAdPopup ShowOffer()
     {
-        ScreenKit.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
+        Player.Tap(ScreenKit.ButtonNamed("FreeCoinsButton"));
         Headless.Seconds(0.7f);
         return SceneObject.FindFirst<MainMenu>()!.watchAdPopup;
     }
@@ -45,7 +45,7 @@ public class WatchAdOfferTests : IClassFixture<GameServer>
         var offer = ShowOffer();
         (int Stored, bool Shown)? atAnnouncement = null;
         EventHub.Register(EventId.Coin, _ => atAnnouncement = (StoredProfile().coin, offer.SceneObject.ActiveSelf));
-        WatchAd(ads, () => Click(ScreenKit.ButtonNamed("WatchButton")), AdEnding.Reward);
+        WatchAd(ads, () => Player.Tap(ScreenKit.ButtonNamed("WatchButton")), AdEnding.Reward);
         Assert.Equal((350, true), atAnnouncement);
         Assert.Equal(350, db.USER_PROFILE.coin);
         Assert.Equal("350", menu.coinText.Value);
@@ -91,7 +91,7 @@ public class WatchAdOfferTests : IClassFixture<GameServer>
         var offer = WatchAdBuilder.Build(root.Transform);
         offer.Show();
         WatchAd(ads, offer.WatchAd, AdEnding.Reward);
-        PumpFor(0.3);
+        PumpUntilIdle();
         Assert.Equal(db.USER_PROFILE.coin, StoredProfile().coin);
         Assert.DoesNotContain(server.Requests, r => r.Path.Contains("users/"));
     }

@@ -31,7 +31,7 @@ public class RewardPopupTests
         Headless.Frame();
         var level = LevelController.Instance;
         level.StartUp(LevelTables.Of((0, 100), (100, 250), (250, 1000), (1000, 1500), (1500, 3000)));
-        return (level, level.rewardPopup!);
+        return (level, (RewardPopup)level.rewardPopup!);
     }
 
     /// <summary>Levels up, waits for the level-up pop-up's continue and presses it.</summary>
@@ -105,7 +105,7 @@ public class RewardPopupTests
         var (level, popup) = AtLevel4(Pack(8, "blue sky", 4));
         LevelUpAndContinue(level);
         Headless.Seconds(1.1f);
-        ScreenKit.Tap(popup.SceneObject.GetComponentsInChildren<Button>().Single());
+        Player.Tap(popup.SceneObject.GetComponentsInChildren<Button>().Single());
         var followers = SceneObject.FindAll<Theme.Event.ThemeRegister>().Where(r => r.id == Theme.ThemeId.Background).ToList();
         Assert.NotEmpty(followers);
         Assert.All(followers, f => Assert.Equal("bg8", f.GetComponent<Image>()!.Sprite!.Texture.Name));

@@ -26,7 +26,7 @@ public class RotateAidTests
     public void Free_uses_do_not_switch_the_aid_on_below_the_price()
     {
         Begin(149, 3, BarSingleCorner);
-        Click(Aid.rotateButton!);
+        Player.Tap(Aid.rotateButton!);
         Assert.False(Aid.RotMode());
         Assert.All(Aid.rotateObject, o => Assert.False(o.ActiveSelf));
         Tap(0);
@@ -37,7 +37,7 @@ public class RotateAidTests
     public void A_paid_turned_drop_takes_the_price_and_the_aid_then_puts_the_other_dealt_shape_back()
     {
         var fakes = Begin(150, 0, BarSingleCorner);
-        Click(Aid.rotateButton!);
+        Player.Tap(Aid.rotateButton!);
         Assert.True(Aid.RotMode());
         Assert.Equal(new[] { true, false, true }, Aid.rotateObject.Select(Shown));
 

@@ -44,7 +44,7 @@ public class ScoreServerReportTests : IClassFixture<GameServer>
     {
         Play(signedIn: false);
         ScoreController.Instance.AddScore(150);
-        PumpFor(0.2);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
         Assert.Equal(2, DBController.Instance!.USER_PROFILE.level);
     }

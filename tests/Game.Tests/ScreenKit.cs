@@ -6,7 +6,7 @@ using Project.Game;
 
 namespace Game.Tests;
 
-/// <summary>Headless start of the game's screens: every scene registered, sounds recorded, presses by injected taps.</summary>
+/// <summary>Headless start of the game's screens: every scene registered, sounds recorded, presses through the one player driver.</summary>
 public static class ScreenKit
 {
     public static RecordingAudioDevice Sounds = new();
@@ -34,13 +34,6 @@ public static class ScreenKit
     {
         SplashScene.StartServices();
         return DBController.Instance!;
-    }
-
-    /// <summary>Taps the middle of a control and runs the frame that delivers the tap.</summary>
-    public static void Tap(Component control)
-    {
-        TouchInjector.Tap(TouchInjector.ScreenPointOf((RectTransform)control.Transform));
-        Headless.Frame();
     }
 
     /// <summary>Steps frames until the condition holds; false when it did not within the seconds.</summary>

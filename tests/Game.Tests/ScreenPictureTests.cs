@@ -174,17 +174,14 @@ public class ScreenPictureTests
         var face = (Image)pause.TargetGraphic!;
         var icon = pause.Transform.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
         var rest = icon.AnchoredPosition;
-        TouchInjector.Press(TouchInjector.ScreenPointOf((RectTransform)pause.Transform));
-        Headless.Frame();
+        Player.Press(pause);
         Assert.Equal(UiArt.RoundAccent + UiArt.PressedSuffix, face.Sprite!.Name);
         Assert.Equal(rest - new Vector2(0, PressedPicture.Drop), icon.AnchoredPosition);
         Assert.Equal(Color.White, face.tint);   // the picture shows the press, not a grey tint
 
         // Dragged off and lifted elsewhere: no click, and the button comes back up all the same.
-        TouchInjector.Move(new Vector2(5, 5));
-        Headless.Frame();
-        TouchInjector.Release(new Vector2(5, 5));
-        Headless.Frame();
+        Player.MoveTo(new Vector2(5, 5));
+        Player.Release();
         Assert.Equal(UiArt.RoundAccent, face.Sprite!.Name);
         Assert.Equal(rest, icon.AnchoredPosition);
     }
@@ -197,7 +194,7 @@ public class ScreenPictureTests
         var off = SceneObject.Find("SoundSwitch")!.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
         Assert.True(pause.soundCheck.Enabled);
         Assert.False(off.Enabled);
-        ScreenKit.Tap(SceneObject.Find("SoundSwitch")!.GetComponent<Button>()!);
+        Player.Tap(SceneObject.Find("SoundSwitch")!.GetComponent<Button>()!);
         Headless.Frames(2);
         Assert.False(pause.soundCheck.Enabled);
         Assert.True(off.Enabled);

@@ -52,7 +52,7 @@ public class ScreenTutorialTests
         Assert.InRange(highest, 190f, 200.1f);
 
         int clicks = Clicks();
-        ScreenKit.Tap(copy);
+        Player.Tap(copy);
         var shopScreen = GlobalCanvasBuilder.Ensure().shopGem;
         Assert.True(shopScreen.SceneObject.ActiveSelf, "the shop opens at once");
         // A second tap that reaches the copy, and the original button, answer no more than once.
@@ -84,7 +84,7 @@ public class ScreenTutorialTests
         Headless.Seconds(0.4f);
         Assert.Equal(ThemeController.Text(ThemeId.LeaderBoardTutorialText), PopupText);
 
-        ScreenKit.Tap(copy);
+        Player.Tap(copy);
         var board = GlobalCanvasBuilder.Ensure().leaderboard;
         Assert.True(ScreenKit.RunUntil(() => board.SceneObject.ActiveSelf, 2f), "the leaderboard opens");
         Headless.Seconds(0.6f);
@@ -104,7 +104,7 @@ public class ScreenTutorialTests
         Headless.Seconds(0.4f);
         Assert.Equal(ThemeController.Text(ThemeId.UserProfileTutorialText), PopupText);
 
-        ScreenKit.Tap(profileCopy);
+        Player.Tap(profileCopy);
         Headless.Seconds(0.6f);
         Assert.Null(Copy);
         // The hand-over is over: the next closing starts nothing and the hub says so.
@@ -125,7 +125,7 @@ public class ScreenTutorialTests
     public void With_the_profile_already_introduced_closing_the_leaderboard_starts_nothing()
     {
         var end = Load(2, db => AllTrueBut(db, leaderboard: false));
-        ScreenKit.Tap(UntilCopy());
+        Player.Tap(UntilCopy());
         Headless.Seconds(0.6f);
         Log.Clear();
         EventHub.Post(EventId.LeaderboardClosed);
@@ -139,7 +139,7 @@ public class ScreenTutorialTests
     public void A_leaderboard_closing_before_the_hide_starts_nothing_and_the_next_one_starts_the_profile()
     {
         var end = Load(2, db => AllTrueBut(db, leaderboard: false, profile: false));
-        ScreenKit.Tap(UntilCopy());
+        Player.Tap(UntilCopy());
         Headless.Seconds(0.2f);
         EventHub.Post(EventId.LeaderboardClosed);
         Headless.Seconds(0.4f);
@@ -170,7 +170,7 @@ public class ScreenTutorialTests
     public void A_step_started_again_after_it_is_done_puts_no_cover_over_the_screen()
     {
         Load(0, db => AllTrueBut(db, shop: false));
-        ScreenKit.Tap(UntilCopy());
+        Player.Tap(UntilCopy());
         Headless.Seconds(0.6f);
         Controller.PlayFromId(TutorialId.Shop);
         Headless.Frame();

@@ -24,14 +24,10 @@ public class ScreenTutorialWindowTests
                 StoredSettings.SetInt(StorageKeys.PLAY_TIME_NUM, 0);
             });
             var shot = Path.Combine(dir, "shop-step.png");
-            var (code, _, stderr) = GameProcess.Run("--scene", "MainScene", "--frames", "780", "--screenshot", shot, "--data-dir", data);
+            // The hand goes down to the copy and back every 2 s; at 12.5 s (as at 10.5 s) it is at the top of its loop.
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(12.5, "--scene", "MainScene", "--screenshot", shot, "--data-dir", data));
             Assert.True(code == 0, $"exit {code}: {stderr}");
-            var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(shot, Path.Combine(keep, "shop-tutorial.png"), overwrite: true);
-            }
+            ScreenWindowTests.Keep(shot, "shop-tutorial");
             var s = Png.Decode(File.ReadAllBytes(shot));
             static bool White((int R, int G, int B) c) => c.R > 220 && c.G > 220 && c.B > 220;
             static bool Green((int R, int G, int B) c) => c.G > 150 && c.R < 140 && c.B < 160;
@@ -52,7 +48,8 @@ public class ScreenTutorialWindowTests
             // Above it the shop copy in full colour (green face, white icon) and the pop-up's white words.
             int face = Count(-235, -145, -105, -15, Green);
             Assert.True(face > 600, $"no shop copy over the cover ({face} green pixels)");
-            Assert.True(White(At(s, Px(-170, -80))), "the copy's icon is dimmed");
+            // The icon's left side (its middle is the green face, white only under the hand).
+            Assert.True(White(At(s, Px(-192, -80))), "the copy's icon is dimmed");
             Assert.True(Count(-380, -660, 380, -580, White) > 300, "no pop-up text");
             Assert.True(Near(At(s, Px(-300, -520)), 38, 49, 80), $"no pop-up panel: {At(s, Px(-300, -520))}");
             // The hand, white, between 50 and 200 units above the copy and down over it (the copy's icon left out).

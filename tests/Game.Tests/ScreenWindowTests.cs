@@ -9,10 +9,11 @@ namespace Game.Tests;
 /// </summary>
 public class ScreenWindowTests
 {
-    internal static (int W, int H, byte[] Rgba) Shot(string name, params string[] args) => Shot(name, null, args);
+    /// <summary>The screenshot taken <paramref name="seconds"/> of game time into a run with these options.</summary>
+    internal static (int W, int H, byte[] Rgba) Shot(string name, double seconds, params string[] args) => Shot(name, null, seconds, args);
 
     /// <summary>The screenshot, after a first run of the game with <paramref name="before"/> on the same data folder.</summary>
-    internal static (int W, int H, byte[] Rgba) Shot(string name, string[]? before, params string[] args)
+    internal static (int W, int H, byte[] Rgba) Shot(string name, string[]? before, double seconds, params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "bp-screens-" + Guid.NewGuid().ToString("N"));
         try
@@ -27,20 +28,50 @@ public class ScreenWindowTests
                 Assert.True(first == 0, $"exit {first}: {err}");
             }
             var shot = Path.Combine(dir, name + ".png");
-            var (code, _, stderr) = GameProcess.Run(args.Concat(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") }).ToArray());
+            var (code, _, stderr) = GameProcess.Run(WindowTime.At(seconds, args.Concat(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") }).ToArray()));
             Assert.True(code == 0, $"exit {code}: {stderr}");
-            var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
-            if (!string.IsNullOrEmpty(keep))
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-            }
+            Keep(shot, name);
             var s = Png.Decode(File.ReadAllBytes(shot));
             // Without a window size the window opens at the game's own shape.
             if (!args.Contains("--window")) Assert.Equal((540, 960), (s.Width, s.Height));
             return s;
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+    }
+
+    /// <summary>
+    /// The screenshot of a scene run in this process's window <paramref name="seconds"/> into it: for a shot that
+    /// depends on replies, which the scene then waits for (<see cref="AwaitReplies"/>) whatever the machine's speed.
+    /// </summary>
+    internal static (int W, int H, byte[] Rgba) ShotHere(string name, double seconds, Action<Engine.Scene> build)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bp-screens-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            StorageSupport.Start();
+            Program.RegisterScenes();
+            var scene = "WindowShot " + name;
+            Engine.Scenes.Register(scene, s => { build(s); new Engine.SceneObject("Replies").AddComponent<AwaitReplies>(); });
+            var shot = Path.Combine(dir, name + ".png");
+            int code = Engine.Host.WindowHost.Run(WindowTime.Options(seconds, shot, Path.Combine(dir, "data")), scene, Program.Identity);
+            Assert.Equal(0, code);
+            Keep(shot, name);
+            return Png.Decode(File.ReadAllBytes(shot));
+        }
+        finally
+        {
+            Engine.Runtime.Reset();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>With SCREENS_DIR set, keeps a copy of the shot there under the screen's name.</summary>
+    internal static void Keep(string shot, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("SCREENS_DIR");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
     }
 
     internal static (int R, int G, int B) At((int W, int H, byte[] Rgba) s, int x, int y)
@@ -90,8 +121,8 @@ public class ScreenWindowTests
     public void The_splash_shows_the_block_logo_and_the_headphones_notice()
     {
         // The splash starts its services on its second frame and the banner shows two frames on; the list loads then
-        // and the curtain starts to close: the fourth frame shows it open, beside the banner.
-        var s = Shot("splash", "--frames", "4");
+        // and the curtain starts to close: at 0.06 s (the fourth frame) it shows open, beside the banner.
+        var s = Shot("splash", 0.06);
         Assert.True(CountBesideBanner(s, 50, 250, 490, 430, Vivid) > 10000, "no logo of coloured blocks");
         Assert.True(CountBesideBanner(s, 100, 550, 440, 580, Light) > 150, "no first line of the headphones notice");
         Assert.True(CountBesideBanner(s, 100, 580, 440, 610, Light) > 150, "no second line of the headphones notice");
@@ -103,7 +134,7 @@ public class ScreenWindowTests
     public void Starting_with_no_scene_reaches_the_menu_with_its_logo_play_button_and_round_icon_buttons()
     {
         // A player back within a day: the daily reward does not cover the menu.
-        var s = Shot("menu", new[] { "--scene", CoinPreviews.Shop, "--frames", "3" }, "--frames", "300");
+        var s = Shot("menu", WindowTime.At(0.05, "--scene", CoinPreviews.Shop), 5.0);
         Assert.True(CountBesideBanner(s, 50, 130, 490, 310, Vivid) > 10000, "no logo at rest");
         Assert.True(CountBesideBanner(s, 150, 470, 390, 560, Primary) > 10000, "no play button");
         // The settings and profile buttons are blue disks, the ranks and rate buttons gold ones.
@@ -116,7 +147,7 @@ public class ScreenWindowTests
     [WindowFact]
     public void The_game_under_way_shows_the_filled_board_a_held_shape_and_the_round_pause_button()
     {
-        var s = Shot("game", "--scene", ScreenPreviews.Game, "--frames", "60");
+        var s = Shot("game", 1.0, "--scene", ScreenPreviews.Game);
         Assert.True(Count(s, 10, 65, 60, 115, Accent) > 800, "no pause button");
         Assert.True(Count(s, 50, 180, 490, 620, Vivid) > 25000, "no filled cells on the board");
         // The middle shape is in the hand: its tray place is empty, the places beside it are not.
@@ -127,7 +158,7 @@ public class ScreenWindowTests
     [WindowFact]
     public void The_pause_panel_shows_its_switches_buttons_and_the_marked_advertisement_place()
     {
-        var s = Shot("pause", "--scene", ScreenPreviews.Pause, "--frames", "60");
+        var s = Shot("pause", 1.0, "--scene", ScreenPreviews.Pause);
         Assert.True(Count(s, 190, 145, 240, 195, Accent) > 600, "no sound switch");
         Assert.True(Count(s, 140, 235, 400, 285, Primary) > 8000, "no resume button");
         Assert.True(Count(s, 140, 315, 400, 365, Accent) > 8000, "no restart button");
@@ -139,7 +170,7 @@ public class ScreenWindowTests
     [WindowFact]
     public void A_notice_shows_its_panel_and_its_two_kinds_of_button()
     {
-        var s = Shot("notice", "--scene", ScreenPreviews.Notice, "--frames", "60");
+        var s = Shot("notice", 1.0, "--scene", ScreenPreviews.Notice);
         Assert.True(Count(s, 150, 430, 390, 470, PanelBlue) > 3000, "no panel");
         Assert.True(Count(s, 100, 565, 260, 600, p => Near(p, 115, 125, 148)) > 2000, "no secondary button");
         Assert.True(Count(s, 280, 565, 440, 600, Primary) > 2000, "no primary button");
@@ -150,7 +181,7 @@ public class ScreenWindowTests
     [InlineData(900, 900)]
     public void The_whole_game_screen_shows_inside_bars_in_any_window(int w, int h)
     {
-        var s = Shot("game-" + w + "x" + h, "--scene", "MainScene", "--frames", "60", "--window", $"{w}x{h}");
+        var s = Shot("game-" + w + "x" + h, 1.0, "--scene", "MainScene", "--window", $"{w}x{h}");
         Assert.Equal((w, h), (s.W, s.H));
         var a = Engine.Screen.ComputeArea(w, h, Engine.Screen.PortraitAspect);
         // A box of the 540 x 960 layout, placed in the shown area.

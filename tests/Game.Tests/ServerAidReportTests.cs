@@ -36,7 +36,7 @@ public class ServerAidReportTests : IClassFixture<GameServer>
         if (signedIn)
         {
             PumpUntil(() => server.Requests.Any(r => r.Path == "leaderboard/getUserBestScoreCurrentMonth"));
-            PumpFor(0.3);
+            PumpUntilIdle();
         }
         return account;
     }
@@ -89,7 +89,7 @@ public class ServerAidReportTests : IClassFixture<GameServer>
         Tap(2);
         Place(TrayShape(2)!, Cell(0, 5));
         Erase.DestructShape(1);
-        PumpFor(0.3);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
         Assert.Equal((0, 140), (Free, Coin));
     }

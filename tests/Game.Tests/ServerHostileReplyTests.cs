@@ -150,7 +150,7 @@ public class ServerHostileReplyTests : IClassFixture<GameServer>
         server.Inject("users/updateCoin", new Fault(FaultKind.Redirect, Status: code, Location: location, Once: where != "loop"));
 
         var (error, status, _) = Await<ResBase>(cb => new APIService().UpdateCoin("tok-1", 5, App.DeviceId, (e, s) => cb(e, s, null)));
-        PumpFor(0.1);
+        PumpUntilIdle();
 
         Assert.StartsWith($"HTTP/1.1 {code}", error);
         Assert.Equal(1, status!.success);   // the body is still handed over, as for any error status
@@ -185,7 +185,7 @@ public class ServerHostileReplyTests : IClassFixture<GameServer>
         login.UpdateExp(110);
         login.UpdateExp(150);
         PumpUntil(() => server.Read(() => account.Exp) == 150 && server.Handled >= 2);
-        PumpFor(0.4);
+        PumpUntilIdle();
 
         Assert.Equal(new[] { "{\"exp\":60", "{\"exp\":150" },
             server.Requests.Where(r => r.Path == "users/updateExp").Select(r => r.Body.Split(',')[0]));

@@ -29,11 +29,11 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
         Assert.Equal(signedIn ? "abc" : null, string.IsNullOrEmpty(login.GetToken()) ? null : login.GetToken());
     }
 
-    void Report(Action send)
+    // The server has answered and applied it, and whatever else was in flight.
+    static void Report(Action send)
     {
-        int before = server.Handled;
         send();
-        PumpUntil(() => server.Handled > before);   // the server has answered and applied it
+        PumpUntilIdle();
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class ServerLoginReportsTests : IClassFixture<GameServer>
         Assert.True(completed);
         login.UpdateCoins(1); login.MinusCoin(1); login.UpdateFreePropTime(1); login.MinusPropTime(1);
         login.UpdateLevel(1); login.UpdateExp(1); login.UpdateAvatarId(1); login.UpdateDisplayName("x");
-        PumpFor(0.1);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
     }
 

@@ -161,7 +161,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
         var (_, data) = Ready();
         Run(data, data.TransferUserProfileToServer());
         Run(data, data.TransferUserProfileFromServer());
-        PumpFor(0.05);
+        PumpUntilIdle();
         Assert.Empty(server.Requests);
         Assert.Empty(Store.Writes);
     }

@@ -19,8 +19,7 @@ public class ServerReachabilityTests
 
     static float Scale(NetworkCheckerHub hub) => hub.main.LocalScale.X;
 
-    static void PressClose(NetworkCheckerHub hub) =>
-        hub.SceneObject.GetComponentInChildren<Button>()!.OnClick.Invoke();
+    static void PressClose(NetworkCheckerHub hub) => Player.Tap(hub.SceneObject.GetComponentInChildren<Button>()!);
 
     [Fact]
     public void Off_the_screen_opens_and_freezes_play_close_is_refused_until_the_network_is_back()

@@ -48,11 +48,6 @@ public class SettingScreenTests
         return s;
     }
 
-    static void Tap(Component c)
-    {
-        TouchInjector.Tap(TouchInjector.ScreenPointOf(c.SceneObject.Rect!));
-        Headless.Frame();
-    }
 
     static float KnobX(SlideButton s) => s.slideIcon!.AnchoredPosition.X;
 
@@ -129,7 +124,7 @@ public class SettingScreenTests
         s.Hub.Open();
         Headless.Seconds(0.6f);
 
-        Tap(s.Hub.sound);
+        Player.Tap(s.Hub.sound);
 
         Assert.False(s.Db.GAME_SETTING.sound);
         Assert.Equal(0, s.Store!.GetInt(StorageKeys.SOUND_STATUS));
@@ -159,7 +154,7 @@ public class SettingScreenTests
         s.Hub.Open();
         Headless.Seconds(0.6f);
 
-        Tap(s.Hub.musicButton);
+        Player.Tap(s.Hub.musicButton);
         Assert.Equal(to, s.Db.GAME_SETTING.musicType);
         Assert.Contains($"\"musicType\":{(int)to}", s.Store!.GetString(StorageKeys.GAME_SETTING));
         Assert.Equal(track != null, s.Audio.audi.IsPlaying);
@@ -167,7 +162,7 @@ public class SettingScreenTests
         Assert.False(s.Hub.musicButton.Interactable);
 
         Headless.Seconds(0.5f);
-        Tap(s.Hub.musicButton);   // still sliding: ignored
+        Player.TapAt(Player.PointOf(s.Hub.musicButton));   // still sliding: locked, the tap is ignored
         Assert.Equal(to, s.Db.GAME_SETTING.musicType);
 
         Headless.Seconds(0.5f);
@@ -198,7 +193,7 @@ public class SettingScreenTests
         float click = s.Audio.clips.First(c => c.clipName == SoundName.ButtonClick).clip!.Length;
 
         int tappedIn = Time.FrameCount + 1;
-        Tap(s.Hub.SceneObject.Transform.Find("Panel/Privacy")!.SceneObject.GetComponent<Button>()!);
+        Player.Tap(s.Hub.SceneObject.Transform.Find("Panel/Privacy")!.SceneObject.GetComponent<Button>()!);
 
         if (soundOn)
         {
@@ -220,7 +215,7 @@ public class SettingScreenTests
         Engine.Audio.Audio.Device = device;
         try
         {
-            Tap(s.Hub.SceneObject.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!);
+            Player.Tap(s.Hub.SceneObject.Transform.Find("Panel/Close")!.SceneObject.GetComponent<Button>()!);
             Assert.Equal("ButtonClick", Assert.Single(device.Played).Clip.Name);
         }
         finally { Engine.Audio.Audio.Device = previous; }
@@ -242,7 +237,7 @@ public class SettingScreenTests
         var s = Build(g => g.musicType = MusicType.CLASSIC, recording: false);
         s.Hub.Open();
         Headless.Seconds(0.6f);
-        Tap(control switch
+        Player.Tap(control switch
         {
             "sound" => s.Hub.sound,
             "vibration" => s.Hub.vibration,
@@ -268,7 +263,7 @@ public class SettingScreenTests
         Headless.Seconds(0.6f);
         s.Store!.FailWrite = _ => new IOException("disk full");
 
-        Tap(s.Hub.vibration);
+        Player.Tap(s.Hub.vibration);
 
         Assert.False(s.Hub.vibration.IsOn);
         Assert.True(Log.Contains("Settings not stored", LogLevel.Warning));

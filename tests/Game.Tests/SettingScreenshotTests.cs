@@ -24,7 +24,7 @@ public class SettingScreenshotTests
     [WindowFact]
     public void A_screenshot_of_the_open_settings_screen_shows_its_panel_switches_and_buttons()
     {
-        var (w, h, rgba) = ScreenWindowTests.Shot("settings", "--scene", SettingsPreview.SceneName, "--frames", "60");
+        var (w, h, rgba) = ScreenWindowTests.Shot("settings", 1.0, "--scene", SettingsPreview.SceneName);
         (int R, int G, int B) At(int x, int y) { int i = (y * w + x) * 4; return (rgba[i], rgba[i + 1], rgba[i + 2]); }
         static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) + Math.Abs(c.G - g) + Math.Abs(c.B - b) < 40;
 

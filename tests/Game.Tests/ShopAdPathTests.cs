@@ -31,7 +31,7 @@ public class ShopAdPathTests
     {
         GlobalCanvasManager.Instance.OpenShop();
         Assert.True(ScreenKit.RunUntil(() => shop.scaleFx.Transform.LocalScale == System.Numerics.Vector3.One, 2f), "the shop did not open");
-        ScreenKit.Tap(shop.coinItem[0].pd_BuyBtn);
+        Player.Tap(shop.coinItem[0].pd_BuyBtn);
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public class ShopAdPathTests
         PressEntry(shop);
         Assert.Equal(AdFormat.Rewarded, sdk.Showing?.Format);
         Headless.Seconds(watched);
-        ScreenKit.Tap(SceneObject.FindFirst<DesktopAdView>()!.closeButton.GetComponent<Button>()!);
+        Player.Tap(SceneObject.FindFirst<DesktopAdView>()!.closeButton.GetComponent<Button>()!);
         Assert.True(ScreenKit.RunUntil(() => sdk.IsReady(AdFormat.Rewarded, rewarded), 5f), "the next placeholder did not load");
         Assert.Null(sdk.Showing);
         Assert.Equal(coins, db.USER_PROFILE.coin);

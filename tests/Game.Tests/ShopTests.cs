@@ -45,7 +45,7 @@ public class ShopTests : IClassFixture<GameServer>
     {
         var (db, ads, menu) = Menu(150);
         var shop = OpenShop();
-        WatchAd(ads, () => Click(Entry(shop)), AdEnding.Reward);
+        WatchAd(ads, () => Player.Tap(Entry(shop)), AdEnding.Reward);
         Assert.Equal("200", shop.coin.Value);
         Assert.Equal(200, db.USER_PROFILE.coin);
         Assert.Equal(200, StoredProfile().coin);
@@ -60,7 +60,7 @@ public class ShopTests : IClassFixture<GameServer>
     {
         var (db, ads, menu) = Menu(150);
         var shop = OpenShop();
-        WatchAd(ads, () => Click(Entry(shop)), ending);
+        WatchAd(ads, () => Player.Tap(Entry(shop)), ending);
         Headless.Frame();
         Assert.Equal(1, ads.RewardedRequests);
         Assert.Equal(150, db.USER_PROFILE.coin);
@@ -83,7 +83,7 @@ public class ShopTests : IClassFixture<GameServer>
         shop.Open();
         Headless.Seconds(0.55f);
         Assert.Equal(1, Entry(shop).OnClick.ListenerCount);
-        WatchAd(ads, () => Click(Entry(shop)), AdEnding.Reward);
+        WatchAd(ads, () => Player.Tap(Entry(shop)), AdEnding.Reward);
         Assert.Equal(1, ads.RewardedRequests);
         Assert.Equal(200, db.USER_PROFILE.coin);
         // A second ending of the same advertisement pays nothing more.
@@ -101,7 +101,8 @@ public class ShopTests : IClassFixture<GameServer>
         for (int i = 1; i < 8; i++) shop.coinItem.Add(ShopBuilder.Entry(shop.scroll.Content!, i));
         OpenShop();
         Headless.Seconds(0.5f);
-        shop.scroll.VerticalNormalizedPosition = 0f;
+        Player.Scroll(shop.scroll, new Vector2(0, -(shop.scroll.Content!.Height + 200)));
+        Assert.Equal(0f, shop.scroll.VerticalNormalizedPosition, 3);
         shop.Close();
         Headless.Seconds(0.6f);
         Time.TimeScale = 0.25f;          // the slide keeps real time whatever the game's time does
@@ -136,7 +137,7 @@ public class ShopTests : IClassFixture<GameServer>
     public void The_menus_shop_button_opens_the_shop_after_its_click_sound()
     {
         Menu(150);
-        ScreenKit.Tap(ScreenKit.ButtonNamed("ShopButton"));
+        Player.Tap(ScreenKit.ButtonNamed("ShopButton"));
         Headless.Seconds(0.7f);
         Assert.True(GlobalCanvasManager.Instance.shopGem.SceneObject.ActiveSelf);
     }
@@ -151,7 +152,7 @@ public class ShopTests : IClassFixture<GameServer>
         var shop = GlobalCanvasBuilder.Ensure().shopGem;
         shop.Open();
         Headless.Seconds(0.55f);
-        WatchAd(ads, () => Click(Entry(shop)), AdEnding.Reward);
+        WatchAd(ads, () => Player.Tap(Entry(shop)), AdEnding.Reward);
         PumpUntil(() => server.Requests.Any(r => r.Path.EndsWith("users/updateCoin")), what: "the coin report");
         var sent = Assert.Single(server.Requests, r => r.Path.EndsWith("users/updateCoin"));
         Assert.Contains("\"coin\":200", sent.Body);

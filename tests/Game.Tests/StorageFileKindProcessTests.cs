@@ -26,7 +26,7 @@ public class StorageFileKindProcessTests
         try
         {
             // The runner gives up (and fails the test) if the game hangs.
-            var (code, stdout, stderr) = GameProcess.Run("--frames", "120", "--data-dir", dir);
+            var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(2.0, "--data-dir", dir));
 
             Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
             Assert.Equal(StorageFileKindTests.OutsideText, File.ReadAllText(outside));
@@ -47,7 +47,7 @@ public class StorageFileKindProcessTests
         var dir = NewFolder();
         BadFiles.MakeFifo(Path.Combine(dir, DataFolderSetup.LockFileName));
 
-        var (code, _, stderr) = GameProcess.Run("--frames", "5", "--data-dir", dir);
+        var (code, _, stderr) = GameProcess.Run(WindowTime.At(0.1, "--data-dir", dir));
 
         Assert.Equal(2, code);
         Assert.Equal($"cannot use data folder '{dir}': '{DataFolderSetup.LockFileName}' is not a regular file", stderr.Trim());
@@ -116,7 +116,7 @@ public class StorageFileKindProcessTests
         else File.CreateSymbolicLink(shot, "/dev/null");
         try
         {
-            var (code, stdout, stderr) = GameProcess.Run("--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            var (code, stdout, stderr) = GameProcess.Run(WindowTime.At(0.05, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")));
 
             Assert.True(code == 0, $"exit {code}: {stdout}{stderr}");
             Assert.Equal(what == "fifo" ? FileKind.Other : FileKind.Link, DataFiles.KindOf(shot));

@@ -25,7 +25,7 @@ public class StorageKillTests
         var files = GameServices.Current.Files;
         GameFakes.UseFiles(new KillBeforeReplace(path => Path.GetFileName(path) == StoredSettings.FileName, _ =>
         {
-            diskAtKill = Directory.GetFiles(folder).ToDictionary(Path.GetFileName, File.ReadAllBytes)!;
+            diskAtKill = Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
             return new Killed();
         }));
         try

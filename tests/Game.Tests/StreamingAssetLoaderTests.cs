@@ -125,7 +125,7 @@ public class StreamingAssetLoaderTests : IDisposable
 
         StreamingAssetLoader.LoadSpriteFile("pic.png", null);
         StreamingAssetLoader.LoadAudioFile("bg.mp3", null);
-        PumpFor(0.2);
+        PumpUntilIdle();
         Assert.False(Log.Recent.Any(r => r.Level != LogLevel.Info), string.Join("\n", Log.Recent.Select(r => r.Text)));
     }
 

@@ -57,7 +57,7 @@ public class ThemePartsTests
     public void A_step_goes_to_black_over_a_fifth_of_a_second_then_back_to_white_and_the_single_button_waits_for_it()
     {
         var s = Switcher(2);
-        ScreenKit.Tap(s.singleBtn);
+        Player.Tap(s.singleBtn);
         Assert.False(s.singleBtn.Interactable);
         Assert.Equal("bg0", Shown(s));
         Headless.Seconds(0.1f);
@@ -66,7 +66,7 @@ public class ThemePartsTests
         Headless.Seconds(0.12f);
         Assert.Equal("bg1", Shown(s));
         int stored = Stored();
-        ScreenKit.Tap(s.singleBtn);
+        Player.TapAt(Player.PointOf(s.singleBtn));   // still locked
         Assert.Equal(stored, Stored());
         Headless.Seconds(0.15f);
         Assert.InRange(s.background.Color.R, 0.01f, 0.99f);
@@ -150,8 +150,8 @@ public class ThemePartsTests
         var copy = ScreenTutorialKit.UntilCopy();
         Assert.Equal(end.endTuto.customizeBtn.SceneObject.Name, copy.SceneObject.Name);
         Assert.False(end.gift.ActiveSelf);
-        ScreenKit.Tap(copy);
-        copy.OnTouchClick(null!);
+        Player.Tap(copy);
+        copy.OnTouchClick(null!);   // a second click, straight to the copy that the step now covers, starts nothing more
         Headless.Seconds(0.45f);
         Assert.False(end.gift.ActiveSelf);
         Assert.True(ScreenTutorialKit.CoverShown);

@@ -39,7 +39,7 @@ public class ThemeWindowTests
     [WindowFact]
     public void The_gallery_shows_the_switcher_picture_its_buttons_the_atlas_pictures_and_the_followed_texts()
     {
-        var s = ScreenWindowTests.Shot("theme-gallery", "--scene", ThemeGallery.SceneName, "--frames", "60");
+        var s = ScreenWindowTests.Shot("theme-gallery", 1.0, "--scene", ThemeGallery.SceneName);
         Assert.True(Count(s, 60, 160, 250, 400, p => p.R > 220 && p.G > 170 && p.B > 190) > 20000, "no first picture in the switcher");
         Assert.True(Count(s, 40, 530, 270, 590, p => Near(p, 74, 120, 219)) > 1500, "no arrow buttons");
         Assert.True(Count(s, 130, 535, 180, 585, p => Near(p, 77, 189, 107)) > 500, "no single step button");
@@ -51,7 +51,7 @@ public class ThemeWindowTests
     [WindowFact]
     public void The_customisation_screen_shows_its_tabs_with_the_line_a_pack_in_use_and_locked_packs()
     {
-        var s = ScreenWindowTests.Shot("customize", "--scene", ThemeGallery.Preview, "--frames", "90");
+        var s = ScreenWindowTests.Shot("customize", 1.5, "--scene", ThemeGallery.Preview);
         Assert.True(Count(s, 50, 393, 120, 403, p => Near(p, 250, 204, 64)) > 200, "no marker line under the first tab");
         Assert.True(Count(s, 50, 355, 490, 395, p => Near(p, 52, 64, 106)) > 4000, "no tabs");
         Assert.True(Count(s, 115, 465, 150, 500, p => Near(p, 77, 189, 107)) > 300, "no in-use icon on the first pack's disc");

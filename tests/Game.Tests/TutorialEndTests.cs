@@ -11,7 +11,8 @@ namespace Game.Tests;
 /// <summary>Leaving the first game: by its pop-up or Skip, once, with a game left before it kept; and running it again.</summary>
 public class TutorialEndTests
 {
-    // Two taps land in one frame: the second must find the tutorial already leaving.
+    // Two taps land in one frame: the second must find the tutorial already leaving. The touch system delivers one
+    // press a frame, so this test of the listeners raises the two clicks itself.
     static void TapTwice(Button control)
     {
         control.OnClick.Invoke();
@@ -65,7 +66,7 @@ public class TutorialEndTests
         EnterReady();
         SolvePuzzle();
         Assert.Equal(stored, DBController.Instance.GAME_DATA);
-        ScreenKit.Tap(SceneObject.Find("Skip")!.GetComponent<Button>()!);
+        Player.Tap(SceneObject.Find("Skip")!.GetComponent<Button>()!);
         Headless.Seconds(0.3f);
         Assert.Equal(GameScene.Name, ScreenKit.SceneName);
         Assert.Equal(stored, DBController.Instance.GAME_DATA);
@@ -97,7 +98,7 @@ public class TutorialEndTests
             Assert.Equal(3, TheBoard.stage);
             SolvePuzzle();
             Assert.True(TheBoard.popupEffect!.SceneObject.ActiveSelf);
-            ScreenKit.Tap(TheBoard.popupEffect!.btn!);
+            Player.Tap(TheBoard.popupEffect!.btn!);
             Headless.Frames(3);
             Assert.Equal(GameScene.Name, ScreenKit.SceneName);
         }
@@ -121,7 +122,7 @@ public class TutorialEndTests
             Assert.Equal(puzzle, TheBoard.stage);
             SolvePuzzle();
         }
-        ScreenKit.Tap(TheBoard.popupEffect!.btn!);
+        Player.Tap(TheBoard.popupEffect!.btn!);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 1f));
         Assert.Equal(0, StoredSettings.GetInt(StorageKeys.NEW_PLAYER, -1));
         Headless.Seconds(0.5f);

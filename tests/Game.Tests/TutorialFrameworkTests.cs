@@ -190,7 +190,7 @@ public class TutorialStepBaseTests
         Headless.Seconds(0.5f);
         var shape = BlockShapeSpawner.Instance.shapeContainers[1].Transform.GetChild(0).SceneObject;
         var c = new SceneObject("TutorialController").AddComponent<TutorialController>();
-        var press = new TouchEvent(TouchInjector.ToScreen(shape.Transform.Position), shape);
+        var press = new TouchEvent(Player.ToScreen(shape.Transform.Position), shape);
         c.OnPointerDown(press);
         Assert.Same(shape.GetComponent<ShapeInfo>(), GamePlay.Instance.currentShape);
         var phases = new List<PointerStatus>();

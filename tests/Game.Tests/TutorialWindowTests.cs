@@ -12,7 +12,7 @@ public class TutorialWindowTests
     [WindowFact]
     public void The_first_puzzle_shows_above_the_cover_with_the_hand_over_the_board()
     {
-        var s = ScreenWindowTests.Shot("tutorial", "--scene", "Tutorial", "--frames", "90");
+        var s = ScreenWindowTests.Shot("tutorial", 1.5, "--scene", "Tutorial");
         // Row 4 of blocks, but its middle gap, in the block colours, drawn over the cover.
         Assert.True(Count(s, 55, 365, 485, 400, Vivid) > 8000, "no row of blocks over the cover");
         // The white glove, somewhere on its way between the offered shape and the point below cell (4, 5) by the lift.
@@ -28,7 +28,7 @@ public class TutorialWindowTests
     [WindowFact]
     public void After_the_three_puzzles_the_closing_popup_shows_its_message_and_button()
     {
-        var s = ScreenWindowTests.Shot("tutorial_end", "--scene", "TutorialEndPreview", "--frames", "600");
+        var s = ScreenWindowTests.Shot("tutorial_end", 10.0, "--scene", "TutorialEndPreview");
         Assert.True(Count(s, 70, 290, 470, 560, p => Near(p, 38, 49, 80)) > 50000, "no pop-up panel");
         Assert.True(Count(s, 100, 335, 440, 430, White) > 1500, "no message on the pop-up");
         Assert.True(Count(s, 235, 490, 305, 560, p => Near(p, 77, 189, 107)) > 1500, "no Got-it button");

@@ -32,12 +32,12 @@ public class WindowSizeTests
             rt.GetWorldCorners(corners);
             foreach (var corner in corners)
             {
-                var p = TouchInjector.ToScreen(corner);
+                var p = Player.ToScreen(corner);
                 Assert.True(p.X >= a.X - 1 && p.X <= a.X + a.Width + 1 && p.Y >= a.Y - 1 && p.Y <= a.Y + a.Height + 1,
                     $"{screen}: {rt.SceneObject.Name} reaches {p} outside {a}");
             }
-            var hit = TouchSystem.HitTest(TouchInjector.ScreenPointOf(rt));
-            Assert.True(hit != null && hit.Transform.IsChildOf(rt), $"{screen}: a press on {rt.SceneObject.Name} reaches {hit?.Name ?? "nothing"}");
+            var refused = Player.WhyNotPressable(rt);
+            Assert.True(refused == null, $"{screen}: {refused}");
         }
     }
 
@@ -45,7 +45,7 @@ public class WindowSizeTests
     {
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
-        var d = TouchInjector.ToScreen(c[2]) - TouchInjector.ToScreen(c[0]);
+        var d = Player.ToScreen(c[2]) - Player.ToScreen(c[0]);
         return MathF.Min(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
@@ -92,7 +92,7 @@ public class WindowSizeTests
         {
             var shape = BoardKit.TrayShape(slot);
             if (shape == null) continue;
-            var p = TouchInjector.ToScreen(shape.firstBlock!.block.Transform.Position);
+            var p = Player.ToScreen(shape.firstBlock!.block.Transform.Position);
             Assert.True(Screen.InArea(p), $"tray shape {slot} at {p} outside {Screen.Area}");
         }
         AssertBarsReachNothing();

@@ -2,11 +2,12 @@ using System.Diagnostics;
 
 namespace TestSupport;
 
-/// <summary>Runs the game executable, built first (incrementally) so that it is never an old build under test.</summary>
+/// <summary>
+/// Runs the game executable: the copy built beside the test assembly with it, so that it is never an older build
+/// than the code under test and nothing is built again while the tests run.
+/// </summary>
 public static class GameProcess
 {
-    static string? dll;
-
     public static string RepoRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
@@ -16,14 +17,9 @@ public static class GameProcess
 
     static string GameDll()
     {
-        if (dll != null) return dll;
-        var root = RepoRoot();
-        // Same configuration as this test assembly (bin/<Configuration>/<framework>/).
-        var config = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-        var path = Path.Combine(root, "game", "bin", config, "net10.0", "game.dll");
-        var (code, outp, err) = Exec(root, "build", Path.Combine(root, "game", "Game.csproj"), "-c", config, "-nologo", "-v", "q");
-        if (code != 0 || !File.Exists(path)) throw new InvalidOperationException($"building the game failed:\n{outp}\n{err}");
-        return dll = path;
+        var path = Path.Combine(AppContext.BaseDirectory, "game.dll");
+        if (!File.Exists(path)) throw new InvalidOperationException($"no game build beside the tests ({path}): this test project does not reference the game");
+        return path;
     }
 
     /// <summary>The game executable's assembly, built first; for runs under another command.</summary>

@@ -43,6 +43,16 @@ public static class Player
 
     public static void TapWorld(Vector3 world) => TapAt(ToScreen(world));
 
+    /// <summary>Moves the pointer without a press (a mouse over the window) and runs one frame.</summary>
+    public static void HoverAt(Vector2 screenPx)
+    {
+        NotDown("hover");
+        InWindow(screenPx);
+        finger = screenPx;
+        TouchInjector.Move(screenPx);
+        Headless.Frame();
+    }
+
     // ---- a finger held down ----
 
     /// <summary>Puts the finger down on the control's centre and runs one frame; the finger stays down.</summary>
@@ -60,11 +70,33 @@ public static class Player
 
     public static void PressWorld(Vector3 world) => PressAt(ToScreen(world));
 
-    /// <summary>Moves the held finger to the point in one move, then runs the frames.</summary>
+    /// <summary>A press on the control's centre and a move by the offset that both land in one frame (a quick flick); the finger stays down.</summary>
+    public static void PressAndMove(Component control, Vector2 byPx)
+    {
+        var at = Aim(control);
+        PressAndMoveAt(at, at + byPx);
+    }
+
+    public static void PressAndMoveAt(Vector2 pressPx, Vector2 movedToPx)
+    {
+        NotDown("press");
+        InWindow(pressPx);
+        Finite(movedToPx);
+        down = true;
+        finger = movedToPx;
+        TouchInjector.Press(pressPx);
+        TouchInjector.Move(movedToPx);
+        Headless.Frame();
+    }
+
+    /// <summary>
+    /// Moves the held finger to the point in one move, then runs the frames. A held pointer may leave the window (the
+    /// window keeps following it until the lift), so only a press must start inside it.
+    /// </summary>
     public static void MoveTo(Vector2 screenPx, int frames = 1)
     {
         if (!down) throw new InvalidOperationException("the finger is not down: press before moving");
-        InWindow(screenPx);
+        Finite(screenPx);
         finger = screenPx;
         TouchInjector.Move(screenPx);
         Headless.Frames(frames);
@@ -87,7 +119,7 @@ public static class Player
     public static void ReleaseAt(Vector2 screenPx)
     {
         if (!down) throw new InvalidOperationException("the finger is not down: nothing to release");
-        InWindow(screenPx);
+        Finite(screenPx);
         down = false;
         finger = screenPx;
         TouchInjector.Release(screenPx);
@@ -114,15 +146,23 @@ public static class Player
     public static void DragWorld(Vector3 from, Vector3 to, int steps = DragSteps) => Drag(ToScreen(from), ToScreen(to), steps);
 
     /// <summary>
-    /// Scrolls a list by dragging inside it: presses at its centre, moves the finger by <paramref name="byPx"/>
-    /// (up is negative y, which brings later rows into view) and lifts. The list's glide then goes on in later frames.
+    /// Scrolls a list by dragging inside it: presses at its centre, moves just far enough for the drag to start, then
+    /// moves the list by <paramref name="byPx"/> in even steps (up is negative y, which brings later rows into view),
+    /// the finger lifting in the frame of the last step. The list's glide then goes on in later frames.
     /// </summary>
     public static void Scroll(Component list, Vector2 byPx, int steps = DragSteps)
     {
         var view = list.SceneObject.GetComponent<ScrollView>() ?? list.SceneObject.GetComponentInParent<ScrollView>()
             ?? throw new InvalidOperationException($"{Describe(list.SceneObject)} is not in a scroll view");
+        if (byPx == Vector2.Zero) throw new ArgumentException("a scroll moves the list", nameof(byPx));
         var at = Aim(view, scrolling: true);
-        Drag(at, at + byPx, steps);
+        PressAt(at);
+        // The drag starts once the finger is past the threshold; the list follows the finger from there.
+        var started = at + Vector2.Normalize(byPx) * (TouchSystem.DragThreshold + 1);
+        MoveTo(started);
+        if (steps < 1) throw new ArgumentOutOfRangeException(nameof(steps), "a scroll moves at least once");
+        for (int i = 1; i < steps; i++) MoveTo(Vector2.Lerp(started, started + byPx, i / (float)steps));
+        ReleaseAt(started + byPx);
     }
 
     /// <summary>
@@ -146,19 +186,14 @@ public static class Player
     /// <summary>The centre of a control in screen pixels: its rect, else its collider, else its position.</summary>
     public static Vector2 PointOf(Component control)
     {
-        Canvas.PlaceAll();
         var t = control.Transform;
-        if (t is RectTransform rt)
-        {
-            var c = rt.Rect.Center;
-            return ToScreen(rt.TransformPoint(new Vector3(c.X, c.Y, 0)));
-        }
+        if (t is RectTransform rt) return TouchInjector.ScreenPointOf(rt);
         var box = control as BoxCollider2D ?? control.SceneObject.GetComponent<BoxCollider2D>();
         if (box != null) return ToScreen(t.TransformPoint(new Vector3(box.Offset, 0)));
         return ToScreen(t.Position);
     }
 
-    public static Vector2 ToScreen(Vector3 world) => ScreenMapping.Current.ToScreen(world);
+    public static Vector2 ToScreen(Vector3 world) => TouchInjector.ToScreen(world);
 
     /// <summary>Null when a tap on the control's centre would reach it; otherwise why it would not.</summary>
     public static string? WhyNotPressable(Component control) => Check(control, scrolling: false).Problem;
@@ -259,8 +294,13 @@ public static class Player
 
     static void InWindow(Vector2 p)
     {
-        if (p.X < 0 || p.Y < 0 || p.X >= Screen.Width || p.Y >= Screen.Height || float.IsNaN(p.X) || float.IsNaN(p.Y))
+        if (!(p.X >= 0 && p.Y >= 0 && p.X < Screen.Width && p.Y < Screen.Height))
             throw new InvalidOperationException($"{Px(p)} is outside the {Screen.Width}x{Screen.Height} screen: no pointer gets there");
+    }
+
+    static void Finite(Vector2 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) throw new ArgumentOutOfRangeException(nameof(p), $"{Px(p)} is no point");
     }
 
     static string Px(Vector2 p) => FormattableString.Invariant($"({p.X:0.#}, {p.Y:0.#})");

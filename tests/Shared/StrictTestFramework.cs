@@ -6,10 +6,10 @@ namespace TestSupport;
 
 /// <summary>
 /// xunit as usual, except that a test which logs an error it did not expect (see <see cref="ExpectLog"/>) fails.
-/// Each test assembly names it once in its AssemblyInfo.cs, so every test there is covered, its constructor and
-/// clean-up included.
+/// Each test assembly names it (or a framework derived from it) once in its AssemblyInfo.cs, so every test there is
+/// covered, its constructor and clean-up included.
 /// </summary>
-public sealed class StrictTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
+public class StrictTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);

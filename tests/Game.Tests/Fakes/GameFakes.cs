@@ -42,8 +42,6 @@ public static class GameFakes
 
     public static void UseFiles(IFileReplace files) => With(s => s with { Files = files });
 
-    public static void UseProgressScreens(IAdBreakScreen adBreak, ICoinFlight coinFlight) => With(s => s with { AdBreak = adBreak, CoinFlight = coinFlight });
-
     /// <summary>Turns the input manager's class-wide flag off, which nothing in the game does.</summary>
     public static void InputOff() => With(s => s with { InputOn = false });
 }

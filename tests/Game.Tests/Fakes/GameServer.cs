@@ -32,6 +32,8 @@ public enum FaultKind
     NullData,
     /// <summary>The normal answer, after <see cref="Fault.DelayMs"/>.</summary>
     Delay,
+    /// <summary>The normal answer, once the test calls <see cref="GameServer.ReleaseHeld"/>.</summary>
+    Held,
     /// <summary>No answer until the server stops.</summary>
     NeverAnswer,
     /// <summary>The given status and body.</summary>
@@ -99,8 +101,16 @@ public sealed partial class GameServer : IDisposable
             nextId = 1;
             Now = StorageSupport.March2026;
             SignInTokens = new SignInTokens();
+            heldReplies.TrySetResult();
+            heldReplies = NewRelease();
         }
     }
+
+    TaskCompletionSource heldReplies = NewRelease();
+    static TaskCompletionSource NewRelease() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Lets the replies held by <see cref="FaultKind.Held"/> go (and any held later, until the next reset).</summary>
+    public void ReleaseHeld() { lock (gate) heldReplies.TrySetResult(); }
 
     public IReadOnlyList<SeenRequest> Requests { get { lock (gate) return seen.ToList(); } }
 
@@ -170,6 +180,11 @@ public sealed partial class GameServer : IDisposable
                         await Reply(ctx, fault.Status == 200 ? 302 : fault.Status, fault.Body.Length > 0 ? fault.Body : Status(1, "OK"), "application/json");
                         return;
                     case FaultKind.Delay: await Task.Delay(fault.DelayMs, server.Stopping).ConfigureAwait(false); break;
+                    case FaultKind.Held:
+                        Task release;
+                        lock (gate) release = heldReplies.Task;
+                        await release.WaitAsync(server.Stopping).ConfigureAwait(false);
+                        break;
                 }
             }
             var (status, reply) = Answer(req.HttpMethod, path, req.Headers["Authorization"], body);

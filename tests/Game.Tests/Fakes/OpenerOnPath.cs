@@ -5,8 +5,8 @@ namespace Game.Tests.Fakes;
 
 /// <summary>
 /// Puts the desktop's real opener in the platform services, with a stand-in found first on PATH: an
-/// <c>xdg-open</c> that writes down its argument and succeeds, one that exits with a failure, or none at all (PATH
-/// holds only a folder without it). Disposing puts PATH and the platform services back.
+/// <c>xdg-open</c> that writes down its argument and succeeds, one that writes it down and exits with a failure, or
+/// none at all (PATH holds only a folder without it). Disposing puts PATH and the platform services back.
 /// </summary>
 public sealed class OpenerOnPath : IDisposable
 {
@@ -28,9 +28,7 @@ public sealed class OpenerOnPath : IDisposable
         {
             var script = Path.Combine(folder, "xdg-open");
             // Written with the shell's full path: PATH holds only this folder while the opener runs.
-            File.WriteAllText(script, kind == Kind.Succeeds
-                ? $"#!{Program("sh")}\nprintf '%s\\n' \"$1\" >> '{record}'\n"
-                : $"#!{Program("sh")}\nexit 3\n");
+            File.WriteAllText(script, $"#!{Program("sh")}\nprintf '%s\\n' \"$1\" >> '{record}'\n" + (kind == Kind.Fails ? "exit 3\n" : ""));
             File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         Environment.SetEnvironmentVariable("PATH", folder);
@@ -39,7 +37,7 @@ public sealed class OpenerOnPath : IDisposable
 
     public static OpenerOnPath Install(Kind kind) => new(kind);
 
-    /// <summary>The addresses the stand-in was handed, in order (none from one that fails or is missing).</summary>
+    /// <summary>The addresses the stand-in was handed, in order (none when it is missing).</summary>
     public string[] HandedOn => File.Exists(record) ? File.ReadAllLines(record) : Array.Empty<string>();
 
     // Looked up on the PATH the tests started with.

@@ -160,7 +160,7 @@ public sealed class FakeAnalytics : IAnalyticsService
 /// <summary>
 /// The account service as a test scripts it: each sign-in answers with <see cref="Result"/> (or, when
 /// <see cref="Account"/> is set, with that account and an ID token signed by <see cref="Tokens"/>), after
-/// <see cref="DelaySeconds"/> of real time, from a worker thread when <see cref="FromWorker"/> is set, or never
+/// <see cref="DelaySeconds"/> of stepped time, from a worker thread when <see cref="FromWorker"/> is set, or never
 /// when <see cref="Hold"/> is set.
 /// </summary>
 public sealed class FakeSignIn : ISignInService
@@ -186,10 +186,9 @@ public sealed class FakeSignIn : ISignInService
         var result = Account is { } a && Tokens != null
             ? new SignInResult(true, a.Id, a.Name, (MakeToken ?? ((t, id) => t.Issue(id)))(Tokens, a.Id), "")
             : Result;
-        var delay = TimeSpan.FromSeconds(DelaySeconds);
         // A worker answer comes straight from the worker, as a careless plugin would: the game must bring it home.
-        if (FromWorker) Task.Run(async () => { await Task.Delay(delay); done(result); });
-        else if (DelaySeconds > 0) Task.Run(async () => { await Task.Delay(delay); MainThread.Post(() => done(result)); });
+        if (FromWorker) Later.After(DelaySeconds, () => Later.OnWorker(() => done(result)));
+        else if (DelaySeconds > 0) Later.After(DelaySeconds, () => done(result));
         else MainThread.Post(() => done(result));
     }
 

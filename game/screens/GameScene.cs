@@ -15,6 +15,9 @@ public static class GameScene
     public const float TrayY = -580f;
     public const float TraySpacing = 340f;
 
+    /// <summary>Lays the game's tutorials over its canvas; the tutorials, a layer above, fill it at start-up.</summary>
+    public static readonly Hook<Action<Transform>> Tutorials = new("the game scene's tutorials");
+
     public static void Register() => Scenes.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -62,7 +65,7 @@ public static class GameScene
         var controller = screens.AddComponent<ScreenController>();
         controller.mainScreen = main;
         EndScreenBuilder.Build(canvasObject.Transform, controller, SceneObject.FindFirst<LevelController>());
-        MainTutorials.Build(canvasObject.Transform);
+        Tutorials.Get()?.Invoke(canvasObject.Transform);
         new SceneObject("Ads").AddComponent<ApplovinMaxController>();
     }
 

@@ -15,8 +15,9 @@ public class FakeObjectFly : Component, ICoinFlight
     /// <summary>The flying object's template; it carries a <see cref="CurveMove"/>.</summary>
     public SceneObject? flyTemplate;
 
-    /// <summary>Where each object's final size is drawn; tests may seed it.</summary>
-    public static Random random = new();
+    /// <summary>Where each object's final size is drawn.</summary>
+    public static Random random = Seeds.For("flight-size");
+    static FakeObjectFly() => Seeds.Changed += () => random = Seeds.For("flight-size");
 
     /// <summary>The launcher of the loaded scene, when it has one.</summary>
     public static FakeObjectFly? InScene() => SceneObject.FindFirst<FakeObjectFly>();

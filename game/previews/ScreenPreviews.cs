@@ -45,14 +45,18 @@ public class HeldShapePreview : Component
 
     protected override void Update()
     {
-        frame++;
         var play = GamePlay.Instance;
         if (!play.Exists() || play.blockGrid == null || play.blockGrid.Count < 100) return;
+        // The board and the tray are set up a moment into the game; filled before that, the board would be set up empty.
+        if (frame == 0 && !Dealt()) return;
+        frame++;
         if (frame == 3) FillBoard(play);
         if (frame == 30) PickUp(play);
         if (frame >= 32 && frame <= 44 && frame % 2 == 0 && held.Exists()) MoveTowards(play, play.blockGrid[Target]);
         if (frame == 40) ScoreController.Instance.AddScore(Points);
     }
+
+    static bool Dealt() => SceneObject.FindFirst<BlockShapeSpawner>() is { } tray && tray.shapeContainers.Any(c => c.Transform.ChildCount > 0);
 
     // Over the empty corner of the board, top left, with the points of a drop floating up.
     const int Target = 1 * 10 + 1, Points = 30;

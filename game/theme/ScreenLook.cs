@@ -22,9 +22,6 @@ public static class ScreenLook
     static IRenderBackend? madeFor;
     static Sprite? rounded;
 
-    /// <summary>The board's pictures are drawn together: one texture holds them all.</summary>
-    public static void PackWithBoard() => Resources.PackFolder(BlockLooks.Folder);
-
     /// <summary>A white rounded box, nine-sliced: tinted by the image colour (drawn here only when its picture is missing).</summary>
     public static Sprite Rounded
     {
