@@ -25,7 +25,7 @@ public sealed record PlatformSet(IAdService Ads, IAnalyticsService Analytics, IS
 
 /// <summary>
 /// Holds the platform services the game calls. The start-up installs how to make them; every engine reset makes a
-/// fresh set that way, so a test that swaps in its own services never leaves one of them behind.
+/// fresh set that way, so no service swapped in outlives a reset.
 /// </summary>
 public static class PlatformServices
 {

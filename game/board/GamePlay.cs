@@ -174,7 +174,7 @@ public partial class GamePlay : Singleton<GamePlay>
 
     public void OnGameOver()
     {
-        // A second end (a late status check, a test call) must not count, erase or cover anything again.
+        // A second end (a late status check) must not count, erase or cover anything again.
         if (isGameOver) return;
         Log.Info("OnGameOver");
         isGameOver = true;

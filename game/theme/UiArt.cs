@@ -9,7 +9,7 @@ namespace Project.Game;
 /// <summary>
 /// The pictures of the screens, rendered from tools/art into content/ui, and the building steps of picture
 /// buttons. Every name a screen builder asks for is one of the constants here (a screen family may add its own in a
-/// part of this class in its folder), so a test can check them all.
+/// part of this class in its folder), so every picture a screen can ask for is listed in one place.
 /// </summary>
 public static partial class UiArt
 {

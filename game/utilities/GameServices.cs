@@ -14,8 +14,9 @@ namespace Project.Game;
 /// <param name="ProfileServer">The server calls the profile transfers make.</param>
 /// <param name="Files">How a stored file's new copy takes its place.</param>
 /// <param name="InputOn">The input manager's class-wide flag, which nothing in the game turns off.</param>
+/// <param name="DeviceLanguageName">The device's interface language as an English name; none means the user's culture.</param>
 public sealed record GameSet(IServerAddress Server, IClock Clock, IKeyValueStore Store, IRemoteValues RemoteValues,
-    IProfileServer ProfileServer, IFileReplace Files, bool InputOn = true)
+    IProfileServer ProfileServer, IFileReplace Files, bool InputOn = true, string? DeviceLanguageName = null)
 {
     /// <summary>What the game runs on: the stored server address, the system clock, the settings file, the local remote values.</summary>
     public static GameSet Real() => new(new StoredServerAddress(), new SystemClock(), new SettingsStore(), new DesktopRemoteValues(),

@@ -20,7 +20,7 @@ public class LanguageListTests
     {
         StartWithStorage();
         WithoutStartUpMusic(Controller());
-        LocalizationManager.DeviceLanguageName = device;
+        GameFakes.UseDeviceLanguage(device);
         new SceneObject("Camera").AddComponent<Camera>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
@@ -68,7 +68,7 @@ public class LanguageListTests
         Assert.Equal("JA", StoredSettings.GetString(LocalizationManager.StoredKey));
 
         StorageSupport.Restart();
-        LocalizationManager.DeviceLanguageName = "English (United States)";
+        GameFakes.UseDeviceLanguage("English (United States)");
         var next = new SceneObject("Languages").AddComponent<LocalizationManager>();
         Assert.Equal("JA", next.currentLanguageCode);
         Assert.Equal(TextIn("ja", "settings_title"), next.GetLocalizedTextForTag("settings_title"));

@@ -10,6 +10,8 @@ using Theme.Event;
 using Utilities;
 using static Game.Tests.ThemeKit;
 
+using Game.Tests.Fakes;
+
 namespace Game.Tests;
 
 /// <summary>The theme layer: text utilities, id mappings, the lookup, the hub and its followers, the scene-load hand-out.</summary>
@@ -92,7 +94,7 @@ public class ThemeLayerTests
         ScreenKit.Start();
         var before = App.SystemLanguage;
         App.SystemLanguage = "ja";
-        LocalizationManager.DeviceLanguageName = "Japanese";
+        GameFakes.UseDeviceLanguage("Japanese");
         try
         {
             LocalizationManager.Instance.SetLanguage(picked);

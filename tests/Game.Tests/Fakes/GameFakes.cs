@@ -42,6 +42,9 @@ public static class GameFakes
 
     public static void UseFiles(IFileReplace files) => With(s => s with { Files = files });
 
+    /// <summary>The device's interface language, as an English name ("Japanese", "English (United States)").</summary>
+    public static void UseDeviceLanguage(string? name) => With(s => s with { DeviceLanguageName = name });
+
     /// <summary>Turns the input manager's class-wide flag off, which nothing in the game does.</summary>
     public static void InputOff() => With(s => s with { InputOn = false });
 }
