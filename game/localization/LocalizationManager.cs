@@ -78,9 +78,6 @@ public class LocalizationManager : Singleton<LocalizationManager>
         }
     }
 
-    /// <summary>How many handlers listen now.</summary>
-    public static int SubscriberCount => Volatile.Read(ref subscribers).Length;
-
     // The manager decides its own start-up: it neither claims the slot nor removes itself as a duplicate.
     protected override void OnCreate()
     {

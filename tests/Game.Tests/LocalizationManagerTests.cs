@@ -118,10 +118,15 @@ public class LocalizationManagerTests : LocalizationKit
     [Fact]
     public void Subscribing_from_many_threads_at_once_loses_no_handler()
     {
-        var handlers = Enumerable.Range(0, 400).Select(_ => new Action<string>(_ => { })).ToArray();
+        int heard = 0;
+        var handlers = Enumerable.Range(0, 400).Select(_ => new Action<string>(_ => Interlocked.Increment(ref heard))).ToArray();
+        TwoLanguages();
+        var m = Manager();
         Parallel.ForEach(handlers, h => LocalizationManager.OnLanguageChangedEvent += h);
-        Assert.Equal(400, LocalizationManager.SubscriberCount);
+        m.SetLanguage("fr");
+        Assert.Equal(400, heard);
         Parallel.ForEach(handlers, h => LocalizationManager.OnLanguageChangedEvent -= h);
-        Assert.Equal(0, LocalizationManager.SubscriberCount);
+        m.SetLanguage("en");
+        Assert.Equal(400, heard);
     }
 }
