@@ -6,6 +6,7 @@ using Engine.Host;
 using Engine.UI;
 using Engine.World;
 using Project.Game;
+using TestSupport;
 
 namespace Bench;
 
