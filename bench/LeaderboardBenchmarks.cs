@@ -34,7 +34,7 @@ public class LeaderboardBenchmarks
         Project.Game.Program.Connect();
         Engine.Render.Renderer.Install();
         TouchSystem.Install();
-        Scenes.LoadBuilt("bench", _ =>
+        BuiltScene.Load("bench", _ =>
         {
             new SceneObject("DB").AddComponent<DBController>();
             Data.GameContent.Create();

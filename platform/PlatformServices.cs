@@ -41,7 +41,7 @@ public static class PlatformServices
     public static IReviewService Review => current.Review;
     public static IHaptics Haptics => current.Haptics;
     public static IAddressOpener Opener => current.Opener;
-    /// <summary>The ad mediation SDK the advertisement controller runs over; none in sets without one (most tests).</summary>
+    /// <summary>The ad mediation SDK the advertisement controller runs over; none in sets made without advertisements.</summary>
     public static IAdMediationSdk? AdSdk => current.AdSdk;
     public static AdUnitSettings? AdUnits => current.AdUnits;
     public static IAttributionService? Attribution => current.Attribution;

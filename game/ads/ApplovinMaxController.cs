@@ -141,7 +141,4 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
 
     // Retries wait in real time: a paused game (time scale 0) still gets its ads loaded.
     void RetryLater(double seconds, Action run) => retries.Add((Time.UnscaledNow + seconds, run));
-
-    /// <summary>Seconds until each pending retry (tests and the log).</summary>
-    public IEnumerable<double> PendingRetries => retries.Select(r => r.At - Time.UnscaledNow);
 }

@@ -273,11 +273,11 @@ public class DataGameDataTests
     public void The_first_scene_flags_object_lives_on_and_later_copies_go()
     {
         Start();
-        Scenes.LoadBuilt("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        BuiltScene.Load("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
         var first = UserCurrentScene.Instance;
         first.CheckCurrentScene(true, false);
         first.pausePopup = true;
-        Scenes.LoadBuilt("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        BuiltScene.Load("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
         Headless.Frame();
         Assert.Same(first, UserCurrentScene.Instance);
         Assert.Single(SceneObject.FindAll<UserCurrentScene>());
