@@ -57,18 +57,6 @@ public static partial class UiArt
 
     static UiArt() => Runtime.Resetting += () => { cache.Clear(); packed = false; };
 
-    /// <summary>Every picture name the screens use (the constants above, with the pressed faces).</summary>
-    public static IEnumerable<string> AllNames()
-    {
-        foreach (var f in typeof(UiArt).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (!f.IsLiteral || f.FieldType != typeof(string) || f.Name is nameof(Folder) or nameof(PressedSuffix)) continue;
-            var name = (string)f.GetRawConstantValue()!;
-            yield return name;
-            if (name.StartsWith("button_", StringComparison.Ordinal) || name.StartsWith("round_", StringComparison.Ordinal)) yield return name + PressedSuffix;
-        }
-    }
-
     /// <summary>The picture, nine-sliced where it is drawn stretched; null (and a warning) when it is missing.</summary>
     public static Sprite? Get(string name)
     {

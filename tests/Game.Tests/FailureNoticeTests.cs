@@ -139,7 +139,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
         var hub = Canvas.leaderboard;
         var monthly = (BoardTab)hub.tabs[0];
         Player.Tap(ScreenKit.ButtonNamed("RanksButton"));
-        PumpUntil(() => monthly.FailedShown, what: "the could-not-load line");
+        PumpUntil(() => monthly.FailedShown(), what: "the could-not-load line");
         Headless.Seconds(LocalizedText.RefreshDelay + 0.02f);
 
         var line = monthly.failedLine!.GetComponent<Text>()!;
@@ -159,7 +159,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
         Assert.False(hub.SceneObject.ActiveSelf);
         Player.Tap(ScreenKit.ButtonNamed("RanksButton"));
         PumpUntil(() => BoardScreen.Shown(monthly) == 5, what: "the rows");
-        Assert.False(monthly.FailedShown);
+        Assert.False(monthly.FailedShown());
         Assert.Contains(server.Requests, r => r.Path == BoardScreen.MonthPage);
     }
 

@@ -103,9 +103,9 @@ public class MenuTests
         Headless.Seconds(1.6f);
         Player.Tap(ScreenKit.ButtonNamed("PlayButton"));
         var canvas = GlobalCanvasManager.Instance;
-        Assert.False(canvas.CurtainShown);
+        Assert.False(canvas.CurtainShown());
         Headless.Seconds(0.1f);
-        Assert.True(canvas.CurtainShown);
+        Assert.True(canvas.CurtainShown());
         Assert.Equal(MainMenu.SceneName, ScreenKit.SceneName);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 0.6f));
     }
@@ -174,7 +174,7 @@ public class ScreenGlobalCanvasTests
         var canvas = GlobalCanvasBuilder.Create();
         canvas.TurnOnFade(null);
         Headless.Seconds(2f);
-        Assert.True(canvas.CurtainShown);
+        Assert.True(canvas.CurtainShown());
         Assert.Equal(1f, canvas.fadedImg.Color.A);
     }
 
@@ -190,8 +190,8 @@ public class ScreenGlobalCanvasTests
         Assert.Equal(1f, canvas.fadedImg.Color.A);
         Assert.False(canvas.fadedImg.TakesTouches);
         Headless.Seconds(0.9f);
-        Assert.True(canvas.CurtainShown);
+        Assert.True(canvas.CurtainShown());
         Headless.Seconds(0.15f);
-        Assert.False(canvas.CurtainShown);
+        Assert.False(canvas.CurtainShown());
     }
 }

@@ -210,7 +210,7 @@ public class PauseTests
         db.GAME_DATA = "<Progress />";
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
         pause.Home();
-        Assert.False(GlobalCanvasManager.Instance.CurtainShown);
+        Assert.False(GlobalCanvasManager.Instance.CurtainShown());
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
         Assert.Equal("<Progress />", StoredSettings.GetString(StorageKeys.GAME_DATA));
     }

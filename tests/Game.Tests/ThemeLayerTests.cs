@@ -353,7 +353,7 @@ public class ThemeLayerTests
         Headless.Frame();
         // The content error is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
-        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown);
+        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown());
     }
 
     public static TheoryData<Exception> FollowerFaults => new() { new InvalidOperationException("broken"), new NullReferenceException("gone"), new KeyNotFoundException("missing") };
@@ -375,6 +375,6 @@ public class ThemeLayerTests
         // The fault is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
         Assert.Equal(new object?[] { pack }, seen.ToArray());
-        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown);
+        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown());
     }
 }
