@@ -167,9 +167,6 @@ public partial class GamePlay : Singleton<GamePlay>
         litHint.Clear();
     }
 
-    /// <summary>The cells the hint shows now (empty when it is out).</summary>
-    public IReadOnlyList<int> LitHintCells => litHint;
-
     // ---- game over ----
 
     public void OnGameOver()

@@ -129,9 +129,6 @@ public class ActionButton : Component
     Button? button;
     Image? image;
 
-    public Button? Control => button;
-    public Image? Picture => image;
-
     public void Init(ButtonConfig config, Sprite? sprite, Action? extraAction)
     {
         ArgumentNullException.ThrowIfNull(config);

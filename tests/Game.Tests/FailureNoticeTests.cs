@@ -63,7 +63,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
     {
         var ok = Assert.Single(Notice.Buttons());
         Assert.Equal(TableWords(language, PlayerNotice.OkTag), ok.titleTxt.Value);
-        Player.Tap(ok.Control!);
+        Player.Tap(ok.Control()!);
         Headless.Seconds(NotificationHub.CloseSeconds + 0.1f);
         Assert.False(Notice.SceneObject.ActiveSelf);
     }
@@ -116,7 +116,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
         Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.LogOutQuestion), Notice.bodyTxt.Value);
         int question = Notice.Generation;
 
-        Player.Tap(Notice.Buttons()[0].Control!);   // confirm
+        Player.Tap(Notice.Buttons()[0].Control()!);   // confirm
         PumpUntil(() => Notice.bodyTxt.Value == TableWords("DE", LoginHub.LogOutFailedTag), what: "the failure notice");
         Headless.Seconds(NotificationHub.OpenSeconds + 0.1f);
         Assert.Equal(question + 2, Notice.Generation);   // the question closed, one notice opened

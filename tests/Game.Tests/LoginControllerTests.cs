@@ -216,7 +216,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var buttons = kit.NoticeButtons();
         Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, buttons);
         int sent = server.Requests.Count;
-        Player.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control()!);
         AssertFreshGuest(kit);
         PumpUntilIdle();
         Assert.Equal(sent, server.Requests.Count);   // the log-out is the device's own: nothing is sent

@@ -73,7 +73,7 @@ public sealed class LoginKit
     }
 
     ButtonSkinType SkinOf(ActionButton b) =>
-        ReferenceEquals(b.Picture?.Sprite, Notice.SkinSprite(ButtonSkinType.Primary)) ? ButtonSkinType.Primary : ButtonSkinType.Secondary;
+        ReferenceEquals(b.Picture()?.Sprite, Notice.SkinSprite(ButtonSkinType.Primary)) ? ButtonSkinType.Primary : ButtonSkinType.Secondary;
 
     public List<string> Paths() => Server.Requests.Select(r => r.Path).ToList();
 

@@ -108,7 +108,7 @@ public class PressedButtonTests
 
         var ok = Assert.Single(Notice.Buttons());
         Assert.Equal(TableWords(language, PlayerNotice.OkTag), ok.titleTxt.Value);
-        Player.Tap(ok.Control!);
+        Player.Tap(ok.Control()!);
         Headless.Seconds(NotificationHub.CloseSeconds + 0.1f);
         Assert.False(Notice.SceneObject.ActiveSelf);
     }

@@ -1,6 +1,8 @@
 using System.Reflection;
 using CustomizeBG;
 using Engine;
+using Engine.UI;
+using Notification;
 using Project.Game;
 
 namespace Game.Tests;
@@ -16,6 +18,12 @@ public static class ScreenStates
 
     /// <summary>Whether the category's name is drawn in its active colour.</summary>
     public static bool Highlighted(this CustomizeCategoryItem item) => item.categoryNameTxt.Exists() && item.categoryNameTxt.Color == item.activeColor;
+
+    /// <summary>The button control of a notice's button, which a player presses.</summary>
+    public static Button? Control(this ActionButton button) => button.GetComponent<Button>();
+
+    /// <summary>The picture that carries a notice button's skin.</summary>
+    public static Image? Picture(this ActionButton button) => button.GetComponent<Image>();
 
     /// <summary>Every picture name the screens can ask for: the picture constants, with the pressed faces of the buttons.</summary>
     public static IEnumerable<string> PictureNames()

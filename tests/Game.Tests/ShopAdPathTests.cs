@@ -68,7 +68,7 @@ public class ShopAdPathTests
         Assert.True(ScreenKit.RunUntil(() => notice.SceneObject.ActiveSelf, 2f), "the player was not told");
         Assert.Equal("No video is ready yet. Try again in a moment.", notice.bodyTxt.Value);
         Assert.True(ScreenKit.RunUntil(() => notice.Buttons().Count == 1, 2f), "the notice has no OK button");
-        Player.Tap(notice.Buttons()[0].Control!);
+        Player.Tap(notice.Buttons()[0].Control()!);
         Assert.True(ScreenKit.RunUntil(() => !notice.SceneObject.ActiveSelf, 2f), "the notice did not close");
         Assert.Equal(150, db.USER_PROFILE.coin);
     }
