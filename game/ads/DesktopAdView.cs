@@ -112,7 +112,7 @@ public class DesktopAdView : Component
         if (!bannerStrip.Exists()) return;
         bool on = Screen.Strip.Height > 0;
         if (bannerStrip.ActiveSelf != on) bannerStrip.SetActive(on);
-        if (on && bannerCanvas.Exists() && bannerCanvas!.ScaleFactor > 0)
+        if (on && bannerCanvas.Exists() && bannerCanvas.ScaleFactor > 0)
             bannerStrip.Rect!.SizeDelta = new Vector2(0, Screen.Strip.Height / bannerCanvas.ScaleFactor);
     }
 

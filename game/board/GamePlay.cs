@@ -94,7 +94,7 @@ public partial class GamePlay : Singleton<GamePlay>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.END_SESSION = false;
+            db.END_SESSION = false;
             db.Save(StorageKeys.END_SESSION, false);
         }
     }
@@ -210,7 +210,7 @@ public partial class GamePlay : Singleton<GamePlay>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.PLAY_TIME_NUM += 1;
+            db.PLAY_TIME_NUM += 1;
             db.Save(StorageKeys.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
             db.END_SESSION = true;
             db.Save(StorageKeys.END_SESSION, true);

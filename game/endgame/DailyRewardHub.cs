@@ -64,7 +64,7 @@ public class DailyRewardHub : Component
         var db = DBController.Instance;
         if (db.Exists())
         {
-            var profile = db!.USER_PROFILE;
+            var profile = db.USER_PROFILE;
             profile.AddCoins(Coins);
             profile.AddFreeUses(FreeUses);
             // The gift and its time land together, in one write of the settings at the end of this frame.

@@ -48,7 +48,7 @@ public class EndScreen : Component
     {
         IsCompletedAnimAndTutorial = false;
         var db = DBController.Instance;
-        var profile = db.Exists() ? db!.USER_PROFILE : null;
+        var profile = db.Exists() ? db.USER_PROFILE : null;
         RaiseAvatar(profile?.avatar_id ?? 0);
         var level = LevelController.Instance;
         level.ExpText(percentText);

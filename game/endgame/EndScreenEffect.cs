@@ -35,13 +35,13 @@ public class EndScreenEffect : Component
     static void Pop(IEffect? fx, EaseCurve ease, float seconds, Action? end = null)
     {
         if (!fx.Exists()) return;
-        var played = fx!.SetEase(ease).SetDuration(seconds).Play(Vector3.One);
+        var played = fx.SetEase(ease).SetDuration(seconds).Play(Vector3.One);
         if (end != null) played.OnComplete(end);
     }
 
     static void Show(IEffect? fx, bool on)
     {
-        if (fx.Exists()) fx!.SceneObject.SetActive(on);
+        if (fx.Exists()) fx.SceneObject.SetActive(on);
     }
 
     // The caller's callback held by a wrapper, so an absent one is simply not run.

@@ -18,7 +18,7 @@ public class Review : Component, ITouchDown, ITouchUp
         get
         {
             var db = DBController.Instance;
-            return db.Exists() && db!.END_SESSION;
+            return db.Exists() && db.END_SESSION;
         }
     }
 

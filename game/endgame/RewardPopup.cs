@@ -36,7 +36,7 @@ public class RewardPopup : Component, IRewardPopup
     {
         var packs = Data?.customizeData?.data;
         var db = DBController.Instance;
-        if (packs == null || !db.Exists() || db!.USER_PROFILE == null) return null;
+        if (packs == null || !db.Exists() || db.USER_PROFILE == null) return null;
         int unlock = db.USER_PROFILE.level - 1;
         foreach (var p in packs)
             if (p != null && p.levelUnlock == unlock) return p;
@@ -89,7 +89,7 @@ public class RewardPopup : Component, IRewardPopup
         var db = DBController.Instance;
         if (pack != null && db.Exists())
         {
-            db!.CUSTOMIZE ??= new API.Model.Customize { itemId = 0, categoryId = API.Model.CustomizeCategoryId.All };
+            db.CUSTOMIZE ??= new API.Model.Customize { itemId = 0, categoryId = API.Model.CustomizeCategoryId.All };
             db.CUSTOMIZE.itemId = pack.id;
             try { db.Save(StorageKeys.CUSTOMIZE, db.CUSTOMIZE); }
             catch (StorageException e) { Log.Warning($"The pack choice is not stored: {e.Message}"); }

@@ -148,7 +148,7 @@ public abstract class BoardTab : LeaderboardTab
     public static ResUserRankData LocalRecord()
     {
         var db = DBController.Instance;
-        var profile = db.Exists() ? db!.USER_PROFILE : null;
+        var profile = db.Exists() ? db.USER_PROFILE : null;
         return new ResUserRankData
         {
             avatar_id = profile?.avatar_id ?? 0,

@@ -119,7 +119,7 @@ public class LeaderBoardHub : Component
     public IEnumerator LoadBestScore()
     {
         var db = DBController.Instance;
-        var score = db.Exists() ? db!.USER_PROFILE?.score : null;
+        var score = db.Exists() ? db.USER_PROFILE?.score : null;
         int localBest = score?.GetBestScore() ?? 0;
         int localMonth = (score?.GetBestMonthIndex() ?? 0) + 1;
         var login = LoginController.Instance;
@@ -154,7 +154,7 @@ public class LeaderBoardHub : Component
         }
         if (_InternetErrorPopup.Exists())
         {
-            _InternetErrorPopup!.SceneObject.SetActive(false);
+            _InternetErrorPopup.SceneObject.SetActive(false);
             _InternetErrorPopup.Transform.LocalScale = Vector3.Zero;
         }
         if (!_scaleOpenCloseEffect.Exists()) OnCloseComplete();

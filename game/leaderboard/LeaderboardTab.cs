@@ -86,10 +86,10 @@ public abstract class LeaderboardTab : Component
 
     public void ShowFailed(bool shown)
     {
-        if (failedLine.Exists()) failedLine!.SetActive(shown);
+        if (failedLine.Exists()) failedLine.SetActive(shown);
     }
 
-    public bool FailedShown => failedLine.Exists() && failedLine!.ActiveSelf;
+    public bool FailedShown => failedLine.Exists() && failedLine.ActiveSelf;
 
     public RectTransform? GetContent() => scroll.Exists() ? scroll.Content : null;
 

@@ -94,7 +94,7 @@ public class UserProfileHub : Component
     {
         ProfileDisplay.Refresh();
         var db = DBController.Instance;
-        int level = db.Exists() ? db!.USER_PROFILE.level : 1;
+        int level = db.Exists() ? db.USER_PROFILE.level : 1;
         if (levelTxt.Exists()) ComposedText.Show(levelTxt, () => Theme.ThemeController.Text(Theme.ThemeId.LevelWord) + " " + level.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -186,7 +186,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>, ISharedScreen
         if (!db.Exists()) { Log.Warning("No storage: the daily reward is not checked"); return; }
         if (!dailyRewardHub.Exists() || dailyRewardHub.SceneObject.ActiveSelf) return;
         var now = DateTime.SpecifyKind(GameClock.UtcNow(), DateTimeKind.Utc);
-        var record = LoadDailyReward(db!);
+        var record = LoadDailyReward(db);
         var last = DateTimeOffset.FromUnixTimeMilliseconds(record.rewardTime).UtcDateTime;
         if (now < last.AddHours(24)) return;
         dailyRewardHub.Open(gated: true);

@@ -40,7 +40,7 @@ public class MainMenu : Component
     protected override void OnFirstFrame()
     {
         var db = DBController.Instance;
-        if (coinText.Exists()) coinText.Value = (db.Exists() ? db!.USER_PROFILE.coin : 0).ToString(CultureInfo.InvariantCulture);
+        if (coinText.Exists()) coinText.Value = (db.Exists() ? db.USER_PROFILE.coin : 0).ToString(CultureInfo.InvariantCulture);
         NotifyAvatar();
         // Every listening text of the menu shows the stored values, the month's best among them.
         ProfileDisplay.Refresh();
@@ -55,7 +55,7 @@ public class MainMenu : Component
         var data = SceneObject.FindFirst<GameData>();
         var db = DBController.Instance;
         if (data == null || data.avatarData == null || data.avatarData.Count == 0) return;
-        int id = db.Exists() ? db!.USER_PROFILE.avatar_id : 0;
+        int id = db.Exists() ? db.USER_PROFILE.avatar_id : 0;
         EventHub.Post(EventId.Avatar, data.avatarData[GameData.ClampAvatarId(id, data.avatarData.Count)]);
     }
 
@@ -222,14 +222,14 @@ public class MenuUserInterface : Component
     {
         if (!levelInPlayBtnTxt.Exists()) return;
         var db = DBController.Instance;
-        int level = db.Exists() ? db!.USER_PROFILE.level : 0;
+        int level = db.Exists() ? db.USER_PROFILE.level : 0;
         ComposedText.Show(levelInPlayBtnTxt, () => string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.LevelWord), level));
     }
 
     void NotifyCoins()
     {
         var db = DBController.Instance;
-        int coin = db.Exists() ? db!.USER_PROFILE.coin : 0;
+        int coin = db.Exists() ? db.USER_PROFILE.coin : 0;
         EventHub.Post(EventId.Coin, coin.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -66,7 +66,7 @@ public class MainScreen : Component
     public void ShopGem()
     {
         var db = DBController.Instance;
-        bool unlocked = db.Exists() && db!.TUTORIAL_SHOP_ACTIVE;
+        bool unlocked = db.Exists() && db.TUTORIAL_SHOP_ACTIVE;
         if (!unlocked)
         {
             if (shopGem.Exists()) shopGem.SetActive(false);
@@ -80,7 +80,7 @@ public class MainScreen : Component
     public void SlideGem(int currentCoin)
     {
         var db = DBController.Instance;
-        int target = db.Exists() ? db!.USER_PROFILE.coin : currentCoin;
+        int target = db.Exists() ? db.USER_PROFILE.coin : currentCoin;
         if (target < currentCoin && coinReduct.Exists()) coinReduct.CoinAnimation();
         var text = shopGemText;
         Tweens.Value(currentCoin, target, SlideGemSeconds, v =>

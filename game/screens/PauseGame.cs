@@ -256,7 +256,7 @@ public class PausedScreen : Component
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.NEW_PLAYER = true;
+            db.NEW_PLAYER = true;
             db.Save(StorageKeys.NEW_PLAYER, true);
         }
         Scenes.Load(MainMenu.SceneName);

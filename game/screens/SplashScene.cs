@@ -80,7 +80,7 @@ public class SplashScene : Component
     public static string ChooseScene(DBController? db)
     {
         if (!db.Exists()) return MainMenu.SceneName;
-        if (db!.NEW_PLAYER) return TutorialScene.Name;
+        if (db.NEW_PLAYER) return TutorialScene.Name;
         return db.END_SESSION ? MainMenu.SceneName : GameScene.Name;
     }
 

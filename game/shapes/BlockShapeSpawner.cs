@@ -39,7 +39,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
 
     [NotCopied] Action? statusCheck;
 
-    public bool RotMode => rotateAid.Exists() && rotateAid!.RotMode();
+    public bool RotMode => rotateAid.Exists() && rotateAid.RotMode();
 
     [NotCopied] bool began;
 
@@ -122,7 +122,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         foreach (var c in shapeContainers)
             if (c.Transform.ChildCount > 0) { CheckOnBoardShapeStatus(); return; }
         for (int i = 0; i < shapeContainers.Length; i++) AddRandomShapeToContainer(shapeContainers[i], i);
-        if (rotateAid.Exists()) rotateAid!.AddOriginalShape();
+        if (rotateAid.Exists()) rotateAid.AddOriginalShape();
     }
 
     /// <summary>

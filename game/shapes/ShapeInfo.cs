@@ -89,7 +89,7 @@ public class HighlightBlock : Component
         if (filter != null) filter.SceneObject.SetActive(true);
         if (effect.Exists())
         {
-            effect!.Transform.Position = Transform.Position;
+            effect.Transform.Position = Transform.Position;
             effect.SetActive(true);
         }
     }
@@ -97,7 +97,7 @@ public class HighlightBlock : Component
     public void OffEffect()
     {
         if (filter != null) filter.SceneObject.SetActive(false);
-        if (effect.Exists()) effect!.SetActive(false);
+        if (effect.Exists()) effect.SetActive(false);
     }
 }
 

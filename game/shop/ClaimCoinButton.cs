@@ -97,7 +97,7 @@ public class PopupCoin : Component
         if (db.Exists())
         {
             int total = CoinWallet.Grant(ClaimCoins);
-            try { db!.Save(EraseBlockController.CoinSetting, DBController.Store.GetInt(EraseBlockController.CoinSetting) + ClaimCoins); }
+            try { db.Save(EraseBlockController.CoinSetting, DBController.Store.GetInt(EraseBlockController.CoinSetting) + ClaimCoins); }
             catch (StorageException e) { Log.Warning($"The coin setting is not stored: {e.Message}"); }
             Login.LoginController.Instance.UpdateCoins(total);
             ProfileDisplay.Refresh();

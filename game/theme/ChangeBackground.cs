@@ -31,7 +31,7 @@ public class ChangeBackground : Component
         ApplyBackground();
     }
 
-    GameSettingModel? Settings => dbController.Exists() ? dbController!.GAME_SETTING : null;
+    GameSettingModel? Settings => dbController.Exists() ? dbController.GAME_SETTING : null;
     int Count => Math.Max(1, bgSprites?.Count ?? 0);
     int Index => Settings is { } s ? (int)s.bgType : 0;
 

@@ -28,7 +28,7 @@ namespace CustomizeBG
             if (categoryNameTxt.Exists()) Project.Game.ComposedText.Show(categoryNameTxt, () => Project.Game.CatalogueNames.Of(data));
             category = data;
             var db = global::DBController.Instance;
-            if (db.Exists() && db!.CUSTOMIZE != null && db.CUSTOMIZE.categoryId == data.id) Select(); else Deselect();
+            if (db.Exists() && db.CUSTOMIZE != null && db.CUSTOMIZE.categoryId == data.id) Select(); else Deselect();
             action = onPressed;
             if (!selfBtn.Exists()) return;
             selfBtn.OnClick.RemoveAllListeners();
@@ -110,7 +110,7 @@ namespace Project.Game
         public CustomizeCategoryItem? GetCurrentCate()
         {
             var db = DBController.Instance;
-            if (!db.Exists() || db!.CUSTOMIZE == null) return null;
+            if (!db.Exists() || db.CUSTOMIZE == null) return null;
             foreach (var t in tabs)
                 if (t.Exists() && t.Category != null && t.Category.id == db.CUSTOMIZE.categoryId) return t;
             return null;

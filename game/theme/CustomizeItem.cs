@@ -57,7 +57,7 @@ public class CustomizeItem : Component
     static int Level()
     {
         var db = DBController.Instance;
-        return db.Exists() && db!.USER_PROFILE != null ? db.USER_PROFILE.level : 1;
+        return db.Exists() && db.USER_PROFILE != null ? db.USER_PROFILE.level : 1;
     }
 
     bool Unlocked => itemData != null && Level() - 1 >= itemData.levelUnlock;
@@ -98,7 +98,7 @@ public class CustomizeItem : Component
         if (lockCover.Exists()) lockCover.SetActive(false);
         if (lockText.Exists()) lockText.SceneObject.SetActive(false);
         var db = DBController.Instance;
-        bool inUse = db.Exists() && db!.CUSTOMIZE != null && db.CUSTOMIZE.itemId == itemData.id;
+        bool inUse = db.Exists() && db.CUSTOMIZE != null && db.CUSTOMIZE.itemId == itemData.id;
         SetIcon(inUse ? IconInUse : IconFree);
         if (!cdRotateFx.Exists()) return;
         if (inUse) cdRotateFx.Play(); else cdRotateFx.Stop();

@@ -26,7 +26,7 @@ public class TutorialGenerateBoard : Singleton<TutorialGenerateBoard>
         boardColumns = GameConstants.boardColumns;
     }
 
-    List<Block> Grid => (board.Exists() ? board! : board = Tutorial.Instance).blockGrid;
+    List<Block> Grid => (board.Exists() ? board : board = Tutorial.Instance).blockGrid;
 
     public void GenerateBoard(string templateName)
     {
@@ -135,7 +135,7 @@ public class TutorialSpawnBlock : Component
     public void DestroyAllBlock()
     {
         foreach (var o in blockObj)
-            if (o.Exists()) SpawnHelper.ReturnToPool(o.Transform, poolParent.Exists() ? poolParent! : Transform);
+            if (o.Exists()) SpawnHelper.ReturnToPool(o.Transform, poolParent.Exists() ? poolParent : Transform);
         blockObj.Clear();
     }
 }
