@@ -31,7 +31,7 @@ public class UserProfileHub : Component
 
     [NotCopied] bool loginStateRegistered;
     [NotCopied] float duration = OpenSeconds;
-    [NotCopied] Action? openComplete, closeComplete, refreshProfile, openEdit;
+    [NotCopied] Action? openComplete, closeComplete, refreshProfile;
     [NotCopied] Action<object?>? loginStateChanged;
 
     public void Open()

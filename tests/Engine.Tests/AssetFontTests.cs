@@ -69,7 +69,7 @@ public class AssetFontTests : IDisposable
     public void A_file_that_is_not_a_sound_font_is_passed_over_for_the_next_one(string what)
     {
         var bad = BadFiles.MakeBadFont(dir, what);
-        Environment.SetEnvironmentVariable(FontLoader.EnvironmentVariable, bad);
+        Environment.SetEnvironmentVariable(Variable, bad);
 
         var path = StorageKeepTests.Within(() => FontLoader.FindFontPath(Path.Combine(dir, "setting.ttf")));
 
