@@ -18,8 +18,8 @@ public class DesktopAdView : Component
     public const string Marking = "Advertisement (placeholder)";
 
     [NotCopied] DesktopAdSdk? sdk;
-    public SceneObject fullScreen, closeButton, countdown, consent, bannerStrip;
-    public Text countdownTxt;
+    public SceneObject fullScreen = null!, closeButton = null!, countdown = null!, consent = null!, bannerStrip = null!;
+    public Text countdownTxt = null!;
     [NotCopied] readonly Dictionary<string, SceneObject> boxes = new();
     [NotCopied] Transform? root;
     [NotCopied] Canvas? bannerCanvas;

@@ -7,9 +7,9 @@ namespace Project.Game;
 /// <summary>Steps the music kind with a left and a right button, stores it, plays it and shows its name.</summary>
 public class ChangMusic : Component
 {
-    public Text firstText;
-    public Text secondText;
-    Text currentText;
+    public Text? firstText;
+    public Text? secondText;
+    Text? currentText;
     int musicIndex;
     DBController? db;
 

@@ -56,8 +56,8 @@ public partial class GamePlay : Singleton<GamePlay>
     static Random hintRandom = Seeds.For("hints");
     static GamePlay() => Seeds.Changed += () => hintRandom = Seeds.For("hints");
     public bool interactCheck;
-    public BlockShapeSpawner _blockShapeSpawner;
-    public GameBoardGenerator _boardGenerator;
+    public BlockShapeSpawner _blockShapeSpawner = null!;
+    public GameBoardGenerator _boardGenerator = null!;
     bool isGameOver;
 
     public const float SoundVolume = 0.7f;

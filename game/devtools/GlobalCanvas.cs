@@ -14,8 +14,8 @@ public class GlobalCanvas : Core.Utils.Singleton<GlobalCanvas>
 {
     public const int SortOrder = 940;   // over the screens and the curtain, under the placeholder ads
 
-    public SceneObject testBtn;
-    public SceneObject remoteValueBtn;
+    public SceneObject testBtn = null!;
+    public SceneObject remoteValueBtn = null!;
 
     /// <summary>Makes the canvas with its two buttons on a kept object of its own; one alive already stays the one.</summary>
     public static GlobalCanvas Create()

@@ -19,14 +19,14 @@ public class EndScreenEffect : Component
     DBController? db;
 
     // Set by the scene: each sits on the object it scales.
-    public IEffect leaderBoardBtn;
-    public IEffect customizeBtn;
-    public IEffect shopBtn;
-    public IEffect settingBtn;
-    public IEffect userBtn;
-    public IEffect reviewBtn;
-    public IEffect levelStage;
-    public IEffect flowerReward;
+    public IEffect leaderBoardBtn = null!;
+    public IEffect customizeBtn = null!;
+    public IEffect shopBtn = null!;
+    public IEffect settingBtn = null!;
+    public IEffect userBtn = null!;
+    public IEffect reviewBtn = null!;
+    public IEffect levelStage = null!;
+    public IEffect flowerReward = null!;
 
     protected override void OnFirstFrame() => db ??= DBController.Instance;
 

@@ -20,11 +20,11 @@ public class EndScreenReward : Component
 
     // Set by the scene.
     public List<Image> flowerLeaf = new();
-    public SceneObject coinField;
-    public Text coinText;
-    public Text coinPlusText;
-    public SceneObject vfx;
-    public SceneObject lightVfx;
+    public SceneObject coinField = null!;
+    public Text coinText = null!;
+    public Text coinPlusText = null!;
+    public SceneObject vfx = null!;
+    public SceneObject lightVfx = null!;
 
     DBController? db;
     int newFlower, oldCoin, newCoin;

@@ -10,7 +10,7 @@ namespace Project.Game;
 /// </summary>
 public class Review : Component, ITouchDown, ITouchUp
 {
-    public EndScreen endScreen;
+    public EndScreen endScreen = null!;
     public bool isPressed;
 
     static bool SessionEnded

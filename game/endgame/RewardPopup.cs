@@ -19,13 +19,13 @@ public class RewardPopup : Component, IRewardPopup
     public const ThemeId BeforeName = ThemeId.RewardBeforeName, AfterName = ThemeId.RewardAfterName;
 
     // Set by the scene.
-    public IEffect scaleFx;
-    public IEffect diskScaleFx;
+    public IEffect scaleFx = null!;
+    public IEffect diskScaleFx = null!;
     public EaseCurve openEaseFx = EaseCurve.OutBack;
     public EaseCurve closeEaseFx = EaseCurve.InBack;
     public float duration = 0.5f;
-    public Image diskImage;
-    public Text unlockText;
+    public Image diskImage = null!;
+    public Text unlockText = null!;
 
     static readonly Action nothing = () => { };
 

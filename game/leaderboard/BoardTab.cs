@@ -17,7 +17,7 @@ public abstract class BoardTab : LeaderboardTab
     public const float PlacedPause = 0.3f;
 
     /// <summary>The row template new list rows are copied from (inactive; copies are shown).</summary>
-    public LeaderBoardItem itemPrefab;
+    public LeaderBoardItem itemPrefab = null!;
 
     [NotCopied] Routine? ownRow;
 

@@ -23,12 +23,12 @@ public class LeaderBoardHub : Component
     public const float ReminderDelay = 2f, LineSeconds = 0.5f;
 
     // Set by the screen's builder.
-    public Text BestOfMonthTextUI;
-    public Text BestScoreOfMonth;
+    public Text BestOfMonthTextUI = null!;
+    public Text BestScoreOfMonth = null!;
     public IEffect? _InternetErrorPopup;
-    public IEffect _scaleOpenCloseEffect;
+    public IEffect _scaleOpenCloseEffect = null!;
     public float effectDuration = 0.8f;
-    public RectTransform line;
+    public RectTransform line = null!;
     public Color selectedBtnColor = Color.White;
     public Color DeselectedBtnColor = new(1f, 1f, 1f, 0.55f);
     public List<LeaderboardTab> tabs = new();

@@ -18,12 +18,12 @@ public class EditProfileHub : Component
     public const int NameLimit = 20;
 
     // Set by the builder.
-    public Transform main;
-    public InputField editNameIf;
-    public AvatarItem itemPrefab;
-    public RectTransform avatarContainer;
-    public ScrollView scrollRect;
-    public Text nameText;
+    public Transform main = null!;
+    public InputField editNameIf = null!;
+    public AvatarItem itemPrefab = null!;
+    public RectTransform avatarContainer = null!;
+    public ScrollView scrollRect = null!;
+    public Text nameText = null!;
     /// <summary>Items per row of the list, and the step between items in canvas units.</summary>
     public int columns = 3;
     public float itemStep = 230;

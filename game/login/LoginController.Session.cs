@@ -21,7 +21,7 @@ public partial class LoginController
     /// <summary>The server's code for a sign-in another device now holds.</summary>
     public const int TakenOver = -1;
 
-    public GoogleController google;
+    public GoogleController google = null!;
     [NotCopied] LoginType currentLoginType = LoginType.NONE;
     [NotCopied] Action? forceLogOut;
 

@@ -22,11 +22,11 @@ public class LoginHub : Component
     public const int FirstSignInBonus = 100;
 
     // Set by the builder.
-    public Transform main;
-    public Text facebookTxt;
-    public Text googleTxt;
+    public Transform main = null!;
+    public Text facebookTxt = null!;
+    public Text googleTxt = null!;
     /// <summary>The wait cover: over the whole panel, taking every touch while a sign-in is under way.</summary>
-    public SceneObject wait;
+    public SceneObject wait = null!;
 
     [NotCopied] Action<object?>? loginSucceeded;
     [NotCopied] Action? logOutComplete, logOutFailed, confirmLogOut, clickSound, onCloseComplete;

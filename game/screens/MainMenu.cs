@@ -25,13 +25,13 @@ public class MainMenu : Component
     public const float LogoSeconds = 1f, PlayButtonAt = 1.5f, VersionAfter = 0.5f, VersionSeconds = 0.5f;
 
     // Set by the scene.
-    public Transform logo;
-    public Transform orgLogoPos;
-    public Text coinText;
-    public IEffect playBtn;
-    public IEffect versionEffect;
+    public Transform logo = null!;
+    public Transform orgLogoPos = null!;
+    public Text coinText = null!;
+    public IEffect playBtn = null!;
+    public IEffect versionEffect = null!;
     /// <summary>The offer of coins for an advertisement, opened by the free-coins button.</summary>
-    public WatchAdPopup watchAdPopup;
+    public WatchAdPopup watchAdPopup = null!;
 
     // Each button's action is made once and reused on every press.
     [NotCopied] Action? playAction, shopAction, settingAction, customizeAction, leaderboardAction, profileAction, loadGame, freeCoinsAction;
@@ -187,8 +187,8 @@ public class MainMenu : Component
 /// </summary>
 public class MenuUserInterface : Component
 {
-    public Text bestScoreMonthTxt;
-    public Text levelInPlayBtnTxt;
+    public Text bestScoreMonthTxt = null!;
+    public Text levelInPlayBtnTxt = null!;
 
     readonly Action<object?> showLevel;
     [NotCopied] bool registered;

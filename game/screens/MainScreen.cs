@@ -15,19 +15,19 @@ public class MainScreen : Component
     public const float CloseSeconds = 1.5f, CloseReviewSeconds = 0.5f, SlideGemSeconds = 1f;
 
     // Set by the scene (or by MainScreenBuilder when the scene gives none).
-    public IEffect scaleFx;
-    public SceneObject shopGem;
-    public Text shopGemText;
-    public SceneObject giftFx;
-    public SceneObject gift;
-    public Transform poolParent;
-    public Button pauseBtn;
-    public Button rotateBlockBtn;
-    public PauseGame _pauseGame;
+    public IEffect scaleFx = null!;
+    public SceneObject shopGem = null!;
+    public Text shopGemText = null!;
+    public SceneObject giftFx = null!;
+    public SceneObject gift = null!;
+    public Transform poolParent = null!;
+    public Button pauseBtn = null!;
+    public Button rotateBlockBtn = null!;
+    public PauseGame _pauseGame = null!;
     /// <summary>The advertisement-break screen, opened by the score's thresholds.</summary>
-    public AdBreakScreen adBreakScreen;
+    public AdBreakScreen adBreakScreen = null!;
     /// <summary>Marks coins an aid has taken, at the coin indicator.</summary>
-    public CoinReductObject coinReduct;
+    public CoinReductObject coinReduct = null!;
 
     public PauseGame PauseGame => _pauseGame;
     public Transform PoolParent => poolParent;

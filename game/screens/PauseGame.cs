@@ -18,12 +18,12 @@ public class PauseGame : Component
     public const float AnimationSeconds = 0.2f;
 
     // Set by the scene.
-    public IEffect scaleFx;
-    public SceneObject main;
-    public SceneObject nativeAds;
-    public Image soundCheck;
-    public Image vibrateCheck;
-    public Button resumeButton;
+    public IEffect scaleFx = null!;
+    public SceneObject main = null!;
+    public SceneObject nativeAds = null!;
+    public Image soundCheck = null!;
+    public Image vibrateCheck = null!;
+    public Button resumeButton = null!;
 
     /// <summary>Openings since the panel last asked for an interstitial; shared by every panel, kept across scenes, never stored.</summary>
     public static int pauseOpenCount;

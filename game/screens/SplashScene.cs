@@ -19,7 +19,7 @@ public class SplashScene : Component
     /// <summary>A list load that has not answered by then is given up: the start-up never hangs on it.</summary>
     public const float LoadTimeoutSeconds = 5f;
 
-    public Text useHeadphoneTxt;
+    public Text useHeadphoneTxt = null!;
 
     [NotCopied] bool leaving;
     [NotCopied] Action? goToFirstScene;

@@ -46,7 +46,7 @@ public partial class BlockShapeSpawner
             Log.Warning($"The stored tray names the unknown shape {savedId}; its slot is dealt anew");
             return false;
         }
-        var obj = ObjectPool.Take(entry.path, container.Transform);
+        var obj = ObjectPool.Take(entry.path!, container.Transform);
         ShapeInfo? shape = null;
         if (obj != null)
         {

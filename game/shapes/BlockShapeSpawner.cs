@@ -163,7 +163,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     /// <summary>Spawns the entry's shape into the container; false (and the object back in the pool) when it will not do.</summary>
     bool TryDeal(BlockDataEntity entry, SceneObject container, int index, bool mustFit = true)
     {
-        var obj = ObjectPool.Take(entry.path, container.Transform);
+        var obj = ObjectPool.Take(entry.path!, container.Transform);
         if (obj == null) return false;
         obj.Transform.SetParent(container.Transform, keepWorld: true);
         obj.Transform.LocalScale = Vector3.One;
@@ -179,7 +179,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         return true;
     }
 
-    bool IsGroupInEarlierContainer(string group, int index)
+    bool IsGroupInEarlierContainer(string? group, int index)
     {
         for (int i = 0; i < index && i < shapeContainers.Length; i++)
         {

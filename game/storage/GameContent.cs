@@ -14,7 +14,7 @@ public class GameConfig
     public string defaultMiniBg = "customize/thumbnails/default";
     public List<string> avatars = new();
     /// <summary>Stored-settings key of the developer tool's unlock flag: 16 decimal digits.</summary>
-    public string devToolKey;
+    public string? devToolKey;
 }
 
 /// <summary>Reads the configuration and sets up the game data the way the start-up scene does.</summary>

@@ -16,9 +16,9 @@ public class ChangeBackground : Component
     public const float DarkSeconds = 0.2f, LightSeconds = 0.3f;
 
     // Set by the scene.
-    public Image background;
+    public Image background = null!;
     public List<Sprite> bgSprites = new();
-    public Button singleBtn;
+    public Button singleBtn = null!;
 
     public DBController? dbController;
 

@@ -11,8 +11,8 @@ namespace CustomizeBG
     public class CustomizeCategoryItem : Component
     {
         // Set by the template.
-        public Text categoryNameTxt;
-        public Button selfBtn;
+        public Text categoryNameTxt = null!;
+        public Button selfBtn = null!;
         public Color activeColor = Color.White;
         public Color disableColor = Color.Gray;
 
@@ -56,9 +56,9 @@ namespace Project.Game
         public const float PlaceLineSeconds = 0.1f;
 
         // Set by the scene.
-        public CustomizeCategoryItem tabTemplate;
-        public SceneObject container;
-        public RectTransform line;
+        public CustomizeCategoryItem tabTemplate = null!;
+        public SceneObject container = null!;
+        public RectTransform line = null!;
         public float duration = 0.3f;
 
         bool isBuilt;

@@ -18,12 +18,12 @@ public class CustomizeHub : Component
     public const float OpenSeconds = 0.5f, CloseSeconds = 0.3f;
 
     // Set by the builder.
-    public IEffect main;
-    public CustomizeItem itemTemplate;
-    public SceneObject itemContainer;
-    public Image bigCdImg;
-    public Text packNameTxt;
-    public CustomizeCategoryController cateController;
+    public IEffect main = null!;
+    public CustomizeItem itemTemplate = null!;
+    public SceneObject itemContainer = null!;
+    public Image bigCdImg = null!;
+    public Text packNameTxt = null!;
+    public CustomizeCategoryController cateController = null!;
 
     public CustomizeAssetBundles? customizeAssets;
     public CustomizeCategoryItem? currentCategory;

@@ -16,14 +16,14 @@ public class CustomizeItem : Component
     public const int IconFree = 0, IconInUse = 1, IconLocked = 2, IconSoon = 3;
 
     // Set by the template.
-    public Text nameText;
-    public Text lockText;
-    public Image miniBgImg;
-    public Image cdStatusIcon;
+    public Text nameText = null!;
+    public Text lockText = null!;
+    public Image miniBgImg = null!;
+    public Image cdStatusIcon = null!;
     public List<Sprite> statusIcons = new();
-    public IEffect cdRotateFx;
-    public SceneObject lockCover;
-    public Button selectBtn;
+    public IEffect cdRotateFx = null!;
+    public SceneObject lockCover = null!;
+    public Button selectBtn = null!;
 
     bool isSelecting;
     CustomizeData? itemData;
