@@ -118,8 +118,8 @@ public class ShapeModelTests
         for (int j = 0; j < dealable; j++)
         {
             var entry = table.BlockProbability[j];
-            Assert.True(ObjectPool.HasTemplate(entry.path), entry.path);
-            var shape = ObjectPool.TemplateOf(entry.path)!;
+            Assert.True(ObjectPool.HasTemplate(entry.path!), entry.path);
+            var shape = ObjectPool.TemplateOf(entry.path!)!;
             var info = shape.GetComponent<ShapeInfo>()!;
             Assert.Equal(entry.block_id, info.ShapeID);
             Assert.Equal(entry.block_group, shape.GetComponent<ShapeType>()!.shapeTypeID.ToString());

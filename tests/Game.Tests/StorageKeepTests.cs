@@ -241,7 +241,7 @@ public class StorageKeepTests
         Engine.Host.Headless.Frames(5);
 
         // The top level is one above the table's last row.
-        var top = data.LevelDataConfig!.levelData[^1].level + 1;
+        var top = data.LevelDataConfig!.levelData![^1].level + 1;
         Assert.Equal(top, db.USER_PROFILE.level);
         Assert.Equal(top, RecordJson.FromJson<UserProfile>(StoredSettings.GetString(StorageKeys.USER_PROFILE))!.level);
     }
