@@ -20,7 +20,7 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
 
     [NotCopied] public int interstitialRetryAttempt, rewardedRetryAttempt;
     [NotCopied] bool isRewardGranted, mrecRequested, mrecShown;
-    [NotCopied] Action? onRewarded, onRewardedClosed, onInterstitialClosed;
+    [NotCopied] Action? onRewarded, onRewardedClosed, onRewardedNotShown, onInterstitialClosed;
     [NotCopied] public AdStatsDatabase? adStats;
     [NotCopied] IAdMediationSdk? sdk;
     [NotCopied] readonly List<(double At, Action Run)> retries = new();

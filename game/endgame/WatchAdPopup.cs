@@ -4,6 +4,7 @@ using Core.Ad;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Notification;
 
 namespace Project.Game;
 
@@ -38,7 +39,7 @@ public class WatchAdPopup : Component
         panel.TweenScale(Vector3.One, scaleDuration);
     }
 
-    public void WatchAd() => ApplovinMaxController.ShowRewardedAd(reward ??= Reward);
+    public void WatchAd() => ApplovinMaxController.ShowRewardedAd(reward ??= Reward, null, PlayerNotice.NoVideo);
 
     /// <summary>Granted even when the pop-up was hidden meanwhile.</summary>
     public void Reward()

@@ -11,6 +11,10 @@ public static class PlayerNotice
 {
     public const string CannotOpenAddress = "address_open_failed";
     public const string OkTag = "ok";
+    public const string NoVideoReady = "no_video_ready";
+
+    /// <summary>No rewarded advertisement could be shown for the player's press.</summary>
+    public static void NoVideo() => Show(NoVideoReady);
 
     /// <summary>Shows the words of the language table's <paramref name="tag"/> with an OK button.</summary>
     public static void Show(string tag)

@@ -6,6 +6,7 @@ using Engine.Render;
 using Engine.Tweening;
 using Engine.UI;
 using Login;
+using Notification;
 
 namespace Project.Game;
 
@@ -78,7 +79,7 @@ public class ShopHUD : Component
             .SetEase(Ease.Linear).SetUnscaled().SetTarget(view);
     }
 
-    public void WatchAdForCoins() => ApplovinMaxController.ShowRewardedAd(grantAdCoins ??= GrantAdCoins);
+    public void WatchAdForCoins() => ApplovinMaxController.ShowRewardedAd(grantAdCoins ??= GrantAdCoins, null, PlayerNotice.NoVideo);
 
     public void GrantAdCoins()
     {

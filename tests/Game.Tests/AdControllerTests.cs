@@ -38,16 +38,16 @@ public class AdControllerTests
     public enum RewardedCase { NothingReady, RewardThenClose, EarlyClose, DisplayFails }
 
     [Theory]
-    [InlineData(RewardedCase.NothingReady, 0, 0)]
-    [InlineData(RewardedCase.RewardThenClose, 1, 0)]
-    [InlineData(RewardedCase.EarlyClose, 0, 1)]
-    [InlineData(RewardedCase.DisplayFails, 0, 0)]
-    public void A_rewarded_ad_pays_or_reports_its_early_close(RewardedCase c, int rewards, int earlyCloses)
+    [InlineData(RewardedCase.NothingReady, 0, 0, 1)]
+    [InlineData(RewardedCase.RewardThenClose, 1, 0, 0)]
+    [InlineData(RewardedCase.EarlyClose, 0, 1, 0)]
+    [InlineData(RewardedCase.DisplayFails, 0, 0, 1)]
+    public void A_rewarded_ad_pays_reports_its_early_close_or_says_it_was_not_shown(RewardedCase c, int rewards, int earlyCloses, int notShown)
     {
         var kit = new AdKit();
         if (c != RewardedCase.NothingReady) kit.Fill(AdFormat.Rewarded);
-        int paid = 0, closed = 0;
-        ApplovinMaxController.ShowRewardedAd(() => paid++, () => closed++);
+        int paid = 0, closed = 0, missed = 0;
+        ApplovinMaxController.ShowRewardedAd(() => paid++, () => closed++, () => missed++);
         switch (c)
         {
             case RewardedCase.RewardThenClose:
@@ -59,7 +59,7 @@ public class AdControllerTests
             case RewardedCase.DisplayFails: kit.Sdk.FailDisplay(AdFormat.Rewarded, AdKit.Reward); break;
         }
         Headless.Frames(3);
-        Assert.Equal((rewards, earlyCloses), (paid, closed));
+        Assert.Equal((rewards, earlyCloses, notShown), (paid, closed, missed));
         Assert.Equal(c == RewardedCase.NothingReady ? 0 : 1, kit.Sdk.Count("show Rewarded"));
     }
 

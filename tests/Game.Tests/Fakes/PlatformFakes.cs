@@ -76,14 +76,15 @@ public sealed class FakeAds : IAdService
     public bool RewardedShowing { get; private set; }
     Action? reward, closedEarly;
 
-    public void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward)
+    public bool ShowRewardedAd(Action onReward, Action? onClosedWithoutReward)
     {
         RewardedRequests++;
-        if (!RewardedReady) return;
+        if (!RewardedReady) return false;
         RewardedReady = false;
         RewardedShowing = true;
         reward = onReward;
         closedEarly = onClosedWithoutReward;
+        return true;
     }
 
     /// <summary>The advertisement pays (on the next frame, the main thread, as an SDK's callback would) and then closes.</summary>
