@@ -7,8 +7,8 @@ namespace Core.Ad;
 /// <summary>
 /// The advertisement controller over the ad mediation SDK: sets it up behind the consent dialog, keeps one
 /// interstitial and one rewarded ad loaded (retrying in real time with back-off), shows banner and MREC and reports
-/// watched ads and revenue. The static calls reach the live controller; with none (a scene started on its own, most
-/// tests) they go straight to the platform's ad service, so a missing controller never loses a call.
+/// watched ads and revenue. The static calls reach the live controller; with none (a scene started on its own) they
+/// go straight to the platform's ad service, so a missing controller never loses a call.
 /// </summary>
 public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxController>
 {
@@ -141,7 +141,4 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
 
     // Retries wait in real time: a paused game (time scale 0) still gets its ads loaded.
     void RetryLater(double seconds, Action run) => retries.Add((Time.UnscaledNow + seconds, run));
-
-    /// <summary>Seconds until each pending retry (tests and the log).</summary>
-    public IEnumerable<double> PendingRetries => retries.Select(r => r.At - Time.UnscaledNow);
 }

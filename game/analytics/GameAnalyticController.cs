@@ -45,7 +45,7 @@ public class GameAnalyticController : Core.Utils.Singleton<GameAnalyticControlle
     {
         if (Instance != this || remoteConfig != null) return;
         firstOpenTracker = new FirstOpenTracker();
-        var values = RemoteValues.Current;
+        var values = Project.Game.GameServices.Current.RemoteValues;
         remoteConfig = new GameAnalyticRemoteConfig(values);
         RemoteConfigSource.Current = remoteConfig;
         // The desktop service needs no game or secret key; a real one reads its keys from its own settings.

@@ -267,5 +267,5 @@ public class AudioController : Singleton<AudioController>
     }
 
     public static bool IsSafeStreamAddress(string? url) =>
-        url != null && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && App.IsOpenableUrl(url);
+        url != null && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && Platform.Web.WebAddress.IsOpenable(url);
 }

@@ -54,7 +54,7 @@ public partial class GamePlay
     {
         var record = new ClearingRecord { placingShapeBlockCount = placedCount };
         var settings = DBController.Instance.Exists() ? DBController.Instance!.GAME_SETTING : null;
-        if (settings != null && settings.vibration && DeviceVibration.Available) DeviceVibration.Vibrate();
+        if (settings != null && settings.vibration && Platform.PlatformServices.Haptics.Available) Platform.PlatformServices.Haptics.Vibrate();
 
         int lines = rows.Count + columns.Count;
         record.TotalBreakingLines = lines;

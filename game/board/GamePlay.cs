@@ -167,14 +167,11 @@ public partial class GamePlay : Singleton<GamePlay>
         litHint.Clear();
     }
 
-    /// <summary>The cells the hint shows now (empty when it is out).</summary>
-    public IReadOnlyList<int> LitHintCells => litHint;
-
     // ---- game over ----
 
     public void OnGameOver()
     {
-        // A second end (a late status check, a test call) must not count, erase or cover anything again.
+        // A second end (a late status check) must not count, erase or cover anything again.
         if (isGameOver) return;
         Log.Info("OnGameOver");
         isGameOver = true;

@@ -26,7 +26,7 @@ public class DailyRewardHub : Component
     [NotCopied] bool gated;
     [NotCopied] Action? afterOpen, hide;
 
-    /// <summary>Opens with no gate (developer and test controls); the reward time stays as it is.</summary>
+    /// <summary>Opens with no gate; the reward time stays as it is.</summary>
     public void Open() => Open(gated: false);
 
     public void Open(bool gated)

@@ -89,7 +89,6 @@ public abstract class LeaderboardTab : Component
         if (failedLine.Exists()) failedLine.SetActive(shown);
     }
 
-    public bool FailedShown => failedLine.Exists() && failedLine.ActiveSelf;
 
     public RectTransform? GetContent() => scroll.Exists() ? scroll.Content : null;
 

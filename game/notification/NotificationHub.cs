@@ -34,7 +34,7 @@ public class NotificationHub : Component
     // so a quick sequence of calls never builds stale buttons or hides a notice that has just been opened.
     [NotCopied] int generation;
 
-    /// <summary>Which opening or closing is the latest (for tests and for callers that chain notices).</summary>
+    /// <summary>Which opening or closing is the latest.</summary>
     public int Generation => generation;
 
     public void Open(string title, string message, ButtonConfig[] btnConfig)
@@ -128,9 +128,6 @@ public class ActionButton : Component
     public Text titleTxt = null!;
     Button? button;
     Image? image;
-
-    public Button? Control => button;
-    public Image? Picture => image;
 
     public void Init(ButtonConfig config, Sprite? sprite, Action? extraAction)
     {

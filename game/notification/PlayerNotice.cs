@@ -26,7 +26,7 @@ public static class PlayerNotice
     }
 
     /// <summary>Opens the address in the system's browser, and tells the player when it could not be opened at all.</summary>
-    public static void OpenAddress(string? url) => App.OpenUrl(url, opened =>
+    public static void OpenAddress(string? url) => Platform.PlatformServices.Opener.Open(url, opened =>
     {
         if (!opened) Show(CannotOpenAddress);
     });

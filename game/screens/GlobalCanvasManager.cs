@@ -64,8 +64,6 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>, ISharedScreen
 
     // ---- the fade curtain ----
 
-    /// <summary>Whether the curtain is up (fading in, opaque or fading out).</summary>
-    public bool CurtainShown => fadedImg.Exists() && fadedImg.SceneObject.ActiveSelf;
 
     /// <summary>
     /// Fades the curtain to opaque over 0.5 s, then runs <paramref name="action"/> (which loads the next scene).

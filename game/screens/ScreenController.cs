@@ -19,9 +19,6 @@ public class ScreenController : Singleton<ScreenController>, IGameScreen
     public List<SceneObject> fxGameplay = new();
     public EndScreen endScreen;
 
-    /// <summary>End-of-game hand-overs in this scene.</summary>
-    public int endScreenInits;
-
     static readonly Action noAction = () => { };
     [NotCopied] Action? playEndScreenAnimation;
 
@@ -39,7 +36,6 @@ public class ScreenController : Singleton<ScreenController>, IGameScreen
     public void EndScreenInit()
     {
         Log.Info("EndScreenInit");
-        endScreenInits++;
         int review = RemoteConfigSource.Current.numToShowReview;
         int every = GameAnalyticController.gameplayToShowInterAd;
         var data = SceneObject.FindFirst<GameData>();

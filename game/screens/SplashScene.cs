@@ -24,7 +24,7 @@ public class SplashScene : Component
     [NotCopied] bool leaving;
     [NotCopied] Action? goToFirstScene;
 
-    /// <summary>The scene chosen, once the splash is leaving (for tests and the log).</summary>
+    /// <summary>The scene chosen, once the splash is leaving.</summary>
     public string? NextScene { get; private set; }
 
     // The window host already runs the frame loop at 60 frames a second; there is no other rate to set here.

@@ -57,7 +57,7 @@ public class SettingHub : Component
     {
         var text = Resources.Load<TextAsset>(Data.GameContent.ConfigPath);
         if (text != null && JsonText.TryFromJson<PrivacyConfig>(text.Text, out var config, out _) &&
-            config.privacyPolicyUrl is { } url && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && App.IsOpenableUrl(url))
+            config.privacyPolicyUrl is { } url && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && Platform.Web.WebAddress.IsOpenable(url))
             return url;
         return DefaultPrivacyPolicyUrl;
     }

@@ -33,7 +33,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public RotateShapeController? rotateAid;
     public EraseBlockController? eraseAid;
 
-    /// <summary>Where the bag is shuffled; tests may seed it.</summary>
+    /// <summary>Where the bag is shuffled; drawn again from each seed.</summary>
     public static Random random = Seeds.For("spawner");
     static BlockShapeSpawner() => Seeds.Changed += () => random = Seeds.For("spawner");
 

@@ -127,7 +127,7 @@ public class ShapeInfo : Component
     public bool rotateMode;
     public bool rotated;
 
-    /// <summary>Where a new deal draws its look; tests may seed it.</summary>
+    /// <summary>Where a new deal draws its look; drawn again from each seed.</summary>
     public static Random random = Seeds.For("shapes");
     static ShapeInfo() => Seeds.Changed += () => random = Seeds.For("shapes");
 

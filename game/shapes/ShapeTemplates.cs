@@ -58,8 +58,6 @@ public static class ShapeTemplates
         [ShapeKind.shape9] = "111|111|111",
     };
 
-    public static bool HasLayout(ShapeKind kind) => layouts.ContainsKey(kind);
-
     /// <summary>The kind and the number of quarter turns a template name stands for.</summary>
     public static bool TryReadName([NotNullWhen(true)] string? path, out ShapeKind kind, out int turns)
     {

@@ -14,16 +14,10 @@ public class DBController : Utils.Singleton<DBController>
     /// <summary>Suffix of the side key that keeps a stored text which could not be read.</summary>
     public const string DamagedSuffix = Engine.Storage.StoredSettings.DamagedSuffix;
 
-    static readonly IKeyValueStore defaultStore = new SettingsStore();
+    /// <summary>Where values go: the store of the game's services.</summary>
+    public static IKeyValueStore Store => Project.Game.GameServices.Current.Store;
 
-    /// <summary>Where values go; tests may put a store of their own here. A reset puts the settings file back.</summary>
-    public static IKeyValueStore Store = defaultStore;
-
-    static DBController()
-    {
-        Runtime.Resetting += () => Store = defaultStore;
-        Seeds.Changed += () => guestNames = Seeds.For("guests");
-    }
+    static DBController() => Seeds.Changed += () => guestNames = Seeds.For("guests");
 
     static Random guestNames = Seeds.For("guests");
 

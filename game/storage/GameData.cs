@@ -140,7 +140,7 @@ public class GameData : Project.Game.Singleton<GameData>
 
     public IEnumerator TransferUserProfileToServer()
     {
-        var server = ProfileServer.Current;
+        var server = Project.Game.GameServices.Current.ProfileServer;
         if (!server.IsLogin) yield break;
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No stored profile to send"); yield break; }
@@ -164,13 +164,13 @@ public class GameData : Project.Game.Singleton<GameData>
 
     public IEnumerator TransferUserProfileFromServer()
     {
-        if (!ProfileServer.Current.IsLogin) yield break;
+        if (!Project.Game.GameServices.Current.ProfileServer.IsLogin) yield break;
         yield return PullUserProfile();
     }
 
     IEnumerator PullUserProfile()
     {
-        var server = ProfileServer.Current;
+        var server = Project.Game.GameServices.Current.ProfileServer;
         var token = server.GetToken();
         var deviceId = App.DeviceId;
 

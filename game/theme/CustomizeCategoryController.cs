@@ -21,7 +21,6 @@ namespace CustomizeBG
         [NotCopied] Action<CustomizeCategoryItem>? action;
 
         public CustomizeCategory? Category => category;
-        public bool Highlighted => categoryNameTxt.Exists() && categoryNameTxt.Color == activeColor;
 
         public void Init(CustomizeCategory data, Action<CustomizeCategoryItem>? onPressed)
         {

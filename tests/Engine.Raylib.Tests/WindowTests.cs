@@ -105,7 +105,7 @@ public class WindowTests
             Screen.SetAreaAspect(0);   // the whole window shown
             Screen.SetSize(backend.Width, backend.Height);
             Renderer.Install();
-            Scenes.LoadBuilt("scene test", _ =>
+            BuiltScene.Load("scene test", _ =>
             {
                 new SceneObject("Camera").AddComponent<World.Camera>().Background = Color.Black;
                 var canvas = SceneObject.CreateUI("Canvas");

@@ -5,6 +5,7 @@ using Engine.Host;
 using Engine.UI;
 using Project.Game;
 using static Game.Tests.StorageSupport;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -28,7 +29,7 @@ public class DataGameDataTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
         store.Writes.Clear();
         return (db, store);
@@ -107,7 +108,7 @@ public class DataGameDataTests
     {
         var (_, store) = Stored();
         var server = new FakeServer { IsLogin = false };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
         GameContent.Create();
         Headless.Frames(5);
         Assert.Empty(server.Calls);
@@ -136,7 +137,7 @@ public class DataGameDataTests
         p.coin = local; p.exp = local; p.level = local / 10; p.free_prop_time = local; p.display_name = "Local"; p.avatar_id = 2;
         p.score.SetMonthScore(3, 2026, 70);
         var server = new FakeServer { Profile = (null, null, Reply(remote, remote, remote / 10, remote, name: "", avatar: 0)) };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
 
         GameContent.Create();
         Headless.Frames(6);
@@ -156,7 +157,7 @@ public class DataGameDataTests
     {
         var (db, _) = Stored();
         db.USER_PROFILE.score.SetMonthScore(3, 2026, local);
-        ProfileServer.Current = new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = remote, month = 3, year = 2026 } }) };
+        GameFakes.UseProfileServer(new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = remote, month = 3, year = 2026 } }) });
         var data = GameContent.Create();
         Headless.Frames(6);
         Assert.Equal(expected, db.USER_PROFILE.score.GetCurrentMonthScore());
@@ -169,7 +170,7 @@ public class DataGameDataTests
     {
         var (db, _) = Stored();
         db.USER_PROFILE.score.scores[2] = new ScoreModel { score = 900, year = 2025 };
-        ProfileServer.Current = new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = 10, month = 3, year = 2026 } }) };
+        GameFakes.UseProfileServer(new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = 10, month = 3, year = 2026 } }) });
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal((10, 2026), (db.USER_PROFILE.score.scores[2].score, db.USER_PROFILE.score.scores[2].year));
@@ -180,7 +181,7 @@ public class DataGameDataTests
     {
         var (db, store) = Stored();
         var server = new FakeServer { Profile = ("HTTP/1.1 401 Unauthorized", new ResBase { success = -1 }, null) };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal(new[] { "update", "profile" }, server.Calls);
@@ -198,7 +199,7 @@ public class DataGameDataTests
             Profile = ("HTTP/1.1 500", new ResBase { success = 0 }, Reply(999, 999, 999, 999)),
             Best = ("timeout", null, null),
         };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal(new[] { "update", "profile", "best" }, server.Calls);
@@ -211,7 +212,7 @@ public class DataGameDataTests
     {
         var (db, _) = Stored();
         db.USER_PROFILE.free_prop_time = 3;
-        ProfileServer.Current = new FakeServer { Profile = (null, null, Reply(900, 0, 0, 0, noProps: true)) };
+        GameFakes.UseProfileServer(new FakeServer { Profile = (null, null, Reply(900, 0, 0, 0, noProps: true)) });
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal((3, 900), (db.USER_PROFILE.free_prop_time, db.USER_PROFILE.coin));
@@ -272,11 +273,11 @@ public class DataGameDataTests
     public void The_first_scene_flags_object_lives_on_and_later_copies_go()
     {
         Start();
-        Scenes.LoadBuilt("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        BuiltScene.Load("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
         var first = UserCurrentScene.Instance;
         first.CheckCurrentScene(true, false);
         first.pausePopup = true;
-        Scenes.LoadBuilt("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        BuiltScene.Load("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
         Headless.Frame();
         Assert.Same(first, UserCurrentScene.Instance);
         Assert.Single(SceneObject.FindAll<UserCurrentScene>());

@@ -121,11 +121,11 @@ public sealed class LanguageTour
     {
         ScreenKit.Start();
         Pick();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
         server.Now = StorageSupport.March2026;
         foreach (var a in server.SeedBoards(30, 40)) Names.Add(a.DisplayName);
-        API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         PlatformFakes.Install();
         var db = ScreenKit.Db();
         db.USER_PROFILE.level = 3;
@@ -168,7 +168,7 @@ public sealed class LanguageTour
         RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.PageInFlight, what: "the leaderboard's rows");
         Stop("leaderboard", () => !Shown(canvas.notificationHub), 0.5f);
         Stop("sign-in reminder", () => Shown(canvas.notificationHub) && canvas.notificationHub.Buttons().Count == 2);
-        Player.Tap(canvas.notificationHub.Buttons()[1].Control!);
+        Player.Tap(canvas.notificationHub.Buttons()[1].Control()!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(canvas.notificationHub), 3f), "the reminder stays");
         TapAndWait("GlobalCanvas/LeaderboardScreen/Panel/Close", () => !Shown(board), "the leaderboard stays");
 
@@ -204,7 +204,7 @@ public sealed class LanguageTour
         var notice = GlobalCanvasBuilder.Ensure().notificationHub;
         Tap("Canvas/Pause/Main/Panel/Restart");
         Stop("restart question", () => Shown(notice) && notice.Buttons().Count == 2);
-        Player.Tap(notice.Buttons()[1].Control!);
+        Player.Tap(notice.Buttons()[1].Control()!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(notice), 3f), "the question stays");
         TapAndWait("Canvas/Pause/Main/Panel/Resume", () => !pause.main.ActiveSelf, "the pause panel stays");
 

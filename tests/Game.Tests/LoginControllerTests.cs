@@ -80,7 +80,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
     public void Without_an_account_file_the_desktop_sign_in_fails_and_nothing_is_sent()
     {
         var kit = LoginKit.Start(server);
-        PlatformServices.Use(PlatformSet.Desktop());
+        PlatformServices.Use(TestPlatform.Desktop());
         var errors = new List<string?>();
         kit.Login.Login(LoginType.GOOGLE, (e, s, r) => errors.Add(e));
         PumpUntilIdle();
@@ -216,7 +216,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var buttons = kit.NoticeButtons();
         Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, buttons);
         int sent = server.Requests.Count;
-        Player.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control()!);
         AssertFreshGuest(kit);
         PumpUntilIdle();
         Assert.Equal(sent, server.Requests.Count);   // the log-out is the device's own: nothing is sent

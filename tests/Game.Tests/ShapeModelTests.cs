@@ -139,7 +139,7 @@ public class ShapeModelTests
         Assert.Equal(new[] { (0, 0), (0, 1), (1, 0) }, ShapeTemplates.Cells(ShapeKind.shape3_2, 1));
         foreach (ShapeKind kind in Enum.GetValues<ShapeKind>())
         {
-            Assert.True(ShapeTemplates.HasLayout(kind), kind.ToString());
+            Assert.NotEmpty(ShapeTemplates.Cells(kind, 0));
             Assert.Equal(ShapeTemplates.Cells(kind, 0), ShapeTemplates.Cells(kind, 4));
             Assert.Equal(ShapeTemplates.Cells(kind, 0).Count, ShapeTemplates.Cells(kind, 3).Count);
         }

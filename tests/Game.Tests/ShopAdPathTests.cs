@@ -6,6 +6,7 @@ using Engine.UI;
 using Platform;
 using Platform.Ads;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -19,7 +20,7 @@ public class ShopAdPathTests
         GlobalCanvasManager.StampDailyReward(db);
         db.USER_PROFILE.coin = 150;
         StoredSettings.SetInt(DesktopAdSdk.ConsentStateKey, 0);   // no consent dialog over the shop
-        var set = PlatformSet.Desktop(advertisements: true);
+        var set = TestPlatform.Desktop(advertisements: true);
         PlatformServices.Use(set);
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
@@ -67,7 +68,7 @@ public class ShopAdPathTests
         Assert.True(ScreenKit.RunUntil(() => notice.SceneObject.ActiveSelf, 2f), "the player was not told");
         Assert.Equal("No video is ready yet. Try again in a moment.", notice.bodyTxt.Value);
         Assert.True(ScreenKit.RunUntil(() => notice.Buttons().Count == 1, 2f), "the notice has no OK button");
-        Player.Tap(notice.Buttons()[0].Control!);
+        Player.Tap(notice.Buttons()[0].Control()!);
         Assert.True(ScreenKit.RunUntil(() => !notice.SceneObject.ActiveSelf, 2f), "the notice did not close");
         Assert.Equal(150, db.USER_PROFILE.coin);
     }

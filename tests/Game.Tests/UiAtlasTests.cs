@@ -18,7 +18,7 @@ public class UiAtlasTests
         ScreenKit.Start();
         var texture = UiArt.Get(UiArt.Coin)!.Texture;
         var pixels = texture.ReadPixels()!;
-        foreach (var name in UiArt.AllNames())
+        foreach (var name in ScreenStates.PictureNames())
         {
             var s = UiArt.Get(name);
             Assert.NotNull(s);
