@@ -95,7 +95,7 @@ public class AudioController : Singleton<AudioController>
         get
         {
             var db = DBController.Instance;
-            return db.Exists() ? db!.GAME_SETTING : null;
+            return db.Exists() ? db.GAME_SETTING : null;
         }
     }
 

@@ -101,7 +101,7 @@ public class GameData : Project.Game.Singleton<GameData>
         // A stored level past the top one (an edited file, a table that shrank) comes down to it.
         var db = DBController.Instance;
         var top = TopLevel();
-        if (db.Exists() && db!.USER_PROFILE != null && DBController.ClampProfile(db.USER_PROFILE, top == int.MaxValue ? top : top + 1))
+        if (db.Exists() && db.USER_PROFILE != null && DBController.ClampProfile(db.USER_PROFILE, top == int.MaxValue ? top : top + 1))
         {
             try { db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE); }
             catch (StorageException e) { Log.Warning($"The corrected profile is not stored: {e.Message}"); }
@@ -146,7 +146,7 @@ public class GameData : Project.Game.Singleton<GameData>
         if (!db.Exists()) { Log.Warning("No stored profile to send"); yield break; }
         var token = server.GetToken();
         var deviceId = App.DeviceId;
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         var body = new ReqUpdateUserProfile
         {
             coin = profile.coin,
@@ -188,7 +188,7 @@ public class GameData : Project.Game.Singleton<GameData>
 
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No stored profile to merge into"); yield break; }
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         var year = GameClock.UtcNow().Year;
         profile.score ??= ScoreMonth.CreateNew(year);
         profile.score.EnsureTwelve(year);

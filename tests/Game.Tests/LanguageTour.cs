@@ -103,7 +103,7 @@ public sealed class LanguageTour
         _ => true,
     };
 
-    static bool Shown(Component? c) => c.Exists() && c!.SceneObject.ActiveInHierarchy;
+    static bool Shown(Component? c) => c.Exists() && c.SceneObject.ActiveInHierarchy;
 
     static void Tap(string path)
     {
@@ -215,7 +215,7 @@ public sealed class LanguageTour
 
         var level = LevelController.Instance;
         level.UpdateExp(level.maxExp - level.exp);
-        Stop("level-up", () => level.continueBtn.Exists() && level.continueBtn!.Transform.LocalScale.X > 0.99f);
+        Stop("level-up", () => level.continueBtn.Exists() && level.continueBtn.Transform.LocalScale.X > 0.99f);
         Tap("Canvas/MainScreen/ProgressHud/LevelUpPopup/Continue");
         Stop("reward pop-up", () => level.rewardPopup is RewardPopup popup && Shown(popup) && popup.unlockText.Value.Length > 0, 1.5f);
     }
