@@ -18,10 +18,10 @@ public class GameInfo : Singleton<GameInfo>
     public string ReviewURL_Google = "";
     public string ReviewURL_iOS = "";
     /// <summary>The review address in use: the Android store's page, on every platform.</summary>
-    public static string ReviewURL = null!;
+    public static string? ReviewURL;
     public string AboutURL = "";
 
-    static GameInfo() => Runtime.Resetting += () => ReviewURL = null!;
+    static GameInfo() => Runtime.Resetting += () => ReviewURL = null;
 
     protected override void OnFirstFrame() => ReviewURL = ReviewURL_Google;
 }

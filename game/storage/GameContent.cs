@@ -74,9 +74,9 @@ public static class GameContent
     {
         data.levelAssetBundle = config.levelTable;
         data.customizeAssetBundle = config.catalogue;
-        data.shapeData = LoadShapeTable(config.shapeTable)!;
-        data.defaultBg = Resources.Load<Sprite>(config.defaultBg)!;
-        data.defaultMiniBg = Resources.Load<Sprite>(config.defaultMiniBg)!;
+        data.shapeData = LoadShapeTable(config.shapeTable);
+        data.defaultBg = Resources.Load<Sprite>(config.defaultBg);
+        data.defaultMiniBg = Resources.Load<Sprite>(config.defaultMiniBg);
         data.avatarData = new List<Sprite>();
         foreach (var path in config.avatars)
         {

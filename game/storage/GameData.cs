@@ -14,11 +14,11 @@ public class GameData : Project.Game.Singleton<GameData>
 {
     // Set by the scene.
     public List<Sprite> avatarData = new();
-    public Sprite defaultBg;
-    public Sprite defaultMiniBg;
-    public string customizeAssetBundle;
-    public string levelAssetBundle;
-    public ShapeData shapeData;
+    public Sprite? defaultBg;
+    public Sprite? defaultMiniBg;
+    public string customizeAssetBundle = null!;
+    public string levelAssetBundle = null!;
+    public ShapeData? shapeData;
 
     /// <summary>Games ended in this run; never stored.</summary>
     public int inPlayTimeCount;
@@ -28,12 +28,12 @@ public class GameData : Project.Game.Singleton<GameData>
     Sprite? currentBg;
     CustomizeAssetBundles? catalogue;
 
-    public ShapeData ShapeData => shapeData;
+    public ShapeData? ShapeData => shapeData;
     /// <summary>The level table; none until it has loaded, and none when it could not be loaded or is unusable.</summary>
     public LevelDataConfig? LevelDataConfig => levelDataConfig;
     public List<Sprite> AvatarData => avatarData;
-    public Sprite DefaultBg => defaultBg;
-    public Sprite DefaultMiniBg => defaultMiniBg;
+    public Sprite? DefaultBg => defaultBg;
+    public Sprite? DefaultMiniBg => defaultMiniBg;
     public Sprite? CurrentBg { get => currentBg; set => currentBg = value; }
     public CustomizeAssetBundles? customizeData { get => catalogue; set => catalogue = value; }
 

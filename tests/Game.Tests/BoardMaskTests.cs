@@ -49,7 +49,7 @@ public class BoardMaskTests
     {
         var holder = SceneObject.CreateUI("Holder").Transform;
         var shapes = new List<ShapeInfo>();
-        foreach (var entry in GameData.Instance.shapeData.BlockProbability)
+        foreach (var entry in GameData.Instance.shapeData!.BlockProbability)
         {
             var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path!, holder);
             if (shape != null) shapes.Add(shape);

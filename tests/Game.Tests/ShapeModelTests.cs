@@ -113,7 +113,7 @@ public class ShapeModelTests
         Start();
         LoadAndSettle();
         var table = Data.GameData.Instance.shapeData;
-        int dealable = table.DealableCount();
+        int dealable = table!.DealableCount();
         Assert.True(dealable >= 76);
         for (int j = 0; j < dealable; j++)
         {
