@@ -65,7 +65,9 @@ public sealed class ValueTween<T> : Tween
     readonly Func<object, T>? readState;
     readonly Action<object, T>? writeState;
 
-    T given, start, end;
+    T given;
+    // Set when the tween resolves its start, before the first value is written.
+    T start = default!, end = default!;
     bool isFrom, relative, fixedStart;
 
     internal ValueTween(Func<T> read, Action<T> write, T end, float duration)

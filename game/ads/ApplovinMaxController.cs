@@ -34,7 +34,7 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
     public static bool IsNoAd => isNoAd;
     public static bool IsExceptFocusAd => isExceptFocusAd;
 
-    static ApplovinMaxController? Live => Instance.Exists() && Instance!.sdk != null ? Instance : null;
+    static ApplovinMaxController? Live => Instance.Exists() && Instance.sdk != null ? Instance : null;
 
     /// <summary>Makes the controller over <paramref name="sdk"/>, kept across scene loads; none when one lives already.</summary>
     public static ApplovinMaxController? Create(IAdMediationSdk sdk, AdUnitSettings settings)

@@ -32,7 +32,7 @@ public class GameAnalyticController : Core.Utils.Singleton<GameAnalyticControlle
     /// <summary>Makes the controller on a kept object of its own, unless one exists.</summary>
     public static GameAnalyticController Create()
     {
-        if (Instance.Exists()) return Instance!;
+        if (Instance.Exists()) return Instance;
         var o = new SceneObject("GameAnalyticController");
         o.SetActive(false);
         var c = o.AddComponent<GameAnalyticController>();

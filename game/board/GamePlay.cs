@@ -56,8 +56,8 @@ public partial class GamePlay : Singleton<GamePlay>
     static Random hintRandom = Seeds.For("hints");
     static GamePlay() => Seeds.Changed += () => hintRandom = Seeds.For("hints");
     public bool interactCheck;
-    public BlockShapeSpawner _blockShapeSpawner;
-    public GameBoardGenerator _boardGenerator;
+    public BlockShapeSpawner _blockShapeSpawner = null!;
+    public GameBoardGenerator _boardGenerator = null!;
     bool isGameOver;
 
     public const float SoundVolume = 0.7f;
@@ -94,7 +94,7 @@ public partial class GamePlay : Singleton<GamePlay>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.END_SESSION = false;
+            db.END_SESSION = false;
             db.Save(StorageKeys.END_SESSION, false);
         }
     }
@@ -207,7 +207,7 @@ public partial class GamePlay : Singleton<GamePlay>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.PLAY_TIME_NUM += 1;
+            db.PLAY_TIME_NUM += 1;
             db.Save(StorageKeys.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
             db.END_SESSION = true;
             db.Save(StorageKeys.END_SESSION, true);

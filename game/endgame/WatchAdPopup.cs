@@ -17,8 +17,8 @@ public class WatchAdPopup : Component
     // Set by the builder.
     public int rewardCoin = 250;
     public float scaleDuration = 0.5f;
-    public Transform panel;
-    public Text coinText;
+    public Transform panel = null!;
+    public Text coinText = null!;
 
     [NotCopied] bool textSet;
     [NotCopied] Action? reward;

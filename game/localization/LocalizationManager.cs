@@ -46,7 +46,7 @@ public class LocalizationManager : Singleton<LocalizationManager>
     /// The code of the player's language without making a manager: the live manager's, else the one a manager would
     /// start in (the stored choice, else the device's).
     /// </summary>
-    public static string CurrentCode => live.Exists() ? live!.currentLanguageCode : StartCode();
+    public static string CurrentCode => live.Exists() ? live.currentLanguageCode : StartCode();
 
     /// <summary>The code a manager starts in: the stored choice, else the device's language.</summary>
     public static string StartCode() =>

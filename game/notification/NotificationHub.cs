@@ -23,11 +23,11 @@ public class NotificationHub : Component
     public const float OpenSeconds = 0.5f, CloseSeconds = 0.3f;
 
     // Set by the screen's builder.
-    public Transform main;
-    public Text titleTxt;
-    public Text bodyTxt;
-    public ActionButton prefab;
-    public Transform btnContainer;
+    public Transform main = null!;
+    public Text titleTxt = null!;
+    public Text bodyTxt = null!;
+    public ActionButton prefab = null!;
+    public Transform btnContainer = null!;
     public List<ButtonSkin> btnSkins = new();
 
     // Every open and close takes a new number; an animation or a button that belongs to an older one does nothing,
@@ -125,7 +125,7 @@ public class NotificationHub : Component
 /// <summary>One button of a notice: its label, its skin picture and the caller's action.</summary>
 public class ActionButton : Component
 {
-    public Text titleTxt;
+    public Text titleTxt = null!;
     Button? button;
     Image? image;
 

@@ -80,7 +80,7 @@ public class HeldShapePreview : Component
         held = place.Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>();
         if (!held.Exists()) return;
         finger = Vector2.Zero;
-        play.OnTouchDown(new TouchEvent(ScreenMapping.Current.ToScreen(held!.Transform.Position), held.SceneObject));
+        play.OnTouchDown(new TouchEvent(ScreenMapping.Current.ToScreen(held.Transform.Position), held.SceneObject));
     }
 
     // Moves the finger by what still parts the shape's first block from the cell, as a finger steering it would.
@@ -109,7 +109,7 @@ public class PausePreview : Component
     {
         if (++frame != 5) return;
         var main = SceneObject.FindFirst<MainScreen>();
-        if (main.Exists() && main!.PauseGame.Exists()) main.PauseGame.Open();
+        if (main.Exists() && main.PauseGame.Exists()) main.PauseGame.Open();
     }
 }
 

@@ -15,9 +15,9 @@ public class ScreenController : Singleton<ScreenController>, IGameScreen
     public const float CloseSeconds = 1.5f;
 
     // Set by the scene.
-    public MainScreen mainScreen;
+    public MainScreen mainScreen = null!;
     public List<SceneObject> fxGameplay = new();
-    public EndScreen endScreen;
+    public EndScreen endScreen = null!;
 
     static readonly Action noAction = () => { };
     [NotCopied] Action? playEndScreenAnimation;

@@ -19,7 +19,7 @@ public class SplashScene : Component
     /// <summary>A list load that has not answered by then is given up: the start-up never hangs on it.</summary>
     public const float LoadTimeoutSeconds = 5f;
 
-    public Text useHeadphoneTxt;
+    public Text useHeadphoneTxt = null!;
 
     [NotCopied] bool leaving;
     [NotCopied] Action? goToFirstScene;
@@ -80,7 +80,7 @@ public class SplashScene : Component
     public static string ChooseScene(DBController? db)
     {
         if (!db.Exists()) return MainMenu.SceneName;
-        if (db!.NEW_PLAYER) return TutorialScene.Name;
+        if (db.NEW_PLAYER) return TutorialScene.Name;
         return db.END_SESSION ? MainMenu.SceneName : GameScene.Name;
     }
 

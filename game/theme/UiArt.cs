@@ -144,7 +144,7 @@ public class PressedPicture : Component
 {
     public const float Drop = 8f;
 
-    public Button button;
+    public Button button = null!;
     [NotCopied] bool down;
     [NotCopied] Sprite? up;
 
@@ -170,8 +170,8 @@ public class PressedPicture : Component
 /// <summary>Shows a switch's "off" picture whenever its "on" picture (the check) is turned off.</summary>
 public class SwitchIcons : Component
 {
-    public Image on;
-    public Image off;
+    public Image on = null!;
+    public Image off = null!;
 
     public void Set(Image onIcon, Image offIcon) { on = onIcon; off = offIcon; Show(); }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Platform.Web;
@@ -23,7 +24,7 @@ public static class WebAddress
     /// Addresses the game may open: absolute http and https addresses with a host, and store links (market:).
     /// Anything else (file:, javascript:, relative paths, text with spaces or control characters) is refused.
     /// </summary>
-    public static bool IsOpenable(string? url)
+    public static bool IsOpenable([NotNullWhen(true)] string? url)
     {
         if (string.IsNullOrEmpty(url) || url.Length > 4096) return false;
         foreach (var ch in url)

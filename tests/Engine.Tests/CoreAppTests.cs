@@ -61,7 +61,9 @@ public class CoreAppTests
     public void Work_posted_from_another_thread_runs_on_the_next_frame()
     {
         int ranOn = -1;
-        Task.Run(() => MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var poster = new Thread(() => MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         Headless.Frame();
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);

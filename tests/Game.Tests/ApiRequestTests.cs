@@ -77,7 +77,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
         {
             // The profile's message came as a text: the data record survives it.
             Assert.Equal(1, typed.Reply!.success);
-            Assert.Single(typed.Reply.data.prop_data);
+            Assert.Single(typed.Reply.data!.prop_data!);
         }
         if (scenario == "null data") Assert.Null(typed.Reply!.data);
     }

@@ -43,7 +43,7 @@ public class DataGameDataTests
         Assert.Null(data.LevelDataConfig);
         Headless.Frames(3);
         Assert.NotNull(data.LevelDataConfig);
-        Assert.Equal(23, data.ShapeData.LimitIndex[0].limit_Index);
+        Assert.Equal(23, data.ShapeData!.LimitIndex[0].limit_Index);
         Assert.Equal(5001, data.ShapeData.LimitIndex[1].min_Point);
         Assert.Equal(12, data.AvatarData.Count);
         Assert.NotNull(data.DefaultBg);
@@ -135,7 +135,7 @@ public class DataGameDataTests
         var (db, store) = Stored();
         var p = db.USER_PROFILE;
         p.coin = local; p.exp = local; p.level = local / 10; p.free_prop_time = local; p.display_name = "Local"; p.avatar_id = 2;
-        p.score.SetMonthScore(3, 2026, 70);
+        p.score!.SetMonthScore(3, 2026, 70);
         var server = new FakeServer { Profile = (null, null, Reply(remote, remote, remote / 10, remote, name: "", avatar: 0)) };
         GameFakes.UseProfileServer(server);
 
@@ -156,7 +156,7 @@ public class DataGameDataTests
     public void The_months_best_from_the_server_is_taken_when_higher(int remote, int local, int expected)
     {
         var (db, _) = Stored();
-        db.USER_PROFILE.score.SetMonthScore(3, 2026, local);
+        db.USER_PROFILE.score!.SetMonthScore(3, 2026, local);
         GameFakes.UseProfileServer(new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = remote, month = 3, year = 2026 } }) });
         var data = GameContent.Create();
         Headless.Frames(6);
@@ -169,7 +169,7 @@ public class DataGameDataTests
     public void Last_years_slot_takes_any_positive_server_best()
     {
         var (db, _) = Stored();
-        db.USER_PROFILE.score.scores[2] = new ScoreModel { score = 900, year = 2025 };
+        db.USER_PROFILE.score!.scores[2] = new ScoreModel { score = 900, year = 2025 };
         GameFakes.UseProfileServer(new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = 10, month = 3, year = 2026 } }) });
         GameContent.Create();
         Headless.Frames(6);
@@ -222,7 +222,7 @@ public class DataGameDataTests
     public void A_text_message_in_the_profile_reply_does_not_cost_its_data()
     {
         var reply = Engine.Json.JsonText.FromJson<ResUserProfile>("{\"success\":1,\"message\":\"ok\",\"data\":{\"coin\":5,\"prop_data\":[]}}")!;
-        Assert.Equal(5, reply.data.coin);
+        Assert.Equal(5, reply.data!.coin);
         Assert.Equal(0, reply.message);
     }
 

@@ -62,7 +62,7 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
         s.Sounds.Played.Clear();
 
         s.Hub.Close();
-        var click = s.Audio.clips.First(c => c.clipName == SoundName.ButtonClick).clip;
+        var click = s.Audio.clips.First(c => c.clipName == SoundName.ButtonClick).clip!;
         Assert.Equal((click.Name, 0.7f), (s.Sounds.Played.Single().Clip.Name, s.Sounds.Played.Single().Volume));
         Assert.Null(s.Hub.loginReminderRoutine);
         Assert.Equal((false, 1, 0, 0), (s.Monthly.dataLoaded, s.Monthly.currentPage, s.Monthly.totalPages, Shown(s.Monthly)));

@@ -107,7 +107,7 @@ public class LevelControllerTests
         BoardKit.LoadAndSettle();
         var lc = LevelController.Instance;
         Assert.NotNull(lc.levelData);
-        Assert.Equal($"0 / {lc.levelData!.levelData[0].max_exp}", lc.percentExp!.Value);
+        Assert.Equal($"0 / {lc.levelData!.levelData![0].max_exp}", lc.percentExp!.Value);
         Assert.Equal(0f, lc.expImg!.FillAmount);
     }
 

@@ -157,7 +157,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var p = kit.Db.USER_PROFILE;
         Assert.Matches(new Regex("^Guest[0-9]{1,7}$"), p.display_name);
         Assert.Equal((1, 0, 0, 0, 0), (p.level, p.coin, p.avatar_id, p.exp, p.free_prop_time));
-        Assert.All(p.score.scores, s => Assert.Equal((0, 2026), (s.score, s.year)));
+        Assert.All(p.score!.scores, s => Assert.Equal((0, 2026), (s.score, s.year)));
         Assert.Equal(0, kit.Db.CUSTOMIZE.itemId);
         // What a restart would read back.
         Assert.Equal(p.display_name, kit.Db.LoadDataByKey<UserProfile>(StorageKeys.USER_PROFILE).display_name);

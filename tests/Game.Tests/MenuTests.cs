@@ -141,7 +141,7 @@ public class MenuTests
         Assert.False(EventHub.HasEvent(EventId.LeaderboardClosed));
         Headless.Seconds(0.1f);
         var board = SceneObject.FindFirst<LeaderBoardHub>();
-        Assert.True(board.Exists() && board!.SceneObject.ActiveInHierarchy);
+        Assert.True(board.Exists() && board.SceneObject.ActiveInHierarchy);
         // The open screen covers the menu: closed again before the next button.
         board.Close();
         Headless.Seconds(1f);

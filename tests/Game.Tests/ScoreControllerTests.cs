@@ -130,7 +130,7 @@ public class ScoreControllerTests
         Assert.True(score.newBestScore!.ActiveSelf);
         Assert.True(db.VFX_BEST_SCORE);
         Assert.Equal(1, Engine.Storage.StoredSettings.GetInt(StorageKeys.VFX_BEST_SCORE, 0));
-        Assert.Equal(40, db.USER_PROFILE.score.GetCurrentMonthScore());
+        Assert.Equal(40, db.USER_PROFILE.score!.GetCurrentMonthScore());
         Assert.Contains("\"score\":40,\"year\":2026", store(StorageKeys.USER_PROFILE, ""));
         Headless.Frames(12);
         Assert.Equal("40", score.highScore!.Value);
@@ -155,7 +155,7 @@ public class ScoreControllerTests
     {
         var (score, _, db) = Game(before: d =>
         {
-            d.USER_PROFILE.score.SetMonthScore(3, 2026, 5000);
+            d.USER_PROFILE.score!.SetMonthScore(3, 2026, 5000);
             StoreGame(Rows((r, c) => -1), "-1,-1,-1", 4500);
         });
         Assert.Equal(4500, score.GetScore());
@@ -164,7 +164,7 @@ public class ScoreControllerTests
         Assert.True(db.VFX_BEST_SCORE);
 
         score.AddScore(1000);
-        Assert.Equal(5500, db.USER_PROFILE.score.GetCurrentMonthScore());
+        Assert.Equal(5500, db.USER_PROFILE.score!.GetCurrentMonthScore());
         Assert.False(score.newBestScore!.ActiveSelf);
         Assert.DoesNotContain(Played(), p => p.Name == "NewBestScore");
     }
@@ -172,11 +172,11 @@ public class ScoreControllerTests
     [Fact]
     public void Last_years_entry_for_this_month_does_not_count_as_the_best()
     {
-        var (score, _, db) = Game(before: d => d.USER_PROFILE.score.scores[2] = new ScoreModel { score = 9000, year = 2025 });
+        var (score, _, db) = Game(before: d => d.USER_PROFILE.score!.scores[2] = new ScoreModel { score = 9000, year = 2025 });
         Assert.Equal("0", score.highScore!.Value);
         score.AddScore(20);
         Assert.True(score.newBestScore!.ActiveSelf);
-        Assert.Equal((20, 2026), (db.USER_PROFILE.score.scores[2].score, db.USER_PROFILE.score.scores[2].year));
+        Assert.Equal((20, 2026), (db.USER_PROFILE.score!.scores[2].score, db.USER_PROFILE.score.scores[2].year));
     }
 
     // Additions in order, the breaks asked for (the threshold shown), the threshold at the end.

@@ -14,7 +14,7 @@ public static class ScreenStates
     public static bool CurtainShown(this GlobalCanvasManager canvas) => canvas.fadedImg.Exists() && canvas.fadedImg.SceneObject.ActiveSelf;
 
     /// <summary>Whether the tab shows its could-not-load line.</summary>
-    public static bool FailedShown(this LeaderboardTab tab) => tab.failedLine.Exists() && tab.failedLine!.ActiveSelf;
+    public static bool FailedShown(this LeaderboardTab tab) => tab.failedLine.Exists() && tab.failedLine.ActiveSelf;
 
     /// <summary>Whether the category's name is drawn in its active colour.</summary>
     public static bool Highlighted(this CustomizeCategoryItem item) => item.categoryNameTxt.Exists() && item.categoryNameTxt.Color == item.activeColor;

@@ -113,13 +113,13 @@ public class ShapeModelTests
         Start();
         LoadAndSettle();
         var table = Data.GameData.Instance.shapeData;
-        int dealable = table.DealableCount();
+        int dealable = table!.DealableCount();
         Assert.True(dealable >= 76);
         for (int j = 0; j < dealable; j++)
         {
             var entry = table.BlockProbability[j];
-            Assert.True(ObjectPool.HasTemplate(entry.path), entry.path);
-            var shape = ObjectPool.TemplateOf(entry.path)!;
+            Assert.True(ObjectPool.HasTemplate(entry.path!), entry.path);
+            var shape = ObjectPool.TemplateOf(entry.path!)!;
             var info = shape.GetComponent<ShapeInfo>()!;
             Assert.Equal(entry.block_id, info.ShapeID);
             Assert.Equal(entry.block_group, shape.GetComponent<ShapeType>()!.shapeTypeID.ToString());

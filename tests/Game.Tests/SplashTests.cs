@@ -103,7 +103,7 @@ public class SplashLoadingTests
     {
         ScreenKit.Start();
         Scenes.LoadNow(LoadScene.SceneName);
-        var loader = SceneObject.FindFirst<LoadScene>()!;
+        var loader = SceneObject.FindFirst<LoadScene>();
         var seen = new List<string>();
         while (ScreenKit.SceneName == LoadScene.SceneName && seen.Count < 10)
         {

@@ -47,7 +47,7 @@ public class StorageControllerTests
         Assert.True(db.TUTORIAL_SHOP_ACTIVE && db.END_SESSION && db.FIRST_INSTALL && db.MUSIC_STATUS);
         Assert.Equal(MusicType.RELAX, db.GAME_SETTING.musicType);
         Assert.Equal(CustomizeCategoryId.All, db.CUSTOMIZE.categoryId);
-        Assert.Equal(12, db.USER_PROFILE.score.scores.Count);
+        Assert.Equal(12, db.USER_PROFILE.score!.scores.Count);
     }
 
     [Fact]

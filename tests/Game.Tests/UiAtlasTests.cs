@@ -57,9 +57,9 @@ public class UiAtlasTests
         Assert.Same(texture, BlockLooks.Get("look_1").Texture);
         Assert.All(config.avatars, a => Assert.Same(texture, Resources.Load<Sprite>(a)!.Texture));
         var catalogue = Data.CatalogueFile.Load(config.catalogue)!;
-        Assert.All(catalogue.data, item => Assert.Same(texture, item.miniBg.Texture));
+        Assert.All(catalogue.data, item => Assert.Same(texture, item.miniBg!.Texture));
         // The full-screen backgrounds stay pictures of their own: one is drawn at a time.
-        Assert.NotSame(texture, catalogue.data[0].bg.Texture);
+        Assert.NotSame(texture, catalogue.data[0].bg!.Texture);
     }
 }
 

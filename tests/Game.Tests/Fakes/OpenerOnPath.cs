@@ -29,7 +29,8 @@ public sealed class OpenerOnPath : IDisposable
             var script = Path.Combine(folder, "xdg-open");
             // Written with the shell's full path: PATH holds only this folder while the opener runs.
             File.WriteAllText(script, $"#!{Program("sh")}\nprintf '%s\\n' \"$1\" >> '{record}'\n" + (kind == Kind.Fails ? "exit 3\n" : ""));
-            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
         Environment.SetEnvironmentVariable("PATH", folder);
         PlatformServices.Use(oldSet with { Opener = opener });
