@@ -165,7 +165,7 @@ public sealed class LanguageTour
         Tap("Canvas/RanksButton");
         var board = canvas.leaderboard;
         var monthly = (BoardTab)board.tabs[0];
-        RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.PageInFlight, what: "the leaderboard's rows");
+        RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.isLoading, what: "the leaderboard's rows");
         Stop("leaderboard", () => !Shown(canvas.notificationHub), 0.5f);
         Stop("sign-in reminder", () => Shown(canvas.notificationHub) && canvas.notificationHub.Buttons().Count == 2);
         Player.Tap(canvas.notificationHub.Buttons()[1].Control()!);
