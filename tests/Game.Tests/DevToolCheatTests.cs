@@ -81,7 +81,7 @@ public class DevToolCheatTests
         // A settings screen built after the code was taken gets its field hidden.
         var canvas = SceneObject.CreateUI("Another");
         canvas.AddComponent<Engine.UI.Canvas>();
-        var again = Setting.SettingScreen.Build(canvas.Transform).SceneObject.GetComponentsInChildren<Engine.UI.InputField>(includeInactive: true).Single();
+        var again = Setting.SettingBuilder.Build(canvas.Transform).SceneObject.GetComponentsInChildren<Engine.UI.InputField>(includeInactive: true).Single();
         Assert.Same(again, tool.inputCode);
         Assert.False(again.SceneObject.ActiveSelf);
     }
@@ -93,7 +93,7 @@ public class DevToolCheatTests
         TapTitle(hub, "011010011");
         var canvas = SceneObject.CreateUI("Another");
         canvas.AddComponent<Engine.UI.Canvas>();
-        var second = Setting.SettingScreen.Build(canvas.Transform);
+        var second = Setting.SettingBuilder.Build(canvas.Transform);
         var again = second.SceneObject.GetComponentsInChildren<Engine.UI.InputField>(includeInactive: true).Single();
         Assert.True(again.SceneObject.ActiveSelf);
         Assert.Same(again, tool.inputCode);

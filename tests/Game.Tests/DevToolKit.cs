@@ -33,7 +33,7 @@ public static class DevToolKit
         new SceneObject("Camera").AddComponent<Camera>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        var hub = SettingScreen.Open(canvas.Transform);
+        var hub = SettingBuilder.Open(canvas.Transform);
         Headless.Seconds(0.7f);
         var field = hub.SceneObject.GetComponentsInChildren<InputField>(includeInactive: true).Single(f => f.SceneObject.Name == ReleaseCheatTool.CodeFieldName);
         return (tool, hub, field);
