@@ -42,11 +42,13 @@ public static partial class App
         return Path.Combine(xdg, Id);
     }
 
-    /// <summary>The game's content folder (next to the executable unless set).</summary>
-    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The game's content folder.</summary>
+    public static string ContentFolder => Environment.ContentFolder;
+
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The build's version, set once in the build files (every assembly of the game carries the same).</summary>
-    public static string Version { get; set; } = VersionOf(typeof(App).Assembly);
+    public static string Version => Environment.Version;
 
     /// <summary>The informational version an assembly was built with, without any source-revision suffix.</summary>
     public static string VersionOf(System.Reflection.Assembly assembly)
@@ -67,8 +69,8 @@ public static partial class App
     public static void UseEnvironment(AppEnvironment environment)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (environment.Platform == null || environment.StreamingAssetsFolder == null)
-            throw new ArgumentException("the platform and the folder must be given", nameof(environment));
+        if (environment.Platform == null || environment.StreamingAssetsFolder == null || environment.ContentFolder == null || environment.Version == null)
+            throw new ArgumentException("the platform, the folders and the version must be given", nameof(environment));
         Environment = environment;
     }
 

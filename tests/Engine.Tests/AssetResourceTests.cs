@@ -8,15 +8,17 @@ namespace Engine.Tests;
 public sealed class ContentFolderFixture : IDisposable
 {
     public readonly string Root = Path.Combine(Path.GetTempPath(), "bp-content-" + Guid.NewGuid().ToString("N"));
-    readonly string previous = App.ContentFolder;
 
     public ContentFolderFixture()
     {
         Runtime.Reset();
         Graphics.Backend = new HeadlessBackend();
         Directory.CreateDirectory(Root);
-        App.ContentFolder = Root;
+        Use();
     }
+
+    /// <summary>The content comes from this folder until the next reset.</summary>
+    public void Use() => App.UseEnvironment(App.Environment with { ContentFolder = Root });
 
     public string Write(string relative, byte[] bytes)
     {
@@ -37,7 +39,6 @@ public sealed class ContentFolderFixture : IDisposable
 
     public void Dispose()
     {
-        App.ContentFolder = previous;
         Runtime.Reset();
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
@@ -116,6 +117,7 @@ public class AssetResourceTests : IDisposable
 
         // A reset forgets the packing along with the textures.
         Runtime.Reset();
+        content.Use();
         Assert.Null(Resources.Load<Sprite>("blocks/a")!.Texture.WhiteTexel);
     }
 
@@ -156,6 +158,7 @@ public class AssetResourceTests : IDisposable
 
         // A reset forgets the atlas with the textures: the next sprite loads it anew.
         Runtime.Reset();
+        content.Use();
         Assert.NotSame(tex, Resources.Load<Sprite>("ui/a")!.Texture);
     }
 

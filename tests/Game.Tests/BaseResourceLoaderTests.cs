@@ -14,12 +14,12 @@ public class BaseResourceLoaderTests : IDisposable
     {
         Headless.Start();
         Directory.CreateDirectory(Path.Combine(content, "data"));
-        App.ContentFolder = content;
+        App.UseEnvironment(App.Environment with { ContentFolder = content });
     }
 
     public void Dispose()
     {
-        App.ContentFolder = previousContent;
+        App.UseEnvironment(App.Environment with { ContentFolder = previousContent });
         Directory.Delete(content, recursive: true);
     }
 

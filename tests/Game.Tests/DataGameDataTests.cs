@@ -63,7 +63,7 @@ public class DataGameDataTests
         var content = Directory.CreateTempSubdirectory("blockpuzzle-content-").FullName;
         try
         {
-            App.ContentFolder = content;
+            App.UseEnvironment(App.Environment with { ContentFolder = content });
             if (levelText != null)
             {
                 Directory.CreateDirectory(Path.Combine(content, "data"));
@@ -76,7 +76,7 @@ public class DataGameDataTests
         }
         finally
         {
-            App.ContentFolder = shipped;
+            App.UseEnvironment(App.Environment with { ContentFolder = shipped });
             Directory.Delete(content, recursive: true);
         }
     }
@@ -232,19 +232,14 @@ public class DataGameDataTests
     public void The_version_label_shows_the_version_exactly(string version)
     {
         Start();
-        var built = App.Version;
-        App.Version = version;
-        try
-        {
-            var a = new SceneObject("A").AddComponent<AppVersion>();
-            var b = new SceneObject("B").AddComponent<AppVersion>();
-            a.text = a.SceneObject.AddComponent<Text>();
-            b.text = b.SceneObject.AddComponent<Text>();
-            Headless.Frame();
-            Assert.Equal(version, a.text.Value);
-            Assert.Equal(version, b.text.Value);
-        }
-        finally { App.Version = built; }
+        App.UseEnvironment(App.Environment with { Version = version });   // until the next reset
+        var a = new SceneObject("A").AddComponent<AppVersion>();
+        var b = new SceneObject("B").AddComponent<AppVersion>();
+        a.text = a.SceneObject.AddComponent<Text>();
+        b.text = b.SceneObject.AddComponent<Text>();
+        Headless.Frame();
+        Assert.Equal(version, a.text.Value);
+        Assert.Equal(version, b.text.Value);
     }
 
     [Fact]

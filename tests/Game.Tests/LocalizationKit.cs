@@ -13,12 +13,12 @@ public abstract class LocalizationKit : IDisposable
     protected LocalizationKit()
     {
         ScreenKit.Start();
-        App.ContentFolder = Content;
+        App.UseEnvironment(App.Environment with { ContentFolder = Content });
     }
 
     public void Dispose()
     {
-        App.ContentFolder = previousContent;
+        App.UseEnvironment(App.Environment with { ContentFolder = previousContent });
         Directory.Delete(Content, recursive: true);
     }
 

@@ -61,7 +61,7 @@ public class ProgressSaveTests
         var folder = Directory.CreateTempSubdirectory("bp-template-").FullName;
         try
         {
-            App.ContentFolder = folder;
+            App.UseEnvironment(App.Environment with { ContentFolder = folder });
             var template = "<Save version=\"2\">\n  <Score>0</Score>\n  <Note a=\"1\">kept &amp; carried</Note>\n" +
                            "  <ShapeInfo />\n  <BlockData><Old>x</Old></BlockData>\n  <!-- as it was -->\n</Save>";
             File.WriteAllText(Path.Combine(folder, "BoardTemplate.xml"), template);
@@ -77,14 +77,14 @@ public class ProgressSaveTests
             // Another template asset is read anew.
             var other = Directory.CreateTempSubdirectory("bp-template-").FullName;
             File.WriteAllText(Path.Combine(other, "BoardTemplate.xml"), "<P><BlockData /><ShapeInfo /><Score /></P>");
-            App.ContentFolder = other;
+            App.UseEnvironment(App.Environment with { ContentFolder = other });
             score.AddScore(1);
             Assert.StartsWith("<P>\n  <BlockData>\n    <Row>", db.GAME_DATA);
             Directory.Delete(other, true);
         }
         finally
         {
-            App.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+            App.UseEnvironment(App.Environment with { ContentFolder = Path.Combine(AppContext.BaseDirectory, "content") });
             Directory.Delete(folder, true);
         }
     }
@@ -154,7 +154,7 @@ public class ProgressSaveTests
         var folder = Directory.CreateTempSubdirectory("bp-layouts-").FullName;
         try
         {
-            App.ContentFolder = folder;
+            App.UseEnvironment(App.Environment with { ContentFolder = folder });
             File.WriteAllText(Path.Combine(folder, "TutorialTemplate1.xml"), "<T><BlockData><Row>1,-1</Row></BlockData><ShapeInfo>4,-1,-1</ShapeInfo><Score>0</Score></T>");
             var layout = reader.GetPreviousSessionData("TutorialTemplate1")!;
             Assert.Equal(("4,-1,-1", 0, "1,-1"), (layout.shapeInfo, layout.score, layout.rows.Single()));
@@ -163,7 +163,7 @@ public class ProgressSaveTests
         }
         finally
         {
-            App.ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+            App.UseEnvironment(App.Environment with { ContentFolder = Path.Combine(AppContext.BaseDirectory, "content") });
             Directory.Delete(folder, true);
         }
     }
