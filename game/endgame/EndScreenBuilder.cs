@@ -37,6 +37,8 @@ public static class EndScreenBuilder
         UiArt.Picture("EndPanel", t, new Vector2(0, 280), new Vector2(940, 1320), UiArt.Panel);
         var effects = SceneObject.CreateUI("Effects", t).AddComponent<EndScreenEffect>();
         end.endTuto = effects;
+        // First of the rows, so that its pulsing light stays behind them (at its widest it reaches the level bar).
+        end.endReward = BuildFlower(t, effects);
 
         // Avatar and level medal along the top.
         var frame = UiArt.Picture("AvatarFrame", t, new Vector2(-300, TopRow), new Vector2(180, 180), UiArt.AvatarFrame);
@@ -51,7 +53,6 @@ public static class EndScreenBuilder
         end.gift = UiArt.Picture("EndGift", t, new Vector2(0, TopRow + 20), new Vector2(120, 120), UiArt.GiftClosed).SceneObject;
 
         BuildStage(t, end, level);
-        end.endReward = BuildFlower(t, effects);
         BuildNavigation(t, effects, buttons);
 
         end.playBtn = Grown0(UiArt.SkinButton("EndPlayAgain", t, new Vector2(150, ButtonRow), new Vector2(280, 140), UiArt.ButtonPrimary, null, 0, buttons.PlayGame));

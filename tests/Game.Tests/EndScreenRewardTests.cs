@@ -121,3 +121,31 @@ public class EndScreenRewardTests
         Assert.InRange(light.LocalScale.X, 0.99f, 2.51f);
     }
 }
+
+/// <summary>What the end screen draws over what: a panel drawn in tree order.</summary>
+public class EndScreenDrawOrderTests
+{
+    static List<string> DrawOrder(Transform root)
+    {
+        var order = new List<string>();
+        void Walk(Transform t) { order.Add(t.SceneObject.Name); foreach (var c in t.Children) Walk(c); }
+        Walk(root);
+        return order;
+    }
+
+    [Fact]
+    public void The_pulsing_light_is_drawn_beneath_the_rows_it_reaches_at_its_widest()
+    {
+        var end = End();
+        var order = DrawOrder(end.Transform);
+        int light = order.IndexOf("Light");
+        Assert.True(light >= 0, "no light");
+        // At its widest the light is 2.5 times its size: from the flower it reaches the level bar and the medal.
+        foreach (var row in new[] { "AvatarFrame", "Medal", "EndLevel", "EndGift", "ExpBar", "EndPlayAgain", "EndHome" })
+        {
+            int at = order.IndexOf(row);
+            Assert.True(at >= 0, $"no {row}");
+            Assert.True(at > light, $"{row} is drawn beneath the light, which covers it when the light is wide");
+        }
+    }
+}
