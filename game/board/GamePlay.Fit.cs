@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine;
@@ -188,47 +187,35 @@ public partial class GamePlay
         hintDrawAmong = candidateCount;
     }
 
-    // Every anchor of each shape at once, one word of fits per shape; then the shapes that fit are listed.
+    // Every anchor of each shape at once, one word of fits per shape; the shapes that fit are listed as they are found
+    // (after the loop when the list holds a shape twice).
     int FitEveryAnchor(ReadOnlySpan<ShapeInfo> shapes, List<ShapeInfo> result)
     {
         if (wordsBound != shapes.Length) BindWords(shapes);
         var empty = boardMask & ~filledMask;
         var masks = wordMasks.AsSpan(0, shapes.Length);
         var fits = wordFits.AsSpan(0, masks.Length);
-        int total = 0;
-        uint fitting = 0;
+        // result[0..listed) are this check's shapes so far; what the list held is written over only where it differs.
+        var held = CollectionsMarshal.AsSpan(result);
+        int total = 0, listed = 0;
         for (int s = 0; s < masks.Length; s++)
         {
             // A mask is its shape's alone and those kept are for this board's size (binding the board drops them), so
             // the same mask in the same place is the same shape, ready as it is. Otherwise the list is bound again (in
             // the arrays it has: they hold this many shapes already) and checked from its start.
+            var shape = shapes[s];
             var mask = masks[s];
-            if (!ReferenceEquals(shapes[s].CurrentFitMask, mask))
+            if (!ReferenceEquals(shape.CurrentFitMask, mask))
             {
                 BindWords(shapes);
                 s = -1;
-                total = 0;
-                fitting = 0;
+                total = listed = 0;
                 continue;
             }
             var found = mask.FittingCorners(empty);
             fits[s] = found;
+            if (found == UInt128.Zero) continue;
             total += (int)UInt128.PopCount(found);
-            if (found != UInt128.Zero) fitting |= 1u << s;
-        }
-        wordRunCount = masks.Length;
-        candidateCount = total;
-        return masks.Length <= 32 && !wordShapeTwice ? ListFitting(shapes, fitting, result) : ListEachOnce(shapes, fits, result);
-    }
-
-    // The shapes of the bits, in list order; what the list held is written over only where it differs.
-    static int ListFitting(ReadOnlySpan<ShapeInfo> shapes, uint fitting, List<ShapeInfo> result)
-    {
-        var held = CollectionsMarshal.AsSpan(result);
-        int listed = 0;
-        for (; fitting != 0; fitting &= fitting - 1, listed++)
-        {
-            var shape = shapes[BitOperations.TrailingZeroCount(fitting)];
             if ((uint)listed < (uint)held.Length)
             {
                 if (!ReferenceEquals(held[listed], shape)) held[listed] = shape;
@@ -238,8 +225,11 @@ public partial class GamePlay
                 result.Add(shape);
                 held = CollectionsMarshal.AsSpan(result);
             }
+            listed++;
         }
-        return listed;
+        wordRunCount = masks.Length;
+        candidateCount = total;
+        return wordShapeTwice ? ListEachOnce(shapes, fits, result) : listed;
     }
 
     // The shapes whose word holds a fit, in list order, a shape given twice listed once.
