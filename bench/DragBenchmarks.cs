@@ -4,6 +4,7 @@ using Engine;
 using Engine.Host;
 using Engine.UI;
 using Project.Game;
+using TestSupport;
 
 namespace Bench;
 

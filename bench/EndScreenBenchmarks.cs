@@ -25,7 +25,7 @@ public class EndScreenBenchmarks
         if (!GamePlay.Instance.IsGameOver) throw new InvalidOperationException("the stored tray still fits");
         Headless.Seconds(SecondsAfter);
         var end = ScreenController.Instance.endScreen;
-        if (ScreenController.Instance.endScreenInits != 1 || !end.IsCompletedAnimAndTutorial)
+        if (!end.SceneObject.ActiveSelf || !end.IsCompletedAnimAndTutorial)
             throw new InvalidOperationException("the end screen has not run its sequence");
     }
 

@@ -5,6 +5,7 @@ using Engine.Host;
 using Engine.Tweening;
 using Engine.UI;
 using Engine.World;
+using TestSupport;
 
 namespace Bench;
 
@@ -19,7 +20,7 @@ public class FrameBenchmarks
         Headless.Start();
         Engine.Render.Renderer.Install();
         TouchSystem.Install();
-        Scenes.LoadBuilt("bench", _ =>
+        BuiltScene.Load("bench", _ =>
         {
             new SceneObject("Camera").AddComponent<Camera>();
             var canvas = SceneObject.CreateUI("Canvas");

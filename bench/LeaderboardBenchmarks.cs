@@ -6,6 +6,7 @@ using Engine.Host;
 using Engine.UI;
 using Engine.World;
 using Project.Game;
+using TestSupport;
 
 namespace Bench;
 
@@ -33,7 +34,7 @@ public class LeaderboardBenchmarks
         Project.Game.Program.Connect();
         Engine.Render.Renderer.Install();
         TouchSystem.Install();
-        Scenes.LoadBuilt("bench", _ =>
+        BuiltScene.Load("bench", _ =>
         {
             new SceneObject("DB").AddComponent<DBController>();
             Data.GameContent.Create();

@@ -4,6 +4,7 @@ using Engine.Host;
 using Engine.Tweening;
 using Engine.UI;
 using Project.Game;
+using TestSupport;
 
 namespace Bench;
 

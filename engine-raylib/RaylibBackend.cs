@@ -463,7 +463,7 @@ sealed unsafe class NativePixels : TexturePixels
     public override Span<byte> Rgba => data != null ? new Span<byte>(data, Width * Height * 4) : throw new ObjectDisposedException(nameof(NativePixels));
 
     /// <summary>The memory, handed over to be freed by the taker.</summary>
-    public byte* Take()
+    public new byte* Take()
     {
         var d = data;
         if (d == null) throw new ObjectDisposedException(nameof(NativePixels));

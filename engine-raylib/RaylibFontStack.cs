@@ -324,7 +324,7 @@ public sealed unsafe partial class RaylibBackend
         return new Vector2(Math.Max(widest, line) * scale, lines * size);
     }
 
-    /// <summary>Whether the code point has a glyph in the page now (for tests of the page).</summary>
+    /// <summary>Whether the code point has a glyph in the page now.</summary>
     internal static bool HasGlyph(FontHandle font, int codepoint) => font.Native is StackedFont sf && sf.Glyphs.ContainsKey(codepoint);
 
     /// <summary>The texture glyphs are drawn from now, if any.</summary>

@@ -1,25 +1,31 @@
 using Engine;
 using Platform.Ads;
 using Platform.Analytics;
+using Platform.Haptics;
 using Platform.Review;
 using Platform.SignIn;
+using Platform.Web;
 
 namespace Platform;
 
-/// <summary>The four SDK services the game talks to, replaced only together.</summary>
+/// <summary>The SDK and device services the game talks to, replaced only together.</summary>
 public sealed record PlatformSet(IAdService Ads, IAnalyticsService Analytics, ISignInService SignIn, IReviewService Review,
-    IAdMediationSdk? AdSdk = null, AdUnitSettings? AdUnits = null, IAttributionService? Attribution = null)
+    IHaptics Haptics, IAddressOpener Opener, IAdMediationSdk? AdSdk = null, AdUnitSettings? AdUnits = null, IAttributionService? Attribution = null)
 {
-    /// <summary>What the desktop build has: no advertisements, a local event log, no Google accounts, the store page in a browser.</summary>
+    /// <summary>
+    /// What the desktop build has: no advertisements, a local event log, no Google accounts, the store page in a
+    /// browser, no vibrator, the system's opener for addresses.
+    /// </summary>
     /// <param name="advertisements">With the placeholder ad SDK the advertisement controller runs over (the game's own start-up).</param>
     public static PlatformSet Desktop(Func<string?>? storePageUrl = null, Action<string, Action>? reviewPlaceholder = null, bool advertisements = false) =>
         new(new DesktopAds(), new DesktopAnalytics(), new DesktopSignIn(), new DesktopReview(storePageUrl ?? (() => null), reviewPlaceholder),
+            new DesktopHaptics(), new DesktopOpener(),
             advertisements ? new DesktopAdSdk() : null, advertisements ? AdUnitSettings.Desktop() : null, new DesktopAttribution());
 }
 
 /// <summary>
 /// Holds the platform services the game calls. The start-up installs how to make them; every engine reset makes a
-/// fresh set that way, so a test that swaps in its own services never leaves one of them behind.
+/// fresh set that way, so no service swapped in outlives a reset.
 /// </summary>
 public static class PlatformServices
 {
@@ -33,7 +39,9 @@ public static class PlatformServices
     public static IAnalyticsService Analytics => current.Analytics;
     public static ISignInService SignIn => current.SignIn;
     public static IReviewService Review => current.Review;
-    /// <summary>The ad mediation SDK the advertisement controller runs over; none in sets without one (most tests).</summary>
+    public static IHaptics Haptics => current.Haptics;
+    public static IAddressOpener Opener => current.Opener;
+    /// <summary>The ad mediation SDK the advertisement controller runs over; none in sets made without advertisements.</summary>
     public static IAdMediationSdk? AdSdk => current.AdSdk;
     public static AdUnitSettings? AdUnits => current.AdUnits;
     public static IAttributionService? Attribution => current.Attribution;
@@ -53,7 +61,7 @@ public static class PlatformServices
     static PlatformSet Checked(PlatformSet? set)
     {
         ArgumentNullException.ThrowIfNull(set);
-        if (set.Ads == null || set.Analytics == null || set.SignIn == null || set.Review == null)
+        if (set.Ads == null || set.Analytics == null || set.SignIn == null || set.Review == null || set.Haptics == null || set.Opener == null)
             throw new ArgumentException("every platform service must be given", nameof(set));
         return set;
     }

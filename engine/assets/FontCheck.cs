@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Engine.Storage;
 
 namespace Engine.Assets;
 
@@ -14,16 +13,7 @@ public static class FontCheck
 
     static readonly string[] Required = { "cmap", "head", "hhea", "hmtx", "maxp" };
 
-    /// <summary>Null when the file is a font the loader can take; otherwise why not.</summary>
-    public static string? Problem(string path)
-    {
-        byte[]? bytes;
-        try { bytes = DataFiles.ReadNamed(path, MaxBytes); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
-        if (bytes == null) return "it does not exist";
-        return Problem(bytes);
-    }
-
+    /// <summary>Null when the bytes are a font the loader can take; otherwise why not.</summary>
     public static string? Problem(ReadOnlySpan<byte> font)
     {
         if (font.Length < 12) return "too short for a font";

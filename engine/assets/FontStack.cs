@@ -94,6 +94,7 @@ public sealed class FontStack
     /// <summary>How long one fontconfig question may take before it is given up.</summary>
     public const int FontconfigMillis = 2000;
 
+    static readonly string[] LatinFonts = { "DejaVuSans.ttf", "NotoSans-Regular.ttf", "NotoSans.ttf" };
     static readonly string[] JapaneseFonts = { "ipag.ttf", "ipagp.ttf", "NotoSansJP-Regular.ttf", "NotoSansJP-Regular.otf", "NotoSansCJKjp-Regular.otf", "DroidSansFallbackFull.ttf" };
     static readonly string[] KoreanFonts = { "NanumGothic.ttf", "NotoSansKR-Regular.ttf", "NotoSansKR-Regular.otf", "NotoSansCJKkr-Regular.otf", "DroidSansFallbackFull.ttf" };
 
@@ -128,35 +129,37 @@ public sealed class FontStack
         Log.Warning($"{what} '{path}', which is not a usable font ({problem}); trying the next one");
 
     /// <summary>The stack of this machine: environment, setting, then the system's fonts for every script.</summary>
-    public static FontStack Find(string? settingPath = null)
+    /// <param name="search">Where the system's fonts are looked for; this machine's when none is given.</param>
+    public static FontStack Find(string? settingPath = null, FontSearch? search = null)
     {
+        search ??= FontSearch.System;
         var stack = new FontStack();
         var variable = FontLoader.EnvironmentVariable;
         var env = string.IsNullOrEmpty(variable) ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrWhiteSpace(env)) stack.TryAdd(env, $"{variable} names");
         if (!string.IsNullOrWhiteSpace(settingPath)) stack.TryAdd(settingPath, "The stored font");
-        var answers = AskFontconfig();
+        var answers = search.AskFontconfig ? AskFontconfig() : new string?[Scripts.Length];
         for (int i = 0; i < Scripts.Length; i++)
         {
             var (lang, sample) = Scripts[i];
             if (stack.Has(sample)) continue;
             // Collections are left out: the native loader reads single fonts only.
             if (answers[i] is string file && !file.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) && stack.TryAdd(file, "The system font") && stack.Has(sample)) continue;
-            foreach (var f in ByName(lang))
+            foreach (var f in ByName(lang, search.Folder))
                 if (stack.TryAdd(f, "The system font") && stack.Has(sample)) break;
         }
         return stack;
     }
 
     // Without fontconfig (or when it knows no font for a script) the usual files are looked for by name.
-    static IEnumerable<string> ByName(string lang)
+    static IEnumerable<string> ByName(string lang, string folder)
     {
-        var names = lang switch { "ja" => JapaneseFonts, "ko" => KoreanFonts, _ => FontLoader.LatinFonts };
-        if (!Directory.Exists(FontLoader.SystemFontFolder)) yield break;
+        var names = lang switch { "ja" => JapaneseFonts, "ko" => KoreanFonts, _ => LatinFonts };
+        if (!Directory.Exists(folder)) yield break;
         foreach (var name in names)
         {
             List<string> found;
-            try { found = Directory.EnumerateFiles(FontLoader.SystemFontFolder, name, SearchOption.AllDirectories).ToList(); }
+            try { found = Directory.EnumerateFiles(folder, name, SearchOption.AllDirectories).ToList(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
             foreach (var f in found) yield return f;
         }
@@ -166,7 +169,6 @@ public sealed class FontStack
     static string?[] AskFontconfig()
     {
         var answers = new string?[Scripts.Length];
-        if (!FontLoader.UseFontconfig) return answers;
         var running = new Process?[Scripts.Length];
         for (int i = 0; i < Scripts.Length; i++)
         {

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>Application services: data folder, version, pause and focus, quitting, opening addresses, language.</summary>
+/// <summary>Application services: data folder, version, pause and focus, quitting, language.</summary>
 public static partial class App
 {
     static string id = "app";
@@ -62,7 +62,7 @@ public static partial class App
         var v = assembly.GetName().Version;
         return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
     }
-    /// <summary>The system the game runs on ("Linux", "Windows", ...); tests may set it ("Android" among them).</summary>
+    /// <summary>The system the game runs on ("Linux", "Windows", ..., or <see cref="Android"/>); a reset detects it again.</summary>
     public static string Platform { get; set; } = DetectPlatform();
 
     /// <summary>The value of <see cref="Platform"/> on Android phones, where packaged files are reached only through requests.</summary>
@@ -71,7 +71,7 @@ public static partial class App
     static string DetectPlatform() =>
         OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
 
-    /// <summary>Files shipped as they are beside the executable and read at run time (settable for tests).</summary>
+    /// <summary>Files shipped as they are and read at run time; a reset points it beside the executable again.</summary>
     public static string StreamingAssetsFolder { get; set; } = DefaultStreamingAssetsFolder;
 
     public static string DefaultStreamingAssetsFolder => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
@@ -82,10 +82,10 @@ public static partial class App
     public static bool IsPaused { get; private set; }
     public static bool IsFocused { get; private set; } = true;
 
-    /// <summary>Whether the network is thought reachable; tests and the host may set it.</summary>
+    /// <summary>Whether the network is thought reachable; the window host follows the network check.</summary>
     public static bool NetworkReachable { get; set; } = true;
 
-    /// <summary>Language of the system, as a two-letter code ("en", "ja", ...); may be set for tests.</summary>
+    /// <summary>Language of the system, as a two-letter code ("en", "ja", ...); a reset detects it again.</summary>
     public static string SystemLanguage { get; set; } = DetectLanguage();
 
     static string DetectLanguage() =>
@@ -160,7 +160,6 @@ public static partial class App
         SystemLanguage = DetectLanguage();
         Platform = DetectPlatform();
         StreamingAssetsFolder = DefaultStreamingAssetsFolder;
-        ResetOpener();
         PauseChanged = null; FocusChanged = null;
     }
 }

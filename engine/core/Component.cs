@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -98,6 +99,6 @@ public abstract class Component
 public static class Presence
 {
     /// <summary>False for null and for destroyed objects: the presence test used everywhere.</summary>
-    public static bool Exists(this SceneObject? o) => o != null && !o.IsDestroyed;
-    public static bool Exists(this Component? c) => c != null && !c.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this SceneObject? o) => o != null && !o.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] this Component? c) => c != null && !c.IsDestroyed;
 }

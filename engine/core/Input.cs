@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The pointer (mouse, or a touch where present) as the host last saw it, in screen pixels with the origin at the
-/// top-left. The host writes it before each frame; tests write it to inject touches. The touch event system and
-/// game code read it. Every press and lift is kept in order, so a click shorter than a frame still counts.
+/// top-left. The host writes it before each frame, as does a driver that presses for a player. The touch event
+/// system and game code read it. Every press and lift is kept in order, so a click shorter than a frame still counts.
 /// </summary>
 public static class Pointer
 {

@@ -34,7 +34,7 @@ public static class ObjectPool
         if (o == null)
         {
             if (!e.Template.Exists()) return null;
-            o = SceneObject.Instantiate(e.Template!, parent);
+            o = SceneObject.Instantiate(e.Template, parent);
         }
         else if (o.Transform.Parent != parent) o.Transform.SetParent(parent, keepWorld: true);
         o.Transform.LocalScale = System.Numerics.Vector3.One;

@@ -68,7 +68,7 @@ public static class Scenes
         return op;
     }
 
-    /// <summary>Loads at once: used by hosts at start-up and by tests.</summary>
+    /// <summary>Loads at once, as the hosts do at start-up.</summary>
     public static void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not registered");
@@ -100,14 +100,6 @@ public static class Scenes
             var n = pendingLoad; pendingLoad = null;
             LoadNow(n);
         }
-    }
-
-    /// <summary>Builds a scene from code in place of the current one, without registering it (tests).</summary>
-    public static Scene LoadBuilt(string name, Action<Scene> build)
-    {
-        builders[name] = build;
-        LoadNow(name);
-        return current;
     }
 
     internal static void MoveToPersistent(SceneObject root)

@@ -168,7 +168,7 @@ public sealed class SceneObject
         Lifecycle.QueueDestroy(o);
     }
 
-    /// <summary>Destroys at once (tests, scene unloads, editor-style tools).</summary>
+    /// <summary>Destroys at once, not at the end of the frame.</summary>
     public static void DestroyNow(SceneObject? o)
     {
         if (o == null || o.destroyed) return;

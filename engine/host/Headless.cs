@@ -9,7 +9,7 @@ public static class Headless
     public const float DefaultDt = 1f / 60f;
     static string? tempFolder;
 
-    /// <summary>A fresh engine: everything reset, a virtual screen of the given size, an empty data folder, no system opener.</summary>
+    /// <summary>A fresh engine: everything reset, a virtual screen of the given size, an empty data folder.</summary>
     public static void Start(int width = 540, int height = 960)
     {
         Runtime.Reset();
@@ -23,7 +23,6 @@ public static class Headless
         }
         tempFolder = Directory.CreateTempSubdirectory("engine-headless-").FullName;
         App.DataFolder = tempFolder;
-        App.LaunchOpener = false;
     }
 
     /// <summary>One frame of <paramref name="dt"/> real seconds (scaled by the time scale for game time).</summary>

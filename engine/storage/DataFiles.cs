@@ -11,6 +11,21 @@ public sealed class FileTooLargeException : IOException
     public FileTooLargeException(string message) : base(message) { }
 }
 
+/// <summary>
+/// The last step of every replacement in the data folder: the new copy, already written and flushed beside the
+/// file, takes the file's place.
+/// </summary>
+public interface IFileReplace
+{
+    void Replace(string temp, string path);
+}
+
+/// <summary>The system's rename, which swaps the new copy in whole: a kill leaves the old file or the new one.</summary>
+public sealed class RenameReplace : IFileReplace
+{
+    public void Replace(string temp, string path) => File.Move(temp, path, overwrite: true);
+}
+
 /// <summary>A lock file that another process holds.</summary>
 public sealed class FileHeldException : IOException
 {
@@ -29,6 +44,17 @@ public static class DataFiles
 {
     const string TempMarker = ".tmp-";
     static readonly byte[] Bom = { 0xEF, 0xBB, 0xBF };
+    static readonly IFileReplace rename = new RenameReplace();
+    static IFileReplace replace = rename;
+
+    static DataFiles() => Runtime.Resetting += () => replace = rename;
+
+    /// <summary>How replacements take the file's place: the rename, unless the game's services give another.</summary>
+    public static IFileReplace Replace
+    {
+        get => replace;
+        set => replace = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>What stands at <paramref name="path"/>; with <paramref name="followLinks"/> off a link is reported as Link.</summary>
     public static FileKind KindOf(string path, bool followLinks = false)
@@ -134,7 +160,7 @@ public static class DataFiles
     static bool IsHeld(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     /// <summary>Writes a whole file atomically: a new temporary file (never through a link), flushed, renamed over the old one.</summary>
-    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null, Action<string>? beforeReplace = null)
+    public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
     {
         var temp = path + TempMarker + Guid.NewGuid().ToString("N");
         try
@@ -147,8 +173,7 @@ public static class DataFiles
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            beforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            replace.Replace(temp, path);
         }
         catch
         {

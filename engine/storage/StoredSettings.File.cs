@@ -197,9 +197,6 @@ public static partial class StoredSettings
         w.WriteEndObject();
     }
 
-    /// <summary>Test seam: runs after the new file is on disk and before it replaces the old one.</summary>
-    internal static Action<string>? BeforeReplace;
-
     static bool WriteFile()
     {
         var path = Path.Combine(folder!, FileName);
@@ -207,7 +204,7 @@ public static partial class StoredSettings
         {
             var bytes = Serialize();
             if (bytes.Length > MaxFileBytes) throw new IOException($"the file would be {bytes.Length} bytes, more than the {MaxFileBytes} allowed");
-            DataFiles.WriteAtomic(path, bytes.Span, beforeReplace: BeforeReplace);
+            DataFiles.WriteAtomic(path, bytes.Span);
             dirty = false;
             return true;
         }

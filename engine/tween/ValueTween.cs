@@ -68,7 +68,9 @@ public sealed class ValueTween<T> : Tween
     // Tweens through static accessors that went and may be made again (see TweenSettings.SetReusable).
     static readonly Stack<ValueTween<T>> spares = new();
 
-    T given, start, end;
+    T given;
+    // Set when the tween resolves its start, before the first value is written.
+    T start = default!, end = default!;
     bool isFrom, relative, fixedStart;
 
     internal ValueTween(Func<T> read, Action<T> write, T end, float duration)

@@ -100,7 +100,7 @@ public sealed class InputField : Selectable, ITouchClick
 
     void Show()
     {
-        if (TextComponent.Exists()) TextComponent!.Value = value;
-        if (Placeholder.Exists()) Placeholder!.Enabled = value.Length == 0;
+        if (TextComponent.Exists()) TextComponent.Value = value;
+        if (Placeholder.Exists()) Placeholder.Enabled = value.Length == 0;
     }
 }

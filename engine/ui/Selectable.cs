@@ -21,7 +21,7 @@ public abstract class Selectable : Component, ITouchDown, ITouchUp
     protected internal override void OnDeactivate()
     {
         pressed = false;
-        if (TargetGraphic.Exists()) TargetGraphic!.tint = NormalColor;
+        if (TargetGraphic.Exists()) TargetGraphic.tint = NormalColor;
     }
 
     public virtual void OnTouchDown(TouchEvent e)
@@ -41,7 +41,7 @@ public abstract class Selectable : Component, ITouchDown, ITouchUp
     void ApplyTint()
     {
         if (!TargetGraphic.Exists()) return;
-        TargetGraphic!.tint = !IsInteractable ? DisabledColor : pressed ? PressedColor : NormalColor;
+        TargetGraphic.tint = !IsInteractable ? DisabledColor : pressed ? PressedColor : NormalColor;
     }
 }
 

@@ -67,7 +67,7 @@ public sealed class Text : Graphic, ILayoutSize
         }
     }
 
-    /// <summary>The lines as they are drawn (for tests and layout).</summary>
+    /// <summary>The lines as they are drawn.</summary>
     public int LineCount { get { EnsureLayout(RectTransform?.Width ?? 0); return lines.Count; } }
     public string LineAt(int i) { EnsureLayout(RectTransform?.Width ?? 0); return lines[i].Text; }
 

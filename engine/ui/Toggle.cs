@@ -38,7 +38,7 @@ public sealed class Toggle : Selectable, ITouchClick
     public void OnTouchClick(TouchEvent e)
     {
         if (!IsInteractable) return;
-        if (isOn && group.Exists() && group!.IsActiveAndEnabled && !group.AllowSwitchOff) return;
+        if (isOn && group.Exists() && group.IsActiveAndEnabled && !group.AllowSwitchOff) return;
         IsOn = !isOn;
     }
 
@@ -61,7 +61,7 @@ public sealed class Toggle : Selectable, ITouchClick
 
     void ShowState()
     {
-        if (Checkmark.Exists()) Checkmark!.Enabled = isOn;
+        if (Checkmark.Exists()) Checkmark.Enabled = isOn;
     }
 }
 

@@ -85,7 +85,7 @@ public static class TouchSystem
     {
         var target = FindTarget(HitTest(pos), Kind.Wheel);
         if (!target.Exists()) return;
-        var comps = target!.components;
+        var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (!comps[i].live || comps[i] is not IWheel w) continue;
@@ -133,7 +133,7 @@ public static class TouchSystem
         if (!dragging && clickTarget.Exists())
         {
             var over = HitTest(pos);
-            if (over != null && over.Transform.IsChildOf(clickTarget!.Transform)) Send(clickTarget, Kind.Click, pos);
+            if (over != null && over.Transform.IsChildOf(clickTarget.Transform)) Send(clickTarget, Kind.Click, pos);
         }
         if (dragging) Send(dragTarget, Kind.DragEnd, pos);
         Clear();
@@ -170,7 +170,7 @@ public static class TouchSystem
     static void Send(SceneObject? target, Kind k, Vector2 pos)
     {
         if (!target.Exists()) return;
-        var comps = target!.components;
+        var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

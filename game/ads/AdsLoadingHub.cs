@@ -16,10 +16,10 @@ public class AdsLoadingHub : Component
     public const float PanelSeconds = 0.5f, FillSeconds = 2f;
 
     // Set by the screen's builder.
-    public IEffect main;
-    public Image amountFx;
-    public Text percentTxt;
-    public Image bg;
+    public IEffect main = null!;
+    public Image amountFx = null!;
+    public Text percentTxt = null!;
+    public Image bg = null!;
     public List<Sprite> sprites = new();
 
     static Random random = Seeds.For("adsloading");

@@ -20,12 +20,15 @@ public partial class ApplovinMaxController
 
     /// <summary>
     /// Shows a rewarded advertisement when one is ready: <paramref name="onReward"/> when it pays (once at most),
-    /// <paramref name="onClosedWithoutReward"/> when it is closed early; none ready or a failed display calls neither.
+    /// <paramref name="onClosedWithoutReward"/> when it is closed early; none ready or a failed display calls neither,
+    /// only <paramref name="onNotShown"/>, so that the player who pressed for it can be told.
     /// </summary>
-    public static void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward = null)
+    public static void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward = null, Action? onNotShown = null)
     {
-        if (Live is { } c) c.ShowRewarded(onReward, onClosedWithoutReward);
-        else PlatformServices.Ads.ShowRewardedAd(onReward, onClosedWithoutReward);
+        bool shown = Live is { } c
+            ? c.ShowRewarded(onReward, onClosedWithoutReward, onNotShown)
+            : PlatformServices.Ads.ShowRewardedAd(onReward, onClosedWithoutReward);
+        if (!shown) onNotShown?.Invoke();
     }
 
     /// <summary>The next focus return shows no interstitial: a sign-in is about to take the focus away.</summary>
@@ -126,13 +129,15 @@ public partial class ApplovinMaxController
         return run;
     }
 
-    void ShowRewarded(Action onReward, Action? onClosed)
+    bool ShowRewarded(Action onReward, Action? onClosed, Action? onNotShown)
     {
-        if (rewardAdUnitId == "" || !sdk!.IsReady(AdFormat.Rewarded, rewardAdUnitId)) return;
+        if (rewardAdUnitId == "" || !sdk!.IsReady(AdFormat.Rewarded, rewardAdUnitId)) return false;
         isExceptFocusAd = true;
         onRewarded = onReward;
         onRewardedClosed = onClosed;
+        onRewardedNotShown = onNotShown;
         sdk.Show(AdFormat.Rewarded, rewardAdUnitId);
+        return true;
     }
 
     void HandleNotice(AdNotice n)
@@ -194,8 +199,10 @@ public partial class ApplovinMaxController
             case AdNoticeKind.Displayed: Log.Info("Rewarded ad displayed"); break;
             case AdNoticeKind.DisplayFailed:
                 Log.Info("Rewarded ad failed to display with error code: " + n.ErrorCode);
-                onRewarded = onRewardedClosed = null;
+                var failed = onRewardedNotShown;
+                onRewarded = onRewardedClosed = onRewardedNotShown = null;
                 LoadRewardedAd();
+                failed?.Invoke();
                 break;
             case AdNoticeKind.Clicked: Log.Info("Rewarded ad clicked"); break;
             case AdNoticeKind.RewardReceived:
@@ -211,7 +218,7 @@ public partial class ApplovinMaxController
                 Log.Info("Rewarded ad dismissed");
                 LoadRewardedAd();
                 var closed = isRewardGranted ? null : onRewardedClosed;
-                onRewarded = onRewardedClosed = null;
+                onRewarded = onRewardedClosed = onRewardedNotShown = null;
                 isRewardGranted = false;
                 closed?.Invoke();
                 break;

@@ -7,8 +7,8 @@ namespace Core.Ad;
 /// <summary>
 /// The advertisement controller over the ad mediation SDK: sets it up behind the consent dialog, keeps one
 /// interstitial and one rewarded ad loaded (retrying in real time with back-off), shows banner and MREC and reports
-/// watched ads and revenue. The static calls reach the live controller; with none (a scene started on its own, most
-/// tests) they go straight to the platform's ad service, so a missing controller never loses a call.
+/// watched ads and revenue. The static calls reach the live controller; with none (a scene started on its own) they
+/// go straight to the platform's ad service, so a missing controller never loses a call.
 /// </summary>
 public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxController>
 {
@@ -20,7 +20,7 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
 
     [NotCopied] public int interstitialRetryAttempt, rewardedRetryAttempt;
     [NotCopied] bool isRewardGranted, mrecRequested, mrecShown;
-    [NotCopied] Action? onRewarded, onRewardedClosed, onInterstitialClosed;
+    [NotCopied] Action? onRewarded, onRewardedClosed, onRewardedNotShown, onInterstitialClosed;
     [NotCopied] public AdStatsDatabase? adStats;
     [NotCopied] IAdMediationSdk? sdk;
     [NotCopied] readonly List<(double At, Action Run)> retries = new();
@@ -34,7 +34,7 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
     public static bool IsNoAd => isNoAd;
     public static bool IsExceptFocusAd => isExceptFocusAd;
 
-    static ApplovinMaxController? Live => Instance.Exists() && Instance!.sdk != null ? Instance : null;
+    static ApplovinMaxController? Live => Instance.Exists() && Instance.sdk != null ? Instance : null;
 
     /// <summary>Makes the controller over <paramref name="sdk"/>, kept across scene loads; none when one lives already.</summary>
     public static ApplovinMaxController? Create(IAdMediationSdk sdk, AdUnitSettings settings)
@@ -141,7 +141,4 @@ public partial class ApplovinMaxController : Core.Utils.Singleton<ApplovinMaxCon
 
     // Retries wait in real time: a paused game (time scale 0) still gets its ads loaded.
     void RetryLater(double seconds, Action run) => retries.Add((Time.UnscaledNow + seconds, run));
-
-    /// <summary>Seconds until each pending retry (tests and the log).</summary>
-    public IEnumerable<double> PendingRetries => retries.Select(r => r.At - Time.UnscaledNow);
 }

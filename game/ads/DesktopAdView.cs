@@ -18,8 +18,8 @@ public class DesktopAdView : Component
     public const string Marking = "Advertisement (placeholder)";
 
     [NotCopied] DesktopAdSdk? sdk;
-    public SceneObject fullScreen, closeButton, countdown, consent, bannerStrip;
-    public Text countdownTxt;
+    public SceneObject fullScreen = null!, closeButton = null!, countdown = null!, consent = null!, bannerStrip = null!;
+    public Text countdownTxt = null!;
     [NotCopied] readonly Dictionary<string, SceneObject> boxes = new();
     [NotCopied] Transform? root;
     [NotCopied] Canvas? bannerCanvas;
@@ -112,7 +112,7 @@ public class DesktopAdView : Component
         if (!bannerStrip.Exists()) return;
         bool on = Screen.Strip.Height > 0;
         if (bannerStrip.ActiveSelf != on) bannerStrip.SetActive(on);
-        if (on && bannerCanvas.Exists() && bannerCanvas!.ScaleFactor > 0)
+        if (on && bannerCanvas.Exists() && bannerCanvas.ScaleFactor > 0)
             bannerStrip.Rect!.SizeDelta = new Vector2(0, Screen.Strip.Height / bannerCanvas.ScaleFactor);
     }
 

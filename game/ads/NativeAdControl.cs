@@ -7,15 +7,15 @@ namespace Project.Game;
 /// <summary>The controls of a native advertisement placement; it stops its flash where it stands when disabled.</summary>
 public class NativeAdControl : Component
 {
-    public SceneObject panel;
-    public Text headLine;
-    public Image adIcon;
-    public Image adChoice;
-    public Text advertiser;
-    public Text callToAction;
-    public SceneObject fakeCTA;
-    public Image largeAd;
-    public Transform flashTransform;
+    public SceneObject? panel;
+    public Text? headLine;
+    public Image? adIcon;
+    public Image? adChoice;
+    public Text? advertiser;
+    public Text? callToAction;
+    public SceneObject? fakeCTA;
+    public Image? largeAd;
+    public Transform? flashTransform;
 
     protected override void OnDeactivate()
     {

@@ -32,7 +32,7 @@ public class GameAnalyticController : Core.Utils.Singleton<GameAnalyticControlle
     /// <summary>Makes the controller on a kept object of its own, unless one exists.</summary>
     public static GameAnalyticController Create()
     {
-        if (Instance.Exists()) return Instance!;
+        if (Instance.Exists()) return Instance;
         var o = new SceneObject("GameAnalyticController");
         o.SetActive(false);
         var c = o.AddComponent<GameAnalyticController>();
@@ -45,7 +45,7 @@ public class GameAnalyticController : Core.Utils.Singleton<GameAnalyticControlle
     {
         if (Instance != this || remoteConfig != null) return;
         firstOpenTracker = new FirstOpenTracker();
-        var values = RemoteValues.Current;
+        var values = Project.Game.GameServices.Current.RemoteValues;
         remoteConfig = new GameAnalyticRemoteConfig(values);
         RemoteConfigSource.Current = remoteConfig;
         // The desktop service needs no game or secret key; a real one reads its keys from its own settings.

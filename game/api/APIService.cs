@@ -61,7 +61,7 @@ public class APIService
         api.Request(RequestMethod.Post, "users/minusUserProp", Json(new ReqUpdateProp { prop_id = propId, amount = amount, device_id = deviceId }), Headers(token), callback);
 
     public void UpdateUserProfile(string token, int coin, int exp, int level, int propId, int propAmount, int bestScore, int avatarId,
-        string displayName, string deviceId, Action<string?, ResBase?>? callback) =>
+        string? displayName, string deviceId, Action<string?, ResBase?>? callback) =>
         api.Request(RequestMethod.Post, "users/updateUserProfile", Json(new ReqUpdateUserProfile
         {
             coin = coin, exp = exp, level = level, prop_id = propId, prop_amount = propAmount, best_score = bestScore,
@@ -75,8 +75,8 @@ public class APIService
     public void LoginGG(string ggId, string displayName, string idToken, string deviceId, Action<string?, ResBase?, ResLogin?>? callback) =>
         api.Request(RequestMethod.Post, "users/social/loginGG", Json(new ReqLogin
         {
-            user_name = null!, password = null!, display_name = displayName, fb_id = null!, gg_id = ggId,
-            apple_id = null!, access_token = idToken ?? "", device_id = deviceId,
+            user_name = null, password = null, display_name = displayName, fb_id = null, gg_id = ggId,
+            apple_id = null, access_token = idToken ?? "", device_id = deviceId,
         }), OpenHeaders(), callback);
 
     public void Disconnect(string token, string deviceId, Action<string?, ResBase?>? callback)

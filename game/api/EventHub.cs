@@ -34,7 +34,7 @@ public static class EventHub
     // so listeners may register and unregister while it runs, and posting allocates nothing.
     static readonly Dictionary<EventId, Action<object?>[]> listeners = new();
 
-    // A run ends with the engine reset (a fresh start in tests); scene loads leave the hub as it is.
+    // A run ends with the engine reset; scene loads leave the hub as it is.
     static EventHub() => Runtime.Resetting += listeners.Clear;
 
     public static void Register(EventId id, Action<object?> listener)

@@ -22,13 +22,13 @@ public class AudioController : Singleton<AudioController>
     public const int StreamMaxBytes = 4 * 1024 * 1024;
 
     /// <summary>The music channel; made on a child object when the scene gives none.</summary>
-    public AudioSource audi;
+    public AudioSource audi = null!;
     /// <summary>The effects channel; made on a child object when the scene gives none.</summary>
-    public AudioSource fxAudi;
+    public AudioSource fxAudi = null!;
     /// <summary>The effect table; the built-in sounds when the scene gives none.</summary>
-    public List<SoundClip> clips;
+    public List<SoundClip> clips = null!;
     /// <summary>The music table; the built-in loops when the scene gives none. OFF has no entry.</summary>
-    public List<MusicClip> bgMusicList;
+    public List<MusicClip> bgMusicList = null!;
 
     bool isPlaying;
     // Paused by PauseBackgroundMusic: resume continues the track instead of starting it again.
@@ -95,7 +95,7 @@ public class AudioController : Singleton<AudioController>
         get
         {
             var db = DBController.Instance;
-            return db.Exists() ? db!.GAME_SETTING : null;
+            return db.Exists() ? db.GAME_SETTING : null;
         }
     }
 
@@ -267,5 +267,5 @@ public class AudioController : Singleton<AudioController>
     }
 
     public static bool IsSafeStreamAddress(string? url) =>
-        url != null && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && App.IsOpenableUrl(url);
+        url != null && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && Platform.Web.WebAddress.IsOpenable(url);
 }

@@ -7,9 +7,9 @@ namespace Project.Game;
 /// <summary>Steps the music kind with a left and a right button, stores it, plays it and shows its name.</summary>
 public class ChangMusic : Component
 {
-    public Text firstText;
-    public Text secondText;
-    Text currentText;
+    public Text? firstText;
+    public Text? secondText;
+    Text? currentText;
     int musicIndex;
     DBController? db;
 
@@ -31,7 +31,7 @@ public class ChangMusic : Component
     void ShowMusic()
     {
         AudioController.Instance.CheckToPlayAudio();
-        musicIndex = db.Exists() ? (int)db!.GAME_SETTING.musicType : (int)DBController.DefaultSettings().musicType;
+        musicIndex = db.Exists() ? (int)db.GAME_SETTING.musicType : (int)DBController.DefaultSettings().musicType;
         if (firstText.Exists()) firstText.Value = NameOf((MusicType)musicIndex);
         currentText = secondText;
     }
@@ -49,7 +49,7 @@ public class ChangMusic : Component
         musicIndex += by;
         if (musicIndex > MaxKind) musicIndex = 0;
         if (musicIndex < 0) musicIndex = MaxKind;
-        var settings = db!.GAME_SETTING;
+        var settings = db.GAME_SETTING;
         settings.musicType = (MusicType)musicIndex;
         db.Save(StorageKeys.GAME_SETTING, settings);
         if (currentText.Exists()) currentText.Value = NameOf(settings.musicType);

@@ -11,7 +11,7 @@ namespace Project.Game;
 public class BlockImage
 {
     public int id;
-    public Sprite blockSprite;
+    public Sprite blockSprite = null!;
 }
 
 /// <summary>
@@ -24,19 +24,19 @@ public class Block : Component
     public int columnID;
     bool filled;
     public int blockID;
-    public Image blockBackground;
-    public Image overBlock;
-    public Image filterImage;
-    public Image blockImage;
-    public Image hintImage;
-    public Image hintFlowImage;
-    public BoxCollider2D boxCollider2D;
+    public Image blockBackground = null!;
+    public Image overBlock = null!;
+    public Image filterImage = null!;
+    public Image blockImage = null!;
+    public Image hintImage = null!;
+    public Image hintFlowImage = null!;
+    public BoxCollider2D boxCollider2D = null!;
     public List<Sprite> blockImages = new();
-    public Sprite hintBlock;
-    public Sprite hintFlowBlock;
+    public Sprite hintBlock = null!;
+    public Sprite hintFlowBlock = null!;
     public SceneObject? blockEffect;
-    public Sprite brown;
-    public Sprite black;
+    public Sprite brown = null!;
+    public Sprite black = null!;
 
     static readonly Color Opaque = Color.White;
 

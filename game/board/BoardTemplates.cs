@@ -10,7 +10,7 @@ namespace Project.Game;
 /// <summary>A line-break spark: grows and fades out each time it is taken from the pool.</summary>
 public class BreakBurst : Component
 {
-    public Image image;
+    public Image image = null!;
 
     protected override void OnActivate()
     {

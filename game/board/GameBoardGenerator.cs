@@ -10,9 +10,9 @@ public class GameBoardGenerator : Singleton<GameBoardGenerator>
 {
     public int rowCount;
     public int columnCount;
-    public Transform BoardContent;
+    public Transform BoardContent = null!;
     public SessionData? previousSessionData;
-    public ResolutionSizeBlock resolutionSizeBlock;
+    public ResolutionSizeBlock resolutionSizeBlock = null!;
 
     public GameBoardGenerator()
     {

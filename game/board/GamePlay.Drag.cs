@@ -50,7 +50,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         if (!interactCheck || currentShape != null) return;
         pointerPosition = e.PressPosition;
         var touched = e.PressedObject;
-        if (!touched.Exists() || touched!.Transform.ChildCount == 0) return;
+        if (!touched.Exists() || touched.Transform.ChildCount == 0) return;
         var shape = touched.GetComponent<ShapeInfo>();
         if (shape == null) return;
 
@@ -62,7 +62,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
         }
         tapMayTurn = true;
         var db = DBController.Instance;
-        if (db.Exists() && !db!.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1) EventHub.Post(BoardEvents.ShapeTouched, null);
+        if (db.Exists() && !db.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1) EventHub.Post(BoardEvents.ShapeTouched, null);
         AudioController.Instance.PlaySound(SoundName.ShapePickUp, SoundVolume);
 
         currentShape = shape;
@@ -250,7 +250,7 @@ public partial class GamePlay : ITouchDown, IDragStart, IDrag
     // In the tray a shape draws with the screen, so that panels over the tray also take its presses.
     void LowerRaised()
     {
-        if (raisedCanvas.Exists()) raisedCanvas!.OverrideSorting = false;
+        if (raisedCanvas.Exists()) raisedCanvas.OverrideSorting = false;
         raisedCanvas = null;
     }
 

@@ -24,7 +24,7 @@ public partial class GamePlay : ITouchUp
         if (tap && tapMayTurn && shape.rotateMode && RotMode) aid!.RotateShape(shape);
 
         // A turned shape that can no longer be paid for goes back; the aid then switches off.
-        bool unpaid = targetBlocks.Count > 0 && shape.rotated && aid.Exists() && !aid!.CanPayRotation();
+        bool unpaid = targetBlocks.Count > 0 && shape.rotated && aid.Exists() && !aid.CanPayRotation();
         if (targetBlocks.Count == 0 || unpaid)
         {
             AudioController.Instance.PlaySound(SoundName.ShapeReturn, SoundVolume);
@@ -36,11 +36,11 @@ public partial class GamePlay : ITouchUp
         {
             if (shape.rotated)
             {
-                if (aid.Exists()) aid!.ReduceAfterRotate();
+                if (aid.Exists()) aid.ReduceAfterRotate();
                 BoardPlayStats.rotatedPlacements += 1;
             }
-            if (aid.Exists()) aid!.OffRotateObject(shape.shapeIndex);
-            if (Spawner.eraseAid.Exists()) Spawner.eraseAid!.CanMoveShape(shape.shapeIndex);
+            if (aid.Exists()) aid.OffRotateObject(shape.shapeIndex);
+            if (Spawner.eraseAid.Exists()) Spawner.eraseAid.CanMoveShape(shape.shapeIndex);
             StopShapeMotion(shape);
             shapeDropped = true;
             SpawnHelper.ReturnToPool(shape.Transform, ShapePoolParent);

@@ -53,8 +53,8 @@ public partial class GamePlay
     public void BreakAllCompletedLines(List<int> rows, List<int> columns, int placedCount)
     {
         var record = new ClearingRecord { placingShapeBlockCount = placedCount };
-        var settings = DBController.Instance.Exists() ? DBController.Instance!.GAME_SETTING : null;
-        if (settings != null && settings.vibration && DeviceVibration.Available) DeviceVibration.Vibrate();
+        var settings = DBController.Instance.Exists() ? DBController.Instance.GAME_SETTING : null;
+        if (settings != null && settings.vibration && Platform.PlatformServices.Haptics.Available) Platform.PlatformServices.Haptics.Vibrate();
 
         int lines = rows.Count + columns.Count;
         record.TotalBreakingLines = lines;
@@ -104,7 +104,7 @@ public partial class GamePlay
         // points are no longer the game's, and saving now would store the finished game as one in progress.
         if (IsGameOver) return;
         var db = DBController.Instance;
-        if (db.Exists() && !db!.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1) EventHub.Post(BoardEvents.LinesCleared, null);
+        if (db.Exists() && !db.TUTORIAL_PROP_ACTIVE && db.PLAY_TIME_NUM == 1) EventHub.Post(BoardEvents.LinesCleared, null);
         AddPlacementScore(record.TotalBreakingLines, record.placingShapeBlockCount);
         Spawner.FillShapeContainer();
     }

@@ -56,8 +56,8 @@ public partial class GamePlay : Singleton<GamePlay>
     static Random hintRandom = Seeds.For("hints");
     static GamePlay() => Seeds.Changed += () => hintRandom = Seeds.For("hints");
     public bool interactCheck;
-    public BlockShapeSpawner _blockShapeSpawner;
-    public GameBoardGenerator _boardGenerator;
+    public BlockShapeSpawner _blockShapeSpawner = null!;
+    public GameBoardGenerator _boardGenerator = null!;
     bool isGameOver;
 
     public const float SoundVolume = 0.7f;
@@ -94,7 +94,7 @@ public partial class GamePlay : Singleton<GamePlay>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.END_SESSION = false;
+            db.END_SESSION = false;
             db.Save(StorageKeys.END_SESSION, false);
         }
     }
@@ -167,14 +167,11 @@ public partial class GamePlay : Singleton<GamePlay>
         litHint.Clear();
     }
 
-    /// <summary>The cells the hint shows now (empty when it is out).</summary>
-    public IReadOnlyList<int> LitHintCells => litHint;
-
     // ---- game over ----
 
     public void OnGameOver()
     {
-        // A second end (a late status check, a test call) must not count, erase or cover anything again.
+        // A second end (a late status check) must not count, erase or cover anything again.
         if (isGameOver) return;
         Log.Info("OnGameOver");
         isGameOver = true;
@@ -210,7 +207,7 @@ public partial class GamePlay : Singleton<GamePlay>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.PLAY_TIME_NUM += 1;
+            db.PLAY_TIME_NUM += 1;
             db.Save(StorageKeys.PLAY_TIME_NUM, db.PLAY_TIME_NUM);
             db.END_SESSION = true;
             db.Save(StorageKeys.END_SESSION, true);

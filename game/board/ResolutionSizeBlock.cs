@@ -13,7 +13,7 @@ public class ResolutionSizeBlock : Component
     /// <summary>The side of the 10 by 10 board: ten cells and the nine gaps between them.</summary>
     public static float BoardSpan => 10 * CellSize.X + 9 * CellSpacing.X;
 
-    public GridLayout gridLayout;
+    public GridLayout gridLayout = null!;
 
     public Block CheckDeviceSize(Block cell)
     {

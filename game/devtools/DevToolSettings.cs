@@ -31,7 +31,7 @@ public sealed class DevToolSettings
 
     static DevToolSettings() => Runtime.Resetting += () => current = null;
 
-    /// <summary>Read from the configuration once per run (tests may set their own).</summary>
+    /// <summary>Read from the configuration once per run, unless other settings are put in place; a reset reads it again.</summary>
     public static DevToolSettings Current
     {
         get => current ??= Read();

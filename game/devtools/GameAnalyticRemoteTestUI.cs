@@ -10,8 +10,8 @@ namespace Core.Analytic.RemoteConfig;
 /// <summary>One line of the remote-value screen: a setting's name and its value.</summary>
 public class GameAnalyticRemoteTestItem : Component
 {
-    public Text nameTxt;
-    public Text valueTxt;
+    public Text nameTxt = null!;
+    public Text valueTxt = null!;
 
     public void Init(string name, string value)
     {
@@ -29,9 +29,9 @@ public class GameAnalyticRemoteTestUI : Component, IRemoteValueScreen
     public const int SortOrder = 945;   // over the developer canvas
     public const float LineHeight = 64f;
 
-    public GameAnalyticRemoteTestItem itemPrefab;
-    public Transform content;
-    public Button closeBtn;
+    public GameAnalyticRemoteTestItem itemPrefab = null!;
+    public Transform content = null!;
+    public Button closeBtn = null!;
 
     /// <summary>Registers the template "GARemoteUnitTest" the analytics controller opens.</summary>
     public static void RegisterTemplate() => Resources.RegisterTemplate(GameAnalyticController.UnitTestTemplate, BuildTemplate);

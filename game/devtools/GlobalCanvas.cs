@@ -14,13 +14,13 @@ public class GlobalCanvas : Core.Utils.Singleton<GlobalCanvas>
 {
     public const int SortOrder = 940;   // over the screens and the curtain, under the placeholder ads
 
-    public SceneObject testBtn;
-    public SceneObject remoteValueBtn;
+    public SceneObject testBtn = null!;
+    public SceneObject remoteValueBtn = null!;
 
     /// <summary>Makes the canvas with its two buttons on a kept object of its own; one alive already stays the one.</summary>
     public static GlobalCanvas Create()
     {
-        if (Instance.Exists()) return Instance!;
+        if (Instance.Exists()) return Instance;
         var o = ScreenLook.OverlayCanvas("DeveloperCanvas", SortOrder);
         var c = o.AddComponent<GlobalCanvas>();
         c.dontDestroyOnLoad = true;
@@ -55,6 +55,6 @@ public class GlobalCanvas : Core.Utils.Singleton<GlobalCanvas>
     public void OpenRemoteValue()
     {
         var analytics = Core.Analytic.GameAnalyticController.Instance;
-        if (analytics.Exists()) analytics!.UnitTest();
+        if (analytics.Exists()) analytics.UnitTest();
     }
 }

@@ -30,7 +30,7 @@ public class MediationDebuggerView : Component
     const int Rows = 4;
 
     [NotCopied] DesktopAdSdk? sdk;
-    public SceneObject panel;
+    public SceneObject panel = null!;
     public Text[] rows = new Text[Rows];
 
     public DesktopAdSdk? Sdk => sdk;

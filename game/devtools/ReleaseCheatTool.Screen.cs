@@ -15,12 +15,12 @@ public partial class ReleaseCheatTool
 
     static void Tap(int tap)
     {
-        if (Instance.Exists()) Instance!.OnEnabledCheatClick(tap);
+        if (Instance.Exists()) Instance.OnEnabledCheatClick(tap);
     }
 
     static void TypedCode(string text)
     {
-        if (Instance.Exists()) Instance!.OnInputCodeChangedValue(text);
+        if (Instance.Exists()) Instance.OnInputCodeChangedValue(text);
     }
 
     /// <summary>
@@ -39,7 +39,7 @@ public partial class ReleaseCheatTool
         field.TextComponent.TakesTouches = false;
         field.OnValueChanged.AddSceneListener(typed);
         box.SetActive(false);
-        if (Instance.Exists()) Instance!.UseCodeField(field);
+        if (Instance.Exists()) Instance.UseCodeField(field);
         return field;
     }
 

@@ -34,7 +34,7 @@ public partial class ReleaseCheatTool : Core.Utils.Singleton<ReleaseCheatTool>
     /// <summary>Makes the tool on a kept object of its own; a tool alive already stays the one.</summary>
     public static ReleaseCheatTool Create()
     {
-        if (Instance.Exists()) return Instance!;
+        if (Instance.Exists()) return Instance;
         var o = new SceneObject("ReleaseCheatTool");
         o.SetActive(false);
         var tool = o.AddComponent<ReleaseCheatTool>();
@@ -52,7 +52,7 @@ public partial class ReleaseCheatTool : Core.Utils.Singleton<ReleaseCheatTool>
             Log.Enabled = true;
         }
         else Log.Enabled = false;
-        if (inputCode.Exists()) inputCode!.SceneObject.SetActive(false);
+        if (inputCode.Exists()) inputCode.SceneObject.SetActive(false);
     }
 
     public void OnEnabledCheatClick(int tap)
@@ -72,13 +72,13 @@ public partial class ReleaseCheatTool : Core.Utils.Singleton<ReleaseCheatTool>
     {
         if (codeAccepted || accessCode == null || !string.Equals(text, accessCode, StringComparison.Ordinal)) return;
         codeAccepted = true;
-        if (inputCode.Exists()) inputCode!.SceneObject.SetActive(false);
+        if (inputCode.Exists()) inputCode.SceneObject.SetActive(false);
         logRequest?.SetRequested(true);
     }
 
     public void ShowCodeField()
     {
-        if (inputCode.Exists()) inputCode!.SceneObject.SetActive(true);
+        if (inputCode.Exists()) inputCode.SceneObject.SetActive(true);
     }
 
     /// <summary>A settings screen's code field: shown only between the taps and the code, bound to the tool.</summary>

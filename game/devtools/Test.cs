@@ -36,7 +36,7 @@ public class Test : Component
     void OnSpriteLoaded(string? error, Sprite? sprite)
     {
         if (error != null || !bg.Exists()) return;
-        bg!.Sprite = sprite;
+        bg.Sprite = sprite;
     }
 
     void OnAudioRead(string? error, AudioClip? loaded)

@@ -37,7 +37,7 @@ public class FlashEffect : IEffect
     void SetAlpha(float alpha)
     {
         if (!targetImage.Exists()) return;
-        var c = targetImage!.Color;
+        var c = targetImage.Color;
         c.A = alpha;
         targetImage.Color = c;
     }

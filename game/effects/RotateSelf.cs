@@ -15,12 +15,9 @@ public class RotateSelf : Component
     Vector3 pickedDirection;
     public float speed = 50f;
 
-    /// <summary>Source of the drawn rate; tests may set a seeded one.</summary>
-    internal static Random Random = Seeds.For("motion");
+    /// <summary>Source of the drawn rate, drawn again from each seed.</summary>
+    internal static Random Random { get; private set; } = Seeds.For("motion");
     static RotateSelf() => Seeds.Changed += () => Random = Seeds.For("motion");
-
-    /// <summary>The second direction as drawn (for tests).</summary>
-    internal Vector3 PickedDirection => pickedDirection;
 
     protected override void OnFirstFrame()
     {

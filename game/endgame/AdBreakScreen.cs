@@ -19,8 +19,8 @@ public class AdBreakScreen : Component, IAdBreakScreen
     // Set by the builder.
     public float scaleDuration = 0.5f;
     public float waitingDuration = 0.5f;
-    public Transform scalePanel;
-    public Text pointText;
+    public Transform scalePanel = null!;
+    public Text pointText = null!;
 
     [NotCopied] Action? hide;
 

@@ -17,16 +17,16 @@ public class DailyRewardHub : Component
     public const float OpenSeconds = 0.5f, RevealWait = 0.1f, RevealSeconds = 0.3f, CloseSeconds = 0.3f;
 
     // Set by the builder.
-    public Button claimBtn;
-    public ClipPlayer giftAnim;
-    public IEffect main;
+    public Button claimBtn = null!;
+    public ClipPlayer giftAnim = null!;
+    public IEffect main = null!;
 
     [NotCopied] public float delayTime;
     /// <summary>Whether this opening came through the daily gate: its claim stamps the reward time.</summary>
     [NotCopied] bool gated;
     [NotCopied] Action? afterOpen, hide;
 
-    /// <summary>Opens with no gate (developer and test controls); the reward time stays as it is.</summary>
+    /// <summary>Opens with no gate; the reward time stays as it is.</summary>
     public void Open() => Open(gated: false);
 
     public void Open(bool gated)
@@ -64,7 +64,7 @@ public class DailyRewardHub : Component
         var db = DBController.Instance;
         if (db.Exists())
         {
-            var profile = db!.USER_PROFILE;
+            var profile = db.USER_PROFILE;
             profile.AddCoins(Coins);
             profile.AddFreeUses(FreeUses);
             // The gift and its time land together, in one write of the settings at the end of this frame.

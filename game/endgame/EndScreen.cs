@@ -17,17 +17,17 @@ public class EndScreen : Component
     public const float StageAt = 0.5f, FlowerAfter = 2f, ButtonsAfter = 3f, ButtonSeconds = 1f;
 
     // Set by the scene (EndScreenBuilder).
-    public EndScreenEffect endTuto;
-    public EndScreenReward endReward;
-    public Text percentText;
-    public Text gameplayText;
-    public SceneObject fakeReviewBtn;
-    public SceneObject scoreVfx;
-    public SceneObject percentVfx;
-    public SceneObject gift;
-    public SceneObject levelFx;
-    public SceneObject playBtn;
-    public SceneObject homeBtn;
+    public EndScreenEffect endTuto = null!;
+    public EndScreenReward endReward = null!;
+    public Text percentText = null!;
+    public Text gameplayText = null!;
+    public SceneObject fakeReviewBtn = null!;
+    public SceneObject scoreVfx = null!;
+    public SceneObject percentVfx = null!;
+    public SceneObject gift = null!;
+    public SceneObject levelFx = null!;
+    public SceneObject playBtn = null!;
+    public SceneObject homeBtn = null!;
 
     // The main screen lays itself out after this panel is made: go just beneath it once both are there.
     protected override void OnFirstFrame() => PlaceUnderMainScreen();
@@ -48,7 +48,7 @@ public class EndScreen : Component
     {
         IsCompletedAnimAndTutorial = false;
         var db = DBController.Instance;
-        var profile = db.Exists() ? db!.USER_PROFILE : null;
+        var profile = db.Exists() ? db.USER_PROFILE : null;
         RaiseAvatar(profile?.avatar_id ?? 0);
         var level = LevelController.Instance;
         level.ExpText(percentText);
@@ -110,7 +110,7 @@ public class EndScreen : Component
 /// <summary>The end screen's buttons. Play again and home answer at once; the others wait for the sequence.</summary>
 public class EndScreenButton : Component
 {
-    public EndScreen endScreen;
+    public EndScreen endScreen = null!;
 
     // A leave fades and loads once: a later press, or a second follow-up of the same frame, must not load again.
     [NotCopied] bool leaving;

@@ -19,14 +19,14 @@ public class EndScreenEffect : Component
     DBController? db;
 
     // Set by the scene: each sits on the object it scales.
-    public IEffect leaderBoardBtn;
-    public IEffect customizeBtn;
-    public IEffect shopBtn;
-    public IEffect settingBtn;
-    public IEffect userBtn;
-    public IEffect reviewBtn;
-    public IEffect levelStage;
-    public IEffect flowerReward;
+    public IEffect leaderBoardBtn = null!;
+    public IEffect customizeBtn = null!;
+    public IEffect shopBtn = null!;
+    public IEffect settingBtn = null!;
+    public IEffect userBtn = null!;
+    public IEffect reviewBtn = null!;
+    public IEffect levelStage = null!;
+    public IEffect flowerReward = null!;
 
     protected override void OnFirstFrame() => db ??= DBController.Instance;
 
@@ -35,13 +35,13 @@ public class EndScreenEffect : Component
     static void Pop(IEffect? fx, EaseCurve ease, float seconds, Action? end = null)
     {
         if (!fx.Exists()) return;
-        var played = fx!.SetEase(ease).SetDuration(seconds).Play(Vector3.One);
+        var played = fx.SetEase(ease).SetDuration(seconds).Play(Vector3.One);
         if (end != null) played.OnComplete(end);
     }
 
     static void Show(IEffect? fx, bool on)
     {
-        if (fx.Exists()) fx!.SceneObject.SetActive(on);
+        if (fx.Exists()) fx.SceneObject.SetActive(on);
     }
 
     // The caller's callback held by a wrapper, so an absent one is simply not run.

@@ -20,11 +20,11 @@ public class EndScreenReward : Component
 
     // Set by the scene.
     public List<Image> flowerLeaf = new();
-    public SceneObject coinField;
-    public Text coinText;
-    public Text coinPlusText;
-    public SceneObject vfx;
-    public SceneObject lightVfx;
+    public SceneObject coinField = null!;
+    public Text coinText = null!;
+    public Text coinPlusText = null!;
+    public SceneObject vfx = null!;
+    public SceneObject lightVfx = null!;
 
     DBController? db;
     int newFlower, oldCoin, newCoin;
@@ -41,7 +41,7 @@ public class EndScreenReward : Component
     public void GrowFlower()
     {
         if (!db.Exists() || flowerLeaf.Count == 0) return;
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         int k = profile.rewardEndScreen, n = flowerLeaf.Count;
         newFlower = 0;
         for (int i = 0; i < n; i++)
@@ -67,7 +67,7 @@ public class EndScreenReward : Component
     void Fade(Image? leaf, float seconds, Action? end = null)
     {
         if (!leaf.Exists()) { end?.Invoke(); return; }
-        var t = leaf!.TweenFade(1f, seconds).SetTarget(leaf);
+        var t = leaf.TweenFade(1f, seconds).SetTarget(leaf);
         if (end != null) t.OnComplete(end);
     }
 
@@ -84,7 +84,7 @@ public class EndScreenReward : Component
     public void ShowCoinReward()
     {
         if (!db.Exists()) return;
-        newCoin = db!.USER_PROFILE.coin;
+        newCoin = db.USER_PROFILE.coin;
         oldCoin = newCoin - GameConstants.endScreenRewardCoins;
         if (coinText.Exists()) coinText.Value = Number(newCoin);
         if (coinPlusText.Exists())

@@ -10,7 +10,7 @@ namespace Project.Game;
 /// </summary>
 public class Review : Component, ITouchDown, ITouchUp
 {
-    public EndScreen endScreen;
+    public EndScreen endScreen = null!;
     public bool isPressed;
 
     static bool SessionEnded
@@ -18,7 +18,7 @@ public class Review : Component, ITouchDown, ITouchUp
         get
         {
             var db = DBController.Instance;
-            return db.Exists() && db!.END_SESSION;
+            return db.Exists() && db.END_SESSION;
         }
     }
 

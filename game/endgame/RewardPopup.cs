@@ -19,13 +19,13 @@ public class RewardPopup : Component, IRewardPopup
     public const ThemeId BeforeName = ThemeId.RewardBeforeName, AfterName = ThemeId.RewardAfterName;
 
     // Set by the scene.
-    public IEffect scaleFx;
-    public IEffect diskScaleFx;
+    public IEffect scaleFx = null!;
+    public IEffect diskScaleFx = null!;
     public EaseCurve openEaseFx = EaseCurve.OutBack;
     public EaseCurve closeEaseFx = EaseCurve.InBack;
     public float duration = 0.5f;
-    public Image diskImage;
-    public Text unlockText;
+    public Image diskImage = null!;
+    public Text unlockText = null!;
 
     static readonly Action nothing = () => { };
 
@@ -36,7 +36,7 @@ public class RewardPopup : Component, IRewardPopup
     {
         var packs = Data?.customizeData?.data;
         var db = DBController.Instance;
-        if (packs == null || !db.Exists() || db!.USER_PROFILE == null) return null;
+        if (packs == null || !db.Exists() || db.USER_PROFILE == null) return null;
         int unlock = db.USER_PROFILE.level - 1;
         foreach (var p in packs)
             if (p != null && p.levelUnlock == unlock) return p;
@@ -89,7 +89,7 @@ public class RewardPopup : Component, IRewardPopup
         var db = DBController.Instance;
         if (pack != null && db.Exists())
         {
-            db!.CUSTOMIZE ??= new API.Model.Customize { itemId = 0, categoryId = API.Model.CustomizeCategoryId.All };
+            db.CUSTOMIZE ??= new API.Model.Customize { itemId = 0, categoryId = API.Model.CustomizeCategoryId.All };
             db.CUSTOMIZE.itemId = pack.id;
             try { db.Save(StorageKeys.CUSTOMIZE, db.CUSTOMIZE); }
             catch (StorageException e) { Log.Warning($"The pack choice is not stored: {e.Message}"); }

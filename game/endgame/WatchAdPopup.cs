@@ -4,6 +4,7 @@ using Core.Ad;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Notification;
 
 namespace Project.Game;
 
@@ -16,8 +17,8 @@ public class WatchAdPopup : Component
     // Set by the builder.
     public int rewardCoin = 250;
     public float scaleDuration = 0.5f;
-    public Transform panel;
-    public Text coinText;
+    public Transform panel = null!;
+    public Text coinText = null!;
 
     [NotCopied] bool textSet;
     [NotCopied] Action? reward;
@@ -38,7 +39,7 @@ public class WatchAdPopup : Component
         panel.TweenScale(Vector3.One, scaleDuration);
     }
 
-    public void WatchAd() => ApplovinMaxController.ShowRewardedAd(reward ??= Reward);
+    public void WatchAd() => ApplovinMaxController.ShowRewardedAd(reward ??= Reward, null, PlayerNotice.NoVideo);
 
     /// <summary>Granted even when the pop-up was hidden meanwhile.</summary>
     public void Reward()

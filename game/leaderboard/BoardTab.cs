@@ -17,7 +17,7 @@ public abstract class BoardTab : LeaderboardTab
     public const float PlacedPause = 0.3f;
 
     /// <summary>The row template new list rows are copied from (inactive; copies are shown).</summary>
-    public LeaderBoardItem itemPrefab;
+    public LeaderBoardItem itemPrefab = null!;
 
     [NotCopied] Routine? ownRow;
 
@@ -148,7 +148,7 @@ public abstract class BoardTab : LeaderboardTab
     public static ResUserRankData LocalRecord()
     {
         var db = DBController.Instance;
-        var profile = db.Exists() ? db!.USER_PROFILE : null;
+        var profile = db.Exists() ? db.USER_PROFILE : null;
         return new ResUserRankData
         {
             avatar_id = profile?.avatar_id ?? 0,

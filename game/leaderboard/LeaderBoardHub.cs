@@ -23,12 +23,12 @@ public class LeaderBoardHub : Component
     public const float ReminderDelay = 2f, LineSeconds = 0.5f;
 
     // Set by the screen's builder.
-    public Text BestOfMonthTextUI;
-    public Text BestScoreOfMonth;
+    public Text BestOfMonthTextUI = null!;
+    public Text BestScoreOfMonth = null!;
     public IEffect? _InternetErrorPopup;
-    public IEffect _scaleOpenCloseEffect;
+    public IEffect _scaleOpenCloseEffect = null!;
     public float effectDuration = 0.8f;
-    public RectTransform line;
+    public RectTransform line = null!;
     public Color selectedBtnColor = Color.White;
     public Color DeselectedBtnColor = new(1f, 1f, 1f, 0.55f);
     public List<LeaderboardTab> tabs = new();
@@ -119,7 +119,7 @@ public class LeaderBoardHub : Component
     public IEnumerator LoadBestScore()
     {
         var db = DBController.Instance;
-        var score = db.Exists() ? db!.USER_PROFILE?.score : null;
+        var score = db.Exists() ? db.USER_PROFILE?.score : null;
         int localBest = score?.GetBestScore() ?? 0;
         int localMonth = (score?.GetBestMonthIndex() ?? 0) + 1;
         var login = LoginController.Instance;
@@ -154,7 +154,7 @@ public class LeaderBoardHub : Component
         }
         if (_InternetErrorPopup.Exists())
         {
-            _InternetErrorPopup!.SceneObject.SetActive(false);
+            _InternetErrorPopup.SceneObject.SetActive(false);
             _InternetErrorPopup.Transform.LocalScale = Vector3.Zero;
         }
         if (!_scaleOpenCloseEffect.Exists()) OnCloseComplete();

@@ -20,12 +20,12 @@ public class LeaderBoardItem : Component
     public Sprite? Rank2Sprite;
     public Sprite? Rank3Sprite;
     [NotCopied] public ResUserRankData? user;
-    public Text RankText;
-    public Image RankImage;
-    public Image AvatarImage;
-    public Text UserName;
-    public Text Score;
-    public Image BackgroundSprite;
+    public Text RankText = null!;
+    public Image RankImage = null!;
+    public Image AvatarImage = null!;
+    public Text UserName = null!;
+    public Text Score = null!;
+    public Image BackgroundSprite = null!;
     public Sprite? topBgSprite;
     public Sprite? nonTopBgSprite;
 

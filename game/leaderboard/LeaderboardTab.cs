@@ -20,13 +20,13 @@ public abstract class LeaderboardTab : Component
     [NotCopied] public int totalPages;
     [NotCopied] public int itemCount;
     public int pageSize = 20;
-    public SceneObject loadingObj;
+    public SceneObject loadingObj = null!;
     /// <summary>The "could not load" line, shown where the rows would be while a first page has failed.</summary>
     public SceneObject? failedLine;
-    public ScrollView scroll;
+    public ScrollView scroll = null!;
     [NotCopied] public bool isLoading = true;
     public int limit = 1000;
-    public LeaderBoardItem myItem;
+    public LeaderBoardItem myItem = null!;
 
     // Every Clear starts a new generation: a page reply sent for an earlier one is dropped, so a list closed while
     // a page was on its way never shows stale or doubled rows.
@@ -86,10 +86,9 @@ public abstract class LeaderboardTab : Component
 
     public void ShowFailed(bool shown)
     {
-        if (failedLine.Exists()) failedLine!.SetActive(shown);
+        if (failedLine.Exists()) failedLine.SetActive(shown);
     }
 
-    public bool FailedShown => failedLine.Exists() && failedLine!.ActiveSelf;
 
     public RectTransform? GetContent() => scroll.Exists() ? scroll.Content : null;
 

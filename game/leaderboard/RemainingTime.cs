@@ -17,7 +17,7 @@ public class RemainingTime : Component
 
     [NotCopied] public int currentYear;
     [NotCopied] public int currentMonth;
-    public Text RemainDateTimeText;
+    public Text RemainDateTimeText = null!;
     [NotCopied] public string hourSuffix = "";
     [NotCopied] public string daySuffix = "";
     [NotCopied] public string minuteSuffix = "";

@@ -12,12 +12,12 @@ namespace Project.Game;
 public class SetScoreLeaderBoard : Component
 {
     // Set by the layout; all required.
-    public Image barBackground;
-    public Image topImage;
-    public Text userRank;
-    public Image userAvatar;
-    public Text userName;
-    public Text userScore;
+    public Image barBackground = null!;
+    public Image topImage = null!;
+    public Text userRank = null!;
+    public Image userAvatar = null!;
+    public Text userName = null!;
+    public Text userScore = null!;
 
     public void SetDataUserOnTop3(Sprite? badge, Sprite? avatar, string? displayName, int score)
     {

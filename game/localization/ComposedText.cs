@@ -47,7 +47,7 @@ public sealed class ComposedText : Component
     {
         if (compose == null || !label.Exists()) return;
         // Someone wrote the label since: its text is theirs now.
-        if (!string.Equals(label!.Value, shown, StringComparison.Ordinal)) { compose = null; return; }
+        if (!string.Equals(label.Value, shown, StringComparison.Ordinal)) { compose = null; return; }
         Apply();
     }
 
@@ -59,7 +59,7 @@ public sealed class ComposedText : Component
         // listeners of a language switch still hear of it.
         try { text = compose(); }
         catch (Exception e) { Log.Error($"'{SceneObject.Name}' keeps its words: {e.GetType().Name}: {e.Message}"); return; }
-        label!.Value = shown = text;
+        label.Value = shown = text;
         composedIn = LocalizationManager.CurrentCode;
     }
 }

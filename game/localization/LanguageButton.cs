@@ -51,9 +51,9 @@ public class LanguageButton : Component
 
     public void SetLangugaeDetail(Langauge language)
     {
-        if (FlagImage.Exists()) FlagImage!.Sprite = language.imgFlag;
+        if (FlagImage.Exists()) FlagImage.Sprite = language.imgFlag;
         LanguageCode = language.LangaugeCode;
-        if (txtLanguageName.Exists()) txtLanguageName!.Value = language.LanguageName;
+        if (txtLanguageName.Exists()) txtLanguageName.Value = language.LanguageName;
     }
 
     public void OnLanguageChanged(string code) => Mark(code);
@@ -62,7 +62,7 @@ public class LanguageButton : Component
     {
         bool current = string.Equals(code, LanguageCode, StringComparison.Ordinal);
         if (current) Transform.SetAsFirstSibling();
-        if (checkMarkImage.Exists()) checkMarkImage!.SceneObject.SetActive(current);
+        if (checkMarkImage.Exists()) checkMarkImage.SceneObject.SetActive(current);
     }
 
     public void OnClickLanguage()

@@ -27,9 +27,6 @@ public class LocalizationManager : Singleton<LocalizationManager>
         ("Portuguese", "PT"), ("Russian", "RU"), ("Spanish", "ES"), ("Swedish", "SV"), ("Turkish", "TR"),
     };
 
-    /// <summary>The device's interface language as an English name; the user's culture unless a test sets it.</summary>
-    public static string? DeviceLanguageName { get; set; }
-
     public XDocument? languageDocument;
     public XElement? resourcesElement;
     public string defaultLangCode = FallbackCode;
@@ -43,13 +40,13 @@ public class LocalizationManager : Singleton<LocalizationManager>
     // The manager that was made or switched last: what the game's words follow.
     static LocalizationManager? live;
 
-    static LocalizationManager() => Runtime.Resetting += () => { subscribers = Array.Empty<Action<string>>(); DeviceLanguageName = null; live = null; };
+    static LocalizationManager() => Runtime.Resetting += () => { subscribers = Array.Empty<Action<string>>(); live = null; };
 
     /// <summary>
     /// The code of the player's language without making a manager: the live manager's, else the one a manager would
     /// start in (the stored choice, else the device's).
     /// </summary>
-    public static string CurrentCode => live.Exists() ? live!.currentLanguageCode : StartCode();
+    public static string CurrentCode => live.Exists() ? live.currentLanguageCode : StartCode();
 
     /// <summary>The code a manager starts in: the stored choice, else the device's language.</summary>
     public static string StartCode() =>
@@ -81,9 +78,6 @@ public class LocalizationManager : Singleton<LocalizationManager>
         }
     }
 
-    /// <summary>How many handlers listen now (for tests and checks).</summary>
-    public static int SubscriberCount => Volatile.Read(ref subscribers).Length;
-
     // The manager decides its own start-up: it neither claims the slot nor removes itself as a duplicate.
     protected override void OnCreate()
     {
@@ -111,7 +105,7 @@ public class LocalizationManager : Singleton<LocalizationManager>
 
     static string SystemLanguageCode()
     {
-        var name = DeviceLanguageName ?? CultureInfo.CurrentUICulture.EnglishName;
+        var name = GameServices.Current.DeviceLanguageName ?? CultureInfo.CurrentUICulture.EnglishName;
         foreach (var (n, code) in DeviceLanguages)
             if (name.Contains(n, StringComparison.Ordinal)) return code;
         return "EN";

@@ -37,7 +37,7 @@ public class LocalizedText : Component
     {
         if (string.IsNullOrWhiteSpace(txtTag)) return;
         label ??= GetComponent<Text>();
-        if (label.Exists()) TextLocalization.Localize(label!, txtTag);
+        if (label.Exists()) TextLocalization.Localize(label, txtTag);
     }
 
     /// <summary>

@@ -8,9 +8,9 @@ namespace Login;
 public class AvatarItem : Component
 {
     // Set by the template's builder.
-    public SceneObject selectedCover;
-    public Image avatarImg;
-    public Button selfBtn;
+    public SceneObject selectedCover = null!;
+    public Image avatarImg = null!;
+    public Button selfBtn = null!;
 
     [NotCopied] int id;
     [NotCopied] bool isSelect;
@@ -44,8 +44,8 @@ public class AvatarItem : Component
 /// <summary>Puts the text of a label into an input field the first time the field is shown.</summary>
 public class InputFieldController : Component
 {
-    public Text originalName;
-    public InputField inputField;
+    public Text originalName = null!;
+    public InputField inputField = null!;
     [NotCopied] bool seeded;
 
     protected override void OnActivate()

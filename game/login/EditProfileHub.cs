@@ -18,12 +18,12 @@ public class EditProfileHub : Component
     public const int NameLimit = 20;
 
     // Set by the builder.
-    public Transform main;
-    public InputField editNameIf;
-    public AvatarItem itemPrefab;
-    public RectTransform avatarContainer;
-    public ScrollView scrollRect;
-    public Text nameText;
+    public Transform main = null!;
+    public InputField editNameIf = null!;
+    public AvatarItem itemPrefab = null!;
+    public RectTransform avatarContainer = null!;
+    public ScrollView scrollRect = null!;
+    public Text nameText = null!;
     /// <summary>Items per row of the list, and the step between items in canvas units.</summary>
     public int columns = 3;
     public float itemStep = 230;
@@ -39,10 +39,10 @@ public class EditProfileHub : Component
     public void Open()
     {
         var data = SceneObject.FindFirst<GameData>();
-        avatarSprites = data.Exists() && data!.avatarData != null ? data.avatarData : new List<Sprite>();
+        avatarSprites = data.Exists() && data.avatarData != null ? data.avatarData : new List<Sprite>();
         var db = DBController.Instance;
         // A stored id outside the list (an edited file, another build) selects the nearest avatar the list has.
-        selectedAvatarId = GameData.ClampAvatarId(db.Exists() ? db!.USER_PROFILE.avatar_id : 0, avatarSprites.Count);
+        selectedAvatarId = GameData.ClampAvatarId(db.Exists() ? db.USER_PROFILE.avatar_id : 0, avatarSprites.Count);
         BuildAvatarList();
         SceneObject.SetActive(true);
         if (!main.Exists()) { ScrollToSelected(); return; }
@@ -56,7 +56,7 @@ public class EditProfileHub : Component
         var login = LoginController.Instance;
         if (db.Exists())
         {
-            var profile = db!.USER_PROFILE;
+            var profile = db.USER_PROFILE;
             profile.avatar_id = selectedAvatarId;
             var name = editNameIf.Exists() ? editNameIf.Value : "";
             if (name.Length > 0)

@@ -21,7 +21,7 @@ public partial class LoginController
     /// <summary>The server's code for a sign-in another device now holds.</summary>
     public const int TakenOver = -1;
 
-    public GoogleController google;
+    public GoogleController google = null!;
     [NotCopied] LoginType currentLoginType = LoginType.NONE;
     [NotCopied] Action? forceLogOut;
 
@@ -92,7 +92,7 @@ public partial class LoginController
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.USER_PROFILE.display_name = displayName ?? "";
+            db.USER_PROFILE.display_name = displayName ?? "";
             try { db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE); }
             catch (StorageException e) { Log.Warning($"The profile is not stored: {e.Message}"); }
         }
@@ -144,14 +144,14 @@ public partial class LoginController
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No storage: the player is not reset"); return; }
         var auth = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "", loginType = LoginType.NONE });
-        db!.AUTH_USER = auth;
+        db.AUTH_USER = auth;
         var now = GameClock.UtcNow();
         var name = "Guest" + guestNames.Next(0, 10_000_000).ToString(CultureInfo.InvariantCulture);
         db.USER_PROFILE = UserProfile.CreateNew(name, 0, "", now);
         db.CUSTOMIZE ??= new Customize();
         db.CUSTOMIZE.itemId = 0;
         var data = SceneObject.FindFirst<GameData>();
-        if (data.Exists()) data!.CurrentBg = null;
+        if (data.Exists()) data.CurrentBg = null;
         try
         {
             db.Save(StorageKeys.AUTH_USER, auth);

@@ -22,11 +22,11 @@ public class LoginHub : Component
     public const int FirstSignInBonus = 100;
 
     // Set by the builder.
-    public Transform main;
-    public Text facebookTxt;
-    public Text googleTxt;
+    public Transform main = null!;
+    public Text facebookTxt = null!;
+    public Text googleTxt = null!;
     /// <summary>The wait cover: over the whole panel, taking every touch while a sign-in is under way.</summary>
-    public SceneObject wait;
+    public SceneObject wait = null!;
 
     [NotCopied] Action<object?>? loginSucceeded;
     [NotCopied] Action? logOutComplete, logOutFailed, confirmLogOut, clickSound, onCloseComplete;
@@ -137,7 +137,7 @@ public class LoginHub : Component
         var db = DBController.Instance;
         if (!db.Exists()) { SetWait(false); Log.Warning("No storage: the sign-in is not kept"); return; }
         var auth = RecordJson.ToJson(new AuthUser { userId = "", accessToken = token, loginType = type });
-        db!.AUTH_USER = auth;
+        db.AUTH_USER = auth;
         try { db.Save(StorageKeys.AUTH_USER, auth); }
         catch (StorageException e) { Log.Warning($"The sign-in is not stored: {e.Message}"); }
         EventHub.Post(EventId.LoginReply, reply!.data!.is_new);
@@ -164,7 +164,7 @@ public class LoginHub : Component
     public IEnumerator CompleteSignIn(bool isNew)
     {
         var data = SceneObject.FindFirst<GameData>();
-        if (data.Exists()) yield return data!.TransferUserProfileFromServer();
+        if (data.Exists()) yield return data.TransferUserProfileFromServer();
         if (isNew)
         {
             var login = LoginController.Instance;
@@ -175,7 +175,7 @@ public class LoginHub : Component
             if (bonus.Value1 == null) AddBonus();
             AudioController.Instance.PlaySound(SoundName.SignInBonus, AudioController.DefaultVolume);
         }
-        if (data.Exists()) yield return data!.TransferUserProfileToServer();
+        if (data.Exists()) yield return data.TransferUserProfileToServer();
         SetWait(false);
         ProfileDisplay.Refresh();
         Close();
@@ -186,7 +186,7 @@ public class LoginHub : Component
     {
         var db = DBController.Instance;
         if (!db.Exists()) return;
-        db!.USER_PROFILE.AddCoins(FirstSignInBonus);
+        db.USER_PROFILE.AddCoins(FirstSignInBonus);
         try { db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE); }
         catch (StorageException e) { Log.Warning($"The sign-in bonus is not stored: {e.Message}"); }
     }

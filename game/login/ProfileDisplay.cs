@@ -29,7 +29,7 @@ public static class ProfileDisplay
     {
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No stored profile to show"); return; }
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         var score = profile.score;
 
         EventHub.Post(EventId.Coin, Text(profile.coin));

@@ -18,20 +18,20 @@ public class UserProfileHub : Component
     public const float OpenSeconds = 0.5f, SlideSeconds = 0.3f, RefreshAfter = 0.1f;
 
     // Set by the builder.
-    public Transform main;
-    public RectTransform backBtn;
-    public RectTransform editBtn;
+    public Transform main = null!;
+    public RectTransform backBtn = null!;
+    public RectTransform editBtn = null!;
     /// <summary>Anchored x of the back button: X closed, Y open.</summary>
     public Vector2 backBtnMoveData;
     public Vector2 editBtnMoveData;
     /// <summary>The display name, as the profile refresh writes it.</summary>
-    public Text nameTxt;
-    public Text levelTxt;
-    public SceneObject freeGemPopup;
+    public Text nameTxt = null!;
+    public Text levelTxt = null!;
+    public SceneObject freeGemPopup = null!;
 
     [NotCopied] bool loginStateRegistered;
     [NotCopied] float duration = OpenSeconds;
-    [NotCopied] Action? openComplete, closeComplete, refreshProfile, openEdit;
+    [NotCopied] Action? openComplete, closeComplete, refreshProfile;
     [NotCopied] Action<object?>? loginStateChanged;
 
     public void Open()
@@ -94,7 +94,7 @@ public class UserProfileHub : Component
     {
         ProfileDisplay.Refresh();
         var db = DBController.Instance;
-        int level = db.Exists() ? db!.USER_PROFILE.level : 1;
+        int level = db.Exists() ? db.USER_PROFILE.level : 1;
         if (levelTxt.Exists()) ComposedText.Show(levelTxt, () => Theme.ThemeController.Text(Theme.ThemeId.LevelWord) + " " + level.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -23,18 +23,18 @@ public class NotificationHub : Component
     public const float OpenSeconds = 0.5f, CloseSeconds = 0.3f;
 
     // Set by the screen's builder.
-    public Transform main;
-    public Text titleTxt;
-    public Text bodyTxt;
-    public ActionButton prefab;
-    public Transform btnContainer;
+    public Transform main = null!;
+    public Text titleTxt = null!;
+    public Text bodyTxt = null!;
+    public ActionButton prefab = null!;
+    public Transform btnContainer = null!;
     public List<ButtonSkin> btnSkins = new();
 
     // Every open and close takes a new number; an animation or a button that belongs to an older one does nothing,
     // so a quick sequence of calls never builds stale buttons or hides a notice that has just been opened.
     [NotCopied] int generation;
 
-    /// <summary>Which opening or closing is the latest (for tests and for callers that chain notices).</summary>
+    /// <summary>Which opening or closing is the latest.</summary>
     public int Generation => generation;
 
     public void Open(string title, string message, ButtonConfig[] btnConfig)
@@ -125,12 +125,9 @@ public class NotificationHub : Component
 /// <summary>One button of a notice: its label, its skin picture and the caller's action.</summary>
 public class ActionButton : Component
 {
-    public Text titleTxt;
+    public Text titleTxt = null!;
     Button? button;
     Image? image;
-
-    public Button? Control => button;
-    public Image? Picture => image;
 
     public void Init(ButtonConfig config, Sprite? sprite, Action? extraAction)
     {

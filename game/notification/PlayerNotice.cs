@@ -11,6 +11,10 @@ public static class PlayerNotice
 {
     public const string CannotOpenAddress = "address_open_failed";
     public const string OkTag = "ok";
+    public const string NoVideoReady = "no_video_ready";
+
+    /// <summary>No rewarded advertisement could be shown for the player's press.</summary>
+    public static void NoVideo() => Show(NoVideoReady);
 
     /// <summary>Shows the words of the language table's <paramref name="tag"/> with an OK button.</summary>
     public static void Show(string tag)
@@ -22,7 +26,7 @@ public static class PlayerNotice
     }
 
     /// <summary>Opens the address in the system's browser, and tells the player when it could not be opened at all.</summary>
-    public static void OpenAddress(string? url) => App.OpenUrl(url, opened =>
+    public static void OpenAddress(string? url) => Platform.PlatformServices.Opener.Open(url, opened =>
     {
         if (!opened) Show(CannotOpenAddress);
     });

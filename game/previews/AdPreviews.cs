@@ -70,7 +70,7 @@ public class AdPreview : Component
         }
         if (kind != Kind.Pause) return;
         var main = SceneObject.FindFirst<MainScreen>();
-        if (frame == PauseAtFrame && main.Exists() && main!.PauseGame.Exists()) main.PauseGame.Open();
+        if (frame == PauseAtFrame && main.Exists() && main.PauseGame.Exists()) main.PauseGame.Open();
         if (frame > PauseAtFrame && MrecSlot.AnyClear())
         {
             shown = true;

@@ -31,7 +31,7 @@ namespace Tutorial
         {
             var db = DBController.Instance;
             if (!db.Exists()) return;
-            db!.TUTORIAL_PROP_ACTIVE = false;
+            db.TUTORIAL_PROP_ACTIVE = false;
             db.PLAY_TIME_NUM = AidTutorialTrigger.LessonGame;
             db.GAME_DATA = LessonGame("-1," + CornerShape + ",-1");
             RotateShapeController.Instance.ActiveRotateObject();
@@ -57,7 +57,7 @@ namespace Tutorial
             if (stage == 0 && lesson.rotateBtnCopy.Exists())
             {
                 stage = 1;
-                lesson.rotateBtnCopy!.GetComponent<Button>()?.OnClick.Invoke();
+                lesson.rotateBtnCopy.GetComponent<Button>()?.OnClick.Invoke();
             }
             else if (stage == 1)
             {

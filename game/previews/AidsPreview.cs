@@ -30,9 +30,9 @@ public class AidsPreviewDriver : Component
         if (++frames != AidsPreview.ShowAfterFrames) return;
         var spawner = BlockShapeSpawner.Instance;
         var containers = spawner.shapeContainers;
-        if (spawner.rotateAid.Exists()) spawner.rotateAid!.CheckShape(containers);
+        if (spawner.rotateAid.Exists()) spawner.rotateAid.CheckShape(containers);
         // Shown as the offer for a shape that fits nowhere would show it.
-        if (spawner.eraseAid.Exists()) spawner.eraseAid!.ActiveButton(containers.Length - 1, true);
+        if (spawner.eraseAid.Exists()) spawner.eraseAid.ActiveButton(containers.Length - 1, true);
         var level = LevelController.Instance;
         var fly = FakeObjectFly.InScene();
         if (fly != null && level.shopBtn != null && containers.Length > 1)

@@ -45,7 +45,7 @@ public class DailyRewardNotDue : Component
     protected override void OnCreate()
     {
         var db = DBController.Instance;
-        if (db.Exists()) GlobalCanvasManager.StampDailyReward(db!);
+        if (db.Exists()) GlobalCanvasManager.StampDailyReward(db);
     }
 }
 

@@ -22,7 +22,7 @@ public static class LoginPreviews
             new SceneObject("Preview").AddComponent<OpenLater>().open = c =>
             {
                 // Only in memory: the preview leaves the stored profile as it was.
-                if (DBController.Instance.Exists()) DBController.Instance!.USER_PROFILE.avatar_id = PreviewAvatar;
+                if (DBController.Instance.Exists()) DBController.Instance.USER_PROFILE.avatar_id = PreviewAvatar;
                 c.OpenEditProfileHub();
             };
         });

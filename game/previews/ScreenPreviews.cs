@@ -80,7 +80,7 @@ public class HeldShapePreview : Component
         held = place.Transform.GetChild(0).SceneObject.GetComponent<ShapeInfo>();
         if (!held.Exists()) return;
         finger = Vector2.Zero;
-        play.OnTouchDown(new TouchEvent(TouchInjector.ToScreen(held!.Transform.Position), held.SceneObject));
+        play.OnTouchDown(new TouchEvent(ScreenMapping.Current.ToScreen(held.Transform.Position), held.SceneObject));
     }
 
     // Moves the finger by what still parts the shape's first block from the cell, as a finger steering it would.
@@ -92,8 +92,8 @@ public class HeldShapePreview : Component
         var step = play.blockGrid[1].Transform.Position - play.blockGrid[0].Transform.Position;
         var d = cell.Transform.Position + new Vector3(step.X * 0.3f, step.X * 0.3f, 0) - first.block.Transform.Position;
         bool starting = finger == Vector2.Zero;
-        var from = starting ? TouchInjector.ToScreen(held.Transform.Position) : finger;
-        finger = TouchInjector.ToScreen(ScreenMapping.Current.ToWorld(from) + d);
+        var from = starting ? ScreenMapping.Current.ToScreen(held.Transform.Position) : finger;
+        finger = ScreenMapping.Current.ToScreen(ScreenMapping.Current.ToWorld(from) + d);
         var e = new TouchEvent(finger, held.SceneObject);
         if (starting) play.OnDragStart(e);
         play.OnDrag(e);
@@ -109,7 +109,7 @@ public class PausePreview : Component
     {
         if (++frame != 5) return;
         var main = SceneObject.FindFirst<MainScreen>();
-        if (main.Exists() && main!.PauseGame.Exists()) main.PauseGame.Open();
+        if (main.Exists() && main.PauseGame.Exists()) main.PauseGame.Open();
     }
 }
 

@@ -109,7 +109,7 @@ public class CustomizePreview : Component
         if (frame == 1)
         {
             var db = DBController.Instance;
-            if (db.Exists()) db!.USER_PROFILE.level = ThemeGallery.PreviewLevel;
+            if (db.Exists()) db.USER_PROFILE.level = ThemeGallery.PreviewLevel;
             data?.LoadCustomizeData("", "", null);
         }
         if (frame == 5 && data?.customizeData != null)

@@ -5,7 +5,7 @@ namespace Project.Game;
 /// <summary>One game mode as the scene lists it.</summary>
 public class GameModesInfo
 {
-    public string modeName;
+    public string? modeName;
     public GameMode gameMode;
     public int modeIndex;
     public bool isActive;
@@ -18,10 +18,10 @@ public class GameInfo : Singleton<GameInfo>
     public string ReviewURL_Google = "";
     public string ReviewURL_iOS = "";
     /// <summary>The review address in use: the Android store's page, on every platform.</summary>
-    public static string ReviewURL;
+    public static string? ReviewURL;
     public string AboutURL = "";
 
-    static GameInfo() => Runtime.Resetting += () => ReviewURL = null!;
+    static GameInfo() => Runtime.Resetting += () => ReviewURL = null;
 
     protected override void OnFirstFrame() => ReviewURL = ReviewURL_Google;
 }

@@ -34,7 +34,7 @@ public class GameProgressManager : Singleton<GameProgressManager>
     public SessionData? GetPreviousSessionData(string resourceName)
     {
         var db = DBController.Instance;
-        if (string.IsNullOrEmpty(resourceName) && db.Exists() && !db!.NEW_PLAYER && string.IsNullOrEmpty(db.GAME_DATA)) return null;
+        if (string.IsNullOrEmpty(resourceName) && db.Exists() && !db.NEW_PLAYER && string.IsNullOrEmpty(db.GAME_DATA)) return null;
         return ParseResource(resourceName);
     }
 
@@ -53,7 +53,7 @@ public class GameProgressManager : Singleton<GameProgressManager>
         {
             what = "stored game";
             var db = DBController.Instance;
-            text = db.Exists() ? db!.GAME_DATA : null;
+            text = db.Exists() ? db.GAME_DATA : null;
         }
         // An empty text also comes with NEW_PLAYER set (a home press, then a game over): there is nothing to read.
         if (string.IsNullOrWhiteSpace(text)) { Log.Info($"The {what} is empty; a new game starts"); return null; }
@@ -94,7 +94,7 @@ public class GameProgressManager : Singleton<GameProgressManager>
         int score = ScoreController.Instance.GetScore();
         // The log's texts are made only for a log that shows them.
         if (Log.Enabled) Log.Info("SaveGame2 - score " + score.ToString(CultureInfo.InvariantCulture));
-        db!.GAME_DATA = template.Write(GamePlay.Instance.blockGrid, GameConstants.boardColumns, BlockShapeSpawner.Instance.GetAllOnBoardShapeNames(), score);
+        db.GAME_DATA = template.Write(GamePlay.Instance.blockGrid, GameConstants.boardColumns, BlockShapeSpawner.Instance.GetAllOnBoardShapeNames(), score);
         if (Log.Enabled) Log.Info("SaveGame3 - game data " + db.GAME_DATA);
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
     }
@@ -116,7 +116,7 @@ public class GameProgressManager : Singleton<GameProgressManager>
     {
         var db = DBController.Instance;
         if (!db.Exists()) return;
-        db!.GAME_DATA = "";
+        db.GAME_DATA = "";
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
     }
 }

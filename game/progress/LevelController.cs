@@ -106,7 +106,7 @@ public class LevelController : Singleton<LevelController>
         get
         {
             var db = DBController.Instance;
-            return db.Exists() ? db!.USER_PROFILE : null;
+            return db.Exists() ? db.USER_PROFILE : null;
         }
     }
 
@@ -119,7 +119,7 @@ public class LevelController : Singleton<LevelController>
     static void SaveProfile()
     {
         var db = DBController.Instance;
-        if (db.Exists()) db!.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE);
+        if (db.Exists()) db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE);
     }
 
     /// <summary>Share of the current level done, from 0 to 1: none without a table, full for a level without a range (the top).</summary>

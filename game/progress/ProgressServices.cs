@@ -23,25 +23,17 @@ public interface IRotateAidStatus
 }
 
 /// <summary>
-/// Where the scoring and the levels reach screens that are not in the game yet. Each slot holds a plain stand-in
-/// until its owner sets the real one; a reset puts the stand-ins back. Advertisements and analytics go through the
-/// platform services instead.
+/// Where the scoring and the levels reach screens: the break screen and the coin flight of the loaded scene, and the
+/// rotate aid, which registers itself here and which a reset forgets.
 /// </summary>
 public static class ProgressServices
 {
-    public static IAdBreakScreen AdBreak = new SceneAdBreak();
-    public static ICoinFlight CoinFlight = new SceneCoinFlight();
+    public static readonly IAdBreakScreen AdBreak = new SceneAdBreak();
+    public static readonly ICoinFlight CoinFlight = new SceneCoinFlight();
     /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
     public static IRotateAidStatus? RotateAid;
 
-    static ProgressServices() => Runtime.Resetting += UseStandIns;
-
-    public static void UseStandIns()
-    {
-        AdBreak = new SceneAdBreak();
-        CoinFlight = new SceneCoinFlight();
-        RotateAid = null;
-    }
+    static ProgressServices() => Runtime.Resetting += () => RotateAid = null;
 
     /// <summary>The break screen of the loaded game scene's main screen; a scene without one takes no break.</summary>
     sealed class SceneAdBreak : IAdBreakScreen

@@ -32,7 +32,7 @@ public class PropTime : Component
     {
         if (propTime == null) return;
         var db = DBController.Instance;
-        int count = db.Exists() ? db!.USER_PROFILE?.free_prop_time ?? 0 : 0;
+        int count = db.Exists() ? db.USER_PROFILE?.free_prop_time ?? 0 : 0;
         propTime.Value = string.Format(CultureInfo.InvariantCulture, "{0}", count);
     }
 

@@ -237,7 +237,7 @@ public class ScoreController : Singleton<ScoreController>
     {
         AudioController.Instance.PlaySound(SoundName.NewBestScore, SoundVolume);
         if (!newBestScore.Exists()) { onComplete?.Invoke(); return; }
-        var badge = newBestScore!;
+        var badge = newBestScore;
         badge.SetActive(true);
         var image = badge.GetComponent<Image>();
         if (image != null) image.Sprite = sprite;

@@ -14,10 +14,8 @@ public class TimerController : Singleton<TimerController>
     public static readonly TimeSpan MainLength = TimeSpan.FromMinutes(5);
     public static readonly TimeSpan ExtraLength = TimeSpan.FromMinutes(2);
 
-    /// <summary>The local clock; tests pin it, a reset restores the real one.</summary>
-    public static Func<DateTime> Clock = RealClock;
-    static DateTime RealClock() => DateTime.Now;
-    static TimerController() => Runtime.Resetting += () => Clock = RealClock;
+    /// <summary>The device's local time, from the game's services.</summary>
+    public static DateTime Clock() => GameServices.Current.Clock.LocalNow;
 
     public DateTime timeStartMain;
     public DateTime timeToFinishMain;

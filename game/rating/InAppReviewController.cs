@@ -13,10 +13,10 @@ namespace Core.Ad;
 public class InAppReviewController : Project.Game.Singleton<InAppReviewController>
 {
     /// <summary>The game's page in the store, for when the scene gives no review address.</summary>
-    public const string DefaultStorePageUrl = App.StoreWebPagePrefix + MainMenu.PackageId;
+    public const string DefaultStorePageUrl = Platform.Web.WebAddress.StoreWebPagePrefix + MainMenu.PackageId;
 
     /// <summary>The store page: the scene's review address when the game may open it.</summary>
-    public static string StorePageUrl => App.IsOpenableUrl(GameInfo.ReviewURL) ? GameInfo.ReviewURL : DefaultStorePageUrl;
+    public static string StorePageUrl => Platform.Web.WebAddress.IsOpenable(GameInfo.ReviewURL) ? GameInfo.ReviewURL : DefaultStorePageUrl;
 
     public void ReviewRequest() => StartRoutine(RunReviewFlow());
 

@@ -92,7 +92,7 @@ public static class GameScene
 
     /// <summary>
     /// The storage, the game data and the pool templates normally come from the start-up scene; a game scene
-    /// started on its own (the command line, tests) makes them here, first, so they are ready for the game flow.
+    /// started on its own (from the command line) makes them here, first, so they are ready for the game flow.
     /// </summary>
     static void EnsureServices()
     {

@@ -14,9 +14,9 @@ public static class GlobalCanvasBuilder
     public static GlobalCanvasManager Ensure()
     {
         var found = SceneObject.FindFirst<GlobalCanvasManager>();
-        if (found.Exists() && found!.fadedImg.Exists()) return found;
+        if (found.Exists() && found.fadedImg.Exists()) return found;
         // A bare manager (made on demand by its Instance) gives way to the built canvas.
-        if (found.Exists()) SceneObject.DestroyNow(found!.SceneObject);
+        if (found.Exists()) SceneObject.DestroyNow(found.SceneObject);
         return Create();
     }
 

@@ -31,17 +31,17 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>, ISharedScreen
 
     // Set by the builder. The screens of later work (login, profile, customisation, leaderboard, advertisement
     // loading) have no field yet: their Open calls log and show nothing.
-    public NotificationHub notificationHub;
-    public SettingHub setting;
-    public Image fadedImg;
-    public Login.LoginHub login;
-    public Login.UserProfileHub userProfile;
-    public Login.EditProfileHub editProfile;
-    public CustomizeHub customize;
-    public ShopHUD shopGem;
-    public DailyRewardHub dailyRewardHub;
-    public AdsLoadingHub adsLoading;
-    public LeaderBoardHub leaderboard;
+    public NotificationHub notificationHub = null!;
+    public SettingHub setting = null!;
+    public Image fadedImg = null!;
+    public Login.LoginHub login = null!;
+    public Login.UserProfileHub userProfile = null!;
+    public Login.EditProfileHub editProfile = null!;
+    public CustomizeHub customize = null!;
+    public ShopHUD shopGem = null!;
+    public DailyRewardHub dailyRewardHub = null!;
+    public AdsLoadingHub adsLoading = null!;
+    public LeaderBoardHub leaderboard = null!;
 
     [NotCopied] bool subscribed;
     [NotCopied] Action<Scene>? onSceneLoaded;
@@ -64,8 +64,6 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>, ISharedScreen
 
     // ---- the fade curtain ----
 
-    /// <summary>Whether the curtain is up (fading in, opaque or fading out).</summary>
-    public bool CurtainShown => fadedImg.Exists() && fadedImg.SceneObject.ActiveSelf;
 
     /// <summary>
     /// Fades the curtain to opaque over 0.5 s, then runs <paramref name="action"/> (which loads the next scene).
@@ -186,7 +184,7 @@ public class GlobalCanvasManager : Singleton<GlobalCanvasManager>, ISharedScreen
         if (!db.Exists()) { Log.Warning("No storage: the daily reward is not checked"); return; }
         if (!dailyRewardHub.Exists() || dailyRewardHub.SceneObject.ActiveSelf) return;
         var now = DateTime.SpecifyKind(GameClock.UtcNow(), DateTimeKind.Utc);
-        var record = LoadDailyReward(db!);
+        var record = LoadDailyReward(db);
         var last = DateTimeOffset.FromUnixTimeMilliseconds(record.rewardTime).UtcDateTime;
         if (now < last.AddHours(24)) return;
         dailyRewardHub.Open(gated: true);

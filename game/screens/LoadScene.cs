@@ -23,8 +23,8 @@ public class LoadScene : Component
     public const string SceneName = "Loading";
 
     public int sceneID;
-    public Image LoadingImg;
-    public Text progressText;
+    public Image LoadingImg = null!;
+    public Text progressText = null!;
 
     [NotCopied] SceneLoadOperation? operation;
 
@@ -80,7 +80,7 @@ public class LoadScene : Component
 /// <summary>Plays a short logo animation, then opens the main menu.</summary>
 public class LoadingSceneController : Component
 {
-    public Image logoImage;
+    public Image? logoImage;
     [NotCopied] Action? openMenu;
 
     protected override void OnFirstFrame()

@@ -25,13 +25,13 @@ public class MainMenu : Component
     public const float LogoSeconds = 1f, PlayButtonAt = 1.5f, VersionAfter = 0.5f, VersionSeconds = 0.5f;
 
     // Set by the scene.
-    public Transform logo;
-    public Transform orgLogoPos;
-    public Text coinText;
-    public IEffect playBtn;
-    public IEffect versionEffect;
+    public Transform logo = null!;
+    public Transform orgLogoPos = null!;
+    public Text coinText = null!;
+    public IEffect playBtn = null!;
+    public IEffect versionEffect = null!;
     /// <summary>The offer of coins for an advertisement, opened by the free-coins button.</summary>
-    public WatchAdPopup watchAdPopup;
+    public WatchAdPopup watchAdPopup = null!;
 
     // Each button's action is made once and reused on every press.
     [NotCopied] Action? playAction, shopAction, settingAction, customizeAction, leaderboardAction, profileAction, loadGame, freeCoinsAction;
@@ -40,7 +40,7 @@ public class MainMenu : Component
     protected override void OnFirstFrame()
     {
         var db = DBController.Instance;
-        if (coinText.Exists()) coinText.Value = (db.Exists() ? db!.USER_PROFILE.coin : 0).ToString(CultureInfo.InvariantCulture);
+        if (coinText.Exists()) coinText.Value = (db.Exists() ? db.USER_PROFILE.coin : 0).ToString(CultureInfo.InvariantCulture);
         NotifyAvatar();
         // Every listening text of the menu shows the stored values, the month's best among them.
         ProfileDisplay.Refresh();
@@ -55,7 +55,7 @@ public class MainMenu : Component
         var data = SceneObject.FindFirst<GameData>();
         var db = DBController.Instance;
         if (data == null || data.avatarData == null || data.avatarData.Count == 0) return;
-        int id = db.Exists() ? db!.USER_PROFILE.avatar_id : 0;
+        int id = db.Exists() ? db.USER_PROFILE.avatar_id : 0;
         EventHub.Post(EventId.Avatar, data.avatarData[GameData.ClampAvatarId(id, data.avatarData.Count)]);
     }
 
@@ -187,8 +187,8 @@ public class MainMenu : Component
 /// </summary>
 public class MenuUserInterface : Component
 {
-    public Text bestScoreMonthTxt;
-    public Text levelInPlayBtnTxt;
+    public Text bestScoreMonthTxt = null!;
+    public Text levelInPlayBtnTxt = null!;
 
     readonly Action<object?> showLevel;
     [NotCopied] bool registered;
@@ -222,14 +222,14 @@ public class MenuUserInterface : Component
     {
         if (!levelInPlayBtnTxt.Exists()) return;
         var db = DBController.Instance;
-        int level = db.Exists() ? db!.USER_PROFILE.level : 0;
+        int level = db.Exists() ? db.USER_PROFILE.level : 0;
         ComposedText.Show(levelInPlayBtnTxt, () => string.Format(CultureInfo.InvariantCulture, "{0} {1}", ThemeController.Text(ThemeId.LevelWord), level));
     }
 
     void NotifyCoins()
     {
         var db = DBController.Instance;
-        int coin = db.Exists() ? db!.USER_PROFILE.coin : 0;
+        int coin = db.Exists() ? db.USER_PROFILE.coin : 0;
         EventHub.Post(EventId.Coin, coin.ToString(CultureInfo.InvariantCulture));
     }
 }

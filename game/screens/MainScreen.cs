@@ -15,19 +15,19 @@ public class MainScreen : Component
     public const float CloseSeconds = 1.5f, CloseReviewSeconds = 0.5f, SlideGemSeconds = 1f;
 
     // Set by the scene (or by MainScreenBuilder when the scene gives none).
-    public IEffect scaleFx;
-    public SceneObject shopGem;
-    public Text shopGemText;
-    public SceneObject giftFx;
-    public SceneObject gift;
-    public Transform poolParent;
-    public Button pauseBtn;
-    public Button rotateBlockBtn;
-    public PauseGame _pauseGame;
+    public IEffect scaleFx = null!;
+    public SceneObject shopGem = null!;
+    public Text shopGemText = null!;
+    public SceneObject giftFx = null!;
+    public SceneObject gift = null!;
+    public Transform poolParent = null!;
+    public Button pauseBtn = null!;
+    public Button rotateBlockBtn = null!;
+    public PauseGame _pauseGame = null!;
     /// <summary>The advertisement-break screen, opened by the score's thresholds.</summary>
-    public AdBreakScreen adBreakScreen;
+    public AdBreakScreen adBreakScreen = null!;
     /// <summary>Marks coins an aid has taken, at the coin indicator.</summary>
-    public CoinReductObject coinReduct;
+    public CoinReductObject coinReduct = null!;
 
     public PauseGame PauseGame => _pauseGame;
     public Transform PoolParent => poolParent;
@@ -66,7 +66,7 @@ public class MainScreen : Component
     public void ShopGem()
     {
         var db = DBController.Instance;
-        bool unlocked = db.Exists() && db!.TUTORIAL_SHOP_ACTIVE;
+        bool unlocked = db.Exists() && db.TUTORIAL_SHOP_ACTIVE;
         if (!unlocked)
         {
             if (shopGem.Exists()) shopGem.SetActive(false);
@@ -80,7 +80,7 @@ public class MainScreen : Component
     public void SlideGem(int currentCoin)
     {
         var db = DBController.Instance;
-        int target = db.Exists() ? db!.USER_PROFILE.coin : currentCoin;
+        int target = db.Exists() ? db.USER_PROFILE.coin : currentCoin;
         if (target < currentCoin && coinReduct.Exists()) coinReduct.CoinAnimation();
         var text = shopGemText;
         Tweens.Value(currentCoin, target, SlideGemSeconds, v =>

@@ -9,7 +9,7 @@ public class NetworkChecker : Component
 {
     // Set by the scene.
     public float recheckTime = 1f;
-    public NetworkCheckerHub _networkCheckerHub;
+    public NetworkCheckerHub _networkCheckerHub = null!;
     /// <summary>While true the checks run but never post.</summary>
     public bool forceNotCheck;
     [NotCopied] WaitRealSeconds? wait;

@@ -11,7 +11,7 @@ public class NetworkCheckerHub : Component
 
     // Set by the scene.
     /// <summary>The panel the open and close animations scale.</summary>
-    public Transform main;
+    public Transform main = null!;
 
     public bool isShowing;
     public float savedTimeScale;

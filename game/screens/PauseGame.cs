@@ -18,12 +18,12 @@ public class PauseGame : Component
     public const float AnimationSeconds = 0.2f;
 
     // Set by the scene.
-    public IEffect scaleFx;
-    public SceneObject main;
-    public SceneObject nativeAds;
-    public Image soundCheck;
-    public Image vibrateCheck;
-    public Button resumeButton;
+    public IEffect scaleFx = null!;
+    public SceneObject main = null!;
+    public SceneObject nativeAds = null!;
+    public Image soundCheck = null!;
+    public Image vibrateCheck = null!;
+    public Button resumeButton = null!;
 
     /// <summary>Openings since the panel last asked for an interstitial; shared by every panel, kept across scenes, never stored.</summary>
     public static int pauseOpenCount;
@@ -256,7 +256,7 @@ public class PausedScreen : Component
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.NEW_PLAYER = true;
+            db.NEW_PLAYER = true;
             db.Save(StorageKeys.NEW_PLAYER, true);
         }
         Scenes.Load(MainMenu.SceneName);

@@ -13,10 +13,10 @@ public class ReferenceHelper : Singleton<ReferenceHelper>
     public const int RankCount = 12;
 
     public int countResetGame;
-    public SceneObject fireWorkParticle;
+    public SceneObject? fireWorkParticle;
     public List<Sprite> rankImages = new();
     public List<Sprite> avatarImages = new();
-    public SpriteAtlas avatarAtlas;
+    public SpriteAtlas? avatarAtlas;
     int[] rankScoreTable = Array.Empty<int>();
     int[] amountTable = Array.Empty<int>();
 

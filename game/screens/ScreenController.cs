@@ -15,12 +15,9 @@ public class ScreenController : Singleton<ScreenController>, IGameScreen
     public const float CloseSeconds = 1.5f;
 
     // Set by the scene.
-    public MainScreen mainScreen;
+    public MainScreen mainScreen = null!;
     public List<SceneObject> fxGameplay = new();
-    public EndScreen endScreen;
-
-    /// <summary>End-of-game hand-overs in this scene.</summary>
-    public int endScreenInits;
+    public EndScreen endScreen = null!;
 
     static readonly Action noAction = () => { };
     [NotCopied] Action? playEndScreenAnimation;
@@ -39,7 +36,6 @@ public class ScreenController : Singleton<ScreenController>, IGameScreen
     public void EndScreenInit()
     {
         Log.Info("EndScreenInit");
-        endScreenInits++;
         int review = RemoteConfigSource.Current.numToShowReview;
         int every = GameAnalyticController.gameplayToShowInterAd;
         var data = SceneObject.FindFirst<GameData>();

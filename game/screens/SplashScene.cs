@@ -19,12 +19,12 @@ public class SplashScene : Component
     /// <summary>A list load that has not answered by then is given up: the start-up never hangs on it.</summary>
     public const float LoadTimeoutSeconds = 5f;
 
-    public Text useHeadphoneTxt;
+    public Text useHeadphoneTxt = null!;
 
     [NotCopied] bool leaving;
     [NotCopied] Action? goToFirstScene;
 
-    /// <summary>The scene chosen, once the splash is leaving (for tests and the log).</summary>
+    /// <summary>The scene chosen, once the splash is leaving.</summary>
     public string? NextScene { get; private set; }
 
     // The window host already runs the frame loop at 60 frames a second; there is no other rate to set here.
@@ -80,7 +80,7 @@ public class SplashScene : Component
     public static string ChooseScene(DBController? db)
     {
         if (!db.Exists()) return MainMenu.SceneName;
-        if (db!.NEW_PLAYER) return TutorialScene.Name;
+        if (db.NEW_PLAYER) return TutorialScene.Name;
         return db.END_SESSION ? MainMenu.SceneName : GameScene.Name;
     }
 

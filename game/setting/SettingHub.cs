@@ -22,13 +22,13 @@ public class SettingHub : Component
     public const string DefaultPrivacyPolicyUrl = "https://blockpuzzle.example.com/privacy-policy/";
     static readonly int KindCount = Enum.GetValues<MusicType>().Length;
 
-    public Transform main;
-    public SlideButton music;
-    public SlideButton sound;
-    public SlideButton notification;
-    public SlideButton vibration;
-    public Button musicButton;
-    public SceneObject freeGemPopup;
+    public Transform main = null!;
+    public SlideButton music = null!;
+    public SlideButton sound = null!;
+    public SlideButton notification = null!;
+    public SlideButton vibration = null!;
+    public Button musicButton = null!;
+    public SceneObject freeGemPopup = null!;
     bool listenerAdded;
 
     // Made once so that the hub can take the very same listener off again.
@@ -49,7 +49,7 @@ public class SettingHub : Component
         set => privacyPolicyUrl = value;
     }
 
-    sealed class PrivacyConfig { public string? privacyPolicyUrl; }
+    sealed class PrivacyConfig { public string? privacyPolicyUrl { get; set; } }
 
     static SettingHub() => Runtime.Resetting += () => privacyPolicyUrl = null;
 
@@ -57,7 +57,7 @@ public class SettingHub : Component
     {
         var text = Resources.Load<TextAsset>(Data.GameContent.ConfigPath);
         if (text != null && JsonText.TryFromJson<PrivacyConfig>(text.Text, out var config, out _) &&
-            config.privacyPolicyUrl is { } url && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && App.IsOpenableUrl(url))
+            config.privacyPolicyUrl is { } url && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && Platform.Web.WebAddress.IsOpenable(url))
             return url;
         return DefaultPrivacyPolicyUrl;
     }

@@ -76,15 +76,15 @@ public class SlideButton : Component
         onStatusChanged?.Invoke(isOn);
         var knob = slideIcon;
         if (!knob.Exists() || !self.Exists()) return;
-        float trackWidth = self!.SizeDelta.X, knobWidth = knob!.SizeDelta.X;
+        float trackWidth = self.SizeDelta.X, knobWidth = knob.SizeDelta.X;
         float endX = isOn ? trackWidth * 0.5f - knobWidth * 0.5f : knobWidth * 0.5f - trackWidth * 0.5f;
         Tweens.To(() => knob.AnchoredPosition.X, x => knob.AnchoredPosition = new Vector2(x, knob.AnchoredPosition.Y), endX, duration)
             .SetTarget(knob)
             .OnComplete(isOn ? ShowOnBackground : ShowOffBackground);
     }
 
-    void ShowOnBackground() { if (bg.Exists()) bg!.Sprite = bgOnSprite; }
-    void ShowOffBackground() { if (bg.Exists()) bg!.Sprite = bgOffSprite; }
+    void ShowOnBackground() { if (bg.Exists()) bg.Sprite = bgOnSprite; }
+    void ShowOffBackground() { if (bg.Exists()) bg.Sprite = bgOffSprite; }
 
     void AnimateMusicType(Action? callback)
     {

@@ -46,7 +46,7 @@ public partial class BlockShapeSpawner
             Log.Warning($"The stored tray names the unknown shape {savedId}; its slot is dealt anew");
             return false;
         }
-        var obj = ObjectPool.Take(entry.path, container.Transform);
+        var obj = ObjectPool.Take(entry.path!, container.Transform);
         ShapeInfo? shape = null;
         if (obj != null)
         {
@@ -112,10 +112,10 @@ public partial class BlockShapeSpawner
         }
         if (fitting.Count == 0)
         {
-            var button = rotateAid.Exists() ? rotateAid!.rotateButton : null;
-            if (button.Exists()) button!.Interactable = false;
+            var button = rotateAid.Exists() ? rotateAid.rotateButton : null;
+            if (button.Exists()) button.Interactable = false;
             ActiveRaycast(false);
-            if (eraseAid.Exists()) eraseAid!.AllEraseImageCheck(false);
+            if (eraseAid.Exists()) eraseAid.AllEraseImageCheck(false);
             play.OnGameOver();
         }
     }
@@ -128,8 +128,8 @@ public partial class BlockShapeSpawner
         {
             var c = shapeContainers[i].Transform;
             var shape = c.ChildCount > 0 ? c.GetChild(0).SceneObject.GetComponent<ShapeInfo>() : null;
-            if (shape != null && fitting != null && !fitting.Contains(shape)) eraseAid!.NoMoveShape(i);
-            else eraseAid!.CanMoveShape(i);
+            if (shape != null && fitting != null && !fitting.Contains(shape)) eraseAid.NoMoveShape(i);
+            else eraseAid.CanMoveShape(i);
         }
     }
 
@@ -188,7 +188,7 @@ public partial class BlockShapeSpawner
         shape.imageTransform.TakesTouches = true;
         if (rotateAid.Exists())
         {
-            rotateAid!.CheckRotated(shape);
+            rotateAid.CheckRotated(shape);
             rotateAid.CheckShape(shapeContainers);
         }
         CheckOnBoardShapeStatus();

@@ -33,13 +33,13 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public RotateShapeController? rotateAid;
     public EraseBlockController? eraseAid;
 
-    /// <summary>Where the bag is shuffled; tests may seed it.</summary>
+    /// <summary>Where the bag is shuffled; drawn again from each seed.</summary>
     public static Random random = Seeds.For("spawner");
     static BlockShapeSpawner() => Seeds.Changed += () => random = Seeds.For("spawner");
 
     [NotCopied] Action? statusCheck;
 
-    public bool RotMode => rotateAid.Exists() && rotateAid!.RotMode();
+    public bool RotMode => rotateAid.Exists() && rotateAid.RotMode();
 
     [NotCopied] bool began;
 
@@ -122,7 +122,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         foreach (var c in shapeContainers)
             if (c.Transform.ChildCount > 0) { CheckOnBoardShapeStatus(); return; }
         for (int i = 0; i < shapeContainers.Length; i++) AddRandomShapeToContainer(shapeContainers[i], i);
-        if (rotateAid.Exists()) rotateAid!.AddOriginalShape();
+        if (rotateAid.Exists()) rotateAid.AddOriginalShape();
     }
 
     /// <summary>
@@ -163,7 +163,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     /// <summary>Spawns the entry's shape into the container; false (and the object back in the pool) when it will not do.</summary>
     bool TryDeal(BlockDataEntity entry, SceneObject container, int index, bool mustFit = true)
     {
-        var obj = ObjectPool.Take(entry.path, container.Transform);
+        var obj = ObjectPool.Take(entry.path!, container.Transform);
         if (obj == null) return false;
         obj.Transform.SetParent(container.Transform, keepWorld: true);
         obj.Transform.LocalScale = Vector3.One;
@@ -179,7 +179,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
         return true;
     }
 
-    bool IsGroupInEarlierContainer(string group, int index)
+    bool IsGroupInEarlierContainer(string? group, int index)
     {
         for (int i = 0; i < index && i < shapeContainers.Length; i++)
         {

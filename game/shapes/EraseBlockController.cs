@@ -25,7 +25,7 @@ public class EraseBlockController : Singleton<EraseBlockController>
     /// <summary>Entry 0: the icon while the player can pay; entry 1: while not.</summary>
     public List<Sprite> originImage = new();
 
-    static int Balance => DBController.Instance.Exists() ? DBController.Instance!.USER_PROFILE?.coin ?? 0 : 0;
+    static int Balance => DBController.Instance.Exists() ? DBController.Instance.USER_PROFILE?.coin ?? 0 : 0;
 
     public void NoMoveShape(int slot)
     {
@@ -71,7 +71,7 @@ public class EraseBlockController : Singleton<EraseBlockController>
         var container = spawner.shapeContainers[slot].Transform;
         if (container.ChildCount == 0) return;
         var db = DBController.Instance;
-        var profile = db.Exists() ? db!.USER_PROFILE : null;
+        var profile = db.Exists() ? db.USER_PROFILE : null;
         if (profile == null || profile.coin < Price) return;
 
         int before = profile.coin;
@@ -85,7 +85,7 @@ public class EraseBlockController : Singleton<EraseBlockController>
         var shape = container.GetChild(0);
         if (shape.SceneObject.GetComponent<ShapeInfo>() is { } info) info.StopAnimations();
         // Its dealt name must not bring it back when the rotate aid switches off.
-        if (spawner.rotateAid.Exists()) spawner.rotateAid!.OffRotateObject(slot);
+        if (spawner.rotateAid.Exists()) spawner.rotateAid.OffRotateObject(slot);
         SpawnHelper.ReturnToPool(shape, spawner.PoolParent);
         ActiveButton(slot, false);
         StartRoutine(DelayReorderShapes());

@@ -45,7 +45,7 @@ public class FakeObjectFly : Component, ICoinFlight
         public void LaunchOne()
         {
             if (!owner.flyTemplate.Exists() || !parent.SceneObject.Exists()) return;
-            var obj = SceneObject.Instantiate(owner.flyTemplate!, parent);
+            var obj = SceneObject.Instantiate(owner.flyTemplate, parent);
             obj.SetActive(true);
             obj.Transform.Position = firstPos;
             obj.Transform.LocalScale = new Vector3(StartScale);

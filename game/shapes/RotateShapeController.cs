@@ -63,7 +63,7 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
     public void ActiveRotateObject()
     {
         var db = DBController.Instance;
-        if (rotateButton.Exists()) rotateButton!.SceneObject.SetActive(db.Exists() && db!.TUTORIAL_PROP_ACTIVE);
+        if (rotateButton.Exists()) rotateButton.SceneObject.SetActive(db.Exists() && db.TUTORIAL_PROP_ACTIVE);
     }
 
     public void ActiveRotateMode()
@@ -146,7 +146,7 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
     public void ReduceAfterRotate()
     {
         var db = dbController.Exists() ? dbController : DBController.Instance;
-        var p = db.Exists() ? db!.USER_PROFILE : null;
+        var p = db.Exists() ? db.USER_PROFILE : null;
         if (db == null || p == null) return;
         if (p.free_prop_time >= 1)
         {

@@ -54,7 +54,7 @@ public class TypeData
 /// <summary>The glow overlay of one block of a shape, lit by the drop preview.</summary>
 public class HighlightBlock : Component
 {
-    public Image filter;
+    public Image filter = null!;
     public SceneObject? effect;
     [NotCopied] bool initialised;
 
@@ -89,7 +89,7 @@ public class HighlightBlock : Component
         if (filter != null) filter.SceneObject.SetActive(true);
         if (effect.Exists())
         {
-            effect!.Transform.Position = Transform.Position;
+            effect.Transform.Position = Transform.Position;
             effect.SetActive(true);
         }
     }
@@ -97,7 +97,7 @@ public class HighlightBlock : Component
     public void OffEffect()
     {
         if (filter != null) filter.SceneObject.SetActive(false);
-        if (effect.Exists()) effect!.SetActive(false);
+        if (effect.Exists()) effect.SetActive(false);
     }
 }
 
@@ -114,9 +114,9 @@ public class ShapeInfo : Component
     public int startOffsetY { get => offsetY; set { if (offsetY != value) fitMask = null; offsetY = value; } }
     public int shapeIndex;
     public ShapeBlock? firstBlock;
-    public SceneObject shapeList;
-    public Image imageTransform;
-    public Sprite filterBlock;
+    public SceneObject shapeList = null!;
+    public Image imageTransform = null!;
+    public Sprite filterBlock = null!;
     public List<BlockImage> spriteForGenerate = new();
     /// <summary>The shape's blocks. They change as a whole: a new list, never an edit of the list in place.</summary>
     public List<ShapeBlock> ShapeBlocks { get => shapeBlocks; set { shapeBlocks = value; fitMask = null; } }
@@ -127,7 +127,7 @@ public class ShapeInfo : Component
     public bool rotateMode;
     public bool rotated;
 
-    /// <summary>Where a new deal draws its look; tests may seed it.</summary>
+    /// <summary>Where a new deal draws its look; drawn again from each seed.</summary>
     public static Random random = Seeds.For("shapes");
     static ShapeInfo() => Seeds.Changed += () => random = Seeds.For("shapes");
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -57,10 +58,8 @@ public static class ShapeTemplates
         [ShapeKind.shape9] = "111|111|111",
     };
 
-    public static bool HasLayout(ShapeKind kind) => layouts.ContainsKey(kind);
-
     /// <summary>The kind and the number of quarter turns a template name stands for.</summary>
-    public static bool TryReadName(string path, out ShapeKind kind, out int turns)
+    public static bool TryReadName([NotNullWhen(true)] string? path, out ShapeKind kind, out int turns)
     {
         kind = default; turns = 0;
         if (string.IsNullOrEmpty(path)) return false;

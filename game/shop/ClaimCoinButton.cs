@@ -16,11 +16,11 @@ public class ClaimCoinButton : Component
     public const string ChangeParameter = "change";
 
     // Set by the scene.
-    public Button claimCoinButton;
-    public SceneObject chestTransform;
+    public Button claimCoinButton = null!;
+    public SceneObject chestTransform = null!;
     /// <summary>0: the chest while counting; 1: the chest with coins to claim.</summary>
     public Sprite?[] chestStatus = new Sprite?[2];
-    public Image chest;
+    public Image chest = null!;
     /// <summary>Scene data: announce an already finished countdown once started (the countdown may end before the scene loads).</summary>
     public bool checkOnStart;
     /// <summary>Scene data: the chest's look follows the countdown's events too (the scene binds <see cref="RewardAnim"/> to them).</summary>
@@ -69,8 +69,8 @@ public class PopupCoin : Component
     public const float OpenSeconds = 0.5f, CloseSeconds = 0.3f;
 
     // Set by the scene.
-    public Button buttonClaimCoin;
-    public Transform panel;
+    public Button buttonClaimCoin = null!;
+    public Transform panel = null!;
 
     [NotCopied] Action? hide;
 
@@ -97,7 +97,7 @@ public class PopupCoin : Component
         if (db.Exists())
         {
             int total = CoinWallet.Grant(ClaimCoins);
-            try { db!.Save(EraseBlockController.CoinSetting, DBController.Store.GetInt(EraseBlockController.CoinSetting) + ClaimCoins); }
+            try { db.Save(EraseBlockController.CoinSetting, DBController.Store.GetInt(EraseBlockController.CoinSetting) + ClaimCoins); }
             catch (StorageException e) { Log.Warning($"The coin setting is not stored: {e.Message}"); }
             Login.LoginController.Instance.UpdateCoins(total);
             ProfileDisplay.Refresh();

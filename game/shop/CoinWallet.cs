@@ -13,7 +13,7 @@ public static class CoinWallet
         get
         {
             var db = DBController.Instance;
-            return db.Exists() ? db!.USER_PROFILE.coin : 0;
+            return db.Exists() ? db.USER_PROFILE.coin : 0;
         }
     }
 
@@ -22,7 +22,7 @@ public static class CoinWallet
     {
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning($"No storage: {coins} coins are not granted"); return 0; }
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         profile.AddCoins(coins);
         profile.AddFreeUses(freeUses);
         SaveProfile(db);

@@ -63,7 +63,7 @@ public class CoinBalance : Component
 {
     public const int Steps = 50;
 
-    public Text txtCoinBalance;
+    public Text txtCoinBalance = null!;
 
     [NotCopied] Action<int>? listener;
 

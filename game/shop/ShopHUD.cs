@@ -6,6 +6,7 @@ using Engine.Render;
 using Engine.Tweening;
 using Engine.UI;
 using Login;
+using Notification;
 
 namespace Project.Game;
 
@@ -21,12 +22,12 @@ public class ShopHUD : Component
     public const float ScrollDelay = 0.2f, ScrollSeconds = 0.2f;
 
     // Set by the builder.
-    public Text coin;
-    public IEffect scaleFx;
+    public Text coin = null!;
+    public IEffect scaleFx = null!;
     public EaseCurve openEaseFx = EaseCurve.OutBack;
     public EaseCurve closeEaseFx = EaseCurve.InBack;
     public float duration = 0.5f;
-    public ScrollView scroll;
+    public ScrollView scroll = null!;
     /// <summary>The coin entries; the first is the watch-advertisement entry.</summary>
     public List<ShopItem> coinItem = new();
     public Sprite? adIcon;
@@ -78,7 +79,7 @@ public class ShopHUD : Component
             .SetEase(Ease.Linear).SetUnscaled().SetTarget(view);
     }
 
-    public void WatchAdForCoins() => ApplovinMaxController.ShowRewardedAd(grantAdCoins ??= GrantAdCoins);
+    public void WatchAdForCoins() => ApplovinMaxController.ShowRewardedAd(grantAdCoins ??= GrantAdCoins, null, PlayerNotice.NoVideo);
 
     public void GrantAdCoins()
     {
@@ -92,9 +93,9 @@ public class ShopHUD : Component
 /// <summary>One entry of the shop's list: an icon, a label and a button with exactly one action.</summary>
 public class ShopItem : Component
 {
-    public Image pd_Icon;
-    public Text pd_Price;
-    public Button pd_BuyBtn;
+    public Image pd_Icon = null!;
+    public Text pd_Price = null!;
+    public Button pd_BuyBtn = null!;
 
     public void Init(Sprite? icon, string? label, Action action)
     {

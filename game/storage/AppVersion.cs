@@ -5,7 +5,7 @@ using Engine.UI;
 public class AppVersion : Component
 {
     /// <summary>The label; set by the scene.</summary>
-    public Text text;
+    public Text text = null!;
 
     protected override void OnFirstFrame()
     {

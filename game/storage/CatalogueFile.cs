@@ -17,12 +17,12 @@ public static class CatalogueFile
     {
         public int id;
         public CustomizeCategoryId cateId;
-        public string name;
-        public string jpName;
+        public string? name;
+        public string? jpName;
         public int levelUnlock;
-        public string bg;
-        public string miniBg;
-        public string music;
+        public string? bg;
+        public string? miniBg;
+        public string? music;
     }
 
     public class Form
@@ -57,11 +57,11 @@ public static class CatalogueFile
                 levelUnlock = item.levelUnlock,
                 bg = Picture(item.bg),
                 miniBg = Picture(item.miniBg),
-                music = string.IsNullOrEmpty(item.music) ? null! : Resources.Load<AudioClip>(item.music)!,
+                music = string.IsNullOrEmpty(item.music) ? null : Resources.Load<AudioClip>(item.music),
             });
         }
         return result;
     }
 
-    static Sprite Picture(string? path) => string.IsNullOrEmpty(path) ? null! : Resources.Load<Sprite>(path)!;
+    static Sprite? Picture(string? path) => string.IsNullOrEmpty(path) ? null : Resources.Load<Sprite>(path);
 }

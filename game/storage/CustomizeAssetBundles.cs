@@ -17,13 +17,13 @@ public class CustomizeData
 {
     public int id;
     public CustomizeCategoryId cateId;
-    public string name;
-    public string jpName;
+    public string? name;
+    public string? jpName;
     /// <summary>Counted from 0: the item can be chosen once the player's level minus 1 reaches it.</summary>
     public int levelUnlock;
-    public Sprite bg;
-    public Sprite miniBg;
-    public AudioClip music;
+    public Sprite? bg;
+    public Sprite? miniBg;
+    public AudioClip? music;
 
     public string GetName(string systemLanguage) => DisplayName.Pick(systemLanguage, name, jpName);
 }
@@ -31,8 +31,8 @@ public class CustomizeData
 public class CustomizeCategory
 {
     public CustomizeCategoryId id;
-    public string name;
-    public string jpName;
+    public string? name;
+    public string? jpName;
 
     public string GetName(string systemLanguage) => DisplayName.Pick(systemLanguage, name, jpName);
 }

@@ -14,28 +14,22 @@ public class DBController : Utils.Singleton<DBController>
     /// <summary>Suffix of the side key that keeps a stored text which could not be read.</summary>
     public const string DamagedSuffix = Engine.Storage.StoredSettings.DamagedSuffix;
 
-    static readonly IKeyValueStore defaultStore = new SettingsStore();
+    /// <summary>Where values go: the store of the game's services.</summary>
+    public static IKeyValueStore Store => Project.Game.GameServices.Current.Store;
 
-    /// <summary>Where values go; tests may put a store of their own here. A reset puts the settings file back.</summary>
-    public static IKeyValueStore Store = defaultStore;
-
-    static DBController()
-    {
-        Runtime.Resetting += () => Store = defaultStore;
-        Seeds.Changed += () => guestNames = Seeds.For("guests");
-    }
+    static DBController() => Seeds.Changed += () => guestNames = Seeds.For("guests");
 
     static Random guestNames = Seeds.For("guests");
 
-    public UserModel LOCAL_USER;
+    public UserModel LOCAL_USER = null!;
     public bool MUSIC_STATUS;
     public bool SOUND_STATUS;
     public bool FIRST_INTER_AD_OPEN;
     public bool NEW_PLAYER;
     public bool END_SESSION;
     public bool VFX_BEST_SCORE;
-    public string AUTH_USER;
-    public string GAME_DATA;
+    public string AUTH_USER = null!;
+    public string GAME_DATA = null!;
     public bool TUTORIAL_MENU_SCENE_ACTIVE;
     public bool TUTORIAL_PROP_ACTIVE;
     public bool TUTORIAL_LEADERBOARD_ACTIVE;
@@ -43,8 +37,8 @@ public class DBController : Utils.Singleton<DBController>
     public bool TUTORIAL_CUSTOMIZE_ACTIVE;
     public bool TUTORIAL_SHOP_ACTIVE;
     public UserProfile USER_PROFILE;
-    public GameSettingModel GAME_SETTING;
-    public Customize CUSTOMIZE;
+    public GameSettingModel GAME_SETTING = null!;
+    public Customize CUSTOMIZE = null!;
     public int PLAY_TIME_NUM;
     public bool IS_IN_MISSION;
     public bool MISSION_COMPLETE;

@@ -14,7 +14,7 @@ public class GameConfig
     public string defaultMiniBg = "customize/thumbnails/default";
     public List<string> avatars = new();
     /// <summary>Stored-settings key of the developer tool's unlock flag: 16 decimal digits.</summary>
-    public string devToolKey;
+    public string? devToolKey;
 }
 
 /// <summary>Reads the configuration and sets up the game data the way the start-up scene does.</summary>
@@ -74,9 +74,9 @@ public static class GameContent
     {
         data.levelAssetBundle = config.levelTable;
         data.customizeAssetBundle = config.catalogue;
-        data.shapeData = LoadShapeTable(config.shapeTable)!;
-        data.defaultBg = Resources.Load<Sprite>(config.defaultBg)!;
-        data.defaultMiniBg = Resources.Load<Sprite>(config.defaultMiniBg)!;
+        data.shapeData = LoadShapeTable(config.shapeTable);
+        data.defaultBg = Resources.Load<Sprite>(config.defaultBg);
+        data.defaultMiniBg = Resources.Load<Sprite>(config.defaultMiniBg);
         data.avatarData = new List<Sprite>();
         foreach (var path in config.avatars)
         {

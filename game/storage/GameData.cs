@@ -14,11 +14,11 @@ public class GameData : Project.Game.Singleton<GameData>
 {
     // Set by the scene.
     public List<Sprite> avatarData = new();
-    public Sprite defaultBg;
-    public Sprite defaultMiniBg;
-    public string customizeAssetBundle;
-    public string levelAssetBundle;
-    public ShapeData shapeData;
+    public Sprite? defaultBg;
+    public Sprite? defaultMiniBg;
+    public string customizeAssetBundle = null!;
+    public string levelAssetBundle = null!;
+    public ShapeData? shapeData;
 
     /// <summary>Games ended in this run; never stored.</summary>
     public int inPlayTimeCount;
@@ -28,12 +28,12 @@ public class GameData : Project.Game.Singleton<GameData>
     Sprite? currentBg;
     CustomizeAssetBundles? catalogue;
 
-    public ShapeData ShapeData => shapeData;
+    public ShapeData? ShapeData => shapeData;
     /// <summary>The level table; none until it has loaded, and none when it could not be loaded or is unusable.</summary>
     public LevelDataConfig? LevelDataConfig => levelDataConfig;
     public List<Sprite> AvatarData => avatarData;
-    public Sprite DefaultBg => defaultBg;
-    public Sprite DefaultMiniBg => defaultMiniBg;
+    public Sprite? DefaultBg => defaultBg;
+    public Sprite? DefaultMiniBg => defaultMiniBg;
     public Sprite? CurrentBg { get => currentBg; set => currentBg = value; }
     public CustomizeAssetBundles? customizeData { get => catalogue; set => catalogue = value; }
 
@@ -101,7 +101,7 @@ public class GameData : Project.Game.Singleton<GameData>
         // A stored level past the top one (an edited file, a table that shrank) comes down to it.
         var db = DBController.Instance;
         var top = TopLevel();
-        if (db.Exists() && db!.USER_PROFILE != null && DBController.ClampProfile(db.USER_PROFILE, top == int.MaxValue ? top : top + 1))
+        if (db.Exists() && db.USER_PROFILE != null && DBController.ClampProfile(db.USER_PROFILE, top == int.MaxValue ? top : top + 1))
         {
             try { db.Save(StorageKeys.USER_PROFILE, db.USER_PROFILE); }
             catch (StorageException e) { Log.Warning($"The corrected profile is not stored: {e.Message}"); }
@@ -140,13 +140,13 @@ public class GameData : Project.Game.Singleton<GameData>
 
     public IEnumerator TransferUserProfileToServer()
     {
-        var server = ProfileServer.Current;
+        var server = Project.Game.GameServices.Current.ProfileServer;
         if (!server.IsLogin) yield break;
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No stored profile to send"); yield break; }
         var token = server.GetToken();
         var deviceId = App.DeviceId;
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         var body = new ReqUpdateUserProfile
         {
             coin = profile.coin,
@@ -164,13 +164,13 @@ public class GameData : Project.Game.Singleton<GameData>
 
     public IEnumerator TransferUserProfileFromServer()
     {
-        if (!ProfileServer.Current.IsLogin) yield break;
+        if (!Project.Game.GameServices.Current.ProfileServer.IsLogin) yield break;
         yield return PullUserProfile();
     }
 
     IEnumerator PullUserProfile()
     {
-        var server = ProfileServer.Current;
+        var server = Project.Game.GameServices.Current.ProfileServer;
         var token = server.GetToken();
         var deviceId = App.DeviceId;
 
@@ -188,7 +188,7 @@ public class GameData : Project.Game.Singleton<GameData>
 
         var db = DBController.Instance;
         if (!db.Exists()) { Log.Warning("No stored profile to merge into"); yield break; }
-        var profile = db!.USER_PROFILE;
+        var profile = db.USER_PROFILE;
         var year = GameClock.UtcNow().Year;
         profile.score ??= ScoreMonth.CreateNew(year);
         profile.score.EnsureTwelve(year);

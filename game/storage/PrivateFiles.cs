@@ -14,9 +14,6 @@ public static class PrivateFiles
     public const string FolderName = "private";
     const string TempMarker = ".tmp-";
 
-    /// <summary>Test hook: runs after the temporary file is written and before it replaces the old one.</summary>
-    internal static Action<string>? BeforeReplace;
-
     const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     const long MaxBytes = 64 * 1024;
 
@@ -92,7 +89,7 @@ public static class PrivateFiles
         RemoveStaleTemps(key);
         try
         {
-            DataFiles.WriteAtomic(path, Encoding.UTF8.GetBytes(text), UnixFileMode.UserRead | UnixFileMode.UserWrite, BeforeReplace);
+            DataFiles.WriteAtomic(path, Encoding.UTF8.GetBytes(text), UnixFileMode.UserRead | UnixFileMode.UserWrite);
             Tighten(path);
         }
         catch (Exception e) when (e is not StorageException)

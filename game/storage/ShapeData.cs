@@ -5,9 +5,9 @@ using Engine;
 public class BlockDataEntity
 {
     public int block_id;
-    public string path;
+    public string? path;
     public int probability;
-    public string block_group;
+    public string? block_group;
 }
 
 /// <summary>A score band: while the score lies in [min_Point, max_Point], the first limit_Index rows may be dealt.</summary>
@@ -22,7 +22,7 @@ public class LimitIndexEntity
 /// <summary>One kind's templates (by block_id) in turning order.</summary>
 public class KindCycleEntity
 {
-    public string typeId;
+    public string? typeId;
     public List<int> shapes = new();
 }
 

@@ -24,7 +24,7 @@ public static class StoredSignIn
     public static string? Text()
     {
         var db = DBController.Instance;
-        if (db.Exists()) return db!.AUTH_USER;
+        if (db.Exists()) return db.AUTH_USER;
         try { return DBController.Store.GetString(StorageKeys.AUTH_USER); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or StorageException) { return null; }
     }

@@ -16,9 +16,9 @@ public class ChangeBackground : Component
     public const float DarkSeconds = 0.2f, LightSeconds = 0.3f;
 
     // Set by the scene.
-    public Image background;
+    public Image background = null!;
     public List<Sprite> bgSprites = new();
-    public Button singleBtn;
+    public Button singleBtn = null!;
 
     public DBController? dbController;
 
@@ -31,7 +31,7 @@ public class ChangeBackground : Component
         ApplyBackground();
     }
 
-    GameSettingModel? Settings => dbController.Exists() ? dbController!.GAME_SETTING : null;
+    GameSettingModel? Settings => dbController.Exists() ? dbController.GAME_SETTING : null;
     int Count => Math.Max(1, bgSprites?.Count ?? 0);
     int Index => Settings is { } s ? (int)s.bgType : 0;
 

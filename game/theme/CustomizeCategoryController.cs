@@ -11,8 +11,8 @@ namespace CustomizeBG
     public class CustomizeCategoryItem : Component
     {
         // Set by the template.
-        public Text categoryNameTxt;
-        public Button selfBtn;
+        public Text categoryNameTxt = null!;
+        public Button selfBtn = null!;
         public Color activeColor = Color.White;
         public Color disableColor = Color.Gray;
 
@@ -21,14 +21,13 @@ namespace CustomizeBG
         [NotCopied] Action<CustomizeCategoryItem>? action;
 
         public CustomizeCategory? Category => category;
-        public bool Highlighted => categoryNameTxt.Exists() && categoryNameTxt.Color == activeColor;
 
         public void Init(CustomizeCategory data, Action<CustomizeCategoryItem>? onPressed)
         {
             if (categoryNameTxt.Exists()) Project.Game.ComposedText.Show(categoryNameTxt, () => Project.Game.CatalogueNames.Of(data));
             category = data;
             var db = global::DBController.Instance;
-            if (db.Exists() && db!.CUSTOMIZE != null && db.CUSTOMIZE.categoryId == data.id) Select(); else Deselect();
+            if (db.Exists() && db.CUSTOMIZE != null && db.CUSTOMIZE.categoryId == data.id) Select(); else Deselect();
             action = onPressed;
             if (!selfBtn.Exists()) return;
             selfBtn.OnClick.RemoveAllListeners();
@@ -56,9 +55,9 @@ namespace Project.Game
         public const float PlaceLineSeconds = 0.1f;
 
         // Set by the scene.
-        public CustomizeCategoryItem tabTemplate;
-        public SceneObject container;
-        public RectTransform line;
+        public CustomizeCategoryItem tabTemplate = null!;
+        public SceneObject container = null!;
+        public RectTransform line = null!;
         public float duration = 0.3f;
 
         bool isBuilt;
@@ -110,7 +109,7 @@ namespace Project.Game
         public CustomizeCategoryItem? GetCurrentCate()
         {
             var db = DBController.Instance;
-            if (!db.Exists() || db!.CUSTOMIZE == null) return null;
+            if (!db.Exists() || db.CUSTOMIZE == null) return null;
             foreach (var t in tabs)
                 if (t.Exists() && t.Category != null && t.Category.id == db.CUSTOMIZE.categoryId) return t;
             return null;

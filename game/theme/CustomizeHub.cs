@@ -18,12 +18,12 @@ public class CustomizeHub : Component
     public const float OpenSeconds = 0.5f, CloseSeconds = 0.3f;
 
     // Set by the builder.
-    public IEffect main;
-    public CustomizeItem itemTemplate;
-    public SceneObject itemContainer;
-    public Image bigCdImg;
-    public Text packNameTxt;
-    public CustomizeCategoryController cateController;
+    public IEffect main = null!;
+    public CustomizeItem itemTemplate = null!;
+    public SceneObject itemContainer = null!;
+    public Image bigCdImg = null!;
+    public Text packNameTxt = null!;
+    public CustomizeCategoryController cateController = null!;
 
     public CustomizeAssetBundles? customizeAssets;
     public CustomizeCategoryItem? currentCategory;
@@ -88,7 +88,7 @@ public class CustomizeHub : Component
         if (stored != null)
         {
             // Another writer may have changed the stored pack while the screen was closed: the chosen one follows.
-            if (currentItem.Exists() && !ReferenceEquals(currentItem, stored)) currentItem!.Deselect();
+            if (currentItem.Exists() && !ReferenceEquals(currentItem, stored)) currentItem.Deselect();
             currentItem = stored;
             stored.Select();
             ShowPack(stored.ItemData!, stored.Bg);
@@ -101,14 +101,14 @@ public class CustomizeHub : Component
     CustomizeItem? FindStoredItem()
     {
         var db = DBController.Instance;
-        if (!db.Exists() || db!.CUSTOMIZE == null) return null;
+        if (!db.Exists() || db.CUSTOMIZE == null) return null;
         return items.FirstOrDefault(i => i.Exists() && i.ItemData != null && i.ItemData.id == db.CUSTOMIZE.itemId);
     }
 
     public void OnCategoryChosen(CustomizeCategoryItem tab)
     {
         AudioController.Instance.PlaySound(SoundName.ButtonClick, AudioController.DefaultVolume);
-        if (currentCategory.Exists()) currentCategory!.Deselect();
+        if (currentCategory.Exists()) currentCategory.Deselect();
         currentCategory = tab;
         tab.Select();
         var id = tab.Category?.id ?? CustomizeCategoryId.All;
@@ -122,12 +122,12 @@ public class CustomizeHub : Component
         var db = DBController.Instance;
         if (db.Exists() && item.ItemData != null)
         {
-            db!.CUSTOMIZE ??= new Customize { itemId = 0, categoryId = CustomizeCategoryId.All };
+            db.CUSTOMIZE ??= new Customize { itemId = 0, categoryId = CustomizeCategoryId.All };
             db.CUSTOMIZE.itemId = item.ItemData.id;
             try { db.Save(StorageKeys.CUSTOMIZE, db.CUSTOMIZE); }
             catch (StorageException e) { Log.Warning($"The pack choice is not stored: {e.Message}"); }
         }
-        if (currentItem.Exists()) currentItem!.Deselect();
+        if (currentItem.Exists()) currentItem.Deselect();
         currentItem = item;
         item.Select();
         var game = SceneObject.FindFirst<GameData>();

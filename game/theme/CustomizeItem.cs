@@ -16,14 +16,14 @@ public class CustomizeItem : Component
     public const int IconFree = 0, IconInUse = 1, IconLocked = 2, IconSoon = 3;
 
     // Set by the template.
-    public Text nameText;
-    public Text lockText;
-    public Image miniBgImg;
-    public Image cdStatusIcon;
+    public Text nameText = null!;
+    public Text lockText = null!;
+    public Image miniBgImg = null!;
+    public Image cdStatusIcon = null!;
     public List<Sprite> statusIcons = new();
-    public IEffect cdRotateFx;
-    public SceneObject lockCover;
-    public Button selectBtn;
+    public IEffect cdRotateFx = null!;
+    public SceneObject lockCover = null!;
+    public Button selectBtn = null!;
 
     bool isSelecting;
     CustomizeData? itemData;
@@ -57,7 +57,7 @@ public class CustomizeItem : Component
     static int Level()
     {
         var db = DBController.Instance;
-        return db.Exists() && db!.USER_PROFILE != null ? db.USER_PROFILE.level : 1;
+        return db.Exists() && db.USER_PROFILE != null ? db.USER_PROFILE.level : 1;
     }
 
     bool Unlocked => itemData != null && Level() - 1 >= itemData.levelUnlock;
@@ -98,7 +98,7 @@ public class CustomizeItem : Component
         if (lockCover.Exists()) lockCover.SetActive(false);
         if (lockText.Exists()) lockText.SceneObject.SetActive(false);
         var db = DBController.Instance;
-        bool inUse = db.Exists() && db!.CUSTOMIZE != null && db.CUSTOMIZE.itemId == itemData.id;
+        bool inUse = db.Exists() && db.CUSTOMIZE != null && db.CUSTOMIZE.itemId == itemData.id;
         SetIcon(inUse ? IconInUse : IconFree);
         if (!cdRotateFx.Exists()) return;
         if (inUse) cdRotateFx.Play(); else cdRotateFx.Stop();

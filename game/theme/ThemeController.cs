@@ -170,7 +170,7 @@ public class ThemeController : Project.Game.Singleton<ThemeController>
         var packs = data.customizeData?.data;
         if (packs == null) return;
         var db = DBController.Instance;
-        int itemId = db.Exists() && db!.CUSTOMIZE != null ? db.CUSTOMIZE.itemId : 0;
+        int itemId = db.Exists() && db.CUSTOMIZE != null ? db.CUSTOMIZE.itemId : 0;
         var pack = packs.Find(p => p != null && p.id == itemId);
         if (pack == null) { Log.Warning($"No pack with id {itemId}: the background stays as it is"); return; }
         ChangeBackground(ThemeId.Background, pack.bg ?? data.DefaultBg);

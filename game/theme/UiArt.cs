@@ -9,7 +9,7 @@ namespace Project.Game;
 /// <summary>
 /// The pictures of the screens, rendered from tools/art into content/ui, and the building steps of picture
 /// buttons. Every name a screen builder asks for is one of the constants here (a screen family may add its own in a
-/// part of this class in its folder), so a test can check them all.
+/// part of this class in its folder), so every picture a screen can ask for is listed in one place.
 /// </summary>
 public static partial class UiArt
 {
@@ -56,18 +56,6 @@ public static partial class UiArt
     static bool packed;
 
     static UiArt() => Runtime.Resetting += () => { cache.Clear(); packed = false; };
-
-    /// <summary>Every picture name the screens use (the constants above, with the pressed faces).</summary>
-    public static IEnumerable<string> AllNames()
-    {
-        foreach (var f in typeof(UiArt).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (!f.IsLiteral || f.FieldType != typeof(string) || f.Name is nameof(Folder) or nameof(PressedSuffix)) continue;
-            var name = (string)f.GetRawConstantValue()!;
-            yield return name;
-            if (name.StartsWith("button_", StringComparison.Ordinal) || name.StartsWith("round_", StringComparison.Ordinal)) yield return name + PressedSuffix;
-        }
-    }
 
     /// <summary>The picture, nine-sliced where it is drawn stretched; null (and a warning) when it is missing.</summary>
     public static Sprite? Get(string name)
@@ -156,7 +144,7 @@ public class PressedPicture : Component
 {
     public const float Drop = 8f;
 
-    public Button button;
+    public Button button = null!;
     [NotCopied] bool down;
     [NotCopied] Sprite? up;
 
@@ -182,8 +170,8 @@ public class PressedPicture : Component
 /// <summary>Shows a switch's "off" picture whenever its "on" picture (the check) is turned off.</summary>
 public class SwitchIcons : Component
 {
-    public Image on;
-    public Image off;
+    public Image on = null!;
+    public Image off = null!;
 
     public void Set(Image onIcon, Image offIcon) { on = onIcon; off = offIcon; Show(); }
 

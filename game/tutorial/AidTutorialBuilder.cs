@@ -40,7 +40,7 @@ namespace Tutorial
             var spawner = root.GetComponentInChildren<BlockShapeSpawner>(includeInactive: true);
             if (rotateAid == null || !rotateAid.rotateButton.Exists() || board == null || spawner == null || spawner.shapeContainers.Length < 2)
                 return;
-            var button = rotateAid.rotateButton!.Transform;
+            var button = rotateAid.rotateButton.Transform;
             var boardNode = board.Transform;
             var holder = spawner.shapeContainers[1].Transform.Parent;
             steps.allEvents = new List<TutorialObject>

@@ -19,7 +19,7 @@ namespace Tutorial
         {
             if (decided) return;
             var db = DBController.Instance;
-            if (!db.Exists() || db!.TUTORIAL_PROP_ACTIVE || db.PLAY_TIME_NUM != LessonGame) { decided = true; return; }
+            if (!db.Exists() || db.TUTORIAL_PROP_ACTIVE || db.PLAY_TIME_NUM != LessonGame) { decided = true; return; }
             var play = SceneObject.FindFirst<GamePlay>();
             var spawner = SceneObject.FindFirst<BlockShapeSpawner>();
             if (play == null || spawner == null || !Ready(play, spawner)) return;

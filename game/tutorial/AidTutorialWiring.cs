@@ -10,7 +10,7 @@ namespace Tutorial
         protected override void OnCreate()
         {
             var steps = GetComponent<PropTutorial>();
-            if (steps != null && canvas.Exists() && steps.allEvents.Count == 0) AidTutorialBuilder.Wire(steps, canvas!);
+            if (steps != null && canvas.Exists() && steps.allEvents.Count == 0) AidTutorialBuilder.Wire(steps, canvas);
         }
     }
 }

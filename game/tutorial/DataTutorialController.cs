@@ -93,7 +93,7 @@ public class DataTutorialController : Component
         if (completeEraser) return;
         completeEraser = true;
         Store.SetString(CompleteEraserKey, "true");
-        if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance!.HideTutorialFinger(FingerType.Eraser);
+        if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance.HideTutorialFinger(FingerType.Eraser);
     }
 
     public void CompleteChest()
@@ -101,7 +101,7 @@ public class DataTutorialController : Component
         if (completeChest) return;
         completeChest = true;
         Store.SetString(CompleteChestKey, "true");
-        if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance!.HideTutorialFinger(FingerType.GoldChest);
+        if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance.HideTutorialFinger(FingerType.GoldChest);
     }
 
     /// <summary>The run's controller and the scene's stage reset, as the game scene holds them.</summary>

@@ -15,14 +15,14 @@ public sealed class EraserFinger : IEraserFinger
     public void Show(Transform target)
     {
         if (DataTutorialController.instance.Exists())
-            DataTutorialController.instance!.DataTutorialEraserHand(() =>
+            DataTutorialController.instance.DataTutorialEraserHand(() =>
             {
-                if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance!.CheckActiveFingers(target, FingerType.Eraser);
+                if (TutorialFingerController.instance.Exists()) TutorialFingerController.instance.CheckActiveFingers(target, FingerType.Eraser);
             });
     }
 
     public void Done()
     {
-        if (DataTutorialController.instance.Exists()) DataTutorialController.instance!.CompleteEraser();
+        if (DataTutorialController.instance.Exists()) DataTutorialController.instance.CompleteEraser();
     }
 }

@@ -31,7 +31,7 @@ namespace Tutorial
         {
             var entry = Current;
             if (!entry.obj.Exists()) return;
-            entry.obj!.SetParent(entry.objParent.Exists() ? entry.objParent : null, keepWorld: true);
+            entry.obj.SetParent(entry.objParent.Exists() ? entry.objParent : null, keepWorld: true);
         }
 
         public void OnComplete(Action? callback) => onComplete = callback;
@@ -41,7 +41,7 @@ namespace Tutorial
         {
             var source = Current.obj;
             if (!source.Exists()) throw new InvalidOperationException("The tutorial entry has no node to copy");
-            var copy = SpawnHelper.Spawn(source!.SceneObject, TutorialController.Instance.Container).Transform;
+            var copy = SpawnHelper.Spawn(source.SceneObject, TutorialController.Instance.Container).Transform;
             copy.Position = source.Position;
             copy.LocalScale = System.Numerics.Vector3.One;
             return copy;

@@ -19,7 +19,7 @@ public static class MainTutorials
         controller.data.Add(AidTutorialBuilder.Build(controller, canvas));
         // Rows 2 to 5: the end screen's button steps.
         var end = canvas.SceneObject.GetComponentInChildren<EndScreen>(includeInactive: true);
-        if (end.Exists() && end!.endTuto.Exists()) ScreenTutorials.Add(controller, end.endTuto);
+        if (end.Exists() && end.endTuto.Exists()) ScreenTutorials.Add(controller, end.endTuto);
         return controller;
     }
 }

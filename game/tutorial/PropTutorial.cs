@@ -59,7 +59,7 @@ namespace Tutorial
             var copy = rotateBtnCopy = SpawnHelper.Spawn(template, container);
             copy.SetActive(true);
             var at = GetTutorialObj();
-            if (at.Exists()) copy.Transform.Position = at!.Position;
+            if (at.Exists()) copy.Transform.Position = at.Position;
 
             var profile = DBController.Instance?.USER_PROFILE;
             if (profile != null && profile.coin <= CoinFloor) profile.AddCoins(CoinTopUp);
@@ -128,7 +128,7 @@ namespace Tutorial
         public void ShowBoard()
         {
             boardObj = GetTutorialObj();
-            boardSibling = boardObj.Exists() ? boardObj!.SiblingIndex : -1;
+            boardSibling = boardObj.Exists() ? boardObj.SiblingIndex : -1;
             Controller.ShowCoverTutorial(boardObj);
             // The tray may have changed since the lesson began: with no drop on the targets left that breaks a
             // line, locking the other cells would leave nothing to play.
@@ -154,9 +154,9 @@ namespace Tutorial
             var places = BlockShapeSpawner.Instance.shapeContainers;
             if (places.Length < 2) return;
             currentShape = places[1].Transform.Parent;
-            holderSibling = currentShape.Exists() ? currentShape!.SiblingIndex : -1;
+            holderSibling = currentShape.Exists() ? currentShape.SiblingIndex : -1;
             var container = Controller.Container;
-            if (currentShape.Exists() && container.Exists()) currentShape!.SetParent(container, keepWorld: true);
+            if (currentShape.Exists() && container.Exists()) currentShape.SetParent(container, keepWorld: true);
             DoNext();
         }
 
@@ -191,7 +191,7 @@ namespace Tutorial
             // Without a press heard in the wait, the hand still loops and the press listener still waits.
             if (EventHub.HasEvent(BoardEvents.ShapeTouched)) EventHub.RemoveEvent(BoardEvents.ShapeTouched);
             var hand = Controller.hand;
-            if (hand.Exists() && hand!.SceneObject.ActiveSelf) HideHand();
+            if (hand.Exists() && hand.SceneObject.ActiveSelf) HideHand();
             StartRoutine(DelayNext());
         }
 
@@ -236,7 +236,7 @@ namespace Tutorial
             var db = DBController.Instance;
             if (db.Exists())
             {
-                db!.TUTORIAL_PROP_ACTIVE = true;
+                db.TUTORIAL_PROP_ACTIVE = true;
                 db.Save(StorageKeys.TUTORIAL_PROP_ACTIVE, db.TUTORIAL_PROP_ACTIVE);
             }
             RotateShapeController.Instance.ActiveRotateObject();

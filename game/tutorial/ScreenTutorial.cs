@@ -54,7 +54,7 @@ namespace Tutorial
 
         public void AddOnClick()
         {
-            var button = targetCopy.Exists() ? targetCopy!.SceneObject.GetComponent<Button>() : null;
+            var button = targetCopy.Exists() ? targetCopy.SceneObject.GetComponent<Button>() : null;
             button?.OnClick.AddListener(OnClickTarget);
         }
 
@@ -62,7 +62,7 @@ namespace Tutorial
         {
             if (directHand.Exists())
             {
-                directHand!.AppearHand();
+                directHand.AppearHand();
                 directHand.MoveLoop(new Vector2(p.X, p.Y + HandFrom), new Vector2(p.X, p.Y + HandTo), LoopKind.Yoyo);
             }
             DoNext();
@@ -73,7 +73,7 @@ namespace Tutorial
             var copy = targetCopy;
             if (!copy.Exists() || ReferenceEquals(hidingCopy, copy)) return;
             hidingCopy = copy;
-            if (copy!.SceneObject.GetComponent<Button>() is { } button) button.Interactable = false;
+            if (copy.SceneObject.GetComponent<Button>() is { } button) button.Interactable = false;
             StartRoutine(HideTutorial());
         }
 
@@ -84,8 +84,8 @@ namespace Tutorial
             Controller.HideCoverTutorial();
             Controller.ClosePopup();
             OnHidden();
-            if (directHand.Exists()) directHand!.DisappearHand();
-            if (targetCopy.Exists()) SceneObject.Destroy(targetCopy!.SceneObject);
+            if (directHand.Exists()) directHand.DisappearHand();
+            if (targetCopy.Exists()) SceneObject.Destroy(targetCopy.SceneObject);
         }
 
         /// <summary>The member's extra once the copy is made.</summary>
@@ -101,7 +101,7 @@ namespace Tutorial
         protected static void EndScreenFx(bool on)
         {
             var end = EndScreen;
-            if (end.Exists()) end!.FxChange(on);
+            if (end.Exists()) end.FxChange(on);
         }
 
         /// <summary>The end screen of the loaded game scene, if any (never made on demand).</summary>
@@ -110,7 +110,7 @@ namespace Tutorial
             get
             {
                 var screens = SceneObject.FindFirst<ScreenController>();
-                return screens.Exists() && screens!.endScreen.Exists() ? screens.endScreen : null;
+                return screens.Exists() && screens.endScreen.Exists() ? screens.endScreen : null;
             }
         }
     }

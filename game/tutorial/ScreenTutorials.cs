@@ -44,7 +44,7 @@ namespace Tutorial
             if (end != null && end.endTuto.Exists()) end.endTuto.UserProfile();
             // Through the scene's controller only: a scene without tutorials has nothing to start.
             var controller = SceneObject.FindFirst<TutorialController>();
-            if (controller.Exists()) controller!.PlayFromId(TutorialId.UserProfile);
+            if (controller.Exists()) controller.PlayFromId(TutorialId.UserProfile);
         }
     }
 
@@ -63,7 +63,7 @@ namespace Tutorial
             var target = GetTutorialObj();
             var follower = Inner(copy)?.SceneObject.GetComponent<SpriteEventAutoChange>();
             if (follower != null) Destroy(follower);
-            if (target.Exists()) StartRoutine(RegisterAgainLater(target!));
+            if (target.Exists()) StartRoutine(RegisterAgainLater(target));
         }
 
         protected override void OnHidden() => EventHub.RemoveEvent(EventId.LeaderboardClosed);
@@ -106,7 +106,7 @@ namespace Tutorial
             if (!button.Exists()) return;
             var step = new SceneObject(typeof(T).Name, controller.Transform).AddComponent<T>();
             step.directHand = hand;
-            var target = button!.Transform;
+            var target = button.Transform;
             step.allEvents = new List<TutorialObject> { TutorialObject.Of(target, target.Parent, step.ShowPopup), TutorialObject.Of(target, target.Parent, step.ShowCover) };
             controller.data.Add(new TutorialData { id = id, tutorial = step });
         }

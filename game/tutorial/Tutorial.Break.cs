@@ -30,7 +30,7 @@ public partial class Tutorial
         if (shape != null)
         {
             shape.StopAnimations();
-            SpawnHelper.ReturnToPool(shape.Transform, poolParent.Exists() ? poolParent! : Transform);
+            SpawnHelper.ReturnToPool(shape.Transform, poolParent.Exists() ? poolParent : Transform);
         }
         currentShape = null;
         placeCells.Clear();
@@ -69,7 +69,7 @@ public partial class Tutorial
         var entry = lineBreaks[Math.Clamp(index, 0, lineBreaks.Count - 1)];
         AudioController.Instance.PlaySound(entry.audio, GamePlay.SoundVolume);
         if (!parentContent.Exists()) return;
-        var image = SpawnHelper.SpawnFromPool<Image>(TitleTemplate, parentContent!);
+        var image = SpawnHelper.SpawnFromPool<Image>(TitleTemplate, parentContent);
         if (image == null) { Log.Warning($"No '{TitleTemplate}' template: the title is not shown"); return; }
         var words = image.GetComponentInChildren<Text>();
         if (words != null) ComposedText.Show(words, () => Theme.ThemeController.Text((Theme.ThemeId)entry.type));

@@ -32,7 +32,7 @@ public partial class Tutorial
         if (currentShape != null) return;
         pressPosition = e.PressPosition;
         var touched = e.PressedObject;
-        if (!touched.Exists() || touched!.Transform.ChildCount == 0) return;
+        if (!touched.Exists() || touched.Transform.ChildCount == 0) return;
         var shape = touched.GetComponent<ShapeInfo>();
         if (shape == null) return;
         currentShape = shape;

@@ -82,7 +82,7 @@ public partial class Tutorial : Singleton<Tutorial>
         SetupCheckList(stage);
     }
 
-    TutorialGenerateBoard Generator => tutorialGenerateBoard.Exists() ? tutorialGenerateBoard! : tutorialGenerateBoard = TutorialGenerateBoard.Instance;
+    TutorialGenerateBoard Generator => tutorialGenerateBoard.Exists() ? tutorialGenerateBoard : tutorialGenerateBoard = TutorialGenerateBoard.Instance;
 
     /// <summary>The puzzle's target cells in board order, each showing its hint; no cells for any other number.</summary>
     public void SetupCheckList(int puzzle)
@@ -135,7 +135,7 @@ public partial class Tutorial : Singleton<Tutorial>
         var db = DBController.Instance;
         if (db.Exists())
         {
-            db!.NEW_PLAYER = false;
+            db.NEW_PLAYER = false;
             try { db.Save(StorageKeys.NEW_PLAYER, false); }
             catch (StorageException e) { Log.Warning($"The new-player flag is not stored: {e.Message}"); }
         }

@@ -33,7 +33,7 @@ namespace Tutorial
             if (row == null) return;
             currentTutorial = row.tutorial;
             if (!currentTutorial.Exists()) throw new InvalidOperationException($"The tutorial of {id} is missing");
-            currentTutorial!.DoTutorial();
+            currentTutorial.DoTutorial();
         }
 
         public void PlayTestCase() => PlayFromId(TutorialId.TestCase);
@@ -41,7 +41,7 @@ namespace Tutorial
         /// <summary>Lifts the node (when there is one) into the container, keeping its place, then shows the cover.</summary>
         public void ShowCoverTutorial(Transform? node)
         {
-            if (node.Exists() && container.Exists()) node!.SetParent(container, keepWorld: true);
+            if (node.Exists() && container.Exists()) node.SetParent(container, keepWorld: true);
             coverHub?.SetActive(true);
         }
 

@@ -34,7 +34,7 @@ public class TutorialFingerController : Component
         if (instance.Exists() && !ReferenceEquals(instance, this))
         {
             // The first controller's template went with the scene it came from: this scene's takes its place.
-            if (!instance!.tutorialHand.Exists()) instance.tutorialHand = tutorialHand;
+            if (!instance.tutorialHand.Exists()) instance.tutorialHand = tutorialHand;
             SceneObject.Destroy(SceneObject);
             return;
         }
@@ -75,9 +75,9 @@ public class TutorialFingerController : Component
     {
         if (!tutorialHand.Exists()) { Log.Warning("No finger template: the tutorial finger is not shown"); return false; }
         // The canvas the template sits on; only without one is a "Canvas" looked up by name.
-        var canvas = tutorialHand!.Transform.Parent?.SceneObject ?? SceneObject.Find("Canvas");
+        var canvas = tutorialHand.Transform.Parent?.SceneObject ?? SceneObject.Find("Canvas");
         if (!canvas.Exists()) { Log.Warning("No canvas for the tutorial finger"); return false; }
-        var copy = SceneObject.Instantiate(tutorialHand, canvas!.Transform);
+        var copy = SceneObject.Instantiate(tutorialHand, canvas.Transform);
         var finger = copy.GetComponent<TutorialFinger>();
         if (finger == null) { SceneObject.Destroy(copy); Log.Warning("The finger template has no finger"); return false; }
         finger.SetData(index, kind);

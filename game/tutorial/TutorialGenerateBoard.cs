@@ -14,9 +14,9 @@ public class TutorialGenerateBoard : Singleton<TutorialGenerateBoard>
 {
     public int boardRows;
     public int boardColumns;
-    public Transform BoardContent;
+    public Transform BoardContent = null!;
     public SessionData? previousSessionData;
-    public ResolutionSizeBlock resolutionSizeBlock;
+    public ResolutionSizeBlock resolutionSizeBlock = null!;
     /// <summary>The board whose cells these are; the scene sets it.</summary>
     public Tutorial? board;
 
@@ -26,7 +26,7 @@ public class TutorialGenerateBoard : Singleton<TutorialGenerateBoard>
         boardColumns = GameConstants.boardColumns;
     }
 
-    List<Block> Grid => (board.Exists() ? board! : board = Tutorial.Instance).blockGrid;
+    List<Block> Grid => (board.Exists() ? board : board = Tutorial.Instance).blockGrid;
 
     public void GenerateBoard(string templateName)
     {
@@ -100,7 +100,7 @@ public class TutorialSpawnBlock : Component
         var entries = GameData.Instance.shapeData?.BlockProbability;
         if (entries == null || entries.Count == 0) { Log.Error("No shape table: the tutorial offers no shape"); return; }
         var entry = entries.Find(e => e != null && e.block_id == shapeId) ?? entries[0];
-        var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path, place);
+        var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path!, place);
         if (shape == null) { Log.Error($"No pool template '{entry.path}': the tutorial offers no shape"); return; }
         blockObj.Add(shape.SceneObject);
         InitShape(shape, slot);
@@ -135,7 +135,7 @@ public class TutorialSpawnBlock : Component
     public void DestroyAllBlock()
     {
         foreach (var o in blockObj)
-            if (o.Exists()) SpawnHelper.ReturnToPool(o.Transform, poolParent.Exists() ? poolParent! : Transform);
+            if (o.Exists()) SpawnHelper.ReturnToPool(o.Transform, poolParent.Exists() ? poolParent : Transform);
         blockObj.Clear();
     }
 }

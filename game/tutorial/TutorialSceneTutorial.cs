@@ -135,7 +135,7 @@ namespace Tutorial
             DoNext();
         }
 
-        Project.Game.Tutorial Board => board.Exists() ? board! : board = Project.Game.Tutorial.Instance;
+        Project.Game.Tutorial Board => board.Exists() ? board : board = Project.Game.Tutorial.Instance;
 
         void LiftCurrent()
         {
@@ -146,7 +146,7 @@ namespace Tutorial
         static void Lift(Transform? node)
         {
             var container = Controller.Container;
-            if (node.Exists() && container.Exists()) node!.SetParent(container, keepWorld: true);
+            if (node.Exists() && container.Exists()) node.SetParent(container, keepWorld: true);
         }
 
         void OnLinesCompleted(object? _) => HideHand();

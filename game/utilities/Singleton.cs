@@ -25,7 +25,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                 var obj = new SceneObject("Controller");
                 instance = (T)obj.AddComponent(typeof(T));
             }
-            return instance!;
+            return instance;
         }
     }
 

@@ -59,6 +59,6 @@ public class TextEventAutoChange : Component
         // A label that was set and later destroyed counts as none: the one on this object takes its place.
         if (!label.Exists()) label = GetComponent<Text>();
         if (!label.Exists()) { Log.Warning($"{this}: no text to show {id} on"); return; }
-        label!.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", specialWordPrev, value, specialWordNext);
+        label.Value = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}", specialWordPrev, value, specialWordNext);
     }
 }

@@ -11,7 +11,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     static T? instance;
 
     /// <summary>Scene data (set by the game's scene builders; derived classes may read it): the registered object survives scene loads.</summary>
-    protected internal bool dontDestroyOnLoad;
+    public bool dontDestroyOnLoad;
 
     /// <summary>The registered object: null before the first one was created, the destroyed one after it went.</summary>
     public static T? Instance => instance;

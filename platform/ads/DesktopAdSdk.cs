@@ -58,7 +58,14 @@ public sealed partial class DesktopAdSdk : IAdMediationSdk
         public double NextRefresh { get; set; }
     }
 
-    public IReadOnlyDictionary<string, PlacedAd> Placed => placed;
+    public PlacedAds Placed => new(placed);
+
+    /// <summary>The placed banners and rectangles by unit, walked without an allocation (the view reads them every frame).</summary>
+    public readonly struct PlacedAds(Dictionary<string, PlacedAd> placed)
+    {
+        public int Count => placed.Count;
+        public Dictionary<string, PlacedAd>.Enumerator GetEnumerator() => placed.GetEnumerator();
+    }
 
     public void SetIsAgeRestrictedUser(bool restricted) => AgeRestricted = restricted;
     public void SetDoNotSell(bool doNotSell) => DoNotSell = doNotSell;

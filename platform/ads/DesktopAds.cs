@@ -8,7 +8,7 @@ public sealed class DesktopAds : IAdService
 {
     public void ShowInterstitial(Action? onClosed) => onClosed?.Invoke();
     public void EnableExceptFocusAd() { }
-    public void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward) { }
+    public bool ShowRewardedAd(Action onReward, Action? onClosedWithoutReward) => false;
     public void ShowMediumRectangle() { }
     public void HideMediumRectangle() { }
 }

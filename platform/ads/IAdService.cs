@@ -13,11 +13,12 @@ public interface IAdService
     void EnableExceptFocusAd();
 
     /// <summary>
-    /// Shows a rewarded advertisement when one is ready; when none is, does nothing and calls neither action.
-    /// <paramref name="onReward"/> runs at most once per advertisement, when it pays; <paramref name="onClosedWithoutReward"/>
-    /// runs when it closes without paying. A failed display calls neither. Both run on the main thread.
+    /// Shows a rewarded advertisement when one is ready, and says whether one was; when none is, does nothing else and
+    /// calls neither action. <paramref name="onReward"/> runs at most once per advertisement, when it pays;
+    /// <paramref name="onClosedWithoutReward"/> runs when it closes without paying. A failed display calls neither.
+    /// Both run on the main thread.
     /// </summary>
-    void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward);
+    bool ShowRewardedAd(Action onReward, Action? onClosedWithoutReward);
 
     void ShowMediumRectangle();
     void HideMediumRectangle();

@@ -21,7 +21,7 @@ public sealed class DesktopAnalytics : IAnalyticsService
     readonly Func<DateTime> utcNow;
     bool warned;
 
-    /// <param name="folder">Read at each event (tests move the data folder after the services are made); the data folder by default.</param>
+    /// <param name="folder">Read at each event, so a data folder set after the services are made is followed; the data folder by default.</param>
     public DesktopAnalytics(Func<string>? folder = null, long maxBytes = DefaultMaxBytes, Func<DateTime>? utcNow = null)
     {
         if (maxBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBytes));

@@ -14,20 +14,3 @@ public interface IRemoteValues
     /// <summary>Starts the service: the first values come on a later frame, never inside this call.</summary>
     void Initialize();
 }
-
-/// <summary>The remote-value service in use; every engine reset makes a fresh desktop one.</summary>
-public static class RemoteValues
-{
-    static IRemoteValues current = new DesktopRemoteValues();
-
-    static RemoteValues() => Runtime.Resetting += () => Use(new DesktopRemoteValues());
-
-    public static IRemoteValues Current => current;
-
-    public static void Use(IRemoteValues values)
-    {
-        ArgumentNullException.ThrowIfNull(values);
-        (current as IDisposable)?.Dispose();
-        current = values;
-    }
-}

@@ -16,14 +16,14 @@ public class FrameStatsLogTests
         try
         {
             Log.Enabled = false;
-            Scenes.LoadBuilt("First", _ => { });
+            BuiltScene.Load("First", _ => { });
             var stats = new FrameStatsLog();
             stats.Add(new FrameStats { Quads = 10, Texts = 2, TextureChanges = 3 });
             var first = Assert.Single(written, l => l.StartsWith("First frame shown ", StringComparison.Ordinal));
             Assert.Matches(@"^First frame shown \d+\.\d{3} s after the process start$", first);
             Assert.Contains(written, l => l.StartsWith("Scene 'First' first shown ", StringComparison.Ordinal));
 
-            Scenes.LoadBuilt("Second", _ => { });
+            BuiltScene.Load("Second", _ => { });
             for (int i = 1; i < 60; i++) stats.Add(new FrameStats { Quads = 10, Texts = 2, TextureChanges = i == 30 ? 9 : 3 });
             Assert.Single(written, l => l.StartsWith("First frame shown", StringComparison.Ordinal));
             Assert.Contains(written, l => l.StartsWith("Scene 'Second' first shown ", StringComparison.Ordinal));

@@ -35,7 +35,7 @@ public class WindowBatchTests
                 if (frame == 1) shot = backend.ReadScreen();
                 backend.Present();
             }
-            (int R, int G, int B) At(int x, int y) { int i = (y * shot.W + x) * 4; return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]); }
+            (int R, int G, int B) At(int x, int y) { int i = (y * shot.W + x) * 4; return (shot.Rgba![i], shot.Rgba[i + 1], shot.Rgba[i + 2]); }
             Assert.Equal((255, 0, 0), At(35, 35));
             Assert.Equal((0, 255, 0), At(95, 35));
             Assert.Equal((0, 0, 255), At(155, 35));

@@ -105,7 +105,7 @@ public class WindowTests
             Screen.SetAreaAspect(0);   // the whole window shown
             Screen.SetSize(backend.Width, backend.Height);
             Renderer.Install();
-            Scenes.LoadBuilt("scene test", _ =>
+            BuiltScene.Load("scene test", _ =>
             {
                 new SceneObject("Camera").AddComponent<World.Camera>().Background = Color.Black;
                 var canvas = SceneObject.CreateUI("Canvas");
@@ -127,7 +127,7 @@ public class WindowTests
                 shot = backend.ReadScreen();
                 backend.Present();
             }
-            (int R, int G, int B) At(int x, int y) { int i = (y * shot.W + x) * 4; return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]); }
+            (int R, int G, int B) At(int x, int y) { int i = (y * shot.W + x) * 4; return (shot.Rgba![i], shot.Rgba[i + 1], shot.Rgba[i + 2]); }
             // The red square: centred 80 px left of the middle, 80 px wide.
             Assert.Equal((255, 0, 0), At(80, 120));
             Assert.Equal((255, 0, 0), At(50, 95));

@@ -210,7 +210,7 @@ public class AssetResourceTests : IDisposable
         Assert.NotNull(t);
         Assert.False(t!.ActiveSelf);
         Assert.Equal(0, Counter.Created);
-        Scenes.LoadBuilt("Other", _ => { });
+        BuiltScene.Load("Other", _ => { });
         Assert.Same(t, Resources.Load<SceneObject>("templates/block"));
         Assert.True(t.Exists());
         Assert.Equal(1, builds);

@@ -7,78 +7,6 @@ public class CoreAppTests
 {
     public CoreAppTests() { Headless.Start(); }
 
-    /// <summary>Opens the address and steps the frame after; what the opener reported, null when it said nothing yet.</summary>
-    static bool? Open(string? url)
-    {
-        bool? opened = null;
-        App.OpenUrl(url, ok => opened = ok);
-        Assert.Null(opened);   // never inside the call
-        Headless.Frame();
-        return opened;
-    }
-
-    [Theory]
-    [InlineData("https://example.com/page?x=1", "https://example.com/page?x=1")]
-    [InlineData("http://example.com", "http://example.com")]
-    [InlineData("HTTPS://Example.com/", "HTTPS://Example.com/")]
-    [InlineData("market://details?id=com.example.game", App.StoreWebPagePrefix + "com.example.game")]
-    [InlineData("market://details?hl=en&id=com.example_2.game", App.StoreWebPagePrefix + "com.example_2.game")]
-    [InlineData("market://search?q=blocks", "market://search?q=blocks")]
-    [InlineData("market://details?id=com.ex%26ample", "market://details?id=com.ex%26ample")]
-    [InlineData("market://details", "market://details")]
-    public void Allowed_addresses_are_opened_as_the_desktop_hands_them_on(string url, string handedOn)
-    {
-        Assert.True(Open(url));
-        Assert.Equal(new[] { handedOn }, App.OpenedUrls);
-    }
-
-    [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("/etc/passwd")]
-    [InlineData("relative/page.html")]
-    [InlineData("example.com")]
-    [InlineData("ftp://example.com/x")]
-    [InlineData("https://")]
-    [InlineData("https://exa mple.com")]
-    [InlineData("https://example.com/\n--help")]
-    [InlineData(" https://example.com")]
-    [InlineData("")]
-    [InlineData(null)]
-    public void Other_addresses_are_refused_and_reported_as_not_opened(string? url)
-    {
-        Log.ToConsole = false;
-        try
-        {
-            Assert.False(Open(url));
-            Assert.Empty(App.OpenedUrls);
-        }
-        finally { Log.ToConsole = true; }
-    }
-
-    [Theory]
-    [InlineData(OpenerOnPath.Kind.Succeeds, true)]
-    [InlineData(OpenerOnPath.Kind.Fails, false)]
-    [InlineData(OpenerOnPath.Kind.Missing, false)]
-    public void The_system_opener_reports_whether_it_opened_the_address(OpenerOnPath.Kind kind, bool opened)
-    {
-        Log.ToConsole = false;
-        try
-        {
-            using var opener = OpenerOnPath.Install(kind);
-            bool? heard = null;
-            int answers = 0;
-            App.OpenUrl("market://details?id=com.example.game", ok => { heard = ok; answers++; });
-            PumpUntil(() => heard != null, what: "the opener's outcome");
-            Assert.Equal(opened, heard);
-            Assert.Equal(new[] { App.StoreWebPagePrefix + "com.example.game" }, App.OpenedUrls);
-            Assert.Equal(!opened, Log.Contains("open", LogLevel.Warning));
-            Headless.Frames(3);
-            Assert.Equal(1, answers);
-        }
-        finally { Log.ToConsole = true; }
-    }
-
     [Fact]
     public void Headless_start_gives_a_fresh_empty_data_folder_and_a_stable_device_id()
     {
@@ -87,7 +15,6 @@ public class CoreAppTests
         Assert.Empty(Directory.GetFileSystemEntries(first));
         var id = App.DeviceId;
         Assert.Equal(id, App.DeviceId);
-        Assert.False(App.LaunchOpener);
 
         Headless.Start();
         Assert.NotEqual(first, App.DataFolder);
@@ -134,7 +61,9 @@ public class CoreAppTests
     public void Work_posted_from_another_thread_runs_on_the_next_frame()
     {
         int ranOn = -1;
-        Task.Run(() => MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var poster = new Thread(() => MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         Headless.Frame();
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);

@@ -87,7 +87,7 @@ public class CoreLifecycleTests
     {
         var keptParent = new SceneObject("keptParent");
         keptParent.KeepAcrossLoads();
-        Scenes.LoadBuilt("Build", s =>
+        BuiltScene.Load("Build", s =>
         {
             var a = new SceneObject("a").AddComponent<Probe>();
             a.Seen = 1;
@@ -135,7 +135,7 @@ public class CoreLifecycleTests
 
         // A scene builder: nothing is created until the tree is whole, then parents first, children in sibling order,
         // each component created and activated before the next; kept objects after the scene's own.
-        Scenes.LoadBuilt("Order", _ =>
+        BuiltScene.Load("Order", _ =>
         {
             var kept = new SceneObject("kept");
             kept.KeepAcrossLoads();
@@ -173,7 +173,7 @@ public class CoreLifecycleTests
         other.KeepAcrossLoads();
         var q = other.AddComponent<Probe>();
         Journal.Clear();
-        Scenes.LoadBuilt("Build", s =>
+        BuiltScene.Load("Build", s =>
         {
             kept.SetActive(false);
             q.Enabled = false;

@@ -87,7 +87,7 @@ public class CorePoolTests
         Assert.False(taken.Exists());
         Assert.False(idle.Exists());
         Assert.False(ObjectPool.GiveBack(taken));
-        var fresh = ObjectPool.Take("block")!;
+        var fresh = ObjectPool.Take("block");
         Assert.True(fresh.Exists());
         Assert.Same(Scenes.Current, fresh.Scene);
     }

@@ -99,6 +99,6 @@ public class UiScrollTests
 
         Drag(810, 790, 700);
         Assert.Equal(1, clicks);
-        Near(90, sv.Content.AnchoredPosition.Y, 0.05f);
+        Near(90, sv.Content!.AnchoredPosition.Y, 0.05f);
     }
 }

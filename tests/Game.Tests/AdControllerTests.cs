@@ -38,16 +38,16 @@ public class AdControllerTests
     public enum RewardedCase { NothingReady, RewardThenClose, EarlyClose, DisplayFails }
 
     [Theory]
-    [InlineData(RewardedCase.NothingReady, 0, 0)]
-    [InlineData(RewardedCase.RewardThenClose, 1, 0)]
-    [InlineData(RewardedCase.EarlyClose, 0, 1)]
-    [InlineData(RewardedCase.DisplayFails, 0, 0)]
-    public void A_rewarded_ad_pays_or_reports_its_early_close(RewardedCase c, int rewards, int earlyCloses)
+    [InlineData(RewardedCase.NothingReady, 0, 0, 1)]
+    [InlineData(RewardedCase.RewardThenClose, 1, 0, 0)]
+    [InlineData(RewardedCase.EarlyClose, 0, 1, 0)]
+    [InlineData(RewardedCase.DisplayFails, 0, 0, 1)]
+    public void A_rewarded_ad_pays_reports_its_early_close_or_says_it_was_not_shown(RewardedCase c, int rewards, int earlyCloses, int notShown)
     {
         var kit = new AdKit();
         if (c != RewardedCase.NothingReady) kit.Fill(AdFormat.Rewarded);
-        int paid = 0, closed = 0;
-        ApplovinMaxController.ShowRewardedAd(() => paid++, () => closed++);
+        int paid = 0, closed = 0, missed = 0;
+        ApplovinMaxController.ShowRewardedAd(() => paid++, () => closed++, () => missed++);
         switch (c)
         {
             case RewardedCase.RewardThenClose:
@@ -59,7 +59,7 @@ public class AdControllerTests
             case RewardedCase.DisplayFails: kit.Sdk.FailDisplay(AdFormat.Rewarded, AdKit.Reward); break;
         }
         Headless.Frames(3);
-        Assert.Equal((rewards, earlyCloses), (paid, closed));
+        Assert.Equal((rewards, earlyCloses, notShown), (paid, closed, missed));
         Assert.Equal(c == RewardedCase.NothingReady ? 0 : 1, kit.Sdk.Count("show Rewarded"));
     }
 
@@ -71,26 +71,28 @@ public class AdControllerTests
         var expected = new[] { 2.0, 4, 8, 16, 32, 64, 64 };
         foreach (var delay in expected)
         {
-            kit.Sdk.Calls.Clear();
             kit.Sdk.FailLoad(AdFormat.Interstitial, AdKit.Inter, "NO_FILL");
-            Headless.Frame();
-            Assert.Equal(delay, kit.Controller.PendingRetries.Single(), 1);
-            Headless.Seconds((float)delay - 0.1f);
-            Assert.Equal(0, kit.Sdk.Count("load Interstitial"));
-            Headless.Seconds(0.2f);
-            Assert.Equal(1, kit.Sdk.Count("load Interstitial"));
+            LoadsAgainAfter(kit, "load Interstitial", delay);
         }
         Assert.Contains(Log.Recent, e => e.Text == "Interstitial failed to load with error code: NO_FILL");
         // The rewarded back-off is its own: it starts at 2 s while the interstitial's stands at 7 failures.
         kit.Sdk.FailLoad(AdFormat.Rewarded, AdKit.Reward, "TIMEOUT");
-        Headless.Frame();
-        Assert.Equal(2, kit.Controller.PendingRetries.Single(), 1);
+        LoadsAgainAfter(kit, "load Rewarded", 2);
         Assert.Contains(Log.Recent, e => e.Text == "Rewarded ad failed to load with error code: TIMEOUT");
-        Headless.Seconds(2.1f);
         kit.Fill(AdFormat.Interstitial);
         kit.Sdk.FailLoad(AdFormat.Interstitial, AdKit.Inter);
+        LoadsAgainAfter(kit, "load Interstitial", 2);
+    }
+
+    /// <summary>The failure just reported is retried with one new load request, neither sooner nor later than the delay.</summary>
+    static void LoadsAgainAfter(AdKit kit, string load, double delay)
+    {
+        kit.Sdk.Calls.Clear();
         Headless.Frame();
-        Assert.Equal(2, kit.Controller.PendingRetries.Single(), 1);
+        Headless.Seconds((float)delay - 0.1f);
+        Assert.Equal(0, kit.Sdk.Count(load));
+        Headless.Seconds(0.2f);
+        Assert.Equal(1, kit.Sdk.Count(load));
     }
 
     [Theory]

@@ -45,6 +45,20 @@ public class AdPlaceholderTests
         Assert.False(view.fullScreen.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(AdPreviews.Banner)]   // a game beside its banner
+    [InlineData(AdPreviews.Pause)]    // the pause panel with the banner and the rectangle
+    public void Steady_frames_beside_placed_advertisements_allocate_nothing(string scene)
+    {
+        var view = Preview(scene);
+        Assert.NotEqual(0, SceneObject.FindFirst<AdPreview>()!.sdk!.Placed.Count);
+        Headless.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Headless.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(view.Exists());
+    }
+
     [Fact]
     public void A_rewarded_placeholder_pays_only_when_its_countdown_ends()
     {

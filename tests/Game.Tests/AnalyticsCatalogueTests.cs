@@ -6,6 +6,7 @@ using Engine.UI;
 using Platform;
 using Platform.Analytics;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -37,7 +38,7 @@ public class AnalyticsCatalogueTests
     public void A_game_over_logs_the_game_length_with_its_five_fields_in_order()
     {
         BoardKit.Start();
-        PlatformServices.Use(PlatformSet.Desktop());
+        PlatformServices.Use(TestPlatform.Desktop());
         var play = BoardKit.LoadAndSettle();
         Headless.Seconds(1f);
         play.EndGameTestCase();
@@ -58,7 +59,7 @@ public class AnalyticsCatalogueTests
     public void Level_ups_log_the_coin_reward_and_only_milestones_log_their_level()
     {
         StorageSupport.Start();
-        PlatformServices.Use(PlatformSet.Desktop());
+        PlatformServices.Use(TestPlatform.Desktop());
         var db = StorageSupport.NewController();
         var p = db.USER_PROFILE;
         (p.level, p.exp) = (3, 200);

@@ -18,7 +18,7 @@ public class AnalyticsControllerTests
         Log.ToConsole = false;
         Log.Clear();
         var remote = new FakeRemoteValues();
-        RemoteValues.Use(remote);
+        GameFakes.UseRemoteValues(remote);
         return (PlatformFakes.Install(), remote);
     }
 
@@ -51,7 +51,7 @@ public class AnalyticsControllerTests
 
         // The next run on the same data.
         Runtime.Reset();
-        RemoteValues.Use(new FakeRemoteValues());
+        GameFakes.UseRemoteValues(new FakeRemoteValues());
         fakes = PlatformFakes.Install();
         GameAnalyticController.Create();
         Headless.Seconds(0.6f);

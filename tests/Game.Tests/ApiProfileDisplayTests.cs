@@ -31,7 +31,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
         }
         var p = db.USER_PROFILE;
         p.coin = 321; p.display_name = "Ann"; p.level = 4; p.free_prop_time = 2;
-        p.score.SetMonthScore(1, 2026, 900);
+        p.score!.SetMonthScore(1, 2026, 900);
         p.score.SetMonthScore(3, 2026, 450);
         return db;
     }
@@ -89,7 +89,7 @@ public class ApiProfileDisplayTests : IClassFixture<GameServer>
     {
         var db = Listening();
         var data = GameContent.Create();
-        db.USER_PROFILE.score.scores[2] = new ScoreModel { score = 7000, year = 2025 };
+        db.USER_PROFILE.score!.scores[2] = new ScoreModel { score = 7000, year = 2025 };
         db.USER_PROFILE.avatar_id = 40;
 
         ProfileDisplay.Refresh();

@@ -34,7 +34,7 @@ public class ApiRecordTests : IClassFixture<GameServer>
         }
         var page = Await<ResLeaderboard>(cb => new APIService().GetLeaderboardAllTime(1, 20, cb));
 
-        Assert.Equal((55, 3, 1, 20), (page.total, page.pages, page.current_page, page.data.Count));
+        Assert.Equal((55, 3, 1, 20), (page.total, page.pages, page.current_page, page.data!.Count));
         var top = page.data[0];
         Assert.Equal((1, 1054, "Player56", 54 % 12, 3, 2026), (top.rank, top.best_score, top.display_name, top.avatar_id, top.month, top.year));
         Assert.Equal(20, page.data[^1].rank);
@@ -50,7 +50,7 @@ public class ApiRecordTests : IClassFixture<GameServer>
 
         me.MonthBest[(2026, 3)] = 640;
         var row = Await<ResUserRank>(cb => new APIService().GetUserRankCurrentMonth("tok-1", App.DeviceId, cb));
-        Assert.Equal((1, 640, 3), (row.data.rank, row.data.best_score, row.data.month));
+        Assert.Equal((1, 640, 3), (row.data!.rank, row.data.best_score, row.data.month));
     }
 
     [Fact]
@@ -60,13 +60,13 @@ public class ApiRecordTests : IClassFixture<GameServer>
         var idToken = server.SignInTokens.Issue("g-1");
         var first = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", idToken, App.DeviceId, cb));
         var again = Await<ResLogin>(cb => new APIService().LoginGG("g-1", "Ann", idToken, App.DeviceId, cb));
-        Assert.True(first.data.is_new);
-        Assert.False(again.data.is_new);
-        Assert.DoesNotContain(again.data.token, again.data.ToString());
+        Assert.True(first.data!.is_new);
+        Assert.False(again.data!.is_new);
+        Assert.DoesNotContain(again.data.token!, again.data.ToString());
 
-        var profile = Await<ResUserProfile>(cb => new APIService().GetProfile(again.data.token, App.DeviceId, cb));
-        Assert.Equal("Ann", profile.data.display_name);
-        var stale = Await<ResUserProfile>(cb => new APIService().GetProfile(first.data.token, App.DeviceId, cb));
+        var profile = Await<ResUserProfile>(cb => new APIService().GetProfile(again.data.token!, App.DeviceId, cb));
+        Assert.Equal("Ann", profile.data!.display_name);
+        var stale = Await<ResUserProfile>(cb => new APIService().GetProfile(first.data.token!, App.DeviceId, cb));
         Assert.Null(stale);   // the older token is no longer good: an error, no record
     }
 }

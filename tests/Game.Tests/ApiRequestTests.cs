@@ -55,7 +55,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
                 case "null data": server.Inject(p, new Fault(FaultKind.NullData)); break;
             }
         }
-        if (scenario == "unreachable") ServerAddress.UseLoopbackServer($"http://127.0.0.1:{GameServer.FreePort()}/");
+        if (scenario == "unreachable") GameFakes.UseLoopbackServer($"http://127.0.0.1:{GameServer.FreePort()}/");
         if (scenario == "time-out") APIRequest.TimeoutSeconds = 0.5f;
 
         var plain = new Outcome<ResBase>();
@@ -77,7 +77,7 @@ public class ApiRequestTests : IClassFixture<GameServer>
         {
             // The profile's message came as a text: the data record survives it.
             Assert.Equal(1, typed.Reply!.success);
-            Assert.Single(typed.Reply.data.prop_data);
+            Assert.Single(typed.Reply.data!.prop_data!);
         }
         if (scenario == "null data") Assert.Null(typed.Reply!.data);
     }
@@ -165,8 +165,8 @@ public class ApiRequestTests : IClassFixture<GameServer>
     public void Only_a_loopback_address_may_stand_in_for_the_server_and_stored_addresses_must_be_https()
     {
         Start(server);
-        Assert.Throws<ArgumentException>(() => ServerAddress.UseLoopbackServer("http://example.com/"));
-        Assert.Throws<ArgumentException>(() => ServerAddress.UseLoopbackServer("http://127.0.0.1:5000"));
+        Assert.Throws<ArgumentException>(() => GameFakes.UseLoopbackServer("http://example.com/"));
+        Assert.Throws<ArgumentException>(() => GameFakes.UseLoopbackServer("http://127.0.0.1:5000"));
         Engine.Runtime.Reset();
         Assert.Equal(ServerAddress.DefaultBase, ServerAddress.Base);
         Engine.Storage.StoredSettings.SetString(ServerAddress.SettingKey, "http://game.example.com/");

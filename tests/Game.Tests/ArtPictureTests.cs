@@ -35,7 +35,7 @@ public class ArtPictureTests
     public void Every_picture_a_screen_asks_for_is_listed_rendered_at_its_size_and_committed()
     {
         var listed = List.ToDictionary(e => e.Output, e => e);
-        foreach (var name in UiArt.AllNames())
+        foreach (var name in ScreenStates.PictureNames())
         {
             var output = UiArt.Folder + name + ".png";
             Assert.True(listed.TryGetValue(output, out var entry), $"{output} is in no picture list");

@@ -109,7 +109,7 @@ public class BaseDelayTests
         Runtime.Reset();
         int runs = 0;
         DelayFunctionHelper.Instance.DelayFunction(0.1f, () => runs++);
-        Scenes.LoadBuilt("Next", _ => { });
+        BuiltScene.Load("Next", _ => { });
         Run(30);
         Assert.Equal(0, runs);
     }

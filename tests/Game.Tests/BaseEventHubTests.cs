@@ -178,7 +178,7 @@ public class BaseEventHubTests
         Runtime.Reset();
         int calls = 0;
         EventHub.Register(EventId.NetworkLost, _ => calls++);
-        Scenes.LoadBuilt("Other", _ => { });
+        BuiltScene.Load("Other", _ => { });
         EventHub.Post(EventId.NetworkLost);
         Assert.Equal(1, calls);
     }

@@ -54,7 +54,7 @@ public class BaseGameSingletonTests
     {
         Runtime.Reset();
         Flow a = null!, b = null!;
-        Scenes.LoadBuilt("Two", _ => { a = Put<Flow>("A", keep: true); b = Put<Flow>("B", keep: true); });
+        BuiltScene.Load("Two", _ => { a = Put<Flow>("A", keep: true); b = Put<Flow>("B", keep: true); });
 
         Assert.Same(a, Flow.Instance);
         Assert.True(a.SceneObject.KeptAcrossLoads);
@@ -74,7 +74,7 @@ public class BaseGameSingletonTests
     {
         Runtime.Reset();
         Flow a = null!;
-        Scenes.LoadBuilt("Early", _ =>
+        BuiltScene.Load("Early", _ =>
         {
             a = Put<Flow>("A", keep: true);
             Assert.Same(a, Flow.Instance);   // found by the search before its creation step ran
@@ -93,14 +93,14 @@ public class BaseGameSingletonTests
     {
         Runtime.Reset();
         Flow first = null!, second = null!;
-        Scenes.LoadBuilt("One", _ => first = Put<Flow>("Flow"));
+        BuiltScene.Load("One", _ => first = Put<Flow>("Flow"));
         Assert.Same(first, Flow.Instance);
 
-        Scenes.LoadBuilt("Two", _ => second = Put<Flow>("Flow"));
+        BuiltScene.Load("Two", _ => second = Put<Flow>("Flow"));
         Assert.False(first.Exists());
         Assert.Same(second, Flow.Instance);
 
-        Scenes.LoadBuilt("Empty", _ => { });
+        BuiltScene.Load("Empty", _ => { });
         var made = Flow.Instance;
         Assert.Equal("Controller", made.SceneObject.Name);
         Assert.NotSame(second, made);
@@ -111,7 +111,7 @@ public class BaseGameSingletonTests
     {
         Runtime.Reset();
         Flow hidden = null!;
-        Scenes.LoadBuilt("Hidden", _ => hidden = Put<Flow>("Hidden", active: false));
+        BuiltScene.Load("Hidden", _ => hidden = Put<Flow>("Hidden", active: false));
 
         var made = Flow.Instance;
         Assert.NotSame(hidden, made);
@@ -129,7 +129,7 @@ public class BaseGameSingletonTests
     {
         Runtime.Reset();
         Flow flow = null!; Score score = null!;
-        Scenes.LoadBuilt("Both", _ => { flow = Put<Flow>("Flow"); score = Put<Score>("Score"); });
+        BuiltScene.Load("Both", _ => { flow = Put<Flow>("Flow"); score = Put<Score>("Score"); });
         Runtime.Step(1 / 60f);
         Assert.True(flow.Exists() && score.Exists());
         Assert.Same(flow, Flow.Instance);
@@ -141,7 +141,7 @@ public class BaseGameSingletonTests
     {
         Runtime.Reset();
         OwnStep a = null!, b = null!;
-        Scenes.LoadBuilt("Own", _ => { a = Put<OwnStep>("A"); b = Put<OwnStep>("B"); });
+        BuiltScene.Load("Own", _ => { a = Put<OwnStep>("A"); b = Put<OwnStep>("B"); });
         Runtime.Step(1 / 60f);
 
         Assert.True(a.Exists() && b.Exists(), "no duplicate is removed");

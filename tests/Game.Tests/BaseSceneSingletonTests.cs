@@ -25,7 +25,7 @@ public abstract class BaseSceneSingletonContract
     {
         Runtime.Reset();
         Component a = null!, b = null!;
-        Scenes.LoadBuilt("Two", _ => { a = Add(new SceneObject("A"), false); b = Add(new SceneObject("B"), false); });
+        BuiltScene.Load("Two", _ => { a = Add(new SceneObject("A"), false); b = Add(new SceneObject("B"), false); });
         Assert.Same(a, Registered);
         Assert.Equal(1, Inits(a));
         Assert.Equal(0, Inits(b));
@@ -39,7 +39,7 @@ public abstract class BaseSceneSingletonContract
     {
         Runtime.Reset();
         Component a = null!, other = null!;
-        Scenes.LoadBuilt("Both", _ => { a = Add(new SceneObject("A"), false); other = Add2(new SceneObject("Other")); });
+        BuiltScene.Load("Both", _ => { a = Add(new SceneObject("A"), false); other = Add2(new SceneObject("Other")); });
         Runtime.Step(1 / 60f);
         Assert.True(a.Exists() && other.Exists());
         Assert.Same(a, Registered);
@@ -51,8 +51,8 @@ public abstract class BaseSceneSingletonContract
     {
         Runtime.Reset();
         Component first = null!, next = null!;
-        Scenes.LoadBuilt("One", _ => first = Add(new SceneObject("A"), false));
-        Scenes.LoadBuilt("Two", _ => next = Add(new SceneObject("A"), false));
+        BuiltScene.Load("One", _ => first = Add(new SceneObject("A"), false));
+        BuiltScene.Load("Two", _ => next = Add(new SceneObject("A"), false));
         Assert.False(first.Exists());
         Assert.Same(next, Registered);
         Assert.Equal(1, Inits(next));
@@ -107,7 +107,7 @@ public class BaseCoreSingletonTests : BaseSceneSingletonContract
     {
         Runtime.Reset();
         Ads a = null!;
-        Scenes.LoadBuilt("One", _ => a = (Ads)Add(new SceneObject("A"), false));
+        BuiltScene.Load("One", _ => a = (Ads)Add(new SceneObject("A"), false));
         SceneObject.DestroyNow(a.SceneObject);
         Assert.Same(a, Ads.Instance);
         Assert.False(Ads.Instance.Exists());

@@ -94,14 +94,12 @@ public class BoardFitTests
         var lit = play.blockGrid.Where(c => c.hintImage.Color.A == 1f).Select(c => play.blockGrid.IndexOf(c)).ToList();
         Assert.NotEmpty(lit);
         Assert.Contains(play.hintPlacements, p => p.OrderBy(x => x).SequenceEqual(lit));
-        Assert.Equal(lit, play.LitHintCells.OrderBy(x => x));
         Assert.False(play.hintArmed);
 
         // New candidates (another tray check) must not change which cells the hint puts out.
         Spawner.CheckOnBoardShapeStatus();
         play.HideHint();
         Assert.All(play.blockGrid, c => Assert.Equal(0f, c.hintImage.Color.A));
-        Assert.Empty(play.LitHintCells);
     }
 
     [Theory]

@@ -49,14 +49,14 @@ public class BoardGameOverTests
         // Rows 0, 2, 4, 6, 8 start to darken 0.2 s apart; the end screen follows 0.2 s after the last.
         var screens = ScreenController.Instance;
         float[] rowStarted = new float[10];
-        while (screens.endScreenInits == 0 && Time.Now < endedAt + 2f)
+        while (ScreenKit.EndScreenInits == 0 && Time.Now < endedAt + 2f)
         {
             Headless.Frame();
             foreach (var b in play.gameOverBlocks)
                 if (rowStarted[b.rowID] == 0 && b.overBlock.Color.A > 0) rowStarted[b.rowID] = Time.Now - endedAt;
         }
-        Assert.Equal(1, screens.endScreenInits);
-        Assert.True(Log.Contains("EndScreenInit"));
+        Assert.Equal(1, ScreenKit.EndScreenInits);
+        Assert.True(screens.endScreen.SceneObject.ActiveSelf);
         for (int r = 0; r < 10; r += 2) Assert.InRange(rowStarted[r], r / 2 * 0.2f, r / 2 * 0.2f + 0.05f);
         Assert.InRange(Time.Now - endedAt, 1.0f, 1.05f);
         Assert.All(play.gameOverBlocks, b => Assert.Equal(1f, b.overBlock.Color.A));
@@ -86,7 +86,7 @@ public class BoardGameOverTests
         Assert.Single(Played(), p => p.Name == "GameOver");
         Assert.Single(platform.Analytics.Designs);
         Assert.Equal(1, platform.Ads.MrecRequests);
-        Assert.Equal(1, ScreenController.Instance.endScreenInits);
+        Assert.Equal(1, ScreenKit.EndScreenInits);
         Assert.Equal(played, db.PLAY_TIME_NUM);
         Assert.Equal(blocks, play.gameOverBlocks.Count);
         Assert.Same(lists, Spawner.respawnShapeList);
@@ -113,7 +113,7 @@ public class BoardGameOverTests
         var play = LoadAndSettle();
         Headless.Seconds(3f);
         play.EndGameTestCase();
-        Assert.Equal(1, ScreenController.Instance.endScreenInits);
+        Assert.Equal(1, ScreenKit.EndScreenInits);
         var (name, fields) = Assert.Single(platform.Analytics.Designs);
         Assert.Equal("LEVEL_LENGTH", name);
         Assert.Equal(0, fields["LEVEL_LENGTH"]);

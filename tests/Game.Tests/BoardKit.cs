@@ -29,7 +29,7 @@ public static class BoardKit
     /// <summary>The storage controller, made the way the start-up scene does, before the game scene loads.</summary>
     public static DBController Db()
     {
-        if (DBController.Instance.Exists()) return DBController.Instance!;
+        if (DBController.Instance.Exists()) return DBController.Instance;
         var o = new SceneObject("DBController");
         o.SetActive(false);
         var db = o.AddComponent<DBController>();

@@ -49,9 +49,9 @@ public class BoardMaskTests
     {
         var holder = SceneObject.CreateUI("Holder").Transform;
         var shapes = new List<ShapeInfo>();
-        foreach (var entry in GameData.Instance.shapeData.BlockProbability)
+        foreach (var entry in GameData.Instance.shapeData!.BlockProbability)
         {
-            var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path, holder);
+            var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path!, holder);
             if (shape != null) shapes.Add(shape);
         }
         // Shapes the table lacks: a first block below the shape's top row (so the anchor itself is not covered),

@@ -17,7 +17,7 @@ public class CoinChestTests
     {
         BoardKit.Start();
         now = new DateTime(2026, 3, 15, 12, 0, 0);
-        TimerController.Clock = () => now;
+        GameFakes.UseLocalClock(() => now);
         PlatformFakes.Install();
         var db = BoardKit.Db();
         if (countdownOver)

@@ -9,6 +9,7 @@ using Project.Game;
 using static Game.Tests.AidKit;
 using static Game.Tests.BoardKit;
 using static Game.Tests.DragKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -91,8 +92,8 @@ public static class CoinKillChild
         var db = DBController.Instance!;
         var stamp = Stamp(db);
         now = Base > ToTime(stamp).AddHours(2) ? Base : ToTime(stamp).AddHours(2);
-        GameClock.UtcNow = () => now;
-        TimerController.Clock = () => now;
+        GameFakes.UseUtcClock(() => now);
+        GameFakes.UseLocalClock(() => now);
         Headless.Frame();
         return db;
     }

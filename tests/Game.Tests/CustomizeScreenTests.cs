@@ -114,14 +114,14 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Assert.Same(tabs[0].Transform, line.Parent);
         Assert.Equal(tabs[0].GetAnchorPosition().X, line.Position.X, 0.01f);
         Headless.Seconds(0.6f);
-        Assert.True(tabs[0].Highlighted);
+        Assert.True(tabs[0].Highlighted());
         Assert.Same(tabs[0], hub.currentCategory);
         Assert.Equal("Sea And Sky", tabs[1].categoryNameTxt.Value);
 
         Player.Tap(tabs[2].selfBtn);
         Assert.Equal(new[] { 0, 9 }, Shown(hub));
-        Assert.True(tabs[2].Highlighted);
-        Assert.False(tabs[0].Highlighted);
+        Assert.True(tabs[2].Highlighted());
+        Assert.False(tabs[0].Highlighted());
         Headless.Seconds(0.15f);
         float halfway = line.Position.X;
         Assert.InRange(halfway, Math.Min(tabs[0].GetAnchorPosition().X, tabs[2].GetAnchorPosition().X) + 0.01f, Math.Max(tabs[0].GetAnchorPosition().X, tabs[2].GetAnchorPosition().X) - 0.01f);
@@ -151,7 +151,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Assert.Same(tabs[2], hub.currentCategory);
         Assert.Equal(new[] { 0, 9 }, Shown(hub));
         Player.Tap(tabs[3].selfBtn);
-        Assert.Equal(new[] { false, false, false, true }, tabs.Select(t => t.Highlighted));
+        Assert.Equal(new[] { false, false, false, true }, tabs.Select(t => t.Highlighted()));
     }
 
     [Fact]
@@ -269,7 +269,7 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
         Headless.Seconds(0.7f);
         Player.Tap(Item(GlobalCanvasBuilder.Ensure().customize, 5).selectBtn);
         Assert.NotNull(fresh.CurrentBg);
-        API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         signedIn.AUTH_USER = RecordJson.ToJson(new AuthUser { userId = "", accessToken = "tok-1", loginType = LoginType.GOOGLE });
         server.AddAccount("tok-1", App.DeviceId);
         bool signedOut = false;

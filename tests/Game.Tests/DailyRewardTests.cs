@@ -23,7 +23,7 @@ public class DailyRewardTests : IClassFixture<GameServer>
     {
         ScreenKit.Start();
         now = Noon;
-        GameClock.UtcNow = () => now;
+        GameFakes.UseUtcClock(() => now);
         return ScreenKit.Db();
     }
 

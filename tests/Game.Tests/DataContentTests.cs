@@ -70,7 +70,7 @@ public class DataContentTests
             Assert.Contains(dealtRows, d => d.block_group == r.block_group);
 
         // Each template keeps its id: saved trays name shapes by it.
-        var ids = rows.Where(r => r.block_group != "").ToDictionary(r => r.path, r => r.block_id);
+        var ids = rows.Where(r => r.block_group != "").ToDictionary(r => r.path!, r => r.block_id);
         Assert.Equal((1, 16, 34, 45, 94), (ids["shape1_r0"], ids["shape4_2_r0"], ids["shape5_1_r1"], ids["shape5_4_r2"], ids["shape9_r0"]));
         // Small kinds still come first: the first band deals nothing larger than four blocks.
         Assert.All(rows.Take(table.LimitIndex[0].limit_Index), r => Assert.Matches("^shape[1-4]", r.block_group));
@@ -83,7 +83,7 @@ public class DataContentTests
         var text = Resources.Load<TextAsset>(GameContent.LoadConfig().levelTable)!;
         var table = Engine.Json.JsonText.FromJson<LevelDataConfig>(text.Text)!;
         Assert.Null(table.Problem());
-        Assert.Equal(1, table.levelData[0].level);
+        Assert.Equal(1, table.levelData![0].level);
         Assert.Equal(0, table.levelData[0].min_exp);
     }
 
@@ -93,15 +93,15 @@ public class DataContentTests
         Start();
         var text = Resources.Load<TextAsset>(GameContent.LoadConfig().levelTable)!;
         var rows = Engine.Json.JsonText.FromJson<LevelDataConfig>(text.Text)!.levelData;
-        var needs = rows.Select(r => r.max_exp - r.min_exp).ToList();
+        var needs = rows!.Select(r => r.max_exp - r.min_exp).ToList();
         // A new player's game scores about 2,100 points (a dozen moves make about 700): no level-up before one whole game.
         Assert.InRange(needs[0], 1500, 3000);
-        for (int i = 1; i < needs.Count; i++) Assert.True(needs[i] > needs[i - 1], $"level {rows[i].level} asks no more than level {rows[i - 1].level}");
+        for (int i = 1; i < needs.Count; i++) Assert.True(needs[i] > needs[i - 1], $"level {rows![i].level} asks no more than level {rows[i - 1].level}");
         // A 2,100-point game early on gives one level-up at most, and a tenfold better game still only a few.
-        int LevelAfter(int exp) => rows.Count(r => r.max_exp <= exp) + 1;
+        int LevelAfter(int exp) => rows!.Count(r => r.max_exp <= exp) + 1;
         Assert.True(LevelAfter(2100) <= 2);
         Assert.True(LevelAfter(21000) <= 7);
-        Assert.True(rows.Count >= 30);
+        Assert.True(rows!.Count >= 30);
     }
 
     [Theory]
@@ -127,8 +127,8 @@ public class DataContentTests
         for (int i = 0; i < cat.data.Count; i++)
         {
             Assert.Equal(i, cat.data[i].id);
-            Assert.Equal((270f, 480f), (cat.data[i].bg.Region.Width, cat.data[i].bg.Region.Height));
-            Assert.Equal((90f, 160f), (cat.data[i].miniBg.Region.Width, cat.data[i].miniBg.Region.Height));
+            Assert.Equal((270f, 480f), (cat.data[i].bg!.Region.Width, cat.data[i].bg!.Region.Height));
+            Assert.Equal((90f, 160f), (cat.data[i].miniBg!.Region.Width, cat.data[i].miniBg!.Region.Height));
         }
         Assert.Equal(0, cat.data[0].levelUnlock);
         Assert.Contains(cat.categories, c => c.id == CustomizeCategoryId.All);

@@ -5,6 +5,7 @@ using Engine.Host;
 using Engine.UI;
 using Project.Game;
 using static Game.Tests.StorageSupport;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -28,7 +29,7 @@ public class DataGameDataTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
         store.Writes.Clear();
         return (db, store);
@@ -42,7 +43,7 @@ public class DataGameDataTests
         Assert.Null(data.LevelDataConfig);
         Headless.Frames(3);
         Assert.NotNull(data.LevelDataConfig);
-        Assert.Equal(23, data.ShapeData.LimitIndex[0].limit_Index);
+        Assert.Equal(23, data.ShapeData!.LimitIndex[0].limit_Index);
         Assert.Equal(5001, data.ShapeData.LimitIndex[1].min_Point);
         Assert.Equal(12, data.AvatarData.Count);
         Assert.NotNull(data.DefaultBg);
@@ -107,7 +108,7 @@ public class DataGameDataTests
     {
         var (_, store) = Stored();
         var server = new FakeServer { IsLogin = false };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
         GameContent.Create();
         Headless.Frames(5);
         Assert.Empty(server.Calls);
@@ -134,9 +135,9 @@ public class DataGameDataTests
         var (db, store) = Stored();
         var p = db.USER_PROFILE;
         p.coin = local; p.exp = local; p.level = local / 10; p.free_prop_time = local; p.display_name = "Local"; p.avatar_id = 2;
-        p.score.SetMonthScore(3, 2026, 70);
+        p.score!.SetMonthScore(3, 2026, 70);
         var server = new FakeServer { Profile = (null, null, Reply(remote, remote, remote / 10, remote, name: "", avatar: 0)) };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
 
         GameContent.Create();
         Headless.Frames(6);
@@ -155,8 +156,8 @@ public class DataGameDataTests
     public void The_months_best_from_the_server_is_taken_when_higher(int remote, int local, int expected)
     {
         var (db, _) = Stored();
-        db.USER_PROFILE.score.SetMonthScore(3, 2026, local);
-        ProfileServer.Current = new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = remote, month = 3, year = 2026 } }) };
+        db.USER_PROFILE.score!.SetMonthScore(3, 2026, local);
+        GameFakes.UseProfileServer(new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = remote, month = 3, year = 2026 } }) });
         var data = GameContent.Create();
         Headless.Frames(6);
         Assert.Equal(expected, db.USER_PROFILE.score.GetCurrentMonthScore());
@@ -168,8 +169,8 @@ public class DataGameDataTests
     public void Last_years_slot_takes_any_positive_server_best()
     {
         var (db, _) = Stored();
-        db.USER_PROFILE.score.scores[2] = new ScoreModel { score = 900, year = 2025 };
-        ProfileServer.Current = new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = 10, month = 3, year = 2026 } }) };
+        db.USER_PROFILE.score!.scores[2] = new ScoreModel { score = 900, year = 2025 };
+        GameFakes.UseProfileServer(new FakeServer { Best = (null, null, new ResGetBestScore { data = new ResGetBestScoreData { best_score = 10, month = 3, year = 2026 } }) });
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal((10, 2026), (db.USER_PROFILE.score.scores[2].score, db.USER_PROFILE.score.scores[2].year));
@@ -180,7 +181,7 @@ public class DataGameDataTests
     {
         var (db, store) = Stored();
         var server = new FakeServer { Profile = ("HTTP/1.1 401 Unauthorized", new ResBase { success = -1 }, null) };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal(new[] { "update", "profile" }, server.Calls);
@@ -198,7 +199,7 @@ public class DataGameDataTests
             Profile = ("HTTP/1.1 500", new ResBase { success = 0 }, Reply(999, 999, 999, 999)),
             Best = ("timeout", null, null),
         };
-        ProfileServer.Current = server;
+        GameFakes.UseProfileServer(server);
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal(new[] { "update", "profile", "best" }, server.Calls);
@@ -211,7 +212,7 @@ public class DataGameDataTests
     {
         var (db, _) = Stored();
         db.USER_PROFILE.free_prop_time = 3;
-        ProfileServer.Current = new FakeServer { Profile = (null, null, Reply(900, 0, 0, 0, noProps: true)) };
+        GameFakes.UseProfileServer(new FakeServer { Profile = (null, null, Reply(900, 0, 0, 0, noProps: true)) });
         GameContent.Create();
         Headless.Frames(6);
         Assert.Equal((3, 900), (db.USER_PROFILE.free_prop_time, db.USER_PROFILE.coin));
@@ -221,7 +222,7 @@ public class DataGameDataTests
     public void A_text_message_in_the_profile_reply_does_not_cost_its_data()
     {
         var reply = Engine.Json.JsonText.FromJson<ResUserProfile>("{\"success\":1,\"message\":\"ok\",\"data\":{\"coin\":5,\"prop_data\":[]}}")!;
-        Assert.Equal(5, reply.data.coin);
+        Assert.Equal(5, reply.data!.coin);
         Assert.Equal(0, reply.message);
     }
 
@@ -272,11 +273,11 @@ public class DataGameDataTests
     public void The_first_scene_flags_object_lives_on_and_later_copies_go()
     {
         Start();
-        Scenes.LoadBuilt("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        BuiltScene.Load("One", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
         var first = UserCurrentScene.Instance;
         first.CheckCurrentScene(true, false);
         first.pausePopup = true;
-        Scenes.LoadBuilt("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
+        BuiltScene.Load("Two", _ => new SceneObject("Flags").AddComponent<UserCurrentScene>());
         Headless.Frame();
         Assert.Same(first, UserCurrentScene.Instance);
         Assert.Single(SceneObject.FindAll<UserCurrentScene>());

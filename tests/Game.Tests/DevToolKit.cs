@@ -8,6 +8,7 @@ using Platform;
 using Platform.Analytics;
 using Project.Game;
 using Setting;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -94,7 +95,7 @@ public sealed class TimedAttribution : IAttributionService
     public static (TimedAttribution Attribution, Platform.Ads.DesktopAdSdk Sdk) Install()
     {
         var attribution = new TimedAttribution();
-        var set = PlatformSet.Desktop(advertisements: true) with { Attribution = attribution };
+        var set = TestPlatform.Desktop(advertisements: true) with { Attribution = attribution };
         PlatformServices.Use(set);
         return (attribution, (Platform.Ads.DesktopAdSdk)set.AdSdk!);
     }

@@ -68,24 +68,25 @@ public class EffectMotionTests
     public void Spin_with_defaults_adds_the_fixed_rate_and_a_rate_drawn_once_within_the_bound()
     {
         Start();
-        RotateSelf.Random = new Random(7);
+        Seeds.Use(7);
         var spins = new List<RotateSelf>();
         for (int i = 0; i < 8; i++) spins.Add(Make<RotateSelf>());
         Headless.Frame();
-        var drawn = spins.Select(s => s.PickedDirection.Z).ToList();
-        Assert.All(drawn, z => Assert.InRange(z, -1f, 1f));
-        Assert.True(drawn.Distinct().Count() > 1);
 
+        // The turn of one second is the fixed -50 plus 50 times the drawn part.
         var before = spins.Select(s => s.Transform.LocalRotationZ).ToList();
         Headless.Seconds(1f);
-        for (int i = 0; i < spins.Count; i++)
-            Near(-50f + 50f * drawn[i], spins[i].Transform.LocalRotationZ - before[i], 0.1f);
+        var drawn = spins.Select((s, i) => (s.Transform.LocalRotationZ - before[i] + 50f) / 50f).ToList();
+        Assert.All(drawn, z => Assert.InRange(z, -1.01f, 1.01f));
+        Assert.True(drawn.Max() - drawn.Min() > 0.05f);
+
         // Drawn once per life: hiding and showing again does not draw anew.
         spins[0].SceneObject.SetActive(false);
         spins[0].SceneObject.SetActive(true);
         Headless.Frame();
-        Assert.Equal(drawn[0], spins[0].PickedDirection.Z);
-        RotateSelf.Random = Random.Shared;
+        var at = spins[0].Transform.LocalRotationZ;
+        Headless.Seconds(1f);
+        Near(-50f + 50f * drawn[0], spins[0].Transform.LocalRotationZ - at, 0.1f);
     }
 
     [Theory]

@@ -53,7 +53,7 @@ public static class EndGameKit
 
     /// <summary>The ids whose step has run, in table order: a started step has moved past its first entry.</summary>
     public static List<TutorialId> Tutorials => global::Tutorial.TutorialController.Instance.data
-        .Where(d => d.tutorial.Exists() && d.tutorial!.stepIndex > 0).Select(d => d.id).ToList();
+        .Where(d => d.tutorial.Exists() && d.tutorial.stepIndex > 0).Select(d => d.id).ToList();
 
     public static float Scale(SceneObject o) => o.Transform.LocalScale.X;
 }

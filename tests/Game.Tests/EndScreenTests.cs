@@ -30,7 +30,7 @@ public class EndScreenTests
         var screens = ScreenController.Instance;
         var end = screens.endScreen;
         var main = screens.mainScreen.scaleFx.Transform;
-        Assert.True(ScreenKit.RunUntil(() => screens.endScreenInits == 1, 3f));
+        Assert.True(ScreenKit.RunUntil(() => ScreenKit.EndScreenInits == 1, 3f));
         double init = Time.Now;
         Assert.True(ScreenKit.RunUntil(() => avatars.Count > 0, 2f));
         double t0 = avatars[0].At;

@@ -31,10 +31,10 @@ public class FailureNoticeTests : IClassFixture<GameServer>
     DBController Start(string serverAddress, string language = "EN", string? signedInToken = null)
     {
         ScreenKit.Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
-        PlatformServices.Use(PlatformSet.Desktop());
-        ServerAddress.UseLoopbackServer(serverAddress);
+        PlatformServices.Use(TestPlatform.Desktop());
+        GameFakes.UseLoopbackServer(serverAddress);
         var db = ScreenKit.Db();
         GlobalCanvasManager.StampDailyReward(db);
         if (signedInToken != null)
@@ -63,7 +63,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
     {
         var ok = Assert.Single(Notice.Buttons());
         Assert.Equal(TableWords(language, PlayerNotice.OkTag), ok.titleTxt.Value);
-        Player.Tap(ok.Control!);
+        Player.Tap(ok.Control()!);
         Headless.Seconds(NotificationHub.CloseSeconds + 0.1f);
         Assert.False(Notice.SceneObject.ActiveSelf);
     }
@@ -116,7 +116,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
         Assert.Equal(Theme.ThemeController.Text(Theme.ThemeId.LogOutQuestion), Notice.bodyTxt.Value);
         int question = Notice.Generation;
 
-        Player.Tap(Notice.Buttons()[0].Control!);   // confirm
+        Player.Tap(Notice.Buttons()[0].Control()!);   // confirm
         PumpUntil(() => Notice.bodyTxt.Value == TableWords("DE", LoginHub.LogOutFailedTag), what: "the failure notice");
         Headless.Seconds(NotificationHub.OpenSeconds + 0.1f);
         Assert.Equal(question + 2, Notice.Generation);   // the question closed, one notice opened
@@ -139,7 +139,7 @@ public class FailureNoticeTests : IClassFixture<GameServer>
         var hub = Canvas.leaderboard;
         var monthly = (BoardTab)hub.tabs[0];
         Player.Tap(ScreenKit.ButtonNamed("RanksButton"));
-        PumpUntil(() => monthly.FailedShown, what: "the could-not-load line");
+        PumpUntil(() => monthly.FailedShown(), what: "the could-not-load line");
         Headless.Seconds(LocalizedText.RefreshDelay + 0.02f);
 
         var line = monthly.failedLine!.GetComponent<Text>()!;
@@ -153,13 +153,13 @@ public class FailureNoticeTests : IClassFixture<GameServer>
 
         // The server comes back: closing and opening again asks anew and the rows take the line's place.
         server.SeedBoards(thisMonth: 5, allTime: 5);
-        ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         Player.Tap(LoginKit.ButtonIn(hub.SceneObject, "Close"));
         Headless.Seconds(hub.effectDuration + 0.1f);
         Assert.False(hub.SceneObject.ActiveSelf);
         Player.Tap(ScreenKit.ButtonNamed("RanksButton"));
         PumpUntil(() => BoardScreen.Shown(monthly) == 5, what: "the rows");
-        Assert.False(monthly.FailedShown);
+        Assert.False(monthly.FailedShown());
         Assert.Contains(server.Requests, r => r.Path == BoardScreen.MonthPage);
     }
 

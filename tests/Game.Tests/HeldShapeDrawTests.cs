@@ -46,14 +46,14 @@ public class HeldShapeDrawTests
             var shape = TrayShape(1)!;
             shape.shapeImageList[0].Color = Marked;
             int Block() => backend.Drawn.FindLastIndex(d => d.Text == null && d.Color == Marked);
-            int Bar() => backend.Drawn.FindLastIndex(d => d.Text == null && d.Color == level.expImg.Color);
-            int LevelNumber() => backend.Drawn.FindLastIndex(d => d.Text == level.levelText.Value);
+            int Bar() => backend.Drawn.FindLastIndex(d => d.Text == null && d.Color == level.expImg!.Color);
+            int LevelNumber() => backend.Drawn.FindLastIndex(d => d.Text == level.levelText!.Value);
 
             Headless.Frame();
             Assert.True(Block() >= 0 && Block() < Bar() && Block() < LevelNumber(), "in the tray the shape draws with the board, under the score display");
 
             Touch(shape);
-            MoveFinger(ScreenOf(level.levelText.Transform.Position), 3);
+            MoveFinger(ScreenOf(level.levelText!.Transform.Position), 3);
             Assert.True(Block() > Bar() && Block() > LevelNumber(), "the held shape is drawn under the level row");
 
             Release();

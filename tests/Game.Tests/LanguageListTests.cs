@@ -6,6 +6,7 @@ using Engine.World;
 using Project.Game;
 using Setting;
 using static Game.Tests.SoundKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -19,7 +20,7 @@ public class LanguageListTests
     {
         StartWithStorage();
         WithoutStartUpMusic(Controller());
-        LocalizationManager.DeviceLanguageName = device;
+        GameFakes.UseDeviceLanguage(device);
         new SceneObject("Camera").AddComponent<Camera>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
@@ -67,7 +68,7 @@ public class LanguageListTests
         Assert.Equal("JA", StoredSettings.GetString(LocalizationManager.StoredKey));
 
         StorageSupport.Restart();
-        LocalizationManager.DeviceLanguageName = "English (United States)";
+        GameFakes.UseDeviceLanguage("English (United States)");
         var next = new SceneObject("Languages").AddComponent<LocalizationManager>();
         Assert.Equal("JA", next.currentLanguageCode);
         Assert.Equal(TextIn("ja", "settings_title"), next.GetLocalizedTextForTag("settings_title"));
@@ -79,7 +80,7 @@ public class LanguageListTests
         OpenSettings("German (Germany)");
         var buttons = OpenList();
         Assert.Equal("DE", InListOrder(buttons)[0].LanguageCode);
-        InputManager.inputOn = false;
+        GameFakes.InputOff();
 
         Player.Tap(buttons.Single(b => b.LanguageCode == "RU"));
 

@@ -95,7 +95,7 @@ public class LanguageScreenshotWindowTests : IClassFixture<GameServer>
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
             Scenes.Register(SceneName, LeaderboardWindowTests.BuildScene);
-            API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+            GameFakes.UseLoopbackServer(server.BaseAddress);
             var data = DataFolder(dir, code);
             var shot = Path.Combine(dir, "shot.png");
             int exit = WindowHost.Run(WindowTime.Options(LeaderboardWindowTests.ShotAt, shot, data), SceneName, Program.Identity);

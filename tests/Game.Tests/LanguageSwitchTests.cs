@@ -66,7 +66,7 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         Headless.Frame();
         // The list's buttons, pressed as a player does; the month caption and the level on the play button were
         // placed from the theme data before the switch.
-        SwitchTwice("menu", code => Player.Tap(ScreenKit.ButtonNamed("Language" + code)), new[] { db.USER_PROFILE.display_name },
+        SwitchTwice("menu", code => Player.Tap(ScreenKit.ButtonNamed("Language" + code)), new[] { db.USER_PROFILE.display_name! },
             "Canvas/BestScoreMonth", "PlayButton/Level", "PlayButton/Label", "SettingScreen/Panel/Title", "LanguageList/Panel/Title");
         Assert.Equal("JA", LocalizationManager.Instance.currentLanguageCode);
     }
@@ -82,7 +82,7 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         var level = LevelController.Instance;
         level.UpdateExp(level.maxExp - level.exp);
         Assert.True(ScreenKit.RunUntil(() => level.continueBtn!.Transform.LocalScale.X > 0.99f, 5f), "no level-up pop-up");
-        SwitchTwice("game", SetLanguage, new[] { db.USER_PROFILE.display_name }, "LevelUpPopup/Title", "Continue/Caption");
+        SwitchTwice("game", SetLanguage, new[] { db.USER_PROFILE.display_name! }, "LevelUpPopup/Title", "Continue/Caption");
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         BoardScreen.Settle(s.Monthly);
         Headless.Frame();
         var names = server.Read(() => Enumerable.Range(1, 40).Select(i => "Seed " + i).ToList());
-        names.Add(s.Db.USER_PROFILE.display_name);
+        names.Add(s.Db.USER_PROFILE.display_name!);
         SwitchTwice("leaderboard", SetLanguage, names, "Tab0/Caption", "Tab1/Caption", "BestOfMonth", "RemainingTime");
     }
 
@@ -104,7 +104,7 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         kit.Canvas.OpenUserProfile();
         Headless.Seconds(1.2f);
         Assert.Equal(ProfileDisplay.NotAvailable, SceneObject.Find("LastMonthValue")!.GetComponent<Text>()!.Value);
-        SwitchTwice("profile", SetLanguage, new[] { kit.Db.USER_PROFILE.display_name }, "LastMonthValue", "UserProfileScreen/Panel/Level", "BestCaption");
+        SwitchTwice("profile", SetLanguage, new[] { kit.Db.USER_PROFILE.display_name! }, "LastMonthValue", "UserProfileScreen/Panel/Level", "BestCaption");
     }
 
     static Text Label(string name, Transform? parent = null)
@@ -151,6 +151,6 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         Scenes.LoadNow(TutorialAutoPlay.SceneName);
         var guide = SceneObject.FindFirst<GuideText>()!.guideText!;
         Assert.True(ScreenKit.RunUntil(() => guide.Value.Length > 0, 5f), "no guide line");
-        SwitchTwice("first game", SetLanguage, new[] { db.USER_PROFILE.display_name }, "GuideText");
+        SwitchTwice("first game", SetLanguage, new[] { db.USER_PROFILE.display_name! }, "GuideText");
     }
 }

@@ -103,7 +103,7 @@ public sealed class LanguageTour
         _ => true,
     };
 
-    static bool Shown(Component? c) => c.Exists() && c!.SceneObject.ActiveInHierarchy;
+    static bool Shown(Component? c) => c.Exists() && c.SceneObject.ActiveInHierarchy;
 
     static void Tap(string path)
     {
@@ -121,15 +121,15 @@ public sealed class LanguageTour
     {
         ScreenKit.Start();
         Pick();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
         server.Now = StorageSupport.March2026;
         foreach (var a in server.SeedBoards(30, 40)) Names.Add(a.DisplayName);
-        API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         PlatformFakes.Install();
         var db = ScreenKit.Db();
         db.USER_PROFILE.level = 3;
-        Names.Add(db.USER_PROFILE.display_name);
+        Names.Add(db.USER_PROFILE.display_name!);
         var canvas = GlobalCanvasBuilder.Ensure();
         // The catalogue as the splash loads it, with the customisation screen's items made from it.
         var data = SceneObject.FindFirst<GameData>()!;
@@ -168,7 +168,7 @@ public sealed class LanguageTour
         RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.PageInFlight, what: "the leaderboard's rows");
         Stop("leaderboard", () => !Shown(canvas.notificationHub), 0.5f);
         Stop("sign-in reminder", () => Shown(canvas.notificationHub) && canvas.notificationHub.Buttons().Count == 2);
-        Player.Tap(canvas.notificationHub.Buttons()[1].Control!);
+        Player.Tap(canvas.notificationHub.Buttons()[1].Control()!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(canvas.notificationHub), 3f), "the reminder stays");
         TapAndWait("GlobalCanvas/LeaderboardScreen/Panel/Close", () => !Shown(board), "the leaderboard stays");
 
@@ -191,7 +191,7 @@ public sealed class LanguageTour
         var db = ScreenKit.Db();
         // One level-up short of level 4, which unlocks a pack of the catalogue.
         db.USER_PROFILE.level = 3;
-        Names.Add(db.USER_PROFILE.display_name);
+        Names.Add(db.USER_PROFILE.display_name!);
         var data = SceneObject.FindFirst<GameData>()!;
         data.LoadCustomizeData("", "", null);
         Assert.True(ScreenKit.RunUntil(() => data.customizeData != null, 5f), "no catalogue");
@@ -204,7 +204,7 @@ public sealed class LanguageTour
         var notice = GlobalCanvasBuilder.Ensure().notificationHub;
         Tap("Canvas/Pause/Main/Panel/Restart");
         Stop("restart question", () => Shown(notice) && notice.Buttons().Count == 2);
-        Player.Tap(notice.Buttons()[1].Control!);
+        Player.Tap(notice.Buttons()[1].Control()!);
         Assert.True(ScreenKit.RunUntil(() => !Shown(notice), 3f), "the question stays");
         TapAndWait("Canvas/Pause/Main/Panel/Resume", () => !pause.main.ActiveSelf, "the pause panel stays");
 
@@ -215,7 +215,7 @@ public sealed class LanguageTour
 
         var level = LevelController.Instance;
         level.UpdateExp(level.maxExp - level.exp);
-        Stop("level-up", () => level.continueBtn.Exists() && level.continueBtn!.Transform.LocalScale.X > 0.99f);
+        Stop("level-up", () => level.continueBtn.Exists() && level.continueBtn.Transform.LocalScale.X > 0.99f);
         Tap("Canvas/MainScreen/ProgressHud/LevelUpPopup/Continue");
         Stop("reward pop-up", () => level.rewardPopup is RewardPopup popup && Shown(popup) && popup.unlockText.Value.Length > 0, 1.5f);
     }
@@ -230,7 +230,7 @@ public sealed class LanguageTour
 
     EndScreen DeadGame(int playTimes, Action<DBController> flags)
     {
-        var end = Load(playTimes, db => { Pick(); flags(db); Names.Add(db.USER_PROFILE.display_name); });
+        var end = Load(playTimes, db => { Pick(); flags(db); Names.Add(db.USER_PROFILE.display_name!); });
         return end;
     }
 
@@ -262,7 +262,7 @@ public sealed class LanguageTour
         ScreenKit.Start();
         Pick();
         PlatformFakes.Install();
-        Names.Add(ScreenKit.Db().USER_PROFILE.display_name);
+        Names.Add(ScreenKit.Db().USER_PROFILE.display_name!);
         Scenes.LoadNow(TutorialAutoPlay.SceneName);
         // The three puzzles play by themselves; the stop sees them all, to the closing pop-up.
         Watch("first game", () => SceneObject.FindFirst<PopupEffect>() is { } closing && closing.Transform.LocalScale.X > 0.99f, 20f);
@@ -277,7 +277,7 @@ public sealed class LanguageTour
         db.USER_PROFILE.coin = 100;
         db.TUTORIAL_PROP_ACTIVE = false;
         db.PLAY_TIME_NUM = 1;
-        Names.Add(db.USER_PROFILE.display_name);
+        Names.Add(db.USER_PROFILE.display_name!);
         var rows = Enumerable.Repeat(DragKit.Empty, 10).ToArray();
         rows[3] = "#####..###";
         DragKit.StoreBoard("-1,10,-1", 0, rows);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Host;
 using Engine.UI;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -28,7 +29,7 @@ public class LeaderboardCountdownTests
     {
         var clock = new DateTime(2026, 3, 31, 12, 0, 0, DateTimeKind.Utc);
         StorageSupport.Start(clock);
-        GameClock.UtcNow = () => clock;
+        GameFakes.UseUtcClock(() => clock);
         var o = SceneObject.CreateUI("Countdown");
         o.SetActive(false);
         var text = o.AddComponent<Text>();

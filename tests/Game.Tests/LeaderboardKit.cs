@@ -94,7 +94,7 @@ public sealed class BoardScreen
     /// <summary>A stored month score for the guest: the month (1–12), its year, the score.</summary>
     public void StoreScore(int month, int year, int score)
     {
-        var e = Db.USER_PROFILE.score.scores[month - 1];
+        var e = Db.USER_PROFILE.score!.scores[month - 1];
         e.year = year;
         e.score = score;
     }

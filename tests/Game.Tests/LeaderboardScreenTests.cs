@@ -62,7 +62,7 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
         s.Sounds.Played.Clear();
 
         s.Hub.Close();
-        var click = s.Audio.clips.First(c => c.clipName == SoundName.ButtonClick).clip;
+        var click = s.Audio.clips.First(c => c.clipName == SoundName.ButtonClick).clip!;
         Assert.Equal((click.Name, 0.7f), (s.Sounds.Played.Single().Clip.Name, s.Sounds.Played.Single().Volume));
         Assert.Null(s.Hub.loginReminderRoutine);
         Assert.Equal((false, 1, 0, 0), (s.Monthly.dataLoaded, s.Monthly.currentPage, s.Monthly.totalPages, Shown(s.Monthly)));
@@ -105,7 +105,7 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
         Headless.Seconds(0.6f);
         var buttons = notice.Buttons();
         Assert.Equal(new[] { Theme.ThemeController.Text((Theme.ThemeId)32), Theme.ThemeController.Text((Theme.ThemeId)33) }, buttons.Select(b => b.titleTxt.Value));
-        Assert.Equal(new[] { notice.SkinSprite(ButtonSkinType.Primary), notice.SkinSprite(ButtonSkinType.Secondary) }, buttons.Select(b => b.Picture!.Sprite));
+        Assert.Equal(new[] { notice.SkinSprite(ButtonSkinType.Primary), notice.SkinSprite(ButtonSkinType.Secondary) }, buttons.Select(b => b.Picture()!.Sprite));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
         s.Open();
         Headless.Seconds(2.7f);
         var signIn = s.Canvas.notificationHub.Buttons()[0];
-        Player.Tap(signIn.Control!);
+        Player.Tap(signIn.Control()!);
         Assert.True(s.Canvas.login.SceneObject.ActiveSelf, "the login screen did not open");
         Assert.True(EventHub.HasEvent(EventId.LoginClosed));
         Headless.Seconds(0.5f);

@@ -50,7 +50,7 @@ public class LeaderboardWindowTests : IClassFixture<GameServer>
             server.SeedBoards(1234, 2345);
             Program.RegisterScenes();
             Scenes.Register(SceneName, BuildScene);
-            API.ServerAddress.UseLoopbackServer(server.BaseAddress);
+            GameFakes.UseLoopbackServer(server.BaseAddress);
             var shot = Path.Combine(dir, "shot.png");
             // The rows' replies are placed before the shot, however long the server took.
             int code = WindowHost.Run(WindowTime.Options(ShotAt, shot, Path.Combine(dir, "data")), SceneName, Program.Identity);

@@ -30,6 +30,7 @@ public class LevelControllerTests
         (p.level, p.exp, p.coin) = (level, exp, coin);
         db.Save(StorageKeys.USER_PROFILE, p);
         var lc = SceneObject.CreateUI("Levels").AddComponent<LevelController>();
+        lc.fakeObjectFly = fakes;
         lc.levelText = NewText("LevelText");
         lc.percentExp = NewText("ExpText");
         var bar = SceneObject.CreateUI("Bar").AddComponent<Image>();
@@ -106,7 +107,7 @@ public class LevelControllerTests
         BoardKit.LoadAndSettle();
         var lc = LevelController.Instance;
         Assert.NotNull(lc.levelData);
-        Assert.Equal($"0 / {lc.levelData!.levelData[0].max_exp}", lc.percentExp!.Value);
+        Assert.Equal($"0 / {lc.levelData!.levelData![0].max_exp}", lc.percentExp!.Value);
         Assert.Equal(0f, lc.expImg!.FillAmount);
     }
 
@@ -174,6 +175,7 @@ public class LevelControllerTests
     {
         var (score, fakes, db) = ScoreControllerTests.Game(LevelTables.Of((0, 100), (100, 1000)), d => d.USER_PROFILE.coin = 150);
         var lc = LevelController.Instance;
+        lc.fakeObjectFly = fakes;
         var play = GamePlay.Instance;
         play.blockGrid[7].EnableDetection(false);
         var popup = lc.levelUpPopup!.Transform;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Storage;
+using Game.Tests.Fakes;
 using Project.Game;
 using TestSupport;
 
@@ -15,7 +16,7 @@ public class LocalizationManagerTests : LocalizationKit
     public void The_start_takes_the_stored_code_else_the_device_language_and_stores_nothing(string device, string? stored, string code, string text)
     {
         TwoLanguages();
-        LocalizationManager.DeviceLanguageName = device;
+        GameFakes.UseDeviceLanguage(device);
         if (stored != null) StoredSettings.SetString(LocalizationManager.StoredKey, stored);
 
         var m = Manager();
@@ -33,7 +34,7 @@ public class LocalizationManagerTests : LocalizationKit
     public void The_device_mapping_tests_the_name_row_by_row(string device, string code)
     {
         Table("en");
-        LocalizationManager.DeviceLanguageName = device;
+        GameFakes.UseDeviceLanguage(device);
         Assert.Equal(code, Manager().GetSystemLanguageCode());
     }
 
@@ -41,7 +42,7 @@ public class LocalizationManagerTests : LocalizationKit
     public void A_code_without_a_table_shows_English_yet_is_stored_and_handed_on_and_the_same_code_raises_again()
     {
         TwoLanguages();
-        LocalizationManager.DeviceLanguageName = "French";
+        GameFakes.UseDeviceLanguage("French");
         var m = Manager();
         var heard = new List<string>();
         Action<string> listener = heard.Add;
@@ -117,10 +118,15 @@ public class LocalizationManagerTests : LocalizationKit
     [Fact]
     public void Subscribing_from_many_threads_at_once_loses_no_handler()
     {
-        var handlers = Enumerable.Range(0, 400).Select(_ => new Action<string>(_ => { })).ToArray();
+        int heard = 0;
+        var handlers = Enumerable.Range(0, 400).Select(_ => new Action<string>(_ => Interlocked.Increment(ref heard))).ToArray();
+        TwoLanguages();
+        var m = Manager();
         Parallel.ForEach(handlers, h => LocalizationManager.OnLanguageChangedEvent += h);
-        Assert.Equal(400, LocalizationManager.SubscriberCount);
+        m.SetLanguage("fr");
+        Assert.Equal(400, heard);
         Parallel.ForEach(handlers, h => LocalizationManager.OnLanguageChangedEvent -= h);
-        Assert.Equal(0, LocalizationManager.SubscriberCount);
+        m.SetLanguage("en");
+        Assert.Equal(400, heard);
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Host;
 using Engine.UI;
+using Game.Tests.Fakes;
 using Project.Game;
 using TestSupport;
 
@@ -12,7 +13,7 @@ public class LocalizedTextTests : LocalizationKit
     {
         Table("en", ("title", "Settings"), ("music", "Music"), ("score", "You got {0} points"), ("bare", "x"));
         Table("fr", ("title", "Paramètres"), ("music", "Musique"), ("score", "Tu as {0} points"), ("bare", "x"));
-        LocalizationManager.DeviceLanguageName = "English";
+        GameFakes.UseDeviceLanguage("English");
         Manager();
     }
 

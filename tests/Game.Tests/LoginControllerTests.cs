@@ -80,7 +80,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
     public void Without_an_account_file_the_desktop_sign_in_fails_and_nothing_is_sent()
     {
         var kit = LoginKit.Start(server);
-        PlatformServices.Use(PlatformSet.Desktop());
+        PlatformServices.Use(TestPlatform.Desktop());
         var errors = new List<string?>();
         kit.Login.Login(LoginType.GOOGLE, (e, s, r) => errors.Add(e));
         PumpUntilIdle();
@@ -157,7 +157,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var p = kit.Db.USER_PROFILE;
         Assert.Matches(new Regex("^Guest[0-9]{1,7}$"), p.display_name);
         Assert.Equal((1, 0, 0, 0, 0), (p.level, p.coin, p.avatar_id, p.exp, p.free_prop_time));
-        Assert.All(p.score.scores, s => Assert.Equal((0, 2026), (s.score, s.year)));
+        Assert.All(p.score!.scores, s => Assert.Equal((0, 2026), (s.score, s.year)));
         Assert.Equal(0, kit.Db.CUSTOMIZE.itemId);
         // What a restart would read back.
         Assert.Equal(p.display_name, kit.Db.LoadDataByKey<UserProfile>(StorageKeys.USER_PROFILE).display_name);
@@ -216,7 +216,7 @@ public class LoginControllerTests : IClassFixture<GameServer>
         var buttons = kit.NoticeButtons();
         Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, buttons);
         int sent = server.Requests.Count;
-        Player.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control()!);
         AssertFreshGuest(kit);
         PumpUntilIdle();
         Assert.Equal(sent, server.Requests.Count);   // the log-out is the device's own: nothing is sent

@@ -27,9 +27,9 @@ public sealed class LoginKit
     public static LoginKit Start(GameServer server, Action<DBController>? setUp = null)
     {
         ScreenKit.Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         server.Reset();
-        ServerAddress.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseLoopbackServer(server.BaseAddress);
         var kit = new LoginKit { Server = server, Fakes = PlatformFakes.Install() };
         kit.Db = ScreenKit.Db();
         GlobalCanvasManager.StampDailyReward(kit.Db);   // not due: nothing covers the menu
@@ -73,7 +73,7 @@ public sealed class LoginKit
     }
 
     ButtonSkinType SkinOf(ActionButton b) =>
-        ReferenceEquals(b.Picture?.Sprite, Notice.SkinSprite(ButtonSkinType.Primary)) ? ButtonSkinType.Primary : ButtonSkinType.Secondary;
+        ReferenceEquals(b.Picture()?.Sprite, Notice.SkinSprite(ButtonSkinType.Primary)) ? ButtonSkinType.Primary : ButtonSkinType.Secondary;
 
     public List<string> Paths() => Server.Requests.Select(r => r.Path).ToList();
 

@@ -133,7 +133,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.True(kit.NoticeShown);
         Assert.Equal("This account is login on other device. \nYou have to log out to continue.", kit.Notice.bodyTxt.Value);
         Assert.Equal(new[] { ("Log Out", ButtonSkinType.Primary) }, kit.NoticeButtons());
-        Player.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control()!);
         PumpUntilIdle();
         Assert.False(kit.Login.IsLogin);
         Assert.Single(server.Requests);
@@ -211,7 +211,7 @@ public class LoginScreenTests : IClassFixture<GameServer>
         Assert.Equal(new[] { (Theme.ThemeController.Text(Theme.ThemeId.Confirm), ButtonSkinType.Primary), (Theme.ThemeController.Text(Theme.ThemeId.Cancel), ButtonSkinType.Secondary) },
             kit.NoticeButtons());
         int before = server.Handled;
-        Player.Tap(kit.Notice.Buttons()[0].Control!);
+        Player.Tap(kit.Notice.Buttons()[0].Control()!);
         PumpUntil(() => server.Handled > before);
         PumpUntilIdle();
 

@@ -5,6 +5,7 @@ using Engine.Host;
 using Engine.Storage;
 using Engine.UI;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -73,7 +74,7 @@ public class MenuTests
     public void The_month_caption_follows_the_utc_month(int y, int m, int d, int h, string caption)
     {
         ScreenKit.Start();
-        GameClock.UtcNow = () => new DateTime(y, m, d, h, 30, 0, DateTimeKind.Utc);
+        GameFakes.UseUtcClock(() => new DateTime(y, m, d, h, 30, 0, DateTimeKind.Utc));
         ScreenKit.Db();
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
@@ -102,9 +103,9 @@ public class MenuTests
         Headless.Seconds(1.6f);
         Player.Tap(ScreenKit.ButtonNamed("PlayButton"));
         var canvas = GlobalCanvasManager.Instance;
-        Assert.False(canvas.CurtainShown);
+        Assert.False(canvas.CurtainShown());
         Headless.Seconds(0.1f);
-        Assert.True(canvas.CurtainShown);
+        Assert.True(canvas.CurtainShown());
         Assert.Equal(MainMenu.SceneName, ScreenKit.SceneName);
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == GameScene.Name, 0.6f));
     }
@@ -140,14 +141,14 @@ public class MenuTests
         Assert.False(EventHub.HasEvent(EventId.LeaderboardClosed));
         Headless.Seconds(0.1f);
         var board = SceneObject.FindFirst<LeaderBoardHub>();
-        Assert.True(board.Exists() && board!.SceneObject.ActiveInHierarchy);
+        Assert.True(board.Exists() && board.SceneObject.ActiveInHierarchy);
         // The open screen covers the menu: closed again before the next button.
         board.Close();
         Headless.Seconds(1f);
 
         Player.Tap(ScreenKit.ButtonNamed("RateButton"));
         // The menu's store link goes to the desktop's opener as the store page the rate-us box opens.
-        Assert.Equal(new[] { Core.Ad.InAppReviewController.StorePageUrl }, App.OpenedUrls);
+        Assert.Equal(new[] { Core.Ad.InAppReviewController.StorePageUrl }, TestPlatform.OpenedUrls);
     }
 
     [Fact]
@@ -173,7 +174,7 @@ public class ScreenGlobalCanvasTests
         var canvas = GlobalCanvasBuilder.Create();
         canvas.TurnOnFade(null);
         Headless.Seconds(2f);
-        Assert.True(canvas.CurtainShown);
+        Assert.True(canvas.CurtainShown());
         Assert.Equal(1f, canvas.fadedImg.Color.A);
     }
 
@@ -189,8 +190,8 @@ public class ScreenGlobalCanvasTests
         Assert.Equal(1f, canvas.fadedImg.Color.A);
         Assert.False(canvas.fadedImg.TakesTouches);
         Headless.Seconds(0.9f);
-        Assert.True(canvas.CurtainShown);
+        Assert.True(canvas.CurtainShown());
         Headless.Seconds(0.15f);
-        Assert.False(canvas.CurtainShown);
+        Assert.False(canvas.CurtainShown());
     }
 }

@@ -43,7 +43,7 @@ public class NavigationTests
         Scenes.LoadNow(SplashScene.SceneName);
         // Interactive: the menu scene is up and nothing covers its buttons (the lifting curtain lets touches through).
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName
-            && !(GlobalCanvasManager.Instance.CurtainShown && GlobalCanvasManager.Instance.fadedImg.TakesTouches), 2f));
+            && !(GlobalCanvasManager.Instance.CurtainShown() && GlobalCanvasManager.Instance.fadedImg.TakesTouches), 2f));
         float interactive = Time.UnscaledNow;
         Assert.True(interactive < 2f, $"the menu took {interactive:0.00} s");
 

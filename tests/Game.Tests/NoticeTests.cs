@@ -39,10 +39,10 @@ public class NoticeTests
         var buttons = hub.Buttons();
         Assert.Equal(new[] { "Yes", "No", "Also no" }, buttons.Select(b => b.titleTxt.Value));
         Assert.Equal(Color.Red, buttons[0].titleTxt.Color);
-        Assert.Same(hub.SkinSprite(ButtonSkinType.Primary), buttons[0].Picture!.Sprite);
-        Assert.Same(hub.SkinSprite(ButtonSkinType.Secondary), buttons[1].Picture!.Sprite);
-        Assert.Same(buttons[1].Picture!.Sprite, buttons[2].Picture!.Sprite);
-        Assert.NotSame(buttons[0].Picture!.Sprite, buttons[1].Picture!.Sprite);
+        Assert.Same(hub.SkinSprite(ButtonSkinType.Primary), buttons[0].Picture()!.Sprite);
+        Assert.Same(hub.SkinSprite(ButtonSkinType.Secondary), buttons[1].Picture()!.Sprite);
+        Assert.Same(buttons[1].Picture()!.Sprite, buttons[2].Picture()!.Sprite);
+        Assert.NotSame(buttons[0].Picture()!.Sprite, buttons[1].Picture()!.Sprite);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public class NoticeTests
         Action? action = withAction ? () => order.Add(hub.SceneObject.ActiveSelf && hub.main.LocalScale == Vector3.One ? "action while shown" : "action late") : null;
         hub.Open("", "Sure?", new[] { Config("OK", ButtonSkinType.Primary, action, closeOnClick) });
         Headless.Seconds(0.55f);
-        Player.Tap(hub.Buttons()[0].Control!);
+        Player.Tap(hub.Buttons()[0].Control()!);
         Headless.Seconds(0.4f);
 
         Assert.Equal(withAction ? new[] { "action while shown" } : Array.Empty<string>(), order);
@@ -129,7 +129,7 @@ public class NoticeTests
             Config("Yes", ButtonSkinType.Primary, () => canvas.OpenNotification("", "Signed out", new[] { Config("OK", ButtonSkinType.Secondary, null, true) }), true),
         });
         Headless.Seconds(0.6f);
-        Player.Tap(hub.Buttons()[0].Control!);
+        Player.Tap(hub.Buttons()[0].Control()!);
         Headless.Seconds(1f);
         Assert.True(hub.SceneObject.ActiveSelf);
         Assert.Equal("Signed out", hub.bodyTxt.Value);
@@ -146,7 +146,7 @@ public class NoticeTests
         Headless.Seconds(0.6f);
         hub.Open("", "2", new[] { Config("B", ButtonSkinType.Primary, () => second++, false) });
         Headless.Seconds(0.6f);
-        Player.Tap(hub.Buttons()[0].Control!);
+        Player.Tap(hub.Buttons()[0].Control()!);
         Assert.Equal((1, 0, 1), (template, first, second));
     }
 

@@ -148,7 +148,7 @@ public class PauseTests
         Assert.Equal("Do you want to restart the game?", hub.bodyTxt.Value);
         var buttons = hub.Buttons();
         Assert.Equal(new[] { "Yes", "No" }, buttons.Select(b => b.titleTxt.Value));
-        Player.Tap(buttons[0].Control!);
+        Player.Tap(buttons[0].Control()!);
         Assert.Equal(1, Ads.InterstitialRequests);
 
         if (adShows)
@@ -179,7 +179,7 @@ public class PauseTests
         pause.Restart();
         Headless.Seconds(0.55f);
         int clicks = ScreenKit.Played().Count(n => n == "ButtonClick");
-        Player.Tap(GlobalCanvasManager.Instance.notificationHub.Buttons()[1].Control!);
+        Player.Tap(GlobalCanvasManager.Instance.notificationHub.Buttons()[1].Control()!);
         Headless.Seconds(1f);
         Assert.Equal(clicks + 1, ScreenKit.Played().Count(n => n == "ButtonClick"));
         Assert.Equal("<Progress />", db.GAME_DATA);
@@ -210,7 +210,7 @@ public class PauseTests
         db.GAME_DATA = "<Progress />";
         db.Save(StorageKeys.GAME_DATA, db.GAME_DATA);
         pause.Home();
-        Assert.False(GlobalCanvasManager.Instance.CurtainShown);
+        Assert.False(GlobalCanvasManager.Instance.CurtainShown());
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
         Assert.Equal("<Progress />", StoredSettings.GetString(StorageKeys.GAME_DATA));
     }

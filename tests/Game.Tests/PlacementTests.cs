@@ -6,6 +6,7 @@ using Engine.Storage;
 using Project.Game;
 using static Game.Tests.BoardKit;
 using static Game.Tests.DragKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -133,14 +134,14 @@ public class PlacementTests
     {
         Start();
         Db().GAME_SETTING.vibration = allowed;
-        DeviceVibration.Available = device;
+        FakeHaptics.Current.Available = device;
         StoreBoard($"{OneBlock},{OneBlock},-1", 0, ".#########", Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty, Empty);
         LoadAndSettle();
         Place(TrayShape(1)!, Cell(5, 5));   // no line: nothing vibrates
         Headless.Seconds(0.1f);
         Place(TrayShape(0)!, Cell(0, 0));
         Headless.Seconds(0.6f);
-        Assert.Equal(vibrations, DeviceVibration.Count);
+        Assert.Equal(vibrations, FakeHaptics.Current.Vibrations);
         Assert.Equal(110 + 10, Score);
     }
 

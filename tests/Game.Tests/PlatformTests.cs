@@ -29,7 +29,7 @@ public class PlatformTests
         var made = new List<PlatformSet>();
         try
         {
-            PlatformServices.Install(() => { var s = PlatformSet.Desktop(); made.Add(s); return s; });
+            PlatformServices.Install(() => { var s = TestPlatform.Desktop(); made.Add(s); return s; });
             Assert.Same(made[0], PlatformServices.Current);
             var fakes = PlatformFakes.Install();
             Assert.Same(fakes.Ads, PlatformServices.Ads);
@@ -44,7 +44,7 @@ public class PlatformTests
             Assert.NotSame(made[0].Review, now.Review);
             Assert.Throws<InvalidOperationException>(() => PlatformFakes.Current);
         }
-        finally { PlatformServices.Install(() => PlatformSet.Desktop()); }
+        finally { PlatformServices.Install(() => TestPlatform.Desktop()); }
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public class PlatformTests
     {
         Start();
         var before = PlatformServices.Current;
-        var full = PlatformSet.Desktop();
+        var full = TestPlatform.Desktop();
         var broken = missing switch
         {
             0 => full with { Ads = null! },
@@ -112,15 +112,15 @@ public class PlatformTests
     public void On_the_desktop_a_review_opens_the_store_page_of_the_setting_only_on_the_rate_press(string? reviewUrl, string opened)
     {
         Start();
-        PlatformServices.Use(PlatformSet.Desktop(() => InAppReviewController.StorePageUrl, (url, closed) => ReviewPlaceholder.Show(url, closed)));
+        PlatformServices.Use(TestPlatform.Desktop(() => InAppReviewController.StorePageUrl, (url, closed) => ReviewPlaceholder.Show(url, closed)));
         GameInfo.ReviewURL = reviewUrl!;
         InAppReviewController.Instance.ReviewRequest();
         Headless.Frames(4);
         var box = ReviewPlaceholder.Showing;
         Assert.NotNull(box);
-        Assert.Empty(App.OpenedUrls);   // no browser without the player's press
+        Assert.Empty(TestPlatform.OpenedUrls);   // no browser without the player's press
         box!.ClickRate();
-        Assert.Equal(new[] { opened }, App.OpenedUrls);
+        Assert.Equal(new[] { opened }, TestPlatform.OpenedUrls);
         Headless.Frame();
         Assert.Null(ReviewPlaceholder.Showing);
     }
@@ -132,7 +132,7 @@ public class PlatformTests
         var client = new DesktopReview(() => null, (_, _) => throw new InvalidOperationException("no placeholder without an address")).CreateClient();
         var launch = client.LaunchReviewFlow(new object());
         Assert.True(launch.IsDone);
-        Assert.Empty(App.OpenedUrls);
+        Assert.Empty(TestPlatform.OpenedUrls);
         Assert.True(Log.Contains("No store page address", LogLevel.Warning));
     }
 }

@@ -7,6 +7,7 @@ using Engine.Json;
 using Engine.UI;
 using Notification;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -91,20 +92,23 @@ public class PressedButtonTests
         var button = Open(place);
         LocalizationManager.Instance.SetLanguage(language);
         int before = Notice.Generation;
-        using (OpenerOnPath.Install(opener))
+        string[] handedOn;
+        using (var system = OpenerOnPath.Install(opener))
         {
             Player.Tap(button);
             PumpUntil(() => Notice.SceneObject.ActiveSelf, what: "the notice");
+            handedOn = system.HandedOn;
         }
         Headless.Seconds(NotificationHub.OpenSeconds + 0.1f);
         Assert.Equal(before + 1, Notice.Generation);   // one notice
         Assert.Equal(TableWords(language, PlayerNotice.CannotOpenAddress), Notice.bodyTxt.Value);
         Assert.True(Log.Contains("open", LogLevel.Warning));
-        if (place != Place.SettingsPrivacy) Assert.Equal(new[] { InAppReviewController.StorePageUrl }, App.OpenedUrls);
+        if (opener == OpenerOnPath.Kind.Missing) Assert.Empty(handedOn);
+        else Assert.Equal(new[] { place == Place.SettingsPrivacy ? Setting.SettingHub.DefaultPrivacyPolicyUrl : InAppReviewController.StorePageUrl }, handedOn);
 
         var ok = Assert.Single(Notice.Buttons());
         Assert.Equal(TableWords(language, PlayerNotice.OkTag), ok.titleTxt.Value);
-        Player.Tap(ok.Control!);
+        Player.Tap(ok.Control()!);
         Headless.Seconds(NotificationHub.CloseSeconds + 0.1f);
         Assert.False(Notice.SceneObject.ActiveSelf);
     }
@@ -115,8 +119,8 @@ public class PressedButtonTests
         Menu();
         Player.Tap(ScreenKit.ButtonNamed("RateButton"));
         Headless.Frames(3);   // the opener's answer comes on the next frame
-        Assert.Equal(new[] { App.StoreWebPagePrefix + MainMenu.PackageId }, App.OpenedUrls);
-        Assert.Equal(InAppReviewController.StorePageUrl, App.OpenedUrls[0]);
+        Assert.Equal(new[] { Platform.Web.WebAddress.StoreWebPagePrefix + MainMenu.PackageId }, TestPlatform.OpenedUrls);
+        Assert.Equal(InAppReviewController.StorePageUrl, TestPlatform.OpenedUrls[0]);
         Assert.False(Notice.SceneObject.ActiveSelf);
     }
 }

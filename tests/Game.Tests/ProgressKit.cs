@@ -7,9 +7,8 @@ using Project.Game;
 namespace Game.Tests;
 
 /// <summary>Recording stand-ins of the screens and services the scoring and the levels call, and small level tables.</summary>
-public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatus
+public sealed class ProgressFakes : ICoinFlight, IRotateAidStatus
 {
-    public readonly List<int> AdBreaks = new();
     public PlatformFakes Platform = null!;
     public int Interstitials => Platform.Ads.InterstitialRequests;
     public readonly List<(Vector3 Start, float Count, Transform Target, Transform Parent)> Flights = new();
@@ -18,17 +17,17 @@ public sealed class ProgressFakes : IAdBreakScreen, ICoinFlight, IRotateAidStatu
     public int StatusRefreshes;
     public Action? OnStatus;
 
-    /// <summary>Puts every fake in its slot, the platform's services included.</summary>
+    /// <summary>
+    /// Puts the platform's fakes in place and stands in for the rotate aid; a level controller flies its coins
+    /// through <see cref="Flights"/> once it is given these fakes as its flight.
+    /// </summary>
     public static ProgressFakes Install()
     {
         var f = new ProgressFakes { Platform = PlatformFakes.Install() };
-        ProgressServices.AdBreak = f;
-        ProgressServices.CoinFlight = f;
         ProgressServices.RotateAid = f;
         return f;
     }
 
-    public void Show(int points) => AdBreaks.Add(points);
     public void ObjectFly(Vector3 start, float count, Transform target, Transform parent) => Flights.Add((start, count, target, parent));
     public void ImagePropStatus() { StatusRefreshes++; OnStatus?.Invoke(); }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Host;
 using Engine.UI;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -40,7 +41,7 @@ public class RateUsTests
             if (Shown(m)) { Player.Tap(Find(answer)); Assert.False(Shown(m)); }
         }
         Assert.Equal(expected, seen);
-        Assert.Equal(answer == "RateNow" ? Enumerable.Repeat(InAppReviewController.StorePageUrl, 3) : Array.Empty<string>(), App.OpenedUrls);
+        Assert.Equal(answer == "RateNow" ? Enumerable.Repeat(InAppReviewController.StorePageUrl, 3) : Array.Empty<string>(), TestPlatform.OpenedUrls);
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public class AdBreakTests
     static (ScoreController Score, FakeAds Ads, AdBreakScreen Break) Game(LevelDataConfig? table = null)
     {
         BoardKit.Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         var ads = PlatformFakes.Install().Ads;
         BoardKit.Db();
         BoardKit.LoadAndSettle();

@@ -6,6 +6,7 @@ using Engine.Host;
 using Engine.UI;
 using Project.Game;
 using static Game.Tests.BoardKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -16,7 +17,7 @@ public class ScoreControllerTests
     internal static (ScoreController Score, ProgressFakes Fakes, DBController Db) Game(LevelDataConfig? table = null, Action<DBController>? before = null)
     {
         Start();
-        GameClock.UtcNow = () => StorageSupport.March2026;
+        GameFakes.UseUtcClock(() => StorageSupport.March2026);
         var fakes = ProgressFakes.Install();
         var db = Db();
         before?.Invoke(db);
@@ -129,7 +130,7 @@ public class ScoreControllerTests
         Assert.True(score.newBestScore!.ActiveSelf);
         Assert.True(db.VFX_BEST_SCORE);
         Assert.Equal(1, Engine.Storage.StoredSettings.GetInt(StorageKeys.VFX_BEST_SCORE, 0));
-        Assert.Equal(40, db.USER_PROFILE.score.GetCurrentMonthScore());
+        Assert.Equal(40, db.USER_PROFILE.score!.GetCurrentMonthScore());
         Assert.Contains("\"score\":40,\"year\":2026", store(StorageKeys.USER_PROFILE, ""));
         Headless.Frames(12);
         Assert.Equal("40", score.highScore!.Value);
@@ -154,7 +155,7 @@ public class ScoreControllerTests
     {
         var (score, _, db) = Game(before: d =>
         {
-            d.USER_PROFILE.score.SetMonthScore(3, 2026, 5000);
+            d.USER_PROFILE.score!.SetMonthScore(3, 2026, 5000);
             StoreGame(Rows((r, c) => -1), "-1,-1,-1", 4500);
         });
         Assert.Equal(4500, score.GetScore());
@@ -163,7 +164,7 @@ public class ScoreControllerTests
         Assert.True(db.VFX_BEST_SCORE);
 
         score.AddScore(1000);
-        Assert.Equal(5500, db.USER_PROFILE.score.GetCurrentMonthScore());
+        Assert.Equal(5500, db.USER_PROFILE.score!.GetCurrentMonthScore());
         Assert.False(score.newBestScore!.ActiveSelf);
         Assert.DoesNotContain(Played(), p => p.Name == "NewBestScore");
     }
@@ -171,11 +172,11 @@ public class ScoreControllerTests
     [Fact]
     public void Last_years_entry_for_this_month_does_not_count_as_the_best()
     {
-        var (score, _, db) = Game(before: d => d.USER_PROFILE.score.scores[2] = new ScoreModel { score = 9000, year = 2025 });
+        var (score, _, db) = Game(before: d => d.USER_PROFILE.score!.scores[2] = new ScoreModel { score = 9000, year = 2025 });
         Assert.Equal("0", score.highScore!.Value);
         score.AddScore(20);
         Assert.True(score.newBestScore!.ActiveSelf);
-        Assert.Equal((20, 2026), (db.USER_PROFILE.score.scores[2].score, db.USER_PROFILE.score.scores[2].year));
+        Assert.Equal((20, 2026), (db.USER_PROFILE.score!.scores[2].score, db.USER_PROFILE.score.scores[2].year));
     }
 
     // Additions in order, the breaks asked for (the threshold shown), the threshold at the end.
@@ -187,37 +188,47 @@ public class ScoreControllerTests
     [InlineData(new[] { 9000, 10 }, new[] { 2000, 4000 }, 6000)]
     public void An_ad_break_comes_above_each_two_thousand_one_per_addition(int[] additions, int[] breaks, int threshold)
     {
-        var (score, fakes, _) = Game();
+        var (score, _, _) = Game();
         RemoteConfigSource.Current.showAdBreak = true;
-        foreach (var points in additions) score.AddScore(points);
-        Assert.Equal(breaks, fakes.AdBreaks);
+        Assert.Equal(breaks, additions.Select(points => Add(score, points)).OfType<int>());
         Assert.Equal(threshold, score.nextAdBreakScore);
+    }
+
+    /// <summary>
+    /// Adds the points with the scene's break screen hidden, and gives the points the screen shows for the break
+    /// this addition opened; none when it stayed hidden.
+    /// </summary>
+    static int? Add(ScoreController score, int points)
+    {
+        var screen = ScreenController.Instance.mainScreen.adBreakScreen;
+        screen.SceneObject.SetActive(false);
+        score.AddScore(points);
+        if (!screen.SceneObject.ActiveSelf) return null;
+        Assert.Matches(@"^\D*\d+\D*$", screen.pointText.Value);
+        return int.Parse(System.Text.RegularExpressions.Regex.Match(screen.pointText.Value, @"\d+").Value);
     }
 
     [Fact]
     public void Without_the_remote_switch_or_on_a_level_up_no_break_is_asked_but_the_threshold_moves_on()
     {
-        var (score, fakes, _) = Game(LevelTables.Of((0, 2100), (2100, 100_000)));
-        score.AddScore(2500);   // levels up
+        var (score, _, _) = Game(LevelTables.Of((0, 2100), (2100, 100_000)));
+        RemoteConfigSource.Current.showAdBreak = true;
+        Assert.Null(Add(score, 2500));   // levels up
         Assert.True(LevelController.Instance.IsLevelUp);
-        Assert.Empty(fakes.AdBreaks);
         Assert.Equal(4000, score.nextAdBreakScore);
 
         RemoteConfigSource.Current.showAdBreak = false;
-        score.AddScore(2000);
-        Assert.Empty(fakes.AdBreaks);
+        Assert.Null(Add(score, 2000));
         Assert.Equal(6000, score.nextAdBreakScore);
     }
 
     [Fact]
     public void A_game_restored_at_4500_waits_for_a_score_above_6000()
     {
-        var (score, fakes, _) = Game(before: _ => StoreGame(Rows((r, c) => -1), "-1,-1,-1", 4500));
+        var (score, _, _) = Game(before: _ => StoreGame(Rows((r, c) => -1), "-1,-1,-1", 4500));
         RemoteConfigSource.Current.showAdBreak = true;
         Assert.Equal(6000, score.nextAdBreakScore);
-        score.AddScore(1500);
-        Assert.Empty(fakes.AdBreaks);
-        score.AddScore(1);
-        Assert.Equal(new[] { 6000 }, fakes.AdBreaks);
+        Assert.Null(Add(score, 1500));
+        Assert.Equal(6000, Add(score, 1));
     }
 }

@@ -20,6 +20,12 @@ public static class ScreenKit
         Engine.Audio.Audio.Device = Sounds = new RecordingAudioDevice();
     }
 
+    /// <summary>The end-of-game hand-overs since the log was cleared, as the log tells them.</summary>
+    public static int EndScreenInits
+    {
+        get { lock (Log.Recent) return Log.Recent.Count(l => l.Text == "EndScreenInit"); }
+    }
+
     /// <summary>The effects played so far, by name, in order.</summary>
     public static List<string> Played() => Sounds.Played.Where(p => !p.Loop).Select(p => p.Clip.Name).ToList();
 

@@ -120,8 +120,8 @@ public class ScreenPictureTests
             Assert.True(face.Sprite != null, $"{b.SceneObject.Name} on the {screen} has no picture");
             if (Array.IndexOf(IconButtons, b.SceneObject.Name) < 0) continue;
             // A count on a badge is a number, not a letter standing in for the icon.
-            Assert.Empty(b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)
-                .Where(t => t.Value.Length > 0 && !t.SceneObject.Name.EndsWith("Badge", StringComparison.Ordinal)));
+            Assert.DoesNotContain(b.SceneObject.GetComponentsInChildren<Text>(includeInactive: true),
+                t => t.Value.Length > 0 && !t.SceneObject.Name.EndsWith("Badge", StringComparison.Ordinal));
             Assert.Contains(b.SceneObject.GetComponentsInChildren<Image>(), i => !ReferenceEquals(i, face) && i.Sprite != null);
         }
     }

@@ -101,11 +101,11 @@ public class ScreenValueTests
         var score = ScoreController.Instance;
         score.AddScore(300);
         Headless.Seconds(0.8f);
-        Assert.True(score.newBestScore.ActiveSelf);
-        Assert.True(new[] { score.vfx1, score.vfx2, score.vfx3 }.Any(v => v.ActiveSelf), "no sparkle during the badge");
+        Assert.True(score.newBestScore!.ActiveSelf);
+        Assert.True(new[] { score.vfx1, score.vfx2, score.vfx3 }.Any(v => v!.ActiveSelf), "no sparkle during the badge");
 
         Headless.Seconds(3.5f);
         Assert.False(score.newBestScore.ActiveSelf);
-        Assert.All(new[] { score.vfx1, score.vfx2, score.vfx3 }, v => Assert.False(v.ActiveSelf, v.Name + " still shown"));
+        Assert.All(new[] { score.vfx1, score.vfx2, score.vfx3 }, v => Assert.False(v!.ActiveSelf, v.Name + " still shown"));
     }
 }

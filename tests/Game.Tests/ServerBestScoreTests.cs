@@ -56,7 +56,7 @@ public class ServerBestScoreTests : IClassFixture<GameServer>
     {
         var (db, data) = Ready();
         var score = db.USER_PROFILE.score;
-        score.SetMonthScore(3, 2026, 1000);
+        score!.SetMonthScore(3, 2026, 1000);
         score.SetMonthScore(2, 2026, 5000);
         server.Inject("leaderboard/getUserBestScoreCurrentMonth", new Fault(FaultKind.Status, Status: 200,
             Body: $"{{\"success\":1,\"message\":\"OK\",\"data\":{{\"id\":1,\"user_id\":1,\"best_score\":{best},\"month\":{month},\"year\":{year}}}}}"));
@@ -65,7 +65,7 @@ public class ServerBestScoreTests : IClassFixture<GameServer>
         Run(data, data.TransferUserProfileToServer());
 
         var s = Stored().score;
-        Assert.Equal(expected, $"{s.scores[2].score} {s.scores[1].score} {s.scores[3].score} {s.scores[11].score} | {s.GetBestScore()} up {LastUpload().GetProperty("best_score").GetInt32()}");
+        Assert.Equal(expected, $"{s!.scores[2].score} {s.scores[1].score} {s.scores[3].score} {s.scores[11].score} | {s.GetBestScore()} up {LastUpload().GetProperty("best_score").GetInt32()}");
         Assert.Equal(2026, s.scores[2].year);
     }
 

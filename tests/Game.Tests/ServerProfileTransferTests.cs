@@ -37,7 +37,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     {
         p.coin = coin; p.exp = exp; p.level = level; p.free_prop_time = props;
         p.display_name = "Local"; p.avatar_id = 2;
-        p.score.SetMonthScore(3, 2026, monthBest);
+        p.score!.SetMonthScore(3, 2026, monthBest);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
         Assert.Equal((500, 900, 5, 2, 2, "Local"), (account.Coin, account.Exp, account.Level, account.FreeProps, account.AvatarId, account.DisplayName));
         Assert.Equal(700, account.MonthBest[(2026, 3)]);
         var p = db.USER_PROFILE;
-        Assert.Equal((500, 900, 5, 2, "Local", 700), (p.coin, p.exp, p.level, p.free_prop_time, p.display_name, p.score.GetCurrentMonthScore()));
+        Assert.Equal((500, 900, 5, 2, "Local", 700), (p.coin, p.exp, p.level, p.free_prop_time, p.display_name, p.score!.GetCurrentMonthScore()));
     }
 
     // The server's coins, experience, level and free uses are taken only when higher; its name and avatar always.
@@ -105,7 +105,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
     {
         var (db, data) = Ready();
         var account = SignIn(server, db);
-        db.USER_PROFILE.score.SetMonthScore(3, 2026, localBest);
+        db.USER_PROFILE.score!.SetMonthScore(3, 2026, localBest);
         account.MonthBest[(2026, 3)] = serverBest;
 
         Run(data, data.TransferUserProfileFromServer());
@@ -151,7 +151,7 @@ public class ServerProfileTransferTests : IClassFixture<GameServer>
 
         var p = db.USER_PROFILE;
         Assert.Equal((40, 50, 2, 1, "Local", 2), (p.coin, p.exp, p.level, p.free_prop_time, p.display_name, p.avatar_id));
-        Assert.Equal(900, p.score.GetCurrentMonthScore());
+        Assert.Equal(900, p.score!.GetCurrentMonthScore());
         Assert.Contains(StorageKeys.USER_PROFILE, Store.Writes);
     }
 

@@ -14,8 +14,8 @@ public static class ServerTestKit
     {
         StorageSupport.Start();
         server.Reset();
-        ServerAddress.UseLoopbackServer(server.BaseAddress);
-        DBController.Store = new RecordingStore();
+        GameFakes.UseLoopbackServer(server.BaseAddress);
+        GameFakes.UseStore(new RecordingStore());
         return StorageSupport.NewController();
     }
 

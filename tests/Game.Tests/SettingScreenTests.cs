@@ -10,6 +10,7 @@ using Engine.World;
 using Project.Game;
 using Setting;
 using static Game.Tests.SoundKit;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -196,10 +197,10 @@ public class SettingScreenTests
 
         if (soundOn)
         {
-            Assert.Empty(App.OpenedUrls);
+            Assert.Empty(TestPlatform.OpenedUrls);
             Headless.Seconds(click + 0.02f);
         }
-        Assert.Equal(new[] { SettingHub.DefaultPrivacyPolicyUrl }, App.OpenedUrls);
+        Assert.Equal(new[] { SettingHub.DefaultPrivacyPolicyUrl }, TestPlatform.OpenedUrls);
         if (!soundOn) Assert.Equal(tappedIn, Time.FrameCount);
     }
 

@@ -149,7 +149,7 @@ public class ShapeMatchingTests
             var first = CellsOf(shapes[0]);
             if (TurnedClockwise(first).SequenceEqual(first)) fixedIds.AddRange(shapes.Select(s => s.ShapeID));
         }
-        Assert.Equal(fixedIds.OrderBy(x => x), table.nonRotShapeID.OrderBy(x => x));
+        Assert.Equal(fixedIds.OrderBy(x => x), table!.nonRotShapeID.OrderBy(x => x));
 
         int lastLimit = table.LimitIndex.Max(b => b.limit_Index);
         var inCycles = cycles.SelectMany(c => c.shapeReferences.Select(s => s.ShapeID)).ToHashSet();

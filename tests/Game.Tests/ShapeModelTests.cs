@@ -113,13 +113,13 @@ public class ShapeModelTests
         Start();
         LoadAndSettle();
         var table = Data.GameData.Instance.shapeData;
-        int dealable = table.DealableCount();
+        int dealable = table!.DealableCount();
         Assert.True(dealable >= 76);
         for (int j = 0; j < dealable; j++)
         {
             var entry = table.BlockProbability[j];
-            Assert.True(ObjectPool.HasTemplate(entry.path), entry.path);
-            var shape = ObjectPool.TemplateOf(entry.path)!;
+            Assert.True(ObjectPool.HasTemplate(entry.path!), entry.path);
+            var shape = ObjectPool.TemplateOf(entry.path!)!;
             var info = shape.GetComponent<ShapeInfo>()!;
             Assert.Equal(entry.block_id, info.ShapeID);
             Assert.Equal(entry.block_group, shape.GetComponent<ShapeType>()!.shapeTypeID.ToString());
@@ -139,7 +139,7 @@ public class ShapeModelTests
         Assert.Equal(new[] { (0, 0), (0, 1), (1, 0) }, ShapeTemplates.Cells(ShapeKind.shape3_2, 1));
         foreach (ShapeKind kind in Enum.GetValues<ShapeKind>())
         {
-            Assert.True(ShapeTemplates.HasLayout(kind), kind.ToString());
+            Assert.NotEmpty(ShapeTemplates.Cells(kind, 0));
             Assert.Equal(ShapeTemplates.Cells(kind, 0), ShapeTemplates.Cells(kind, 4));
             Assert.Equal(ShapeTemplates.Cells(kind, 0).Count, ShapeTemplates.Cells(kind, 3).Count);
         }

@@ -6,6 +6,7 @@ using Engine.UI;
 using Platform;
 using Platform.Ads;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -19,7 +20,7 @@ public class ShopAdPathTests
         GlobalCanvasManager.StampDailyReward(db);
         db.USER_PROFILE.coin = 150;
         StoredSettings.SetInt(DesktopAdSdk.ConsentStateKey, 0);   // no consent dialog over the shop
-        var set = PlatformSet.Desktop(advertisements: true);
+        var set = TestPlatform.Desktop(advertisements: true);
         PlatformServices.Use(set);
         Scenes.LoadNow(MainMenu.SceneName);
         Headless.Frame();
@@ -53,13 +54,22 @@ public class ShopAdPathTests
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.coin.Value);
     }
 
-    [Fact]
-    public void A_scene_started_on_its_own_has_no_ad_controller_and_the_entry_shows_and_pays_nothing()
+    [Theory]
+    [InlineData(false)]   // a scene started on its own: no ad controller
+    [InlineData(true)]    // the controller, pressed before its first placeholder has loaded
+    public void With_no_advertisement_ready_the_entry_tells_the_player_and_pays_nothing(bool controller)
     {
         var (db, sdk, shop) = DesktopMenu();
+        if (controller) ApplovinMaxController.CreateFromPlatform();
+        Assert.False(sdk.IsReady(AdFormat.Rewarded, PlatformServices.AdUnits!.RewardAdUnitId));
         PressEntry(shop);
-        Headless.Seconds(11f);
         Assert.Null(sdk.Showing);
+        var notice = GlobalCanvasBuilder.Ensure().notificationHub;
+        Assert.True(ScreenKit.RunUntil(() => notice.SceneObject.ActiveSelf, 2f), "the player was not told");
+        Assert.Equal("No video is ready yet. Try again in a moment.", notice.bodyTxt.Value);
+        Assert.True(ScreenKit.RunUntil(() => notice.Buttons().Count == 1, 2f), "the notice has no OK button");
+        Player.Tap(notice.Buttons()[0].Control()!);
+        Assert.True(ScreenKit.RunUntil(() => !notice.SceneObject.ActiveSelf, 2f), "the notice did not close");
         Assert.Equal(150, db.USER_PROFILE.coin);
     }
 }

@@ -41,7 +41,7 @@ public class SoundChooserTests : IDisposable
         Assert.Equal(to, DBController.Instance!.GAME_SETTING.musicType);
         Assert.Equal(new[] { StorageKeys.GAME_SETTING }, store.Writes);
         Assert.Contains($"\"musicType\":{(int)to}", store.GetString(StorageKeys.GAME_SETTING));
-        Assert.Equal(to.ToString(), chooser.secondText.Value);
+        Assert.Equal(to.ToString(), chooser.secondText!.Value);
         Assert.Equal(track != null, audio.audi.IsPlaying);
         if (track != null) Assert.Equal(track, audio.audi.Clip!.Name);
     }
@@ -50,14 +50,14 @@ public class SoundChooserTests : IDisposable
     public void Three_steps_come_back_round_writing_the_labels_in_turn()
     {
         var (chooser, _, store) = Chooser(MusicType.RELAX);
-        Assert.Equal("RELAX", chooser.firstText.Value);
+        Assert.Equal("RELAX", chooser.firstText!.Value);
         store.Writes.Clear();
         var shown = new List<(string, string)>();
 
         for (int i = 0; i < 3; i++)
         {
             chooser.LeftClick();
-            shown.Add((chooser.firstText.Value, chooser.secondText.Value));
+            shown.Add((chooser.firstText.Value, chooser.secondText!.Value));
         }
 
         Assert.Equal(new[] { ("RELAX", "OFF"), ("CLASSIC", "OFF"), ("CLASSIC", "RELAX") }, shown);
@@ -70,7 +70,7 @@ public class SoundChooserTests : IDisposable
     {
         var (chooser, audio, _) = Chooser(MusicType.OFF);
         Headless.Seconds(1.5f);
-        Assert.Equal("OFF", chooser.firstText.Value);
+        Assert.Equal("OFF", chooser.firstText!.Value);
         Assert.False(audio.audi.IsPlaying);
         Assert.False(audio.IsPlaying);
     }

@@ -2,6 +2,7 @@ using API.Model;
 using Engine;
 using Engine.Audio;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -46,7 +47,7 @@ public static class SoundKit
     public static DBController StartWithStorage(Action<GameSettingModel>? settings = null)
     {
         StorageSupport.Start();
-        DBController.Store = new RecordingStore();
+        GameFakes.UseStore(new RecordingStore());
         var db = StorageSupport.NewController();
         settings?.Invoke(db.GAME_SETTING);
         return db;

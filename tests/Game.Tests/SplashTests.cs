@@ -42,7 +42,7 @@ public class SplashTests
         Assert.Equal("Use headphones \nfor the best experience", splash.useHeadphoneTxt.Value);
 
         // The splash starts its services (the global canvas among them) once its first frame is shown.
-        Assert.True(ScreenKit.RunUntil(() => GlobalCanvasManager.Instance.Exists() && GlobalCanvasManager.Instance.CurtainShown, 0.5f));
+        Assert.True(ScreenKit.RunUntil(() => GlobalCanvasManager.Instance.Exists() && GlobalCanvasManager.Instance.CurtainShown(), 0.5f));
         var canvas = GlobalCanvasManager.Instance;
         float fadeStart = Time.UnscaledNow;
         Assert.True(ScreenKit.RunUntil(() => ScreenKit.SceneName == MainMenu.SceneName, 1f));
@@ -54,7 +54,7 @@ public class SplashTests
         Headless.Seconds(0.5f);
         Assert.InRange(canvas.fadedImg.Color.A, 0.1f, 0.9f);
         Headless.Seconds(0.55f);
-        Assert.False(canvas.CurtainShown);
+        Assert.False(canvas.CurtainShown());
         Assert.False(canvas.IsDestroyed);
     }
 
@@ -103,7 +103,7 @@ public class SplashLoadingTests
     {
         ScreenKit.Start();
         Scenes.LoadNow(LoadScene.SceneName);
-        var loader = SceneObject.FindFirst<LoadScene>()!;
+        var loader = SceneObject.FindFirst<LoadScene>();
         var seen = new List<string>();
         while (ScreenKit.SceneName == LoadScene.SceneName && seen.Count < 10)
         {

@@ -5,6 +5,7 @@ using Data;
 using Engine;
 using Engine.Storage;
 using static Game.Tests.StorageSupport;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -24,7 +25,7 @@ public class StorageControllerTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
 
         Assert.Equal(TableOrder, store.Writes);
@@ -46,7 +47,7 @@ public class StorageControllerTests
         Assert.True(db.TUTORIAL_SHOP_ACTIVE && db.END_SESSION && db.FIRST_INSTALL && db.MUSIC_STATUS);
         Assert.Equal(MusicType.RELAX, db.GAME_SETTING.musicType);
         Assert.Equal(CustomizeCategoryId.All, db.CUSTOMIZE.categoryId);
-        Assert.Equal(12, db.USER_PROFILE.score.scores.Count);
+        Assert.Equal(12, db.USER_PROFILE.score!.scores.Count);
     }
 
     [Fact]
@@ -54,12 +55,12 @@ public class StorageControllerTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var first = NewController().USER_PROFILE.display_name;
 
         Restart();
         store.Writes.Clear();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
 
         Assert.Empty(store.Writes);
@@ -89,7 +90,7 @@ public class StorageControllerTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
         db.PLAY_TIME_NUM = 9;
         db.Save(StorageKeys.PLAY_TIME_NUM, 9);
@@ -100,7 +101,7 @@ public class StorageControllerTests
 
         Restart();
         store.Writes.Clear();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var fresh = NewController();
         Assert.Equal(TableOrder, store.Writes);
         Assert.Equal(0, fresh.PLAY_TIME_NUM);
@@ -179,7 +180,7 @@ public class StorageControllerTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
         store.FailWrite = k => new IOException("disk full");
         db.PLAY_TIME_NUM = 5;
@@ -194,12 +195,12 @@ public class StorageControllerTests
     {
         Start();
         var store = new RecordingStore();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         NewController();
         store.Values["AUTH_USER"] = "";
 
         Restart();
-        DBController.Store = store;
+        GameFakes.UseStore(store);
         var db = NewController();
         Assert.Equal(DBController.DefaultAuthText(), db.AUTH_USER);
         Assert.Equal(DBController.DefaultAuthText(), store.GetString("AUTH_USER"));

@@ -24,7 +24,7 @@ public class StorageDamageTests
         db.Save(StorageKeys.GAME_SETTING, db.GAME_SETTING);
         db.Save(StorageKeys.LOCAL_USER_MODEL, new UserModel { id = 12 });
         StoredSettings.Save();
-        return db.USER_PROFILE.display_name;
+        return db.USER_PROFILE.display_name!;
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class StorageDamageTests
         Assert.Equal(key != "GAME_SETTING" ? false : true, db.GAME_SETTING.sound);
         Assert.Equal(key == "LOCAL_USER_MODEL" ? 0 : 12, db.LOCAL_USER.id);
         Assert.NotNull(db.GAME_SETTING);
-        Assert.Equal(12, db.USER_PROFILE.score.scores.Count);
+        Assert.Equal(12, db.USER_PROFILE.score!.scores.Count);
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public class StorageDamageTests
             "{\"display_name\":\"Kai\",\"coin\":5,\"level\":2,\"score\":{\"scores\":[{\"score\":40,\"year\":2026}]}}");
         var db = NewController();
         Assert.Equal("Kai", db.USER_PROFILE.display_name);
-        Assert.Equal(12, db.USER_PROFILE.score.scores.Count);
+        Assert.Equal(12, db.USER_PROFILE.score!.scores.Count);
         Assert.Equal(40, db.USER_PROFILE.score.scores[0].score);
         Assert.Equal(0, db.USER_PROFILE.score.GetCurrentMonthScore());
     }

@@ -61,7 +61,7 @@ public class StorageFieldTests
 
     // The guest number of a fresh profile is random: the test reads it as "Guest".
     static string GuestNumber(DBController db) =>
-        db.USER_PROFILE.display_name.StartsWith("Guest", StringComparison.Ordinal) ? db.USER_PROFILE.display_name[5..] : "-";
+        db.USER_PROFILE.display_name!.StartsWith("Guest", StringComparison.Ordinal) ? db.USER_PROFILE.display_name[5..] : "-";
 
     static string Held(string key, DBController db)
     {
@@ -69,8 +69,8 @@ public class StorageFieldTests
         {
             case StorageKeys.USER_PROFILE:
                 var p = db.USER_PROFILE;
-                var name = p.display_name.StartsWith("Guest", StringComparison.Ordinal) ? "Guest" : p.display_name;
-                var months = string.Join(" ", p.score.scores.Take(4).Select(s => s.score.ToString(CultureInfo.InvariantCulture)));
+                var name = p.display_name!.StartsWith("Guest", StringComparison.Ordinal) ? "Guest" : p.display_name;
+                var months = string.Join(" ", p.score!.scores.Take(4).Select(s => s.score.ToString(CultureInfo.InvariantCulture)));
                 return $"{name} {p.avatar_id} {p.coin} L{p.level} {p.exp} {p.free_prop_time} | {months}";
             case StorageKeys.LOCAL_USER_MODEL: return $"{db.LOCAL_USER.display_name} {db.LOCAL_USER.avatar_id}";
             case StorageKeys.GAME_SETTING: return $"{db.GAME_SETTING.musicType} {db.GAME_SETTING.sound} {db.GAME_SETTING.vibration}";

@@ -26,7 +26,6 @@ public class StorageFileOpeningScanTests
         ["Engine.Net.WebRequest::ReadFile"] = "a file request, only inside the shipped StreamingAssets folder",
         ["Engine.Render.NativeSymbols::Read"] = "the symbol table of the native window library shipped with the game",
         ["Project.Game.ThemeGallery::GalleryAtlas"] = "pictures shipped with the game",
-        ["Project.Game.ShippedTexts::Texts"] = "the language tables shipped with the game",
         ["StreamingAssetLoader::Load"] = "a file of the shipped StreamingAssets folder",
     };
 

@@ -89,6 +89,7 @@ public class StorageKeepTests
     [InlineData("a newer format")]
     [InlineData("a fifo")]
     [InlineData("no read permission")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_settings_file_that_cannot_be_read_is_not_written_over(string what)
     {
         Prepare();
@@ -124,6 +125,7 @@ public class StorageKeepTests
     [InlineData("private is a link")]
     [InlineData("AUTH_USER cannot be read")]
     [InlineData("AUTH_USER is a fifo")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_broken_sign_in_file_costs_only_the_sign_in(string what)
     {
         Prepare();
@@ -166,6 +168,7 @@ public class StorageKeepTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_linked_sign_in_file_is_replaced_by_a_file_of_our_own_and_never_written_through()
     {
         Prepare();
@@ -192,6 +195,7 @@ public class StorageKeepTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void An_open_private_folder_is_tightened_at_start()
     {
         Prepare();
@@ -237,7 +241,7 @@ public class StorageKeepTests
         Engine.Host.Headless.Frames(5);
 
         // The top level is one above the table's last row.
-        var top = data.LevelDataConfig!.levelData[^1].level + 1;
+        var top = data.LevelDataConfig!.levelData![^1].level + 1;
         Assert.Equal(top, db.USER_PROFILE.level);
         Assert.Equal(top, RecordJson.FromJson<UserProfile>(StoredSettings.GetString(StorageKeys.USER_PROFILE))!.level);
     }

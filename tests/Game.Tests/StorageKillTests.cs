@@ -1,6 +1,8 @@
 using API.Model;
 using Engine;
 using Engine.Storage;
+using Game.Tests.Fakes;
+using Project.Game;
 
 namespace Game.Tests;
 
@@ -20,11 +22,12 @@ public class StorageKillTests
 
         var folder = App.DataFolder;
         Dictionary<string, byte[]>? diskAtKill = null;
-        StoredSettings.BeforeReplace = _ =>
+        var files = GameServices.Current.Files;
+        GameFakes.UseFiles(new KillBeforeReplace(path => Path.GetFileName(path) == StoredSettings.FileName, _ =>
         {
-            diskAtKill = Directory.GetFiles(folder).ToDictionary(Path.GetFileName, File.ReadAllBytes)!;
-            throw new Killed();
-        };
+            diskAtKill = Directory.GetFiles(folder).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+            return new Killed();
+        }));
         try
         {
             before.sound = false;
@@ -32,7 +35,7 @@ public class StorageKillTests
             db.Save("PLAY_TIME_NUM", 7);
             Assert.Throws<Killed>(() => Runtime.Step(1 / 60f));
         }
-        finally { StoredSettings.BeforeReplace = null; }
+        finally { GameFakes.UseFiles(files); }
 
         // The process is gone: only what was on disk at that moment remains.
         Assert.NotNull(diskAtKill);

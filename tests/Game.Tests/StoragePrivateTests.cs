@@ -2,6 +2,8 @@ using API.Model;
 using Data;
 using Engine;
 using Engine.Storage;
+using Game.Tests.Fakes;
+using Project.Game;
 using static Game.Tests.StorageSupport;
 
 namespace Game.Tests;
@@ -79,12 +81,13 @@ public class StoragePrivateTests
         Start();
         var db = NewController();
         db.Save(StorageKeys.AUTH_USER, SignedIn());
-        PrivateFiles.BeforeReplace = _ => throw new IOException("killed");
+        var files = GameServices.Current.Files;
+        GameFakes.UseFiles(new KillBeforeReplace(path => Path.GetDirectoryName(path) == PrivateFiles.Folder, _ => new IOException("killed")));
         try
         {
             Assert.Throws<StorageException>(() => db.Save(StorageKeys.AUTH_USER, DBController.DefaultAuthText()));
         }
-        finally { PrivateFiles.BeforeReplace = null; }
+        finally { GameFakes.UseFiles(files); }
 
         Assert.Equal(SignedIn(), PrivateFiles.Read(StorageKeys.AUTH_USER));
         Assert.Single(Directory.GetFiles(PrivateFiles.Folder));

@@ -1,6 +1,7 @@
 using Data;
 using Engine;
 using Engine.Host;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -42,7 +43,7 @@ public static class StorageSupport
         Log.ToConsole = false;
         Log.Clear();
         var at = now ?? March2026;
-        GameClock.UtcNow = () => at;
+        GameFakes.UseUtcClock(() => at);
     }
 
     /// <summary>Creates the storage controller the way a scene does; its start-up load runs inside.</summary>
@@ -58,11 +59,10 @@ public static class StorageSupport
         var folder = App.DataFolder;
         Runtime.Reset();
         App.DataFolder = folder;
-        App.LaunchOpener = false;
         Log.ToConsole = false;
         Log.Clear();
         var at = now ?? March2026;
-        GameClock.UtcNow = () => at;
+        GameFakes.UseUtcClock(() => at);
     }
 
     public static string SettingsText() => File.ReadAllText(Path.Combine(App.DataFolder, Engine.Storage.StoredSettings.FileName));

@@ -10,6 +10,8 @@ using Theme.Event;
 using Utilities;
 using static Game.Tests.ThemeKit;
 
+using Game.Tests.Fakes;
+
 namespace Game.Tests;
 
 /// <summary>The theme layer: text utilities, id mappings, the lookup, the hub and its followers, the scene-load hand-out.</summary>
@@ -92,7 +94,7 @@ public class ThemeLayerTests
         ScreenKit.Start();
         var before = App.SystemLanguage;
         App.SystemLanguage = "ja";
-        LocalizationManager.DeviceLanguageName = "Japanese";
+        GameFakes.UseDeviceLanguage("Japanese");
         try
         {
             LocalizationManager.Instance.SetLanguage(picked);
@@ -351,7 +353,7 @@ public class ThemeLayerTests
         Headless.Frame();
         // The content error is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
-        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown);
+        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown());
     }
 
     public static TheoryData<Exception> FollowerFaults => new() { new InvalidOperationException("broken"), new NullReferenceException("gone"), new KeyNotFoundException("missing") };
@@ -373,6 +375,6 @@ public class ThemeLayerTests
         // The fault is provoked on purpose.
         using (ExpectLog.Error("not handed out whole")) Scenes.LoadNow(MainMenu.SceneName);
         Assert.Equal(new object?[] { pack }, seen.ToArray());
-        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown);
+        Assert.True(GlobalCanvasBuilder.Ensure().CurtainShown());
     }
 }

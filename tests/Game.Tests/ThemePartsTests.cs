@@ -32,7 +32,7 @@ public class ThemePartsTests
         return s;
     }
 
-    static int Stored() => (int)Engine.Json.JsonText.FromJson<GameSettingModel>(Engine.Storage.StoredSettings.GetString(StorageKeys.GAME_SETTING, "")).bgType;
+    static int Stored() => (int)Engine.Json.JsonText.FromJson<GameSettingModel>(Engine.Storage.StoredSettings.GetString(StorageKeys.GAME_SETTING, ""))!.bgType;
     static string Shown(ChangeBackground s) => s.background.Sprite!.Texture.Name;
 
     [Theory]

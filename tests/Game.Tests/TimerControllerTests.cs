@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Project.Game;
+using Game.Tests.Fakes;
 
 namespace Game.Tests;
 
@@ -14,7 +15,7 @@ public class TimerControllerTests
         Engine.Host.Headless.Start();
         Log.ToConsole = false;
         now = new DateTime(2026, 3, 15, 10, 0, 0, DateTimeKind.Local);
-        TimerController.Clock = () => now;
+        GameFakes.UseLocalClock(() => now);
         var timer = TimerController.Instance;
         var label = SceneObject.CreateUI("Time");
         var text = label.AddComponent<Text>();
@@ -117,7 +118,7 @@ public class TimerPlacementTests
     {
         var now = new DateTime(2026, 3, 15, 10, 0, 0, DateTimeKind.Local);
         BoardKit.Start();
-        TimerController.Clock = () => now;
+        GameFakes.UseLocalClock(() => now);
         BoardKit.LoadAndSettle();
         var main = ScreenController.Instance.mainScreen;
         var text = main.gift.Transform.Find("GiftTime")!.GetComponent<Text>()!;

@@ -32,7 +32,7 @@ public class TutorialContentTests
         }
 
         // The slot-1 shape, its first block on the first target: it covers exactly the targets, all of them free.
-        var entry = GameData.Instance.shapeData.BlockProbability.Single(e => e.block_id == int.Parse(tray[1]));
+        var entry = GameData.Instance.shapeData!.BlockProbability.Single(e => e.block_id == int.Parse(tray[1]));
         Assert.True(ShapeTemplates.TryReadName(entry.path, out var kind, out var turns));
         var blocks = ShapeTemplates.Cells(kind, turns);
         var targets = Board.Targets(puzzle);

@@ -85,8 +85,8 @@ public static class TutorialShapes
         var old = TutorialKit.Offered();
         var place = old.Transform.Parent!;
         ObjectPool.GiveBack(old.SceneObject);
-        var entry = Data.GameData.Instance.shapeData.BlockProbability.First(e => e.block_id == shapeId);
-        var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path, place)!;
+        var entry = Data.GameData.Instance.shapeData!.BlockProbability.First(e => e.block_id == shapeId);
+        var shape = SpawnHelper.SpawnFromPool<ShapeInfo>(entry.path!, place)!;
         shape.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         shape.Transform.LocalScale = new System.Numerics.Vector3(Board.SlotScale);
         shape.canPlace = true;

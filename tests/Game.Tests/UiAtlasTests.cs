@@ -18,7 +18,7 @@ public class UiAtlasTests
         ScreenKit.Start();
         var texture = UiArt.Get(UiArt.Coin)!.Texture;
         var pixels = texture.ReadPixels()!;
-        foreach (var name in UiArt.AllNames())
+        foreach (var name in ScreenStates.PictureNames())
         {
             var s = UiArt.Get(name);
             Assert.NotNull(s);
@@ -57,9 +57,9 @@ public class UiAtlasTests
         Assert.Same(texture, BlockLooks.Get("look_1").Texture);
         Assert.All(config.avatars, a => Assert.Same(texture, Resources.Load<Sprite>(a)!.Texture));
         var catalogue = Data.CatalogueFile.Load(config.catalogue)!;
-        Assert.All(catalogue.data, item => Assert.Same(texture, item.miniBg.Texture));
+        Assert.All(catalogue.data, item => Assert.Same(texture, item.miniBg!.Texture));
         // The full-screen backgrounds stay pictures of their own: one is drawn at a time.
-        Assert.NotSame(texture, catalogue.data[0].bg.Texture);
+        Assert.NotSame(texture, catalogue.data[0].bg!.Texture);
     }
 }
 

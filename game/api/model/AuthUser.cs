@@ -11,8 +11,8 @@ public enum LoginType
 /// <summary>The sign-in record. The player is signed in exactly when <see cref="accessToken"/> is neither null nor empty.</summary>
 public class AuthUser
 {
-    public string userId;
-    public string accessToken;
+    public string? userId;
+    public string? accessToken;
     public LoginType loginType;
 
     // Never print the token.

@@ -11,7 +11,7 @@ public class Level
 /// <summary>The level table, in ascending order of level.</summary>
 public class LevelDataConfig
 {
-    public List<Level> levelData;
+    public List<Level>? levelData;
 
     /// <summary>
     /// Whether the table can drive experience: level 1 present, rows ascending by level, each row's max above its

@@ -3,5 +3,5 @@ namespace API.Model;
 public class ReqAmountCoin
 {
     public int amount;
-    public string device_id;
+    public required string device_id;
 }

@@ -4,5 +4,5 @@ public class ReqAmountProp
 {
     public int prop_id;
     public int amount;
-    public string device_id;
+    public required string device_id;
 }

@@ -3,5 +3,5 @@ namespace API.Model;
 public class ReqChangeAvatar
 {
     public int avatar_id;
-    public string device_id;
+    public required string device_id;
 }

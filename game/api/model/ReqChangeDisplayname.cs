@@ -2,6 +2,6 @@ namespace API.Model;
 
 public class ReqChangeDisplayname
 {
-    public string display_name;
-    public string device_id;
+    public required string display_name;
+    public required string device_id;
 }

@@ -2,5 +2,5 @@ namespace API.Model;
 
 public class ReqDeviceId
 {
-    public string device_id;
+    public required string device_id;
 }

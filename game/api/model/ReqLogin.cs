@@ -4,12 +4,12 @@ namespace API.Model;
 
 public class ReqLogin
 {
-    public string user_name;
-    public string password;
-    public string display_name;
-    public string fb_id;
-    public string gg_id;
-    public string apple_id;
-    public string access_token;
-    public string device_id;
+    public string? user_name;
+    public string? password;
+    public required string display_name;
+    public string? fb_id;
+    public required string gg_id;
+    public string? apple_id;
+    public required string access_token;
+    public required string device_id;
 }

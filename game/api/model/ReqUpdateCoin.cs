@@ -3,5 +3,5 @@ namespace API.Model;
 public class ReqUpdateCoin
 {
     public int coin;
-    public string device_id;
+    public required string device_id;
 }

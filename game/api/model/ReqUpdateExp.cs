@@ -3,5 +3,5 @@ namespace API.Model;
 public class ReqUpdateExp
 {
     public int exp;
-    public string device_id;
+    public required string device_id;
 }

@@ -3,5 +3,5 @@ namespace API.Model;
 public class ReqUpdateLevel
 {
     public int level;
-    public string device_id;
+    public required string device_id;
 }

@@ -4,5 +4,5 @@ public class ReqUpdateProp
 {
     public int prop_id;
     public int amount;
-    public string device_id;
+    public required string device_id;
 }

@@ -3,5 +3,5 @@ namespace API.Model;
 public class ReqUpdateScore
 {
     public int best_score;
-    public string device_id;
+    public required string device_id;
 }

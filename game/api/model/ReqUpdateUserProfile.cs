@@ -9,6 +9,6 @@ public class ReqUpdateUserProfile
     public int prop_amount;
     public int best_score;
     public int avatar_id;
-    public string display_name;
-    public string device_id;
+    public string? display_name;
+    public required string device_id;
 }

@@ -4,5 +4,5 @@ namespace API.Model;
 public class ResBase
 {
     public int success;
-    public string message;
+    public string? message;
 }

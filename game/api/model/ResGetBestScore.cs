@@ -12,6 +12,6 @@ public class ResGetBestScoreData
 public class ResGetBestScore
 {
     public int success;
-    public string message;
-    public ResGetBestScoreData data;
+    public string? message;
+    public ResGetBestScoreData? data;
 }

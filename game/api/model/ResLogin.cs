@@ -3,13 +3,13 @@ namespace API.Model;
 public class ResLoginData
 {
     public int id;
-    public string user_name;
-    public string display_name;
+    public string? user_name;
+    public string? display_name;
     public int coin;
     public int level;
     public int exp;
     public int avatar_id;
-    public string token;
+    public string? token;
     public int status;
     public bool is_new;
 
@@ -20,6 +20,6 @@ public class ResLoginData
 public class ResLogin
 {
     public int success;
-    public string message;
-    public ResLoginData data;
+    public string? message;
+    public ResLoginData? data;
 }

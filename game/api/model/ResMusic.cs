@@ -3,12 +3,12 @@ namespace API.Model;
 public class ResMusicData
 {
     public int id;
-    public string link;
+    public string? link;
 }
 
 public class ResMusic
 {
     public int success;
-    public string message;
-    public ResMusicData data;
+    public string? message;
+    public ResMusicData? data;
 }

@@ -14,16 +14,16 @@ public class ResPropData
 public class ResUserProfileData : Engine.Json.IFieldsRead
 {
     public int user_id;
-    public string user_name;
-    public string display_name;
-    public string fb_id;
-    public string gg_id;
-    public string apple_id;
+    public string? user_name;
+    public string? display_name;
+    public string? fb_id;
+    public string? gg_id;
+    public string? apple_id;
     public int avatar_id;
     public int coin;
     public int level;
     public int exp;
-    public List<ResPropData> prop_data;
+    public List<ResPropData>? prop_data;
 
     HashSet<string>? given;   // the fields the reply's text gave; null for a record made in code, which has them all
 
@@ -39,5 +39,5 @@ public class ResUserProfile
     /// <summary>A number in this reply; a text from the server reads as 0 rather than losing the data record.</summary>
     [JsonConverter(typeof(LenientIntConverter))]
     public int message;
-    public ResUserProfileData data;
+    public ResUserProfileData? data;
 }

@@ -5,7 +5,7 @@ public class ResUserRankData
     public int rank;
     public int user_id;
     public int best_score;
-    public string display_name;
+    public string? display_name;
     public int avatar_id;
     public int month;
     public int year;
@@ -14,6 +14,6 @@ public class ResUserRankData
 public class ResUserRank
 {
     public int success;
-    public string message;
-    public ResUserRankData data;
+    public string? message;
+    public ResUserRankData? data;
 }

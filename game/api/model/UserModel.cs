@@ -4,35 +4,35 @@ namespace API.Model;
 public class UserModel
 {
     public int id;
-    public string display_name;
-    public string user_name;
-    public string fb_id;
-    public string gmail;
+    public string? display_name;
+    public string? user_name;
+    public string? fb_id;
+    public string? gmail;
     public int phone_number;
     public int avatar_id;
-    public string access_token;
+    public string? access_token;
 
     public override string ToString() => $"UserModel(id={id}, display_name={display_name})";
 }
 
 public class UserListModel
 {
-    public List<UserModel> users;
+    public List<UserModel>? users;
     public override string ToString() => users == null ? "value is null" : users.Count.ToString();
 }
 
 public class OldUserModel
 {
     public int u_rank;
-    public string name_tmp;
+    public string? name_tmp;
     public int _id_tmp;
     public int score_tmp;
 }
 
 public class OldUserListModel
 {
-    public List<OldUserModel> users;
-    public OldUserModel player;
+    public List<OldUserModel>? users;
+    public OldUserModel? player;
     public override string ToString() => users == null ? "value is null" : users.Count.ToString();
 }
 
@@ -69,22 +69,22 @@ public class GetDataLeaderboard
 
 public class UserAllTimeBestScore
 {
-    public UserProfile userProfile;
+    public UserProfile? userProfile;
     public int allTimeBest;
 }
 
 public class LeaderBoardUsers
 {
-    public List<UserAllTimeBestScore> ldb_Users;
+    public List<UserAllTimeBestScore>? ldb_Users;
 }
 
 public class NewUserId
 {
-    public string new_id;
+    public string? new_id;
 }
 
 public class GameModel
 {
     public int id;
-    public string name;
+    public string? name;
 }

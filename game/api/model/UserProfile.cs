@@ -3,12 +3,12 @@ namespace API.Model;
 /// <summary>The player's profile, kept as JSON under "USER_PROFILE".</summary>
 public class UserProfile
 {
-    public string display_name;
+    public string? display_name;
     public int avatar_id;
     public int coin;
     public int level;
-    public ScoreMonth score;
-    public string user_id;
+    public ScoreMonth? score;
+    public string? user_id;
     public int exp;
     public int free_prop_time;
     public int rewardEndScreen;

@@ -2,23 +2,44 @@ using Engine;
 using Platform;
 using Platform.Ads;
 using Platform.Analytics;
+using Platform.Haptics;
 using Platform.Review;
 using Platform.SignIn;
+using Platform.Web;
 
 namespace Game.Tests.Fakes;
 
-/// <summary>Scriptable stand-ins of the four platform services, put in place together until the next engine reset.</summary>
+/// <summary>
+/// The platform the tests run on: the desktop's services, but a vibrator that counts and an opener that only
+/// records, so no test starts a browser. The test assembly installs it before any test runs, so every reset makes it.
+/// </summary>
+public static class TestPlatform
+{
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void InstallForEveryTest() => PlatformServices.Install(() => Desktop());
+
+    /// <summary>The desktop's set with the counting vibrator and the recording opener.</summary>
+    public static PlatformSet Desktop(Func<string?>? storePageUrl = null, Action<string, Action>? reviewPlaceholder = null, bool advertisements = false) =>
+        PlatformSet.Desktop(storePageUrl, reviewPlaceholder, advertisements) with { Haptics = new FakeHaptics(), Opener = new FakeOpener() };
+
+    /// <summary>The addresses handed to the opener since the last reset, as the desktop would hand them to the system.</summary>
+    public static List<string> OpenedUrls => FakeOpener.Current.Opened;
+}
+
+/// <summary>Scriptable stand-ins of the platform services, put in place together until the next engine reset.</summary>
 public sealed class PlatformFakes
 {
     public readonly FakeAds Ads = new();
     public readonly FakeAnalytics Analytics = new();
     public readonly FakeSignIn SignIn = new();
     public readonly FakeReview Review = new();
+    public readonly FakeHaptics Haptics = new();
+    public readonly FakeOpener Opener = new();
     public readonly FakeAttribution Attribution = new();
     readonly PlatformSet set;
     static PlatformFakes? installed;
 
-    PlatformFakes() => set = new PlatformSet(Ads, Analytics, SignIn, Review, Attribution: Attribution);
+    PlatformFakes() => set = new PlatformSet(Ads, Analytics, SignIn, Review, Haptics, Opener, Attribution: Attribution);
 
     public static PlatformFakes Install()
     {
@@ -76,14 +97,15 @@ public sealed class FakeAds : IAdService
     public bool RewardedShowing { get; private set; }
     Action? reward, closedEarly;
 
-    public void ShowRewardedAd(Action onReward, Action? onClosedWithoutReward)
+    public bool ShowRewardedAd(Action onReward, Action? onClosedWithoutReward)
     {
         RewardedRequests++;
-        if (!RewardedReady) return;
+        if (!RewardedReady) return false;
         RewardedReady = false;
         RewardedShowing = true;
         reward = onReward;
         closedEarly = onClosedWithoutReward;
+        return true;
     }
 
     /// <summary>The advertisement pays (on the next frame, the main thread, as an SDK's callback would) and then closes.</summary>
@@ -212,5 +234,40 @@ public sealed class FakeReview : IReviewService
             if (!owner.HoldLaunch) MainThread.Post(() => op.Complete(0));
             return op;
         }
+    }
+}
+
+/// <summary>A vibrator a test switches on, which counts the vibrations asked of it.</summary>
+public sealed class FakeHaptics : IHaptics
+{
+    public bool Available { get; set; }
+    public int Vibrations { get; private set; }
+
+    public static FakeHaptics Current => PlatformServices.Haptics as FakeHaptics
+        ?? throw new InvalidOperationException("the platform in use has no counting vibrator");
+
+    public void Vibrate()
+    {
+        if (Available) Vibrations++;
+    }
+}
+
+/// <summary>
+/// An opener that records what the desktop would hand the system (a store link as its web page) and reports it
+/// opened a frame later; a refused address is not recorded and reports a failure, as on the desktop.
+/// </summary>
+public sealed class FakeOpener : IAddressOpener
+{
+    public readonly List<string> Opened = new();
+
+    public static FakeOpener Current => PlatformServices.Opener as FakeOpener
+        ?? throw new InvalidOperationException("the platform in use has no recording opener");
+
+    public void Open(string? url, Action<bool>? done = null)
+    {
+        var address = WebAddress.ForDesktop(url);
+        if (address == null) Log.Warning($"Refused to open address '{url}'");
+        else Opened.Add(address);
+        if (done != null) MainThread.Post(() => done(address != null));
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Engine;
+using Engine.UI;
 using Engine.World;
 
-namespace Engine.UI;
+namespace TestSupport;
 
 /// <summary>
-/// Drives the pointer from tests: each call sets where the pointer is and whether it is down, seen by the next
-/// frame. A press and a release before the next frame count as a tap.
+/// Drives the pointer as the host does: each call sets where the pointer is and whether it is down, seen by the
+/// next frame. A press and a release before the next frame count as a tap.
 /// </summary>
 public static class TouchInjector
 {

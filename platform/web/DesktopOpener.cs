@@ -1,8 +1,21 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using Engine;
 
-namespace Engine;
+namespace Platform.Web;
 
-public static partial class App
+/// <summary>Opens addresses outside the game (the browser, the store).</summary>
+public interface IAddressOpener
+{
+    /// <summary>
+    /// Opens the address. <paramref name="done"/> hears once, on the main thread and never inside this call, whether
+    /// it opened: false when the address is refused or could not be opened.
+    /// </summary>
+    void Open(string? url, Action<bool>? done = null);
+}
+
+/// <summary>Which addresses the game may open, and what the desktop opens for a store link.</summary>
+public static class WebAddress
 {
     /// <summary>The store's web page of an app, for store links a desktop has no handler for.</summary>
     public const string StoreWebPagePrefix = "https://play.google.com/store/apps/details?id=";
@@ -11,7 +24,7 @@ public static partial class App
     /// Addresses the game may open: absolute http and https addresses with a host, and store links (market:).
     /// Anything else (file:, javascript:, relative paths, text with spaces or control characters) is refused.
     /// </summary>
-    public static bool IsOpenableUrl(string? url)
+    public static bool IsOpenable([NotNullWhen(true)] string? url)
     {
         if (string.IsNullOrEmpty(url) || url.Length > 4096) return false;
         foreach (var ch in url)
@@ -30,9 +43,9 @@ public static partial class App
     /// (market://details?id=X) becomes the store's web page of X; every other address goes as it is. Null when
     /// the address is refused.
     /// </summary>
-    public static string? DesktopAddress(string? url)
+    public static string? ForDesktop(string? url)
     {
-        if (!IsOpenableUrl(url)) return null;
+        if (!IsOpenable(url)) return null;
         var u = new Uri(url!);
         if (u.Scheme != "market" || !string.Equals(u.Host, "details", StringComparison.OrdinalIgnoreCase)) return url;
         foreach (var part in u.Query.TrimStart('?').Split('&'))
@@ -47,31 +60,28 @@ public static partial class App
         foreach (var c in id) if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_')) return false;
         return true;
     }
+}
 
-    /// <summary>The addresses handed to the opener since the last reset, after the desktop's mapping.</summary>
-    public static readonly List<string> OpenedUrls = new();
-    public static bool LaunchOpener = true;
-
+/// <summary>The system's opener (xdg-open, open or explorer), which gets the address as one argument, never through a shell.</summary>
+public sealed class DesktopOpener : IAddressOpener
+{
     // Bumped by every reset: an opener that exits after one reports to nobody.
-    static int openerEpoch;
+    static int epoch;
 
-    /// <summary>
-    /// Opens the address with the system's opener, which gets it as one argument, never through a shell.
-    /// <paramref name="done"/> hears once, on the main thread and never inside this call, whether it opened: false
-    /// when the address is refused, when the machine has no opener, or when the opener exits with a failure.
-    /// </summary>
-    public static void OpenUrl(string? url, Action<bool>? done = null)
+    static DesktopOpener() => Runtime.Resetting += () => Interlocked.Increment(ref epoch);
+
+    /// <inheritdoc/>
+    /// <remarks>False also when the machine has no opener, or when the opener exits with a failure.</remarks>
+    public void Open(string? url, Action<bool>? done = null)
     {
-        int epoch = openerEpoch;
-        var address = DesktopAddress(url);
+        int at = Volatile.Read(ref epoch);
+        var address = WebAddress.ForDesktop(url);
         if (address == null)
         {
             Log.Warning($"Refused to open address '{url}'");
-            Report(done, false, epoch);
+            Report(done, false, at);
             return;
         }
-        OpenedUrls.Add(address);
-        if (!LaunchOpener) { Report(done, true, epoch); return; }
         Process? opener;
         try
         {
@@ -83,14 +93,14 @@ public static partial class App
         catch (Exception e)
         {
             Log.Warning($"Could not open '{address}': {e.Message}");
-            Report(done, false, epoch);
+            Report(done, false, at);
             return;
         }
-        if (opener == null) { Report(done, false, epoch); return; }
-        _ = AwaitOpener(opener, address, done, epoch);
+        if (opener == null) { Report(done, false, at); return; }
+        _ = AwaitOpener(opener, address, done, at);
     }
 
-    static async Task AwaitOpener(Process opener, string address, Action<bool>? done, int epoch)
+    static async Task AwaitOpener(Process opener, string address, Action<bool>? done, int at)
     {
         bool opened;
         using (opener)
@@ -108,18 +118,12 @@ public static partial class App
                 opened = false;
             }
         }
-        Report(done, opened, epoch);
+        Report(done, opened, at);
     }
 
-    static void Report(Action<bool>? done, bool opened, int epoch)
+    static void Report(Action<bool>? done, bool opened, int at)
     {
         if (done == null) return;
-        MainThread.Post(() => { if (epoch == Volatile.Read(ref openerEpoch)) done(opened); });
-    }
-
-    static void ResetOpener()
-    {
-        Interlocked.Increment(ref openerEpoch);
-        OpenedUrls.Clear();
+        MainThread.Post(() => { if (at == Volatile.Read(ref epoch)) done(opened); });
     }
 }

@@ -1,8 +1,9 @@
 using System.Xml;
 using Engine;
 using Engine.Json;
+using Project.Game;
 
-namespace Project.Game;
+namespace Game.Tests;
 
 /// <summary>
 /// Every text the game ships in its language tables, its theme data and its language list: what the font must draw
