@@ -44,7 +44,8 @@ public sealed unsafe partial class RaylibBackend
     const int MinGlyphHostWidth = 4 * FontBaseSize;
     const int WhiteBlock = 8;
 
-    Texture? page;
+    // The texture glyphs are drawn from now, if any.
+    internal Texture? page;
     bool pageOwn;
     int pageTop, pageRows, shelfX, shelfY, shelfH;
     int pageGeneration;
@@ -323,10 +324,4 @@ public sealed unsafe partial class RaylibBackend
         }
         return new Vector2(Math.Max(widest, line) * scale, lines * size);
     }
-
-    /// <summary>Whether the code point has a glyph in the page now.</summary>
-    internal static bool HasGlyph(FontHandle font, int codepoint) => font.Native is StackedFont sf && sf.Glyphs.ContainsKey(codepoint);
-
-    /// <summary>The texture glyphs are drawn from now, if any.</summary>
-    internal Texture? GlyphPage => page;
 }

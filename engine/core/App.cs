@@ -1,8 +1,6 @@
-using System.Globalization;
-
 namespace Engine;
 
-/// <summary>Application services: data folder, version, pause and focus, quitting, language.</summary>
+/// <summary>Application services: data folder, version, pause and focus, quitting, where it runs.</summary>
 public static partial class App
 {
     static string id = "app";
@@ -38,9 +36,9 @@ public static partial class App
     /// <summary>$XDG_DATA_HOME/{Id}, or ~/.local/share/{Id} when that is not set.</summary>
     public static string DefaultDataFolder()
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = System.Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            xdg = Path.Combine(System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(xdg, Id);
     }
 
@@ -62,17 +60,26 @@ public static partial class App
         var v = assembly.GetName().Version;
         return v == null ? "0.0.0" : $"{v.Major}.{v.Minor}.{Math.Max(0, v.Build)}";
     }
-    /// <summary>The system the game runs on ("Linux", "Windows", ..., or <see cref="Android"/>); a reset detects it again.</summary>
-    public static string Platform { get; set; } = DetectPlatform();
+    /// <summary>Where the game runs, detected at start and again by each reset.</summary>
+    public static AppEnvironment Environment { get; private set; } = AppEnvironment.Detected();
+
+    /// <summary>Runs on <paramref name="environment"/> until the next reset.</summary>
+    public static void UseEnvironment(AppEnvironment environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (environment.Platform == null || environment.StreamingAssetsFolder == null)
+            throw new ArgumentException("the platform and the folder must be given", nameof(environment));
+        Environment = environment;
+    }
+
+    /// <summary>The system the game runs on ("Linux", "Windows", ..., or <see cref="Android"/>).</summary>
+    public static string Platform => Environment.Platform;
 
     /// <summary>The value of <see cref="Platform"/> on Android phones, where packaged files are reached only through requests.</summary>
     public const string Android = "Android";
 
-    static string DetectPlatform() =>
-        OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
-
-    /// <summary>Files shipped as they are and read at run time; a reset points it beside the executable again.</summary>
-    public static string StreamingAssetsFolder { get; set; } = DefaultStreamingAssetsFolder;
+    /// <summary>Files shipped as they are and read at run time.</summary>
+    public static string StreamingAssetsFolder => Environment.StreamingAssetsFolder;
 
     public static string DefaultStreamingAssetsFolder => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
@@ -84,12 +91,6 @@ public static partial class App
 
     /// <summary>Whether the network is thought reachable; the window host follows the network check.</summary>
     public static bool NetworkReachable { get; set; } = true;
-
-    /// <summary>Language of the system, as a two-letter code ("en", "ja", ...); a reset detects it again.</summary>
-    public static string SystemLanguage { get; set; } = DetectLanguage();
-
-    static string DetectLanguage() =>
-        CultureInfo.CurrentUICulture.TwoLetterISOLanguageName is { Length: 2 } l && l != "iv" ? l : "en";
 
     public const string DeviceIdFileName = "device-id";
     static string? deviceId;
@@ -157,9 +158,7 @@ public static partial class App
     internal static void Reset()
     {
         QuitRequested = false; IsPaused = false; IsFocused = true; NetworkReachable = true;
-        SystemLanguage = DetectLanguage();
-        Platform = DetectPlatform();
-        StreamingAssetsFolder = DefaultStreamingAssetsFolder;
+        Environment = AppEnvironment.Detected();
         PauseChanged = null; FocusChanged = null;
     }
 }

@@ -63,8 +63,6 @@ public sealed class SceneObject
         }
     }
     public bool IsDestroyed => destroyed;
-    /// <summary>Left out of drawing and touches because it lies outside a scroll view's viewport.</summary>
-    public bool Culled => culled;
     public Scene? Scene => scene;
     public bool KeptAcrossLoads => Transform.Root.SceneObject.keepAcrossLoads;
 

@@ -74,9 +74,6 @@ public sealed class ParticleEmitter : WorldDrawable
     /// <summary>Removes every live particle.</summary>
     public void Clear() => alive = 0;
 
-    /// <summary>Position of a live particle.</summary>
-    public Vector2 ParticlePosition(int index) => particles![index].Position;
-
     void Emit(int count)
     {
         if (particles == null || random == null) return;

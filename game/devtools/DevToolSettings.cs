@@ -31,12 +31,8 @@ public sealed class DevToolSettings
 
     static DevToolSettings() => Runtime.Resetting += () => current = null;
 
-    /// <summary>Read from the configuration once per run, unless other settings are put in place; a reset reads it again.</summary>
-    public static DevToolSettings Current
-    {
-        get => current ??= Read();
-        set => current = value;
-    }
+    /// <summary>Read from the configuration once per run; a reset reads it again.</summary>
+    public static DevToolSettings Current => current ??= Read();
 
     static DevToolSettings Read()
     {

@@ -27,10 +27,6 @@ public partial class ReleaseCheatTool : Core.Utils.Singleton<ReleaseCheatTool>
         accessCode = settings.AccessCode;
     }
 
-    public int TapIndex => tapIndex;
-    public bool SequenceDone => sequenceDone;
-    public bool CodeAccepted => codeAccepted;
-
     /// <summary>Makes the tool on a kept object of its own; a tool alive already stays the one.</summary>
     public static ReleaseCheatTool Create()
     {

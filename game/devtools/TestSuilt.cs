@@ -93,7 +93,7 @@ public static class DevToolScenes
     {
         protected override void OnFirstFrame()
         {
-            Setting.SettingScreen.Open(Transform);
+            Setting.SettingBuilder.Open(Transform);
             var tool = ReleaseCheatTool.Instance!;
             foreach (var tap in DevToolSettings.Current.TapSequence) tool.OnEnabledCheatClick(tap);
         }

@@ -34,8 +34,8 @@ public abstract class LeaderboardTab : Component
     // At most one page request per tab is on its way.
     [NotCopied] protected bool pageInFlight;
 
+    /// <summary>The list's generation now, which <c>FillItems</c> takes to place a page for this very list.</summary>
     public int Generation => generation;
-    public bool PageInFlight => pageInFlight;
 
     public abstract void InitData();
     public abstract void TabActive();

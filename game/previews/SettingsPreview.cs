@@ -25,6 +25,6 @@ public static class SettingsPreview
     // Opened once storage has loaded, which happens when the scene's objects are created.
     sealed class OpenOnFirstFrame : Component
     {
-        protected override void OnFirstFrame() => SettingScreen.Open(Transform);
+        protected override void OnFirstFrame() => SettingBuilder.Open(Transform);
     }
 }

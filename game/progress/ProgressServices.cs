@@ -22,18 +22,13 @@ public interface IRotateAidStatus
     void ImagePropStatus();
 }
 
-/// <summary>
-/// Where the scoring and the levels reach screens: the break screen and the coin flight of the loaded scene, and the
-/// rotate aid, which registers itself here and which a reset forgets.
-/// </summary>
+/// <summary>Where the scoring and the levels reach screens: the break screen, the coin flight and the rotate aid of the loaded scene.</summary>
 public static class ProgressServices
 {
     public static readonly IAdBreakScreen AdBreak = new SceneAdBreak();
     public static readonly ICoinFlight CoinFlight = new SceneCoinFlight();
-    /// <summary>None while the rotate aid is missing: the display then hides itself.</summary>
-    public static IRotateAidStatus? RotateAid;
-
-    static ProgressServices() => Runtime.Resetting += () => RotateAid = null;
+    /// <summary>The loaded scene's rotate aid; none while it is missing, and the display then hides itself.</summary>
+    public static IRotateAidStatus? RotateAid => SceneObject.FindFirst<IRotateAidStatus>();
 
     /// <summary>The break screen of the loaded game scene's main screen; a scene without one takes no break.</summary>
     sealed class SceneAdBreak : IAdBreakScreen

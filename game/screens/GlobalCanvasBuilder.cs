@@ -27,7 +27,7 @@ public static class GlobalCanvasBuilder
         manager.dontDestroyOnLoad = true;
         root.AddComponent<LocalizationManager>();
 
-        manager.setting = SettingScreen.Build(root.Transform);
+        manager.setting = SettingBuilder.Build(root.Transform);
         // The sign-in controller lives as long as the canvas: it hears every pause, and the type of this run's
         // sign-in survives scene loads.
         SceneObject.CreateUI("LoginController", root.Transform).AddComponent<Login.LoginController>();

@@ -34,7 +34,7 @@ public partial class BlockShapeSpawner : Singleton<BlockShapeSpawner>
     public EraseBlockController? eraseAid;
 
     /// <summary>Where the bag is shuffled; drawn again from each seed.</summary>
-    public static Random random = Seeds.For("spawner");
+    internal static Random random { get; private set; } = Seeds.For("spawner");
     static BlockShapeSpawner() => Seeds.Changed += () => random = Seeds.For("spawner");
 
     [NotCopied] Action? statusCheck;

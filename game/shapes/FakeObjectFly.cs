@@ -16,7 +16,7 @@ public class FakeObjectFly : Component, ICoinFlight
     public SceneObject? flyTemplate;
 
     /// <summary>Where each object's final size is drawn.</summary>
-    public static Random random = Seeds.For("flight-size");
+    internal static Random random { get; private set; } = Seeds.For("flight-size");
     static FakeObjectFly() => Seeds.Changed += () => random = Seeds.For("flight-size");
 
     /// <summary>The launcher of the loaded scene, when it has one.</summary>

@@ -45,14 +45,8 @@ public class RotateShapeController : Singleton<RotateShapeController>, IRotateAi
         if (started) return;
         started = true;
         dbController = DBController.Instance;
-        ProgressServices.RotateAid = this;
         _propTime?.Disappear();
         ActiveRotateObject();
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(ProgressServices.RotateAid, this)) ProgressServices.RotateAid = null;
     }
 
     static BlockShapeSpawner Spawner => BlockShapeSpawner.Instance;

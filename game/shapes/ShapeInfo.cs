@@ -128,7 +128,7 @@ public class ShapeInfo : Component
     public bool rotated;
 
     /// <summary>Where a new deal draws its look; drawn again from each seed.</summary>
-    public static Random random = Seeds.For("shapes");
+    internal static Random random { get; private set; } = Seeds.For("shapes");
     static ShapeInfo() => Seeds.Changed += () => random = Seeds.For("shapes");
 
     int offsetX, offsetY;

@@ -15,7 +15,7 @@ public class CurveMove : Component
     public bool isMoving;
 
     /// <summary>Where the control point's x is drawn.</summary>
-    public static Random random = Seeds.For("flight-curve");
+    internal static Random random { get; private set; } = Seeds.For("flight-curve");
     static CurveMove() => Seeds.Changed += () => random = Seeds.For("flight-curve");
 
     public void CurveMoveAnim(Vector3 start, Vector3 end, float duration, Action? arrive)

@@ -6,6 +6,9 @@ namespace Engine.Tests;
 /// <summary>Pictures and quads the window tests draw.</summary>
 static class WindowDraws
 {
+    /// <summary>Whether the code point has a glyph in the font stack's page now.</summary>
+    public static bool HasGlyph(FontHandle font, int codepoint) => font.Native is StackedFont sf && sf.Glyphs.ContainsKey(codepoint);
+
     public static AtlasPicture Solid(string name, int w, int h, byte r, byte g, byte b)
     {
         var px = new byte[w * h * 4];

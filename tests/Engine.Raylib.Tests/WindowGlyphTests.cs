@@ -57,7 +57,7 @@ public class WindowGlyphTests
             var texture = backend.CreateTexture("pictures", Textures.Decode(backend, Png.Encode(packed.Width, packed.Height, packed.Rgba), glyphs: true));
             texture.WhitePixel = packed.White.Center;
             Assert.True(texture.Height > packed.Height, "no rows for glyphs below the pictures");
-            Assert.Same(texture, backend.GlyphPage);
+            Assert.Same(texture, backend.page);
             var red = new Sprite(texture, packed.Placed.Single(p => p.Picture.Name == "red").Region);
             var blue = new Sprite(texture, packed.Placed.Single(p => p.Picture.Name == "blue").Region);
 
@@ -92,7 +92,7 @@ public class WindowGlyphTests
             Frame(() => { foreach (var t in Texts(stack, 400, 40)) backend.DrawText(font, t, new Vector2(0, 200), 20, 0, Color.White); });
             Assert.True(texture.Height > rows, $"the page did not grow from {rows} rows");
             Assert.True(pictures.AsSpan().SequenceEqual(texture.ReadPixels()!.AsSpan(0, pictures.Length)), "the pictures changed when the page grew");
-            Assert.True(RaylibBackend.HasGlyph(font, 'H'), "the first glyphs were lost when the page grew");
+            Assert.True(HasGlyph(font, 'H'), "the first glyphs were lost when the page grew");
 
             shot = Frame(Scene);
             Assert.Equal(1, backend.LastFrame.TextureChanges);
@@ -107,7 +107,7 @@ public class WindowGlyphTests
             // A red picture as wide as the texture: its last row lies right above the first row of glyphs.
             var packed = AtlasPacker.Compose("pictures", new[] { Solid("red", 1000, 8, 255, 0, 0) });
             var texture = backend.CreateTexture("pictures", Textures.Decode(backend, Png.Encode(packed.Width, packed.Height, packed.Rgba), glyphs: true));
-            Assert.Same(texture, backend.GlyphPage);
+            Assert.Same(texture, backend.page);
             // Sizes and sub-pixel offsets swept so that some quad edge lands right on a pixel centre.
             foreach (var size in new[] { 23f, 32f, 37f, 40f, 64f, 71f, 96f })
             for (float dy = 0; dy < 1; dy += 0.125f)
@@ -134,7 +134,7 @@ public class WindowGlyphTests
         {
             // A page of its own: a quarter of the widest texture, up to its full height.
             backend.MeasureText(font, "Hello", 40);
-            Assert.True(RaylibBackend.HasGlyph(font, 'H'));
+            Assert.True(HasGlyph(font, 'H'));
             // Wide glyphs (Chinese characters, where the stack has them) fill it soonest.
             var texts = Texts(stack, 2000, 50, from: 0x4E00);
             Assert.True(texts.Count * 50 >= 2000, "the font stack has too few glyphs for this test");
@@ -144,13 +144,13 @@ public class WindowGlyphTests
                 backend.DrawText(font, t, new Vector2(0, 0), 20, 0, Color.White);
                 backend.Present();
             }
-            Assert.False(RaylibBackend.HasGlyph(font, 'H'), "the page was never emptied");
+            Assert.False(HasGlyph(font, 'H'), "the page was never emptied");
 
             backend.BeginFrame(Color.Black);
             backend.DrawText(font, "Hello", new Vector2(10, 60), 40, 0, Color.White);
             var shot = backend.ReadScreen();
             backend.Present();
             Assert.True(Lit(shot, 10, 60, 200, 100) > 100, "no letters after the page was emptied");
-            Assert.InRange(backend.GlyphPage!.Height, 1, 4096);
+            Assert.InRange(backend.page!.Height, 1, 4096);
         });
 }

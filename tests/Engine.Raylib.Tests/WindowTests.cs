@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Render;
+using static Engine.Tests.WindowDraws;
 
 namespace Engine.Tests;
 
@@ -161,19 +162,19 @@ public class WindowTests
             Graphics.Backend = backend;
             var font = Fonts.LoadDefault();
             // Nothing is rasterised before a text needs it.
-            Assert.False(RaylibBackend.HasGlyph(font, 'A'));
-            Assert.Null(backend.GlyphPage);
+            Assert.False(HasGlyph(font, 'A'));
+            Assert.Null(backend.page);
 
             // Greek and Japanese come from the stack's fonts when measured; U+E000 is in no font.
             var greek = backend.MeasureText(font, "ΩΩΩ", 40);
-            Assert.True(RaylibBackend.HasGlyph(font, 'Ω'));
-            Assert.False(RaylibBackend.HasGlyph(font, 'あ'));
+            Assert.True(HasGlyph(font, 'Ω'));
+            Assert.False(HasGlyph(font, 'あ'));
             Assert.InRange(greek.X, 40, 200);
             backend.BeginFrame(new Color(0, 0, 0, 1));
             backend.DrawText(font, "A\uE000Bあ", new Vector2(10, 10), 40, 0, Color.White);
             backend.EndFrame();
-            Assert.True(RaylibBackend.HasGlyph(font, 'あ'));
-            Assert.True(RaylibBackend.HasGlyph(font, 0xE000));
+            Assert.True(HasGlyph(font, 'あ'));
+            Assert.True(HasGlyph(font, 0xE000));
             Assert.Contains(Log.Recent, l => l.Level == LogLevel.Warning && l.Text.Contains("U+E000") && l.Text.Contains("box"));
             Assert.True(backend.MeasureText(font, "\uE000", 40).X > 10, "the box takes room");
             Assert.Equal(0f, backend.MeasureText(font, "\u200B", 40).X);   // a zero-width space: no box either

@@ -15,7 +15,7 @@ public class NetFileRequestTests : IDisposable
     {
         Headless.Start();
         root = Directory.CreateTempSubdirectory("engine-streaming-").FullName;
-        App.StreamingAssetsFolder = root;
+        App.UseEnvironment(App.Environment with { StreamingAssetsFolder = root });
     }
 
     public void Dispose()
@@ -135,8 +135,8 @@ public class NetFileRequestTests : IDisposable
     [Fact]
     public void The_platform_and_the_folder_can_be_set_for_a_test_and_a_reset_brings_the_real_ones_back()
     {
-        App.Platform = App.Android;
-        Assert.Equal("Android", App.Platform);
+        App.UseEnvironment(App.Environment with { Platform = App.Android });
+        Assert.Equal(("Android", root), (App.Platform, App.StreamingAssetsFolder));
         Runtime.Reset();
         Assert.NotEqual(App.Android, App.Platform);
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "StreamingAssets"), App.StreamingAssetsFolder);

@@ -60,21 +60,21 @@ public class UiScrollListTests
     {
         var (sv, rows, _) = Build(30);
         var backend = (HeadlessBackend)Graphics.Backend;
-        Assert.Equal(new[] { false, false, false, false, true }, rows.Take(5).Select(r => r.SceneObject.Culled));
-        Assert.All(rows.Skip(4), r => Assert.True(r.SceneObject.Culled));
+        Assert.Equal(new[] { false, false, false, false, true }, rows.Take(5).Select(r => r.SceneObject.culled));
+        Assert.All(rows.Skip(4), r => Assert.True(r.SceneObject.culled));
         Step();
         Assert.Equal(4 + 1, backend.Quads.Count);   // the view and four rows
 
         sv.VerticalNormalizedPosition = 0f;   // the bottom: rows 26 to 29
         Step();
-        Assert.Equal(Enumerable.Range(26, 4), Enumerable.Range(0, 30).Where(i => !rows[i].SceneObject.Culled));
+        Assert.Equal(Enumerable.Range(26, 4), Enumerable.Range(0, 30).Where(i => !rows[i].SceneObject.culled));
         Assert.Same(rows[29].SceneObject, TouchSystem.HitTest(new Vector2(540, 1110)));
         Assert.Equal(5, backend.Quads.Count);
 
         // A row scrolled out is skipped by the hit test even where its old place is.
         sv.VerticalNormalizedPosition = 1f;
         Step();
-        Assert.True(rows[29].SceneObject.Culled);
+        Assert.True(rows[29].SceneObject.culled);
         Assert.Same(rows[3].SceneObject, TouchSystem.HitTest(new Vector2(540, 1110)));
     }
 

@@ -52,17 +52,27 @@ public class WorldParticleTests
     [Fact]
     public void Same_seed_same_particles_and_gravity_pulls_them_down()
     {
-        Start();
+        var backend = Start();
         var a = Emitter(8, lifetime: 5, seed: 42);
         var b = Emitter(8, lifetime: 5, seed: 42);
         a.Gravity = b.Gravity = new Vector2(0, -10);
         a.Play(); b.Play();
+        var start = Drawn(backend);
+        Assert.Equal(16, start.Count);
+        Assert.All(start, c => Assert.Equal(start[0], c));   // every particle starts at the emitter
+        float pixelsPerUnit = Vector2.Distance(backend.Quads[0].P0, backend.Quads[0].P1) / a.StartSize;
         for (int i = 0; i < 100; i++) { a.Simulate(0.01f); b.Simulate(0.01f); }
-        for (int i = 0; i < 8; i++)
-        {
-            Assert.Equal(a.ParticlePosition(i), b.ParticlePosition(i));
-            Assert.True(a.ParticlePosition(i).Y < -2f);    // at most 2 up from the start speed, 5 down from gravity
-        }
+        var drawn = Drawn(backend);
+        Assert.Equal(drawn.Take(8), drawn.Skip(8));   // the first emitter's particles, then the second's, in the same places
+        // At most 2 up from the start speed, 5 down from gravity: more than 2 below the emitter on the screen.
+        Assert.All(drawn, c => Assert.True(c.Y - start[0].Y > 2 * pixelsPerUnit, $"{c} is not 2 below {start[0]}"));
+    }
+
+    /// <summary>Draws a frame without advancing time: the centre of each particle's square on the screen.</summary>
+    static List<Vector2> Drawn(Engine.Render.HeadlessBackend backend)
+    {
+        Engine.Render.Renderer.DrawFrame();
+        return backend.Quads.Select(q => (q.P0 + q.P1 + q.P2 + q.P3) / 4).ToList();
     }
 
     [Fact]

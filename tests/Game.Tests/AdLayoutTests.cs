@@ -208,7 +208,7 @@ public class AdLayoutTests
 
         foreach (var (button, hub, close) in new[]
         {
-            ("SettingsButton", (Component)Global.setting, "GlobalCanvas/SettingScreen/Panel/Close"),
+            ("SettingsButton", (Component)Global.setting, "GlobalCanvas/SettingBuilder/Panel/Close"),
             ("ThemesButton", Global.customize, "GlobalCanvas/CustomizeScreen/Panel/Close"),
             ("ShopButton", Global.shopGem, "GlobalCanvas/Shop/Panel/CloseButton"),
             ("RanksButton", Global.leaderboard, "GlobalCanvas/LeaderboardScreen/Panel/Close"),

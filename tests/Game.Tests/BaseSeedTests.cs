@@ -16,9 +16,8 @@ public class BaseSeedTests
         Headless.Start();
         var first = Draws();
         Draws();
-        BlockShapeSpawner.random = new Random(99);   // as a test may set it
-        ShapeInfo.random = new Random(98);
-        CurveMove.random = new Random(97);
+        Seeds.Use(Seeds.ResetSeed + 99);   // as a test may seed it
+        Draws();
         Headless.Start();
         Assert.Equal(first, Draws());
 

@@ -14,8 +14,6 @@ public static class BoardKit
         Headless.Start(width, height);
         Log.ToConsole = false;
         Log.Clear();
-        ShapeInfo.random = new Random(7);
-        BlockShapeSpawner.random = new Random(11);
         GameScene.Register();
         Engine.Audio.Audio.Device = Sounds = new RecordingAudioDevice();
     }

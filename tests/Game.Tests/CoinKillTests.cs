@@ -83,8 +83,7 @@ public static class CoinKillChild
         Directory.Delete(App.DataFolder);
         App.DataFolder = dir;
         Log.ToConsole = false;
-        ShapeInfo.random = new Random(random.Next());
-        BlockShapeSpawner.random = new Random(random.Next());
+        Seeds.Use(random.Next());
         Program.RegisterScenes();
         Engine.Audio.Audio.Device = new RecordingAudioDevice();
         ads = ProgressFakes.Install().Platform.Ads;

@@ -181,44 +181,39 @@ public class CustomizeScreenTests : IClassFixture<GameServer>
     // The name follows the language the player picked, whatever the device's (these packs have no table entry:
     // the catalogue's own names show).
     [Theory]
-    [InlineData("en", "EN", "Pack Number 3")]
-    [InlineData("en", "JA", "パック3")]
-    [InlineData("ja", "EN", "Pack Number 3")]
+    [InlineData("English", "EN", "Pack Number 3")]
+    [InlineData("English", "JA", "パック3")]
+    [InlineData("Japanese", "EN", "Pack Number 3")]
     public void Choosing_a_pack_stores_it_applies_it_everywhere_previews_it_and_restarts_the_music(string device, string picked, string name)
     {
-        var before = App.SystemLanguage;
-        try
-        {
-            var hub = Start(level: 3);
-            App.SystemLanguage = device;
-            LocalizationManager.Instance.SetLanguage(picked);
-            var follower = SceneObject.CreateUI("Follower");
-            follower.SetActive(false);
-            var image = follower.AddComponent<Image>();
-            var register = follower.AddComponent<ThemeRegister>();
-            register.id = ThemeId.Background;
-            register.dataType = ThemeDataType.Sprite;
-            follower.SetActive(true);
-            GlobalCanvasBuilder.Ensure().OpenCustomize();
-            Headless.Seconds(0.7f);
-            var sounds = ScreenKit.Sounds.Played.Count;
-            var item = Item(hub, 3);
-            Player.Tap(item.selectBtn);
+        var hub = Start(level: 3);
+        GameFakes.UseDeviceLanguage(device);
+        LocalizationManager.Instance.SetLanguage(picked);
+        var follower = SceneObject.CreateUI("Follower");
+        follower.SetActive(false);
+        var image = follower.AddComponent<Image>();
+        var register = follower.AddComponent<ThemeRegister>();
+        register.id = ThemeId.Background;
+        register.dataType = ThemeDataType.Sprite;
+        follower.SetActive(true);
+        GlobalCanvasBuilder.Ensure().OpenCustomize();
+        Headless.Seconds(0.7f);
+        var sounds = ScreenKit.Sounds.Played.Count;
+        var item = Item(hub, 3);
+        Player.Tap(item.selectBtn);
 
-            var db = DBController.Instance!;
-            Assert.Contains("\"itemId\":3,\"categoryId\":-1", Engine.Storage.StoredSettings.GetString(StorageKeys.CUSTOMIZE, ""));
-            Assert.Equal("bg3", image.Sprite!.Texture.Name);
-            Assert.Same(item.Bg, hub.bigCdImg.Sprite);
-            Assert.Same(item.Bg, SceneObject.FindFirst<GameData>()!.CurrentBg);
-            Assert.Equal(name, hub.packNameTxt.Value);
-            var played = ScreenKit.Sounds.Played.Skip(sounds).ToList();
-            Assert.Contains(played, p => !p.Loop && p.Clip.Name == "ButtonClick" && p.Volume == 0.7f);
-            Assert.Contains(played, p => p.Loop);
-            Assert.Same(item, hub.currentItem);
-            Assert.Same(item.statusIcons[CustomizeItem.IconInUse], item.cdStatusIcon.Sprite);
-            Assert.Same(Item(hub, 4).statusIcons[CustomizeItem.IconFree], Item(hub, 4).cdStatusIcon.Sprite);
-        }
-        finally { App.SystemLanguage = before; }
+        var db = DBController.Instance!;
+        Assert.Contains("\"itemId\":3,\"categoryId\":-1", Engine.Storage.StoredSettings.GetString(StorageKeys.CUSTOMIZE, ""));
+        Assert.Equal("bg3", image.Sprite!.Texture.Name);
+        Assert.Same(item.Bg, hub.bigCdImg.Sprite);
+        Assert.Same(item.Bg, SceneObject.FindFirst<GameData>()!.CurrentBg);
+        Assert.Equal(name, hub.packNameTxt.Value);
+        var played = ScreenKit.Sounds.Played.Skip(sounds).ToList();
+        Assert.Contains(played, p => !p.Loop && p.Clip.Name == "ButtonClick" && p.Volume == 0.7f);
+        Assert.Contains(played, p => p.Loop);
+        Assert.Same(item, hub.currentItem);
+        Assert.Same(item.statusIcons[CustomizeItem.IconInUse], item.cdStatusIcon.Sprite);
+        Assert.Same(Item(hub, 4).statusIcons[CustomizeItem.IconFree], Item(hub, 4).cdStatusIcon.Sprite);
     }
 
     static GameData LoadShippedCatalogue()

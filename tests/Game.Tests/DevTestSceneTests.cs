@@ -87,7 +87,7 @@ public class DevTestSceneTests : IDisposable
         Assert.Equal((360, 640), (test.bg.Sprite!.Texture.Width, test.bg.Sprite.Texture.Height));
 
         var loaded = test.bg.Sprite;
-        App.StreamingAssetsFolder = Directory.CreateTempSubdirectory("bp-streaming-empty-").FullName;
+        App.UseEnvironment(App.Environment with { StreamingAssetsFolder = Directory.CreateTempSubdirectory("bp-streaming-empty-").FullName });
         try
         {
             using var _ = ExpectLog.Error("could not be loaded");

@@ -23,20 +23,35 @@ public class DevToolCheatTests
         Assert.False(field.SceneObject.ActiveSelf);
         TapTitle(hub, taps);
         Assert.Equal(shown, field.SceneObject.ActiveSelf);
-        Assert.Equal(shown, tool.SequenceDone);
-        Assert.Equal(matched, tool.TapIndex);
+        if (shown) return;
+        // The taps left the count at matched: the rest of the sequence from there shows the field, not a tap sooner.
+        var rest = "011010011"[matched..];
+        TapTitle(hub, rest[..^1]);
+        Assert.False(field.SceneObject.ActiveSelf);
+        TapTitle(hub, rest[^1..]);
+        Assert.True(field.SceneObject.ActiveSelf);
     }
 
     [Theory]
-    [InlineData(Code, true)]
-    [InlineData(Code + "x", false)]
-    [InlineData("x" + Code, false)]
-    [InlineData("Ab3dE5fG7hJ9kL1mN2pQ", false)]            // one character less
-    [InlineData("ab3dE5fG7hJ9kL1mN2pQ4", false)]           // another case
-    [InlineData("AB3DE5FG7HJ9KL1MN2PQ4", false)]
-    public void Only_the_exact_code_is_accepted_and_it_stores_the_request(string typed, bool accepted)
+    [InlineData("exact", true)]
+    [InlineData("a letter more", false)]
+    [InlineData("a letter before", false)]
+    [InlineData("a letter less", false)]
+    [InlineData("the first letter in the other case", false)]
+    [InlineData("in capitals", false)]
+    public void Only_the_exact_code_is_accepted_and_it_stores_the_request(string form, bool accepted)
     {
         var (tool, hub, field) = SettingsWithTool();
+        var typed = form switch
+        {
+            "exact" => Code,
+            "a letter more" => Code + "x",
+            "a letter before" => "x" + Code,
+            "a letter less" => Code[..^1],
+            "the first letter in the other case" => (char.IsUpper(Code[0]) ? char.ToLowerInvariant(Code[0]) : char.ToUpperInvariant(Code[0])) + Code[1..],
+            _ => Code.ToUpperInvariant(),
+        };
+        Assert.Equal(accepted, typed == Code);
         TapTitle(hub, "011010011");
         Type(field, typed);
         Headless.Frame();
@@ -59,11 +74,16 @@ public class DevToolCheatTests
             Type(field, Code[i].ToString());
         }
         Assert.False(field.SceneObject.ActiveSelf);
-        Assert.True(tool.CodeAccepted);
         Assert.Equal(1, StoredSettings.GetInt(Key, -1));
         TapTitle(hub, "011010011");
         Assert.False(field.SceneObject.ActiveSelf);
         Assert.Equal(1, StoredSettings.GetInt(Key, -1));
+        // A settings screen built after the code was taken gets its field hidden.
+        var canvas = SceneObject.CreateUI("Another");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var again = Setting.SettingBuilder.Build(canvas.Transform).SceneObject.GetComponentsInChildren<Engine.UI.InputField>(includeInactive: true).Single();
+        Assert.Same(again, tool.inputCode);
+        Assert.False(again.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -73,7 +93,7 @@ public class DevToolCheatTests
         TapTitle(hub, "011010011");
         var canvas = SceneObject.CreateUI("Another");
         canvas.AddComponent<Engine.UI.Canvas>();
-        var second = Setting.SettingScreen.Build(canvas.Transform);
+        var second = Setting.SettingBuilder.Build(canvas.Transform);
         var again = second.SceneObject.GetComponentsInChildren<Engine.UI.InputField>(includeInactive: true).Single();
         Assert.True(again.SceneObject.ActiveSelf);
         Assert.Same(again, tool.inputCode);

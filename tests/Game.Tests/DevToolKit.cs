@@ -15,25 +15,25 @@ namespace Game.Tests;
 /// <summary>The developer tools' fixtures: the settings screen with the cheat tool, fresh starts on one data folder.</summary>
 public static class DevToolKit
 {
-    /// <summary>A sequence and a code of the test's own, so the cases below read against known values.</summary>
+    /// <summary>The shipped tap sequence, which the cases spell out as taps ("011010011").</summary>
     public static readonly int[] Taps = { 0, 1, 1, 0, 1, 0, 0, 1, 1 };
-    public const string Code = "Ab3dE5fG7hJ9kL1mN2pQ4";
-    public const string Key = "1111222233334444";
 
-    public static DevToolSettings Settings => new() { Key = Key, TapSequence = Taps, AccessCode = Code };
+    /// <summary>The shipped access code and request key.</summary>
+    public static string Code => DevToolSettings.Current.AccessCode!;
+    public static string Key => DevToolSettings.Current.Key!;
 
-    /// <summary>The cheat tool over the test's settings and an open settings screen, laid out and grown to full size.</summary>
+    /// <summary>The cheat tool over the shipped settings and an open settings screen, laid out and grown to full size.</summary>
     public static (ReleaseCheatTool Tool, SettingHub Hub, InputField Field) SettingsWithTool()
     {
         ScreenKit.Start();
-        DevToolSettings.Current = Settings;
+        Assert.Equal(Taps, DevToolSettings.Current.TapSequence);
         new SceneObject("DB").AddComponent<DBController>();
         AudioController.Create();
         var tool = ReleaseCheatTool.Create();
         new SceneObject("Camera").AddComponent<Camera>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        var hub = SettingScreen.Open(canvas.Transform);
+        var hub = SettingBuilder.Open(canvas.Transform);
         Headless.Seconds(0.7f);
         var field = hub.SceneObject.GetComponentsInChildren<InputField>(includeInactive: true).Single(f => f.SceneObject.Name == ReleaseCheatTool.CodeFieldName);
         return (tool, hub, field);
@@ -61,8 +61,7 @@ public static class DevToolKit
     /// <summary>The stored request under the shipped key, or null when it is not stored.</summary>
     public static int? StoredRequest()
     {
-        var key = DevToolSettings.Current.Key!;
-        return StoredSettings.HasKey(key) ? StoredSettings.GetInt(key) : null;
+        return StoredSettings.HasKey(Key) ? StoredSettings.GetInt(Key) : null;
     }
 
     /// <summary>

@@ -236,9 +236,9 @@ public static class FolderReferences
                 }
                 case HandleKind.MethodSpecification:
                 {
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)token);
-                    AddToken(from, fromType, spec.Method);
-                    foreach (var a in spec.DecodeSignature(types, null)) Add(from, fromType, a);
+                    var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)token);
+                    AddToken(from, fromType, instantiation.Method);
+                    foreach (var a in instantiation.DecodeSignature(types, null)) Add(from, fromType, a);
                     break;
                 }
                 case HandleKind.TypeDefinition or HandleKind.TypeSpecification:

@@ -25,7 +25,7 @@ public class LanguageListTests
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<LocalizationManager>();
-        var hub = SettingScreen.Build(canvas.Transform);
+        var hub = SettingBuilder.Build(canvas.Transform);
         hub.Open();
         Headless.Seconds(0.6f);
         return hub;
@@ -97,7 +97,7 @@ public class LanguageListTests
         var buttons = OpenList();
         Player.Tap(buttons.Single(b => b.LanguageCode == "SV"));
         var list = buttons[0].Transform.Parent!.Parent!.Parent!.SceneObject;
-        Player.Tap(ScreenKit.ButtonNamed("Canvas/SettingScreen/LanguageList/Panel/Close"));
+        Player.Tap(ScreenKit.ButtonNamed("Canvas/SettingBuilder/LanguageList/Panel/Close"));
         Assert.False(list.ActiveSelf);
         Player.Tap(ScreenKit.ButtonNamed("Language"));
         Assert.True(list.ActiveSelf);

@@ -62,12 +62,12 @@ public class LanguageSwitchTests : IClassFixture<GameServer>
         Player.Tap(ScreenKit.ButtonNamed("SettingsButton"));
         Assert.True(ScreenKit.RunUntil(() => canvas.setting.SceneObject.ActiveSelf, 2f));
         Headless.Seconds(0.6f);
-        Player.Tap(ScreenKit.ButtonNamed("GlobalCanvas/SettingScreen/Panel/Language"));
+        Player.Tap(ScreenKit.ButtonNamed("GlobalCanvas/SettingBuilder/Panel/Language"));
         Headless.Frame();
         // The list's buttons, pressed as a player does; the month caption and the level on the play button were
         // placed from the theme data before the switch.
         SwitchTwice("menu", code => Player.Tap(ScreenKit.ButtonNamed("Language" + code)), new[] { db.USER_PROFILE.display_name! },
-            "Canvas/BestScoreMonth", "PlayButton/Level", "PlayButton/Label", "SettingScreen/Panel/Title", "LanguageList/Panel/Title");
+            "Canvas/BestScoreMonth", "PlayButton/Level", "PlayButton/Label", "SettingBuilder/Panel/Title", "LanguageList/Panel/Title");
         Assert.Equal("JA", LocalizationManager.Instance.currentLanguageCode);
     }
 

@@ -153,19 +153,19 @@ public sealed class LanguageTour
 
         TapAndWait("Canvas/SettingsButton", () => Shown(canvas.setting), "no settings");
         Stop("settings", () => true);
-        Tap("GlobalCanvas/SettingScreen/Panel/Language");
-        Stop("language list", () => SceneObject.Find("GlobalCanvas/SettingScreen/LanguageList") != null);
-        Tap("GlobalCanvas/SettingScreen/LanguageList/Panel/Close");
-        TapAndWait("GlobalCanvas/SettingScreen/Panel/SignIn", () => Shown(canvas.login), "no sign-in screen");
+        Tap("GlobalCanvas/SettingBuilder/Panel/Language");
+        Stop("language list", () => SceneObject.Find("GlobalCanvas/SettingBuilder/LanguageList") != null);
+        Tap("GlobalCanvas/SettingBuilder/LanguageList/Panel/Close");
+        TapAndWait("GlobalCanvas/SettingBuilder/Panel/SignIn", () => Shown(canvas.login), "no sign-in screen");
         Stop("login", () => true);
         TapAndWait("GlobalCanvas/LoginScreen/Panel/Close", () => !Shown(canvas.login), "the sign-in screen stays");
-        TapAndWait("GlobalCanvas/SettingScreen/Panel/Close", () => !Shown(canvas.setting), "the settings stay");
+        TapAndWait("GlobalCanvas/SettingBuilder/Panel/Close", () => !Shown(canvas.setting), "the settings stay");
 
         // The rows come from the loopback server; a guest is reminded to sign in 2 s after the opening.
         Tap("Canvas/RanksButton");
         var board = canvas.leaderboard;
         var monthly = (BoardTab)board.tabs[0];
-        RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.PageInFlight, what: "the leaderboard's rows");
+        RealTime.PumpUntil(() => Shown(board) && monthly.dataLoaded && !monthly.isLoading, what: "the leaderboard's rows");
         Stop("leaderboard", () => !Shown(canvas.notificationHub), 0.5f);
         Stop("sign-in reminder", () => Shown(canvas.notificationHub) && canvas.notificationHub.Buttons().Count == 2);
         Player.Tap(canvas.notificationHub.Buttons()[1].Control()!);

@@ -38,7 +38,7 @@ public class LayerOrderTests
     [InlineData("Project.Game.GamePlay", "board", "DBController", "storage")]                  // a call in a method body
     [InlineData("Project.Game.ScreenController", "screens", "Project.Game.Singleton`1", "utilities")] // a base type
     [InlineData("Project.Game.ScreenController", "screens", "Project.Game.IGameScreen", "board")]      // an interface
-    [InlineData("Setting.SettingScreen", "setting", "Project.Game.IDeveloperTools", "screens")]       // a hook asked in a builder
+    [InlineData("Setting.SettingBuilder", "setting", "Project.Game.IDeveloperTools", "screens")]       // a hook asked in a builder
     [InlineData("Project.Game.UiArt", "theme", "Project.Game.UiArt", "ads")]                          // typeof of a partial type, in the folder of each part
     [InlineData("Project.Game.Program", ".", "Core.UnitTest.DeveloperTools", "devtools")]           // the start-up filling a hook
     public void The_reader_places_each_kind_of_use_in_the_folders_of_its_files(string fromType, string fromFolder, string toType, string toFolder)

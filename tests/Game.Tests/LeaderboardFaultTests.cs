@@ -43,11 +43,12 @@ public class LeaderboardFaultTests(GameServer server) : BoardScreenTests(server)
         var s = Start(server, signedIn: false, thisMonth: 200, allTime: 200);
         server.InjectPage(MonthPage, 1, new Fault(FaultKind.NullData));
         s.Open();
-        RealTime.PumpUntil(() => PagesAsked(server).Count == 1 && !s.Monthly.PageInFlight);
+        RealTime.PumpUntil(() => PagesAsked(server).Count == 1 && s.Monthly.failedLine!.ActiveSelf);
         Assert.False(s.Monthly.loadingObj.ActiveSelf);
         // Nothing placed: a scroll to the end must not jump to page 2.
         s.Monthly.OnScrollRectChange(new System.Numerics.Vector2(0, 0));
-        Assert.False(s.Monthly.PageInFlight);
+        Assert.Equal(1, s.Monthly.currentPage);
+        Assert.False(s.Monthly.isLoading);
 
         s.Hub.OnTabClick(0);
         Settle(s.Monthly);

@@ -57,7 +57,8 @@ public sealed class BoardScreen
     /// <summary>Waits until the tab has placed its page and is ready for the next scroll.</summary>
     public static void Settle(BoardTab tab)
     {
-        RealTime.PumpUntil(() => !tab.PageInFlight && !tab.isLoading, what: "the page to be placed");
+        // A page on its way keeps the list loading until its rows are placed or it failed.
+        RealTime.PumpUntil(() => !tab.isLoading, what: "the page to be placed");
     }
 
     public static int Shown(BoardTab tab)

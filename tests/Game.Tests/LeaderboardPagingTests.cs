@@ -68,7 +68,9 @@ public class LeaderboardPagingTests(GameServer server) : BoardScreenTests(server
         for (int page = 2; page <= 60; page++)
         {
             ScrollToEnd(tab);
-            if (tab.PageInFlight) Assert.True(tab.isLoading);
+            // Up to the page past the limit a page is asked for, and the list shows it is loading.
+            Assert.Equal(page <= 51, tab.isLoading);
+            Assert.Equal(page <= 51, tab.loadingObj.ActiveSelf);
             Settle(tab);
         }
         var pages = server.Requests.Where(r => r.Path == MonthPage).Select(r => PageOf(r).Page).ToList();
@@ -119,9 +121,14 @@ public class LeaderboardPagingTests(GameServer server) : BoardScreenTests(server
         tab.itemCount = items;
         int before = tab.currentPage;
         tab.OnScrollRectChange(new Vector2(0, y));
-        Assert.Equal(asks, tab.PageInFlight);
+        // A page is asked for only after the page number moved on.
         Assert.Equal(asks ? before + 1 : before, tab.currentPage);
-        if (asks) { Assert.True(tab.isLoading); Assert.True(tab.loadingObj.ActiveSelf); }
+        if (asks)
+        {
+            Assert.True(tab.isLoading);
+            Assert.True(tab.loadingObj.ActiveSelf);
+            RealTime.PumpUntil(() => server.Requests.Any(r => r.Path == MonthPage && PageOf(r).Page == before + 1), what: "the next page's request");
+        }
     }
 
     [Fact]

@@ -83,14 +83,14 @@ public class LeaderboardScreenTests(GameServer server) : BoardScreenTests(server
     // The reminder speaks the language the player picked, whatever the device's: a device set to Japanese with
     // English picked gets English, and no pick at all follows the device mapping (Chinese has no table: English).
     [Theory]
-    [InlineData("ja", "EN", 10)]
-    [InlineData("en", "JA", 22)]
-    [InlineData("en", "KO", 23)]
-    [InlineData("zh", null, 10)]
+    [InlineData("Japanese", "EN", 10)]
+    [InlineData("English", "JA", 22)]
+    [InlineData("English", "KO", 23)]
+    [InlineData("Chinese", null, 10)]
     public void A_guest_is_reminded_to_sign_in_2_s_after_the_opening_in_the_players_language(string device, string? picked, int lang)
     {
         var s = Start(server, signedIn: false);
-        App.SystemLanguage = device;
+        GameFakes.UseDeviceLanguage(device);
         if (picked != null) LocalizationManager.Instance.SetLanguage(picked);
         var body = Theme.ThemeContent.Load().First(l => l.lang == lang).themes.First(m => m.id == Theme.ThemeId.SignInReminder).GetValue(Theme.ThemeType.Type0);
         if (lang == 10) Assert.Equal(EnglishReminder, body);

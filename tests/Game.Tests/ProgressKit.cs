@@ -7,28 +7,31 @@ using Project.Game;
 namespace Game.Tests;
 
 /// <summary>Recording stand-ins of the screens and services the scoring and the levels call, and small level tables.</summary>
-public sealed class ProgressFakes : ICoinFlight, IRotateAidStatus
+public sealed class ProgressFakes : ICoinFlight
 {
     public PlatformFakes Platform = null!;
     public int Interstitials => Platform.Ads.InterstitialRequests;
     public readonly List<(Vector3 Start, float Count, Transform Target, Transform Parent)> Flights = new();
     /// <summary>The analytics and attribution events, in order.</summary>
     public List<string> Events => Platform.Analytics.Lines;
+
+    /// <summary>
+    /// Puts the platform's fakes in place; a level controller flies its coins through <see cref="Flights"/> once it is
+    /// given these fakes as its flight.
+    /// </summary>
+    public static ProgressFakes Install() => new() { Platform = PlatformFakes.Install() };
+
+    public void ObjectFly(Vector3 start, float count, Transform target, Transform parent) => Flights.Add((start, count, target, parent));
+}
+
+/// <summary>A rotate aid in the scene that counts its status refreshes.</summary>
+public sealed class FakeRotateAid : Component, IRotateAidStatus
+{
     public int StatusRefreshes;
     public Action? OnStatus;
 
-    /// <summary>
-    /// Puts the platform's fakes in place and stands in for the rotate aid; a level controller flies its coins
-    /// through <see cref="Flights"/> once it is given these fakes as its flight.
-    /// </summary>
-    public static ProgressFakes Install()
-    {
-        var f = new ProgressFakes { Platform = PlatformFakes.Install() };
-        ProgressServices.RotateAid = f;
-        return f;
-    }
+    public static FakeRotateAid Create() => new SceneObject("RotateAid").AddComponent<FakeRotateAid>();
 
-    public void ObjectFly(Vector3 start, float count, Transform target, Transform parent) => Flights.Add((start, count, target, parent));
     public void ImagePropStatus() { StatusRefreshes++; OnStatus?.Invoke(); }
 }
 

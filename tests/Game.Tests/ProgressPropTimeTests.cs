@@ -8,10 +8,10 @@ namespace Game.Tests;
 /// <summary>The free rotate-aid uses display.</summary>
 public class ProgressPropTimeTests
 {
-    static (PropTime Display, Text Text, DBController Db, ProgressFakes Fakes) Display(int count)
+    static (PropTime Display, Text Text, DBController Db, FakeRotateAid? Aid) Display(int count, bool withAid = true)
     {
         StorageSupport.Start();
-        var fakes = ProgressFakes.Install();
+        ProgressFakes.Install();
         var db = StorageSupport.NewController();
         db.USER_PROFILE.free_prop_time = count;
         var o = SceneObject.CreateUI("PropTime");
@@ -20,8 +20,9 @@ public class ProgressPropTimeTests
         var display = o.AddComponent<PropTime>();
         display.propTime = text;
         // The rotate aid hides the display when it refreshes its status.
-        fakes.OnStatus = display.Disappear;
-        return (display, text, db, fakes);
+        var aid = withAid ? FakeRotateAid.Create() : null;
+        if (aid != null) aid.OnStatus = display.Disappear;
+        return (display, text, db, aid);
     }
 
     [Fact]
@@ -45,19 +46,18 @@ public class ProgressPropTimeTests
     [InlineData(3)]
     public void A_change_event_shows_the_stored_count_not_the_payload_and_leaves_the_display_hidden(object? payload)
     {
-        var (display, text, _, fakes) = Display(5);
+        var (display, text, _, aid) = Display(5);
         display.Appear();
         EventHub.Post(EventId.FreePropTime, payload);
         Assert.Equal("5", text.Value);
         Assert.False(text.SceneObject.ActiveSelf);
-        Assert.Equal(1, fakes.StatusRefreshes);
+        Assert.Equal(1, aid!.StatusRefreshes);
     }
 
     [Fact]
     public void Without_the_rotate_aid_the_display_hides_itself()
     {
-        var (display, text, _, _) = Display(2);
-        ProgressServices.RotateAid = null;
+        var (display, text, _, _) = Display(2, withAid: false);
         display.Appear();
         EventHub.Post(EventId.FreePropTime);
         Assert.False(text.SceneObject.ActiveSelf);
@@ -66,11 +66,11 @@ public class ProgressPropTimeTests
     [Fact]
     public void It_listens_once_while_alive_and_no_longer_once_destroyed()
     {
-        var (display, _, _, fakes) = Display(1);
+        var (display, _, _, aid) = Display(1);
         display.SceneObject.SetActive(false);
         display.SceneObject.SetActive(true);
         EventHub.Post(EventId.FreePropTime);
-        Assert.Equal(1, fakes.StatusRefreshes);
+        Assert.Equal(1, aid!.StatusRefreshes);
 
         SceneObject.Destroy(display.SceneObject);
         Headless.Frame();

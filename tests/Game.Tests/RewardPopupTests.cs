@@ -5,6 +5,7 @@ using Data;
 using Engine;
 using Engine.Host;
 using Engine.UI;
+using Game.Tests.Fakes;
 using Project.Game;
 using static Game.Tests.EndGameKit;
 
@@ -69,22 +70,17 @@ public class RewardPopupTests
     // The player's language decides, not the device's: a pack the language tables do not name shows the
     // catalogue's Japanese name to a player who picked Japanese, between the Japanese words.
     [Theory]
-    [InlineData("en", "JA", "青空8")]
-    [InlineData("ja", "EN", "Blue Sky")]
+    [InlineData("English", "JA", "青空8")]
+    [InlineData("Japanese", "EN", "Blue Sky")]
     public void The_pack_is_named_in_the_language_the_player_picked(string device, string picked, string name)
     {
-        var before = App.SystemLanguage;
-        try
-        {
-            var (level, popup) = AtLevel4(Pack(8, "blue sky", 4));
-            App.SystemLanguage = device;
-            LocalizationManager.Instance.SetLanguage(picked);
-            LevelUpAndContinue(level);
-            var words = (Theme.ThemeController.Text((Theme.ThemeId)87), Theme.ThemeController.Text((Theme.ThemeId)88));
-            Assert.Equal(picked == "EN", words == ("You unlocked", "Try it now!"));
-            Assert.Equal($"{words.Item1} {name} {words.Item2}", popup.unlockText.Value);
-        }
-        finally { App.SystemLanguage = before; }
+        var (level, popup) = AtLevel4(Pack(8, "blue sky", 4));
+        GameFakes.UseDeviceLanguage(device);
+        LocalizationManager.Instance.SetLanguage(picked);
+        LevelUpAndContinue(level);
+        var words = (Theme.ThemeController.Text((Theme.ThemeId)87), Theme.ThemeController.Text((Theme.ThemeId)88));
+        Assert.Equal(picked == "EN", words == ("You unlocked", "Try it now!"));
+        Assert.Equal($"{words.Item1} {name} {words.Item2}", popup.unlockText.Value);
     }
 
     [Theory]

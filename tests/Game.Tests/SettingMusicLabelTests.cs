@@ -21,7 +21,7 @@ public class SettingMusicLabelTests
         new SceneObject("Camera").AddComponent<Camera>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        var hub = SettingScreen.Build(canvas.Transform);
+        var hub = SettingBuilder.Build(canvas.Transform);
         hub.Open();
         Headless.Seconds(0.6f);
         var labels = hub.music.musicTrans!;
@@ -36,7 +36,7 @@ public class SettingMusicLabelTests
             var shown = db.GAME_SETTING.musicType;
             for (int k = 0; k < labels.Length; k++)
             {
-                var rest = k == (int)shown ? Vector2.Zero : SettingScreen.LabelWaitingPlace;
+                var rest = k == (int)shown ? Vector2.Zero : SettingBuilder.LabelWaitingPlace;
                 Assert.True(Vector2.Distance(rest, labels[k].AnchoredPosition) < 0.01f,
                     $"press {press}: label {(MusicType)k} at {labels[k].AnchoredPosition}, its place is {rest}");
             }

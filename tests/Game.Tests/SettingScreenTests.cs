@@ -44,7 +44,7 @@ public class SettingScreenTests
         new SceneObject("Camera").AddComponent<Camera>();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        s.Hub = SettingScreen.Build(canvas.Transform);
+        s.Hub = SettingBuilder.Build(canvas.Transform);
         return s;
     }
 
@@ -75,7 +75,7 @@ public class SettingScreenTests
         foreach (var (sw, on) in new[] { (s.Hub.sound, sound), (s.Hub.vibration, vibration), (s.Hub.notification, notif) })
             Assert.Equal(on ? 52f : -52f, KnobX(sw), 3);
         Assert.Equal(Vector2.Zero, s.Hub.music.musicTrans![(int)MusicType.OFF].AnchoredPosition);
-        Assert.Equal(SettingScreen.LabelWaitingPlace, s.Hub.music.musicTrans[(int)MusicType.CLASSIC].AnchoredPosition);
+        Assert.Equal(SettingBuilder.LabelWaitingPlace, s.Hub.music.musicTrans[(int)MusicType.CLASSIC].AnchoredPosition);
     }
 
     [Theory]
@@ -168,7 +168,7 @@ public class SettingScreenTests
         Headless.Seconds(0.5f);
         Assert.True(s.Hub.musicButton.Interactable);
         Assert.Equal(Vector2.Zero, s.Hub.music.musicTrans![(int)to].AnchoredPosition);
-        Assert.Equal(SettingScreen.LabelWaitingPlace, s.Hub.music.musicTrans[(int)from].AnchoredPosition);
+        Assert.Equal(SettingBuilder.LabelWaitingPlace, s.Hub.music.musicTrans[(int)from].AnchoredPosition);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public class ShapeSpawnerTests
         StoreGame(Rows((r, c) => r % 3 == 0 || c % 4 == 3 ? 4 : -1), "-1,-1,-1");
         for (int game = 0; game < 25; game++)
         {
-            BlockShapeSpawner.random = new Random(game);
+            Seeds.Use(game);
             var play = LoadAndSettle();
             var shapes = Tray().ToList();
             Assert.Equal(3, shapes.Count);

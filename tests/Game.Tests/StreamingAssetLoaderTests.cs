@@ -46,7 +46,7 @@ public class StreamingAssetLoaderTests : IDisposable
     {
         Headless.Start();
         root = Directory.CreateTempSubdirectory("bp-streaming-").FullName;
-        App.StreamingAssetsFolder = root;
+        App.UseEnvironment(App.Environment with { StreamingAssetsFolder = root });
         Put("pic.png", Png.Encode(3, 2, Enumerable.Repeat((byte)200, 3 * 2 * 4).ToArray()));
         Put("BG/garbage.png", "not a picture at all"u8.ToArray());
         Put("record.json", "{\"name\": \"holo\", \"count\": 3}"u8.ToArray());
@@ -158,7 +158,7 @@ public class StreamingAssetLoaderTests : IDisposable
     [InlineData("record.json", true)]
     public void On_android_pictures_and_records_come_through_a_request_in_a_later_frame(string path, bool present)
     {
-        App.Platform = App.Android;
+        App.UseEnvironment(App.Environment with { Platform = App.Android });
         using var expected = present ? null : ExpectLog.Error("could not be loaded");
         var calls = path.EndsWith(".png")
             ? new Calls<object>().Start(cb => StreamingAssetLoader.LoadSpriteFile(path, (e, r) => cb(e, r)))

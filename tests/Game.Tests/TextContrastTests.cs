@@ -123,7 +123,7 @@ public class TextContrastTests
 
     static void Collect(SceneObject o, List<Graphic> into, bool entry)
     {
-        if (!o.ActiveSelf || o.Culled) return;
+        if (!o.ActiveSelf || o.culled) return;
         if (!entry && o.GetComponent<Canvas>() is { OverrideSorting: true, IsActiveAndEnabled: true }) return;   // drawn in its own turn
         foreach (var g in o.GetComponents<Graphic>()) if (g.IsActiveAndEnabled) into.Add(g);
         foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, entry: false);

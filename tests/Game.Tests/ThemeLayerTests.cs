@@ -92,27 +92,21 @@ public class ThemeLayerTests
     public void The_lookup_answers_from_the_picked_language_then_the_first_english_element_on_a_japanese_device(string picked, string level)
     {
         ScreenKit.Start();
-        var before = App.SystemLanguage;
-        App.SystemLanguage = "ja";
         GameFakes.UseDeviceLanguage("Japanese");
-        try
-        {
-            LocalizationManager.Instance.SetLanguage(picked);
-            var picture = Pic("praise");
-            var theme = Controller(Fixture(picture));
-            Assert.Equal(level, theme.GetReferrence<string>((ThemeId)14));
-            Assert.Null(theme.GetReferrence<string>((ThemeId)57));
-            Assert.Null(theme.GetReferrence<string>((ThemeId)33));
-            Assert.Null(theme.GetReferrence<string>((ThemeId)99));
-            Assert.Same(picture, theme.GetReferrence<Sprite>((ThemeId)80));
-            Assert.Throws<InvalidCastException>(() => theme.GetReferrence<Sprite>((ThemeId)14));
-            Assert.Throws<InvalidCastException>(() => theme.GetReferrence<string>((ThemeId)80));
-            // Without an English element, what the language lacks is none.
-            var alone = Controller(new() { Language(ThemeLanguage.Japanese, Model((ThemeId)14, Entry(ThemeType.Type0, "x"))) });
-            Assert.Equal(picked == "JA" ? "x" : null, alone.GetReferrence<string>((ThemeId)14));
-            Assert.Null(alone.GetReferrence<string>((ThemeId)57));
-        }
-        finally { App.SystemLanguage = before; }
+        LocalizationManager.Instance.SetLanguage(picked);
+        var picture = Pic("praise");
+        var theme = Controller(Fixture(picture));
+        Assert.Equal(level, theme.GetReferrence<string>((ThemeId)14));
+        Assert.Null(theme.GetReferrence<string>((ThemeId)57));
+        Assert.Null(theme.GetReferrence<string>((ThemeId)33));
+        Assert.Null(theme.GetReferrence<string>((ThemeId)99));
+        Assert.Same(picture, theme.GetReferrence<Sprite>((ThemeId)80));
+        Assert.Throws<InvalidCastException>(() => theme.GetReferrence<Sprite>((ThemeId)14));
+        Assert.Throws<InvalidCastException>(() => theme.GetReferrence<string>((ThemeId)80));
+        // Without an English element, what the language lacks is none.
+        var alone = Controller(new() { Language(ThemeLanguage.Japanese, Model((ThemeId)14, Entry(ThemeType.Type0, "x"))) });
+        Assert.Equal(picked == "JA" ? "x" : null, alone.GetReferrence<string>((ThemeId)14));
+        Assert.Null(alone.GetReferrence<string>((ThemeId)57));
     }
 
     [Fact]

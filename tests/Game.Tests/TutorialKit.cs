@@ -12,7 +12,6 @@ public static class TutorialKit
     public static void Start()
     {
         ScreenKit.Start();
-        ShapeInfo.random = new Random(7);
     }
 
     /// <summary>Loads the scene and steps one frame (the board's first frame starts its layout).</summary>

@@ -216,7 +216,7 @@ public static class Player
                 return (default, t.SceneObject == o ? $"{name} is hidden (inactive)" : $"{name} is hidden: {Describe(t.SceneObject)} is inactive");
         if (!control.Enabled) return (default, $"{name} is hidden: its {control.GetType().Name} is disabled");
         for (var t = o.Transform; t != null; t = t.Parent)
-            if (t.SceneObject.Culled) return (default, $"{name} is scrolled out of its list's view");
+            if (t.SceneObject.culled) return (default, $"{name} is scrolled out of its list's view");
         for (var t = o.Transform; t != null; t = t.Parent)
             foreach (var g in t.SceneObject.GetComponents<CanvasGroup>())
                 if (g.IsActiveAndEnabled && g.Alpha <= 0f)

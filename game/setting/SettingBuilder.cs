@@ -8,7 +8,7 @@ using Project.Game;
 namespace Setting;
 
 /// <summary>Builds the settings screen on a canvas and opens it; the menu and the pause screen call <see cref="Open"/>.</summary>
-public static class SettingScreen
+public static class SettingBuilder
 {
     /// <summary>Where a hidden music label waits, to the right of its display; the leaving one goes to the left.</summary>
     public static readonly Vector2 LabelWaitingPlace = new(340, 0);
@@ -26,7 +26,7 @@ public static class SettingScreen
     /// <summary>Builds the screen, hidden (inactive, its panel at scale 0), under <paramref name="canvas"/>.</summary>
     public static SettingHub Build(Transform canvas)
     {
-        var root = SceneObject.CreateUI("SettingScreen", canvas);
+        var root = SceneObject.CreateUI("SettingBuilder", canvas);
         root.SetActive(false);
         root.Rect!.Stretch();
         ScreenLook.DimLook(root.AddComponent<Image>(), new Color(0, 0, 0, 0.55f));   // dims and blocks what lies below
