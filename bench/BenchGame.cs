@@ -8,8 +8,11 @@ namespace Bench;
 /// <summary>The game scene loaded headless on a stored game of a known board and tray, checked before anything is measured.</summary>
 static class BenchGame
 {
-    /// <summary>Loads the game on the board (true = filled) with the tray's shape ids (-1 an empty slot), steps past the start-up and returns the tray.</summary>
-    public static List<ShapeInfo> Load(bool[,] filled, int[] tray)
+    /// <summary>
+    /// Loads the game on the board (true = filled) with the tray's shape ids (-1 an empty slot), steps past the
+    /// start-up and returns the tray; with <paramref name="services"/> the splash's services are started first.
+    /// </summary>
+    public static List<ShapeInfo> Load(bool[,] filled, int[] tray, bool services = false)
     {
         Log.ToConsole = false;
         Headless.Start();
@@ -31,6 +34,9 @@ static class BenchGame
         doc.Append("</BlockData><ShapeInfo>").Append(string.Join(",", tray)).Append("</ShapeInfo><Score>0</Score></Progress>");
         db.GAME_DATA = doc.ToString();
         db.Save("GAME_DATA", db.GAME_DATA);
+        // The services the splash starts once and keeps across loads, as in the game: made on demand instead, each
+        // scene makes them anew (the theme reads all its files again at its first use in a game).
+        if (services) SplashScene.StartServices();
         Scenes.LoadNow(GameScene.Name);
         Headless.Seconds(0.6f);
 

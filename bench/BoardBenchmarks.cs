@@ -10,7 +10,7 @@ namespace Bench;
 /// this) on the bench boards, with a mixed tray and with a tray of big shapes, beside the same work done on bare
 /// bitboards (<see cref="BitboardReference"/>), the limit.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class BoardBenchmarks
 {
     [ParamsSource(nameof(Boards))]

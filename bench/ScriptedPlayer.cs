@@ -29,7 +29,7 @@ public sealed class ScriptedPlayer
     /// <summary>Starts the first game on an empty board.</summary>
     public void Begin()
     {
-        BenchGame.Load(BenchBoards.Board(BenchBoards.Empty), BenchBoards.MixedTray);
+        BenchGame.Load(BenchBoards.Board(BenchBoards.Empty), BenchBoards.MixedTray, services: true);
         Games = 1;
     }
 

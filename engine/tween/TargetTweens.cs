@@ -30,7 +30,7 @@ public static class TransformTweens
     public static ValueTween<Vector2> TweenAnchorPos(this RectTransform t, Vector2 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tweens.Start(new ValueTween<Vector2>(t, static o => ((RectTransform)o).AnchoredPosition,
+        return Tweens.Start(ValueTween<Vector2>.Make(t, static o => ((RectTransform)o).AnchoredPosition,
             static (o, v) => ((RectTransform)o).AnchoredPosition = v, to, Len(duration)));
     }
 
@@ -64,7 +64,7 @@ public static class TransformTweens
     static ValueTween<Vector3> Make(Transform t, Func<object, Vector3> read, Action<object, Vector3> write, Vector3 to, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tweens.Start(new ValueTween<Vector3>(t, read, write, to, Len(duration)));
+        return Tweens.Start(ValueTween<Vector3>.Make(t, read, write, to, Len(duration)));
     }
 
     static ShakeTween Punch(Transform t, ShakeChannel ch, Vector3 punch, float duration, int vibrato, float elasticity)
@@ -89,7 +89,7 @@ public static class ColorTweens
     public static ValueTween<Color> TweenColor(this IHasColor target, Color to, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweens.Start(new ValueTween<Color>(target, static o => ((IHasColor)o).Color,
+        return Tweens.Start(ValueTween<Color>.Make(target, static o => ((IHasColor)o).Color,
             static (o, v) => ((IHasColor)o).Color = v, to, TransformTweens.Len(duration)));
     }
 
@@ -97,21 +97,21 @@ public static class ColorTweens
     public static ValueTween<float> TweenFade(this IHasColor target, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweens.Start(new ValueTween<float>(target, static o => ((IHasColor)o).Color.A,
+        return Tweens.Start(ValueTween<float>.Make(target, static o => ((IHasColor)o).Color.A,
             static (o, v) => { var h = (IHasColor)o; var c = h.Color; c.A = v; h.Color = c; }, alpha, TransformTweens.Len(duration)));
     }
 
     public static ValueTween<float> TweenAlpha(this IHasAlpha target, float alpha, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweens.Start(new ValueTween<float>(target, static o => ((IHasAlpha)o).Alpha,
+        return Tweens.Start(ValueTween<float>.Make(target, static o => ((IHasAlpha)o).Alpha,
             static (o, v) => ((IHasAlpha)o).Alpha = v, alpha, TransformTweens.Len(duration)));
     }
 
     public static ValueTween<float> TweenFill(this IHasFill target, float amount, float duration)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Tweens.Start(new ValueTween<float>(target, static o => ((IHasFill)o).FillAmount,
+        return Tweens.Start(ValueTween<float>.Make(target, static o => ((IHasFill)o).FillAmount,
             static (o, v) => ((IHasFill)o).FillAmount = v, amount, TransformTweens.Len(duration)));
     }
 }

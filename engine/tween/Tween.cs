@@ -34,6 +34,7 @@ public abstract class Tween
     internal bool captured, startFired, completed, killed, completing;
     internal bool playing = true;
     internal int version;                 // bumped by jumps and kills: a step in progress stops touching anything
+    internal bool reusable;               // its maker keeps no reference: once gone it may be made again as a new tween
 
     const double EndTolerance = 1e-5;
 
@@ -156,6 +157,29 @@ public abstract class Tween
     }
 
     internal virtual void KillChildren(bool callbacks) { }
+
+    /// <summary>A tween gone from the running list: one that may be made again goes back to its kind's spares.</summary>
+    internal virtual void Gone() { }
+
+    /// <summary>Every setting and every state as a new tween has them (the version goes on counting).</summary>
+    protected void ResetAsNew()
+    {
+        target = null;
+        delay = duration = 0f;
+        ease = default;
+        customEase = null;
+        loops = 1;
+        loopKind = LoopKind.Restart;
+        unscaled = false;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        sequence = null;
+        pos = 0;
+        loopsDone = 0;
+        captured = startFired = completed = killed = completing = false;
+        playing = true;
+        reusable = false;
+        version++;
+    }
 
     // ---- stepping ---------------------------------------------------------------------------------------------
 

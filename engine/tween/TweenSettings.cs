@@ -46,6 +46,16 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// The tween's object is made again as a new tween once this one is gone (ended or killed): for a tween whose
+    /// maker keeps no reference to it. Only tweens of transforms, colours, alphas and fills are made again.
+    /// </summary>
+    public static T SetReusable<T>(this T t) where T : Tween
+    {
+        t.reusable = true;
+        return t;
+    }
+
     /// <summary>When the delay is over, before the first change.</summary>
     public static T OnStart<T>(this T t, Action? callback) where T : Tween { t.onStart = callback; return t; }
     /// <summary>After every step that changed the value.</summary>

@@ -112,6 +112,7 @@ public static class Tweens
         {
             var t = running[r];
             if (!t.killed && t.sequence == null) running[w++] = t;
+            else if (t.killed && t.sequence == null) t.Gone();
         }
         running.RemoveRange(w, running.Count - w);
     }
@@ -121,6 +122,11 @@ public static class Tweens
     {
         for (int i = 0; i < running.Count; i++) { running[i].killed = true; running[i].version++; }
         running.Clear();
+        ValueTween<float>.DropSpares();
+        ValueTween<int>.DropSpares();
+        ValueTween<Vector2>.DropSpares();
+        ValueTween<Vector3>.DropSpares();
+        ValueTween<Color>.DropSpares();
         installed = false;
     }
 

@@ -61,9 +61,12 @@ public sealed class ValueTween<T> : Tween
     // Either plain accessors, or static accessors given a state object (no closure per tween).
     readonly Func<T>? read;
     readonly Action<T>? write;
-    readonly object? state;
-    readonly Func<object, T>? readState;
-    readonly Action<object, T>? writeState;
+    object? state;
+    Func<object, T>? readState;
+    Action<object, T>? writeState;
+
+    // Tweens through static accessors that went and may be made again (see TweenSettings.SetReusable).
+    static readonly Stack<ValueTween<T>> spares = new();
 
     T given;
     // Set when the tween resolves its start, before the first value is written.
@@ -84,6 +87,32 @@ public sealed class ValueTween<T> : Tween
         given = end;
         this.duration = duration;
     }
+
+    /// <summary>A tween through static accessors given a state object: a spare one made new when there is one.</summary>
+    internal static ValueTween<T> Make(object state, Func<object, T> read, Action<object, T> write, T end, float duration)
+    {
+        if (!spares.TryPop(out var t)) return new ValueTween<T>(state, read, write, end, duration);
+        t.ResetAsNew();
+        t.state = state; t.readState = read; t.writeState = write;
+        t.target = state;
+        t.given = end;
+        t.start = t.end = default!;
+        t.isFrom = t.relative = t.fixedStart = false;
+        t.duration = duration;
+        return t;
+    }
+
+    internal override void Gone()
+    {
+        if (!reusable || readState == null) return;
+        // What it pointed at is let go at once.
+        state = null; target = null;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        customEase = null;
+        spares.Push(this);
+    }
+
+    internal static void DropSpares() => spares.Clear();
 
     /// <summary>A tween that only reports values from <paramref name="from"/> to <paramref name="to"/>.</summary>
     internal ValueTween(T from, T to, float duration, Action<T> onValue)

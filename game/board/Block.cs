@@ -124,7 +124,7 @@ public class Block : Component
     {
         OpenHighlight();
         blockEffect?.SetActive(false);
-        filterImage.TweenFade(0f, 0.5f).OnComplete(() => { if (HighlightShown) OffHighlight(); });
+        filterImage.TweenFade(0f, 0.5f).OnComplete(() => { if (HighlightShown) OffHighlight(); }).SetReusable();
     }
 
     public void OpenHighlight()

@@ -18,8 +18,8 @@ public class BreakBurst : Component
         Tweens.Kill(image);
         Transform.LocalScale = new Vector3(0.6f);
         image.Color = image.Color.WithAlpha(1f);
-        Transform.TweenScale(1.6f, 0.6f).SetEase(Ease.OutQuad);
-        image.TweenFade(0f, 0.6f).SetEase(Ease.InQuad);
+        Transform.TweenScale(1.6f, 0.6f).SetEase(Ease.OutQuad).SetReusable();
+        image.TweenFade(0f, 0.6f).SetEase(Ease.InQuad).SetReusable();
     }
 }
 

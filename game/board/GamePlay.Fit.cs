@@ -18,20 +18,19 @@ public partial class GamePlay
     [NotCopied] int maskCount = -1, maskRows, maskColumns;
     [NotCopied] bool maskInUse;
 
-    /// <summary>
-    /// Fits of one shape, in the order they were found: every fitting corner as one word, or one corner (a fit
-    /// found at one anchor, which on a board too large for the word may lie past its last bit).
-    /// </summary>
-    struct FitRun
-    {
-        public ShapeMask Mask;
-        public UInt128 Corners;
-        public int Corner;   // -1 for a run of the word's corners
-        public int Count;
-    }
-
-    [NotCopied] FitRun[] fitRuns = new FitRun[4];
-    [NotCopied] int fitRunCount, candidateCount;
+    // The candidates of the last check, in order: first one word of fitting corners per shape of the list that
+    // ListOfUseShape checked on the word (0 for a shape that fits nowhere), then the single fits recorded one anchor
+    // at a time after it (or instead of it, on a board too large for the word; such a corner may lie past its last bit).
+    [NotCopied] ShapeMask[] wordMasks = new ShapeMask[4];
+    [NotCopied] UInt128[] wordFits = new UInt128[4];
+    [NotCopied] int wordRunCount, candidateCount;
+    // How many places of wordMasks hold the masks of the last list checked, for this board's size, and whether
+    // that list held one shape twice.
+    [NotCopied] int wordsBound;
+    [NotCopied] bool wordShapeTwice;
+    // Whether hint lists were made or single fits recorded since the last clearing.
+    [NotCopied] bool hintListsUsed;
+    [NotCopied] readonly List<(ShapeMask Mask, int Corner)> singleFits = new();
     // hintPlacements as read so far, and the lists it gave back for reuse.
     [NotCopied] readonly List<List<int>> placementLists = new();
     [NotCopied] readonly Stack<List<int>> spareLists = new();
@@ -44,21 +43,23 @@ public partial class GamePlay
     {
         get
         {
-            int made = placementLists.Count, k = 0;
-            for (int g = 0; g < fitRunCount && made < candidateCount; g++)
+            int made = placementLists.Count, words = candidateCount - singleFits.Count;
+            for (int g = 0, k = 0; g < wordRunCount && made < words; g++)
             {
-                var run = fitRuns[g];
-                if (k + run.Count <= made) { k += run.Count; continue; }
-                if (run.Corner >= 0) { AddPlacement(run.Mask, run.Corner); made++; k++; continue; }
-                for (var bits = run.Corners; bits != UInt128.Zero; bits &= bits - UInt128.One, k++)
-                    if (k >= made) { AddPlacement(run.Mask, (int)UInt128.TrailingZeroCount(bits)); made++; }
+                var bits = wordFits[g];
+                int count = (int)UInt128.PopCount(bits);
+                if (k + count <= made) { k += count; continue; }
+                for (; bits != UInt128.Zero; bits &= bits - UInt128.One, k++)
+                    if (k >= made) { AddPlacement(wordMasks[g], (int)UInt128.TrailingZeroCount(bits)); made++; }
             }
+            for (int i = made - words; i < singleFits.Count; i++) AddPlacement(singleFits[i].Mask, singleFits[i].Corner);
             return placementLists;
         }
     }
 
     void AddPlacement(ShapeMask mask, int corner)
     {
+        hintListsUsed = true;
         var cells = spareLists.Count > 0 ? spareLists.Pop() : new List<int>();
         cells.Clear();
         AddCells(mask, corner, cells);
@@ -71,16 +72,16 @@ public partial class GamePlay
     /// <summary>Adds the grid indices of candidate <paramref name="k"/> to <paramref name="into"/>, in block order.</summary>
     void AddCandidateCells(int k, List<int> into)
     {
-        for (int g = 0; g < fitRunCount; g++)
+        for (int g = 0; g < wordRunCount; g++)
         {
-            var run = fitRuns[g];
-            if (k >= run.Count) { k -= run.Count; continue; }
-            if (run.Corner >= 0) { AddCells(run.Mask, run.Corner, into); return; }
-            var bits = run.Corners;
+            var bits = wordFits[g];
+            int count = (int)UInt128.PopCount(bits);
+            if (k >= count) { k -= count; continue; }
             for (; k > 0; k--) bits &= bits - UInt128.One;
-            AddCells(run.Mask, (int)UInt128.TrailingZeroCount(bits), into);
+            AddCells(wordMasks[g], (int)UInt128.TrailingZeroCount(bits), into);
             return;
         }
+        if ((uint)k < (uint)singleFits.Count) AddCells(singleFits[k].Mask, singleFits[k].Corner, into);
     }
 
     static void AddCells(ShapeMask mask, int corner, List<int> into)
@@ -89,27 +90,27 @@ public partial class GamePlay
         for (int i = 0; i < relative.Length; i++) into.Add(corner + relative[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void ClearHintPlacements()
+    {
+        if (hintListsUsed) ClearHintLists();
+        wordRunCount = candidateCount = 0;
+    }
+
+    void ClearHintLists()
     {
         for (int i = 0; i < placementLists.Count; i++) spareLists.Push(placementLists[i]);
         placementLists.Clear();
-        fitRunCount = candidateCount = 0;
+        singleFits.Clear();
+        hintListsUsed = false;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void AddRun(ShapeMask mask, UInt128 corners, int corner, int count)
+    void AddCandidate(ShapeMask mask, int corner)
     {
-        if (fitRunCount == fitRuns.Length) Array.Resize(ref fitRuns, fitRuns.Length * 2);
-        ref var run = ref fitRuns[fitRunCount++];
-        // The same tray is checked again and again: its masks are mostly in their places already.
-        if (!ReferenceEquals(run.Mask, mask)) run.Mask = mask;
-        run.Corners = corners;
-        run.Corner = corner;
-        run.Count = count;
-        candidateCount += count;
+        hintListsUsed = true;
+        singleFits.Add((mask, corner));
+        candidateCount++;
     }
-
-    void AddCandidate(ShapeMask mask, int corner) => AddRun(mask, UInt128.Zero, corner, 1);
 
     /// <summary>Whether the shape fits with its first block over <paramref name="anchor"/>; a fit is kept as a hint candidate.</summary>
     public bool CheckShapeCanPlace(Block anchor, ShapeInfo shape)
@@ -180,34 +181,95 @@ public partial class GamePlay
     {
         if (ReferenceEquals(shapes, result)) throw new ArgumentException("the result list must not be the list tested", nameof(result));
         ClearHintPlacements();
-        // result[0..listed) are this check's shapes so far; what the list held before is written over only where it differs.
-        int listed = 0;
-        if (MaskReady())
-        {
-            var empty = boardMask & ~filledMask;
-            int rows = boardRows, columns = boardColumns;
-            foreach (var shape in CollectionsMarshal.AsSpan(shapes))
-            {
-                var mask = shape.FitMask(rows, columns);
-                var fits = mask.FittingCorners(empty);
-                if (fits == UInt128.Zero) continue;
-                listed = ListOnce(result, listed, shape);
-                AddRun(mask, fits, -1, (int)UInt128.PopCount(fits));
-            }
-        }
-        else
-            for (int s = 0; s < shapes.Count; s++)
-            {
-                var shape = shapes[s];
-                for (int i = 0; i < blockGrid.Count; i++)
-                {
-                    var cell = blockGrid[i];
-                    if (!cell.isFilled && CheckShapeCanPlace(cell, shape)) listed = ListOnce(result, listed, shape);
-                }
-            }
+        int listed = MaskReady() ? FitEveryAnchor(CollectionsMarshal.AsSpan(shapes), result) : FitCellByCell(shapes, result);
         if (result.Count > listed) result.RemoveRange(listed, result.Count - listed);
         hintChoiceValue = 0;
         hintDrawAmong = candidateCount;
+    }
+
+    // Every anchor of each shape at once, one word of fits per shape; the shapes that fit are listed as they are found
+    // (after the loop when the list holds a shape twice).
+    int FitEveryAnchor(ReadOnlySpan<ShapeInfo> shapes, List<ShapeInfo> result)
+    {
+        if (wordsBound != shapes.Length) BindWords(shapes);
+        var empty = boardMask & ~filledMask;
+        var masks = wordMasks.AsSpan(0, shapes.Length);
+        var fits = wordFits.AsSpan(0, masks.Length);
+        // result[0..listed) are this check's shapes so far; what the list held is written over only where it differs.
+        var held = CollectionsMarshal.AsSpan(result);
+        int total = 0, listed = 0;
+        for (int s = 0; s < masks.Length; s++)
+        {
+            // A mask is its shape's alone and those kept are for this board's size (binding the board drops them), so
+            // the same mask in the same place is the same shape, ready as it is. Otherwise the list is bound again (in
+            // the arrays it has: they hold this many shapes already) and checked from its start.
+            var shape = shapes[s];
+            var mask = masks[s];
+            if (!ReferenceEquals(shape.CurrentFitMask, mask))
+            {
+                BindWords(shapes);
+                s = -1;
+                total = listed = 0;
+                continue;
+            }
+            var found = mask.FittingCorners(empty);
+            fits[s] = found;
+            if (found == UInt128.Zero) continue;
+            total += (int)UInt128.PopCount(found);
+            if ((uint)listed < (uint)held.Length)
+            {
+                if (!ReferenceEquals(held[listed], shape)) held[listed] = shape;
+            }
+            else
+            {
+                result.Add(shape);
+                held = CollectionsMarshal.AsSpan(result);
+            }
+            listed++;
+        }
+        wordRunCount = masks.Length;
+        candidateCount = total;
+        return wordShapeTwice ? ListEachOnce(shapes, fits, result) : listed;
+    }
+
+    // The shapes whose word holds a fit, in list order, a shape given twice listed once.
+    static int ListEachOnce(ReadOnlySpan<ShapeInfo> shapes, ReadOnlySpan<UInt128> fits, List<ShapeInfo> result)
+    {
+        int listed = 0;
+        for (int s = 0; s < shapes.Length; s++)
+            if (fits[s] != UInt128.Zero) listed = ListOnce(result, listed, shapes[s]);
+        return listed;
+    }
+
+    void BindWords(ReadOnlySpan<ShapeInfo> shapes)
+    {
+        if (wordMasks.Length < shapes.Length)
+        {
+            Array.Resize(ref wordMasks, Math.Max(shapes.Length, wordMasks.Length * 2));
+            Array.Resize(ref wordFits, wordMasks.Length);
+        }
+        wordShapeTwice = false;
+        for (int s = 0; s < shapes.Length; s++)
+        {
+            wordMasks[s] = shapes[s].FitMask(boardRows, boardColumns);
+            for (int t = 0; t < s; t++) wordShapeTwice |= ReferenceEquals(shapes[t], shapes[s]);
+        }
+        wordsBound = shapes.Length;
+    }
+
+    int FitCellByCell(List<ShapeInfo> shapes, List<ShapeInfo> result)
+    {
+        int listed = 0;
+        for (int s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            for (int i = 0; i < blockGrid.Count; i++)
+            {
+                var cell = blockGrid[i];
+                if (!cell.isFilled && CheckShapeCanPlace(cell, shape)) listed = ListOnce(result, listed, shape);
+            }
+        }
+        return listed;
     }
 
     /// <summary>Puts the shape at <paramref name="listed"/> unless it is among the first <paramref name="listed"/>; the new count.</summary>
@@ -232,6 +294,8 @@ public partial class GamePlay
 
     bool BindMask()
     {
+        // The kept masks were made for the board as it was bound before.
+        wordsBound = 0;
         maskGrid = blockGrid;
         maskCount = blockGrid.Count;
         maskRows = boardRows;

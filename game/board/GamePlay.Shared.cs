@@ -119,11 +119,11 @@ public partial class GamePlay
     public static void LiftShape(ShapeInfo shape, Vector3 finger, float lift)
     {
         var t = shape.Transform;
-        t.TweenMoveLocal(Vector3.Zero, SnapSeconds);
+        t.TweenMoveLocal(Vector3.Zero, SnapSeconds).SetReusable();
         t.LocalScale = new Vector3(HeldScale);
         var blocks = shape.ShapeBlocks;
         for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = new Vector3(HeldBlockScale);
-        t.TweenMove(new Vector3(finger.X, finger.Y + lift, 0), LiftSeconds);
+        t.TweenMove(new Vector3(finger.X, finger.Y + lift, 0), LiftSeconds).SetReusable();
     }
 
     /// <summary>Sends the shape back into its slot at the slot's scale; its motions are stopped first by the caller.</summary>
@@ -131,7 +131,7 @@ public partial class GamePlay
     {
         var blocks = shape.ShapeBlocks;
         for (int i = 0; i < blocks.Count; i++) blocks[i].block.Transform.LocalScale = Vector3.One;
-        shape.Transform.TweenMoveLocal(Vector3.Zero, ReturnSeconds);
+        shape.Transform.TweenMoveLocal(Vector3.Zero, ReturnSeconds).SetReusable();
         shape.Transform.LocalScale = new Vector3(slotScale);
     }
 

@@ -163,7 +163,7 @@ public class LevelController : Singleton<LevelController>
     public void CalculateExp()
     {
         float f = Fraction();
-        if (expImg != null) expImg.TweenFill(f, BarSeconds);
+        if (expImg != null) expImg.TweenFill(f, BarSeconds).SetReusable();
         for (int i = 0; i < _flowerGroups.Count; i++) UpdateFlower(i, f);
     }
 
@@ -174,12 +174,12 @@ public class LevelController : Singleton<LevelController>
         if (g.isGrown && g.grownValue > f)
         {
             g.isGrown = false;
-            g.flower?.TweenScale(0f, FlowerSeconds).SetEase(Ease.InCirc);
+            g.flower?.TweenScale(0f, FlowerSeconds).SetEase(Ease.InCirc).SetReusable();
         }
         else if (!g.isGrown && g.grownValue <= f)
         {
             g.isGrown = true;
-            g.flower?.TweenScale(1f, FlowerSeconds).SetEase(Ease.InCirc);
+            g.flower?.TweenScale(1f, FlowerSeconds).SetEase(Ease.InCirc).SetReusable();
         }
     }
 
@@ -337,12 +337,12 @@ public class LevelController : Singleton<LevelController>
             if (!g.isGrown && g.grownValue <= f)
             {
                 g.isGrown = true;
-                g.flower?.TweenScale(1f, FlowerSeconds).SetEase(Ease.InCirc);
+                g.flower?.TweenScale(1f, FlowerSeconds).SetEase(Ease.InCirc).SetReusable();
             }
             else if (g.isGrown && g.grownValue > f)
             {
                 g.isGrown = false;
-                g.flower?.TweenScale(0f, FlowerSeconds).SetEase(Ease.InCirc);
+                g.flower?.TweenScale(0f, FlowerSeconds).SetEase(Ease.InCirc).SetReusable();
             }
         }
     }

@@ -83,7 +83,7 @@ public partial class BlockShapeSpawner
         if (RotMode) rotateAid!.CheckShape(shapeContainers);
         // Also when the slide is cut short (a touch-down stops the shape's animations): the check must still run,
         // or a tray that fits nowhere would never end the game.
-        t.TweenMoveLocal(System.Numerics.Vector3.Zero, SlideSeconds).SetEase(Ease.Linear).OnKill(statusCheck ??= CheckOnBoardShapeStatus);
+        t.TweenMoveLocal(System.Numerics.Vector3.Zero, SlideSeconds).SetEase(Ease.Linear).OnKill(statusCheck ??= CheckOnBoardShapeStatus).SetReusable();
     }
 
     // The fitting shapes' list is kept from check to check: a check follows every move.

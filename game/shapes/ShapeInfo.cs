@@ -181,6 +181,9 @@ public class ShapeInfo : Component
         return mask;
     }
 
+    /// <summary>The mask as made last, or none since the blocks or the offsets changed; its board size is the caller's to check.</summary>
+    internal ShapeMask? CurrentFitMask => fitMask;
+
     ShapeMask NewFitMask(int boardRows, int boardColumns) =>
         fitMask = new ShapeMask(shapeBlocks, offsetX, offsetY, boardRows, boardColumns);
 

@@ -33,6 +33,14 @@ public sealed class ShapeMask
     /// <summary>A shape without blocks fits at any anchor and covers nothing.</summary>
     public bool IsEmpty => Relative.Length == 0;
 
+    // What the fit test reads: the valid corners as their low and high 64 bits, whether the corner's own cell must be
+    // empty (a block or the anchor lies there), the other offsets that must be empty (the blocks', then the anchor's
+    // when it lies after the corner), and the anchor's distance when it lies before the corner.
+    readonly ulong validLow, validHigh;
+    readonly bool cornerTested;
+    readonly int[] offsets;
+    readonly int anchorBefore;
+
     public ShapeMask(List<ShapeBlock> blocks, int startOffsetX, int startOffsetY, int boardRows, int boardColumns)
     {
         BoardRows = boardRows;
@@ -43,6 +51,7 @@ public sealed class ShapeMask
         {
             AnchorFromCorner = 0;
             ValidCorners = CornersWithin(0, boardRows - 1, 0, boardColumns - 1, 0, 0);
+            (validLow, validHigh, cornerTested, offsets, anchorBefore) = TestPlan(ValidCorners, Relative, AnchorFromCorner);
             return;
         }
 
@@ -70,6 +79,22 @@ public sealed class ShapeMask
         }
         if (!anchorCovered) AnchorFromCorner = -CornerFromAnchor;
         if (fitsBoard) ValidCorners = CornersWithin(-Top, boardRows - 1 - Bottom, -Left, boardColumns - 1 - Right, Top, Left);
+        (validLow, validHigh, cornerTested, offsets, anchorBefore) = TestPlan(ValidCorners, Relative, AnchorFromCorner);
+    }
+
+    static (ulong, ulong, bool, int[], int) TestPlan(UInt128 valid, int[] relative, int anchorFromCorner)
+    {
+        var tested = new List<int>(relative.Length + 1);
+        bool corner = false;
+        foreach (int offset in relative)
+            if (offset == 0) corner = true;
+            else if (offset > 0 && offset < MaxCells) tested.Add(offset);
+        int before = 0;
+        if (anchorFromCorner == 0) corner = true;
+        else if (anchorFromCorner > 0 && anchorFromCorner < MaxCells) tested.Add(anchorFromCorner);
+        else if (anchorFromCorner != AnchorCovered) before = -anchorFromCorner;
+        // Offsets past the word or before the corner leave no valid corner, so they need no test.
+        return ((ulong)valid, (ulong)(valid >> 64), corner, tested.ToArray(), before);
     }
 
     /// <summary>
@@ -94,12 +119,31 @@ public sealed class ShapeMask
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public UInt128 FittingCorners(UInt128 empty)
     {
-        var fits = ValidCorners;
-        var offsets = Relative;
-        for (int i = 0; i < offsets.Length && fits != UInt128.Zero; i++) fits &= empty >> offsets[i];
-        int anchor = AnchorFromCorner;
-        if (anchor != AnchorCovered && fits != UInt128.Zero)
-            fits &= anchor >= 0 ? empty >> anchor : empty << -anchor;
+        ulong low = (ulong)empty, high = (ulong)(empty >> 64);
+        ulong fitsLow = validLow, fitsHigh = validHigh;
+        if (cornerTested)
+        {
+            fitsLow &= low;
+            fitsHigh &= high;
+        }
+        var tested = offsets;
+        for (int i = 0; i < tested.Length && (fitsLow | fitsHigh) != 0; i++)
+        {
+            // A right shift of the 128-bit word by k, 0 < k < 128, in halves.
+            int k = tested[i];
+            if (k < 64)
+            {
+                fitsLow &= (low >> k) | (high << (64 - k));
+                fitsHigh &= high >> k;
+            }
+            else
+            {
+                fitsLow &= high >> (k - 64);
+                fitsHigh = 0;
+            }
+        }
+        var fits = new UInt128(fitsHigh, fitsLow);
+        if (anchorBefore > 0 && fits != UInt128.Zero) fits &= empty << anchorBefore;
         return fits;
     }
 }

@@ -157,6 +157,38 @@ public class BoardMaskTests
     }
 
     [Fact]
+    public void The_tray_check_follows_a_list_changed_between_checks()
+    {
+        Start();
+        var play = LoadAndSettle();
+        var shapes = EveryShape();
+        var random = new Random(3);
+        Scatter(play.blockGrid, random, 0.3);
+        // One list and one result kept across checks, as the tray keeps them, changed in place between checks:
+        // a shape swapped, added (often one already listed), removed, or its offsets moved (its mask made anew).
+        var list = shapes.Take(3).ToList();
+        var result = new List<ShapeInfo>();
+        for (int round = 0; round < 300; round++)
+        {
+            var any = shapes[random.Next(shapes.Count)];
+            switch (random.Next(5))
+            {
+                case 0 when list.Count > 0: list[random.Next(list.Count)] = any; break;
+                case 1 when list.Count < 6: list.Add(random.Next(2) == 0 && list.Count > 0 ? list[random.Next(list.Count)] : any); break;
+                case 2 when list.Count > 0: list.RemoveAt(random.Next(list.Count)); break;
+                case 3: any.startOffsetX += random.Next(2) == 0 ? 1 : -1; break;
+                default: any.startOffsetY += random.Next(2) == 0 ? 1 : -1; break;
+            }
+            play.ListOfUseShape(list, result);
+            var fitting = new List<ShapeInfo>();
+            var candidates = CellCandidates(play, list, fitting);
+            Assert.Equal(fitting, result);
+            Assert.Equal(candidates, play.hintPlacements);
+            Assert.Equal(candidates.Count, play.HintCandidateCount);
+        }
+    }
+
+    [Fact]
     public void The_mask_follows_the_board_through_drops_and_cleared_lines_and_into_the_next_game()
     {
         Start();
