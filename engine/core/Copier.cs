@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 using System.Reflection.Emit;
 
@@ -26,8 +25,7 @@ internal static class Copier
     static readonly Dictionary<Type, Plan> componentPlans = new();
     static readonly Dictionary<Type, Plan> recordPlans = new();
     static readonly Dictionary<Type, FieldInfo[]> structFields = new();
-    static readonly Dictionary<Type, Func<object, object>> plainLists = new();
-    static readonly Dictionary<Type, PropertyInfo> dictionaryComparers = new();
+    static readonly Dictionary<Type, Func<object, Dictionary<object, object>, object>> containerCopiers = new();
 
     // Kept between copies: a scene is built from hundreds of copies, each of which would grow its own map.
     [ThreadStatic] static Dictionary<object, object>? spareMap;
@@ -218,21 +216,8 @@ internal static class Copier
             for (int i = 0; i < a.Length; i++) na.SetValue(CopyValue(a.GetValue(i), map), i);
             return na;
         }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            if (IsPlain(t.GetGenericArguments()[0])) return PlainList(t)(v);
-            var l = (IList)v;
-            var nl = (IList)Activator.CreateInstance(t, l.Count)!;
-            for (int i = 0; i < l.Count; i++) nl.Add(CopyValue(l[i], map));
-            return nl;
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var d = (IDictionary)v;
-            var nd = (IDictionary)Activator.CreateInstance(t, ComparerOf(t, v))!;
-            foreach (DictionaryEntry e in d) nd[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
-            return nd;
-        }
+        if (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>)))
+            return ContainerCopier(t)(v, map);
         if (t.IsValueType && t.IsDefined(typeof(CopiedWithObjectAttribute)))
         {
             object boxed = v;   // already a copy of the caller's struct
@@ -264,25 +249,34 @@ internal static class Copier
         }
     }
 
-    static Func<object, object> PlainList(Type t)
+    /// <summary>The copier of one kind of list or dictionary, made once: no reflection and no boxing per copy.</summary>
+    static Func<object, Dictionary<object, object>, object> ContainerCopier(Type t)
     {
-        lock (plainLists)
+        lock (containerCopiers)
         {
-            if (plainLists.TryGetValue(t, out var f)) return f;
-            var m = typeof(Copier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(t.GetGenericArguments()[0]);
-            return plainLists[t] = m.CreateDelegate<Func<object, object>>();
+            if (containerCopiers.TryGetValue(t, out var f)) return f;
+            var args = t.GetGenericArguments();
+            string name = args.Length == 2 ? nameof(CopyDictionary) : args.All(IsPlain) ? nameof(CopyPlainList) : nameof(CopyList);
+            var m = typeof(Copier).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args);
+            return containerCopiers[t] = m.CreateDelegate<Func<object, Dictionary<object, object>, object>>();
         }
     }
 
-    static object CopyList<T>(object list) => new List<T>((List<T>)list);
+    static object CopyPlainList<T>(object list, Dictionary<object, object> map) => new List<T>((List<T>)list);
 
-    static object? ComparerOf(Type t, object dictionary)
+    static object CopyList<T>(object list, Dictionary<object, object> map)
     {
-        // The comparer is the dictionary's own, not the type's: read it each time, the property once.
-        PropertyInfo? p;
-        lock (dictionaryComparers)
-            if (!dictionaryComparers.TryGetValue(t, out p)) dictionaryComparers[t] = p = t.GetProperty("Comparer")!;
-        return p.GetValue(dictionary);
+        var l = (List<T>)list;
+        var nl = new List<T>(l.Count);
+        for (int i = 0; i < l.Count; i++) nl.Add((T)CopyValue(l[i], map)!);
+        return nl;
+    }
+
+    static object CopyDictionary<K, V>(object dictionary, Dictionary<object, object> map) where K : notnull
+    {
+        var d = (Dictionary<K, V>)dictionary;
+        var nd = new Dictionary<K, V>(d.Comparer);
+        foreach (var (k, v) in d) nd[(K)CopyValue(k, map)!] = (V)CopyValue(v, map)!;
+        return nd;
     }
 }
