@@ -85,6 +85,9 @@ internal static class Copier
         }
         else dt.localPosition = st.localPosition;
 
+        // Sized once: grown one add at a time, a board's hundred cells would leave six arrays behind.
+        dst.components.EnsureCapacity(src.components.Count);
+        dt.children.EnsureCapacity(st.children.Count);
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;
