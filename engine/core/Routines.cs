@@ -22,7 +22,10 @@ public sealed class WaitEndOfFrame { public static readonly WaitEndOfFrame Insta
 public sealed class Routine : IWaitInstruction
 {
     internal readonly Component? owner;
-    readonly Stack<IEnumerator> stack = new();
+    // The iterator being stepped and those it is nested in: the one just below in a field, only deeper ones in a
+    // stack, so that a routine that nests once or not at all makes none.
+    IEnumerator? top, below;
+    Stack<IEnumerator>? deeper;
     internal double resumeAt;         // scaled or real clock, by kind
     internal WaitKind kind;
     internal int yieldFrame;
@@ -32,19 +35,19 @@ public sealed class Routine : IWaitInstruction
 
     internal enum WaitKind { NextFrame, Seconds, RealSeconds, Instruction, EndOfFrame }
 
-    internal Routine(Component? owner, IEnumerator body) { this.owner = owner; stack.Push(body); }
+    internal Routine(Component? owner, IEnumerator body) { this.owner = owner; top = body; }
 
-    public void Stop() { IsDone = true; stack.Clear(); waitOn = null; }
+    public void Stop() { IsDone = true; top = below = null; deeper?.Clear(); waitOn = null; }
 
     /// <summary>Runs until the next yield; returns false when finished.</summary>
     internal void Step()
     {
         while (!IsDone)
         {
-            if (stack.Count == 0) { IsDone = true; return; }
-            var top = stack.Peek();
+            var current = top;
+            if (current == null) { IsDone = true; return; }
             bool more;
-            try { more = top.MoveNext(); }
+            try { more = current.MoveNext(); }
             catch (Exception e)
             {
                 Log.Error($"Routine of {owner?.ToString() ?? "engine"} failed: {e}");
@@ -52,13 +55,22 @@ public sealed class Routine : IWaitInstruction
                 return;
             }
             if (IsDone) return;
-            if (!more) { stack.Pop(); continue; }
-            var y = top.Current;
+            if (!more)
+            {
+                top = below;
+                below = deeper != null && deeper.TryPop(out var d) ? d : null;
+                continue;
+            }
+            var y = current.Current;
             yieldFrame = Time.FrameCount;
             switch (y)
             {
                 case null: kind = WaitKind.NextFrame; return;
-                case IEnumerator nested: stack.Push(nested); continue;
+                case IEnumerator nested:
+                    if (below != null) (deeper ??= new()).Push(below);
+                    below = current;
+                    top = nested;
+                    continue;
                 case WaitSeconds ws: kind = WaitKind.Seconds; resumeAt = Time.scaledClock + ws.Seconds; return;
                 case WaitRealSeconds wr: kind = WaitKind.RealSeconds; resumeAt = Time.realClock + wr.Seconds; return;
                 case WaitEndOfFrame: kind = WaitKind.EndOfFrame; return;

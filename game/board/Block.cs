@@ -43,6 +43,8 @@ public class Block : Component
     // The board whose mask of filled cells follows this cell, and the cell's bit in it.
     [NotCopied] internal GamePlay? maskBoard;
     [NotCopied] internal int maskBit = -1;
+    // Made once: a new closure on every drop would be garbage. Bound to this cell, so never taken over by a copy.
+    [NotCopied] Action? offHighlight;
 
     /// <summary>Whether a block fills the cell; every change reaches the board's mask of filled cells.</summary>
     public bool isFilled
@@ -107,9 +109,11 @@ public class Block : Component
         EngineRoutines.Start(ReturnEffectLater(fx.SceneObject));
     }
 
+    static readonly WaitRealSeconds EffectLife = new(2f);
+
     static IEnumerator ReturnEffectLater(SceneObject fx)
     {
-        yield return new WaitRealSeconds(2f);
+        yield return EffectLife;
         if (fx.Exists()) ObjectPool.GiveBack(fx);
     }
 
@@ -124,7 +128,7 @@ public class Block : Component
     {
         OpenHighlight();
         blockEffect?.SetActive(false);
-        filterImage.TweenFade(0f, 0.5f).OnComplete(() => { if (HighlightShown) OffHighlight(); }).SetReusable();
+        filterImage.TweenFade(0f, 0.5f).OnComplete(offHighlight ??= OffHighlight).SetReusable();
     }
 
     public void OpenHighlight()

@@ -117,7 +117,9 @@ public class ScoreController : Singleton<ScoreController>
     static int ShownNumber(Text text) => ParseHelper.ParseInt(text.Value, 0);
 
     /// <summary>"{0:##.}": plain digits, and zero as an empty text.</summary>
-    public static string CountText(int value) => string.Format(CultureInfo.InvariantCulture, "{0:##.}", value);
+    public static string CountText(int value) => value.ToString("##.", CultureInfo.InvariantCulture);
+
+    static readonly WaitSeconds AfterCount = new(1f);
 
     /// <summary>Counts a text from one value to the other over ten frames, then mends an empty text to "0" a second later.</summary>
     public IEnumerator CountUpScore(int lastScore, int currentScore, Text scoreText)
@@ -133,7 +135,7 @@ public class ScoreController : Singleton<ScoreController>
         }
         yield return WaitEndOfFrame.Instance;
         scoreText.Value = CountText(currentScore);
-        yield return new WaitSeconds(1f);
+        yield return AfterCount;
         if (scoreText.Value.Length == 0) scoreText.Value = "0";
     }
 
@@ -186,7 +188,7 @@ public class ScoreController : Singleton<ScoreController>
         Tweens.Kill(t);
         var at = PointerWorld() + new Vector3(0, 1f, 0);
         t.Position = at;
-        text.Value = string.Format(CultureInfo.InvariantCulture, "+ {0}", points);
+        text.Value = string.Create(CultureInfo.InvariantCulture, $"+ {points}");
         t.LocalScale = Vector3.One;
         text.SceneObject.SetActive(true);
         var obj = text.SceneObject;

@@ -151,6 +151,85 @@ public class CoreCopyTests
         AssertNear(new Vector3(2, 2, 1), world.Transform.LossyScale);
     }
 
+    [Serializable]
+    public class Note { public readonly int Id; public string? Text; public int[] Marks = Array.Empty<int>(); public Note(int id) { Id = id; } }
+    [Serializable]
+    public sealed class LongNote : Note { public Vector3 At; public LongNote() : base(3) { } }
+
+    [CopiedWithObject]
+    public struct Pair { public SceneObject? Cell; public float Weight; }
+
+    class Counter : Component
+    {
+        int hidden;
+        public readonly int Made = ++made;
+        public readonly Vector2 Fixed = new(made, 0);
+        public Vector3? Maybe;
+        public Color Tint;
+        public string? Label;
+        public List<int> Counts = new();
+        public float[] Widths = Array.Empty<float>();
+        public Note? First;
+        public Note? Second;
+        public Pair Link;
+        public Pair[] Links = Array.Empty<Pair>();
+        public int Hidden { get => hidden; set => hidden = value; }
+        static int made;
+    }
+
+    class Tally : Counter { public long Total; }
+
+    [Fact]
+    public void Values_texts_records_and_structs_come_over_and_read_only_values_stay_the_copys_own()
+    {
+        var t = new SceneObject("t");
+        t.SetActive(false);
+        var cell = new SceneObject("cell", t.Transform);
+        var c = t.AddComponent<Tally>();
+        var note = new LongNote { Text = "hi", Marks = new[] { 1, 2 }, At = new Vector3(1, 2, 3) };
+        c.Hidden = 4; c.Maybe = new Vector3(5, 6, 7); c.Tint = new Color(1, 2, 3, 4); c.Label = "label";
+        c.Counts.AddRange(new[] { 8, 9 }); c.Widths = new[] { 0.5f }; c.First = note; c.Second = note; c.Total = 1L << 40;
+        c.Link = new Pair { Cell = cell, Weight = 2.5f };
+        c.Links = new[] { new Pair { Cell = cell, Weight = 1 } };
+
+        var k = SceneObject.Instantiate(c);
+        var kc = k.SceneObject.Transform.Find("cell")!.SceneObject;
+
+        Assert.Equal((4, new Vector3(5, 6, 7), new Color(1, 2, 3, 4), "label", 1L << 40), (k.Hidden, k.Maybe, k.Tint, k.Label, k.Total));
+        Assert.NotEqual(c.Made, k.Made);
+        Assert.Equal(new Vector2(k.Made, 0), k.Fixed);
+        Assert.Equal(new[] { 8, 9 }, k.Counts);
+        Assert.NotSame(c.Counts, k.Counts);
+        Assert.Equal(new[] { 0.5f }, k.Widths);
+        Assert.NotSame(c.Widths, k.Widths);
+        var kn = Assert.IsType<LongNote>(k.First);
+        Assert.NotSame(note, kn);
+        Assert.Same(kn, k.Second);
+        Assert.Equal((3, "hi", new Vector3(1, 2, 3)), (kn.Id, kn.Text, kn.At));
+        Assert.Equal(new[] { 1, 2 }, kn.Marks);
+        Assert.NotSame(note.Marks, kn.Marks);
+        Assert.Equal((kc, 2.5f), (k.Link.Cell, k.Link.Weight));
+        Assert.Equal((kc, 1f), (k.Links[0].Cell, k.Links[0].Weight));
+    }
+
+    [Fact]
+    public void Each_copy_of_a_template_points_into_itself_and_the_template_keeps_its_own()
+    {
+        var (t, b, outside) = MakeTemplate();
+        var first = SceneObject.Instantiate(b);
+        var second = SceneObject.Instantiate(b);
+        var firstChild = first.SceneObject.Transform.Find("child")!.SceneObject;
+        var secondChild = second.SceneObject.Transform.Find("child")!.SceneObject;
+
+        Assert.NotSame(firstChild, secondChild);
+        Assert.Same(firstChild, first.Child);
+        Assert.Same(secondChild, second.Child);
+        Assert.Equal(new[] { secondChild, outside }, second.Cells);
+        Assert.Same(secondChild, second.Record.Target);
+        Assert.NotSame(first.Record, second.Record);
+        Assert.Same(t.Transform.Find("child")!.SceneObject, b.Child);
+    }
+
     [Fact]
     public void Copying_a_destroyed_object_is_refused()
     {

@@ -110,6 +110,35 @@ public class CoreRoutineTests
         Assert.Equal(new[] { "o1", "i1", "i2", "o2", "x1", "x2", "o3" }, log);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Routines_nested_deep_unwind_in_order_and_a_stop_inside_ends_them_all(int depth)
+    {
+        var h = MakeHost();
+        var log = new List<string>();
+        IEnumerator Level(int n)
+        {
+            log.Add($"in{n}");
+            yield return null;
+            if (n < depth) yield return Level(n + 1);
+            log.Add($"out{n}");
+        }
+        var r = h.StartRoutine(Level(0));
+        Headless.Frames(depth + 2);
+        Assert.True(r.IsDone);
+        var expected = Enumerable.Range(0, depth + 1).Select(n => $"in{n}").Concat(Enumerable.Range(0, depth + 1).Reverse().Select(n => $"out{n}"));
+        Assert.Equal(expected, log);
+
+        log.Clear();
+        var stopped = h.StartRoutine(Level(0));
+        Headless.Frames(depth);
+        stopped.Stop();
+        Headless.Frames(depth + 2);
+        Assert.Equal(Enumerable.Range(0, depth + 1).Select(n => $"in{n}"), log);
+    }
+
     [Fact]
     public void End_of_frame_resumes_after_drawing_in_the_same_frame()
     {
