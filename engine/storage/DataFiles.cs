@@ -162,16 +162,18 @@ public static class DataFiles
     /// <summary>Writes a whole file atomically: a new temporary file (never through a link), flushed, renamed over the old one.</summary>
     public static void WriteAtomic(string path, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
     {
-        var temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        var temp = TempFor(path);
         try
         {
-            // Unbuffered: the bytes go in one write.
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
-            if (mode != null && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode.Value;
-            using (var fs = new FileStream(temp, options))
+            try { WriteNew(temp, bytes, mode); }
+            catch (IOException)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                // A temporary file an earlier write of this thread could not remove, or this one half written:
+                // it goes, and the write is tried once more under a new name.
+                try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                ForgetTemp(path);
+                temp = TempFor(path);
+                WriteNew(temp, bytes, mode);
             }
             replace.Replace(temp, path);
         }
@@ -181,6 +183,39 @@ public static class DataFiles
             throw;
         }
     }
+
+    // The bytes in one unbuffered write to a file that must not exist yet, flushed to disk.
+    static void WriteNew(string temp, ReadOnlySpan<byte> bytes, UnixFileMode? mode)
+    {
+        if (mode != null && !OperatingSystem.IsWindows())
+        {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0, UnixCreateMode = mode.Value };
+            using var fs = new FileStream(temp, options);
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+            return;
+        }
+        using var handle = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
+    }
+
+    // Each thread keeps one temporary name per file it writes (a random part makes it its own), so the save after
+    // every move builds no new name; past a few dozen files the names start again.
+    const int KeptTempNames = 32;
+    [ThreadStatic] static Dictionary<string, string>? tempNames;
+
+    static string TempFor(string path)
+    {
+        var names = tempNames ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (names.TryGetValue(path, out var temp)) return temp;
+        temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        if (names.Count >= KeptTempNames) names.Clear();
+        names[path] = temp;
+        return temp;
+    }
+
+    static void ForgetTemp(string path) => tempNames?.Remove(path);
 
     public static void WriteAtomic(string path, string text, UnixFileMode? mode = null) => WriteAtomic(path, Encoding.UTF8.GetBytes(text), mode);
 

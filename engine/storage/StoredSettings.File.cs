@@ -191,7 +191,10 @@ public static partial class StoredSettings
                     if (float.IsFinite(e.Float)) w.WriteNumber(key, e.Float);
                     else w.WriteString(key, float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
                     break;
-                default: w.WriteString(key, e.Text); break;
+                default:
+                    if (e.Text != null) w.WriteString(key, e.Text);
+                    else w.WriteString(key, e.Bytes);
+                    break;
             }
         }
         w.WriteEndObject();

@@ -30,9 +30,15 @@ public static partial class StoredSettings
         public readonly int Int;
         public readonly float Float;
         public readonly string? Text;
-        public Entry(int v) { Kind = Kind.Int; Int = v; Float = 0; Text = null; }
-        public Entry(float v) { Kind = Kind.Float; Int = 0; Float = v; Text = null; }
-        public Entry(string v) { Kind = Kind.String; Int = 0; Float = 0; Text = v; }
+        // A text set as UTF-8 is kept as its bytes, the first Int of them: the next such text under the key is
+        // copied into the same array when it fits, so a record saved after every move makes no new text.
+        public readonly byte[]? Utf8;
+        public Entry(int v) { Kind = Kind.Int; Int = v; Float = 0; Text = null; Utf8 = null; }
+        public Entry(float v) { Kind = Kind.Float; Int = 0; Float = v; Text = null; Utf8 = null; }
+        public Entry(string v) { Kind = Kind.String; Int = 0; Float = 0; Text = v; Utf8 = null; }
+        public Entry(byte[] utf8, int length) { Kind = Kind.String; Int = length; Float = 0; Text = null; Utf8 = utf8; }
+        public ReadOnlySpan<byte> Bytes => Utf8.AsSpan(0, Int);
+        public string String => Text ?? Encoding.UTF8.GetString(Bytes);
     }
 
     static readonly object gate = new();
@@ -68,13 +74,43 @@ public static partial class StoredSettings
 
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return Store().TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.Text! : defaultValue;
+        lock (gate) return Store().TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.String : defaultValue;
     }
 
     public static bool SetInt(string key, int value) => Put(key, new Entry(value));
     public static bool SetFloat(string key, float value) => Put(key, new Entry(value));
     /// <summary>False (and the previous value kept) when the value would take the file past <see cref="MaxFileBytes"/>.</summary>
     public static bool SetString(string key, string? value) => Put(key, new Entry(value ?? ""));
+
+    /// <summary>
+    /// <see cref="SetString"/> for a text given as UTF-8 (a record's JSON written into a buffer): no text is made,
+    /// and the bytes are copied, so the caller may reuse its buffer. Throws <see cref="ArgumentException"/> for bytes
+    /// that are not UTF-8.
+    /// </summary>
+    public static bool SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) throw new ArgumentException($"the text for '{key}' is not UTF-8", nameof(utf8));
+        lock (gate)
+        {
+            var s = Store();
+            Check(key);
+            bool had = s.TryGetValue(key, out var old);
+            if (had && old.Utf8 != null && old.Bytes.SequenceEqual(utf8)) return true;
+            // The old entry's array is the store's own: it takes the new text when it fits and the size allows.
+            long next = size - (had ? SizeOf(key, old) : 0) + EscapedLength(utf8) + EscapedLength(key) + 16;
+            if (next > MaxFileBytes)
+            {
+                Log.Warning($"Stored setting '{key}' refused: it would make the settings file {next} bytes, more than the {MaxFileBytes} allowed");
+                return false;
+            }
+            var bytes = had && old.Utf8 != null && old.Utf8.Length >= utf8.Length ? old.Utf8 : new byte[utf8.Length + utf8.Length / 4];
+            utf8.CopyTo(bytes);
+            s[key] = new Entry(bytes, utf8.Length);
+            size = next;
+            MarkDirty();
+            return true;
+        }
+    }
 
     public static bool HasKey(string key)
     {
@@ -140,7 +176,7 @@ public static partial class StoredSettings
         long n = EscapedLength(key) + 16;
         return n + e.Kind switch
         {
-            Kind.String => EscapedLength(e.Text!),
+            Kind.String => e.Text != null ? EscapedLength(e.Text) : EscapedLength(e.Bytes),
             _ => 24,
         };
     }
@@ -150,6 +186,13 @@ public static partial class StoredSettings
         // Every character escapes to at most six bytes ("\uXXXX"); only long texts are worth measuring exactly.
         if (text.Length < 4096) return 6L * text.Length;
         return System.Text.Json.JsonEncodedText.Encode(text).EncodedUtf8Bytes.Length;
+    }
+
+    static long EscapedLength(ReadOnlySpan<byte> utf8)
+    {
+        // A byte of UTF-8 never escapes to more than six.
+        if (utf8.Length < 4096) return 6L * utf8.Length;
+        return System.Text.Json.JsonEncodedText.Encode(utf8).EncodedUtf8Bytes.Length;
     }
 
     static long BaseSize()
@@ -163,7 +206,7 @@ public static partial class StoredSettings
     {
         Kind.Int => a.Int == b.Int,
         Kind.Float => a.Float.Equals(b.Float),
-        _ => a.Text == b.Text,
+        _ => a.Utf8 == null && b.Utf8 == null ? a.Text == b.Text : a.String == b.String,
     };
 
     static void MarkDirty() { dirty = true; saveAtFrameEnd = true; }

@@ -72,7 +72,7 @@ public class DBController : Utils.Singleton<DBController>
                 case Quaternion q when Is<T, Quaternion>(): s.SetString(key, Floats(q.X, q.Y, q.Z, q.W)); return;
             }
             if (typeof(T) == typeof(string)) { s.SetString(key, (value as string) ?? ""); return; }
-            s.SetString(key, RecordJson.ToJson(value));
+            s.SetUtf8(key, RecordJson.ToUtf8(value));
         }
         catch (StorageException) { throw; }
         catch (Exception e)

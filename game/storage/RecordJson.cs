@@ -33,6 +33,28 @@ public static class RecordJson
     public static string ToJson(object? record) =>
         record == null ? "" : JsonSerializer.Serialize(record, record.GetType(), options);
 
+    // Each thread's kept buffer for ToUtf8; one grown past KeptBytes is let go after its use.
+    const int KeptBytes = 64 * 1024;
+    [ThreadStatic] static System.Buffers.ArrayBufferWriter<byte>? buffer;
+    [ThreadStatic] static Utf8JsonWriter? writer;
+
+    /// <summary>
+    /// The record's text as UTF-8, the same as <see cref="ToJson"/> gives, in a buffer of this thread's that the next
+    /// call on it reuses; a null record gives nothing.
+    /// </summary>
+    public static ReadOnlySpan<byte> ToUtf8(object? record)
+    {
+        if (record == null) return default;
+        var b = buffer;
+        if (b == null || b.Capacity > KeptBytes) buffer = b = new System.Buffers.ArrayBufferWriter<byte>(4096);
+        b.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(b, new JsonWriterOptions { Encoder = options.Encoder, Indented = false, MaxDepth = options.MaxDepth });
+        w.Reset(b);
+        JsonSerializer.Serialize(w, record, record.GetType(), options);
+        w.Flush();
+        return b.WrittenSpan;
+    }
+
     /// <summary>A new record from the text; throws <see cref="JsonFormatException"/> on malformed text.</summary>
     public static T? FromJson<T>(string text) => JsonText.FromJson<T>(text);
 

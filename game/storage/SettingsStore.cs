@@ -38,6 +38,12 @@ public sealed class SettingsStore : IKeyValueStore
         if (!StoredSettings.SetString(key, value)) throw new StorageException($"'{key}' is too large to store");
     }
 
+    public void SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (IsPrivate(key)) { SetString(key, System.Text.Encoding.UTF8.GetString(utf8)); return; }
+        if (!StoredSettings.SetUtf8(key, utf8)) throw new StorageException($"'{key}' is too large to store");
+    }
+
     public void DeleteKey(string key)
     {
         if (IsPrivate(key)) PrivateFiles.Delete(key);

@@ -134,6 +134,44 @@ public class StorageFileKindTests
         Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(fresh));
     }
 
+    /// <summary>Renames as the game does, then leaves something of the given kind where the temporary file was.</summary>
+    sealed class LeaveAtTemp(string what, OutsideFile outside) : IFileReplace
+    {
+        public readonly List<string> Temps = new();
+        public void Replace(string temp, string path)
+        {
+            Temps.Add(temp);
+            File.Move(temp, path, overwrite: true);
+            if (Temps.Count != 1) return;
+            if (what == "a file") File.WriteAllText(temp, "half a save");
+            else Make(what, temp, outside);
+        }
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("outside link")]
+    public void Something_left_where_a_write_keeps_its_temporary_file_neither_stops_the_next_write_nor_is_written_through(string what)
+    {
+        using var dir = new StorageTempFolder();
+        using var outside = new OutsideFile();
+        var path = dir.File("settings.json");
+        var seam = new LeaveAtTemp(what, outside);
+        DataFiles.Replace = seam;
+        DataFiles.WriteAtomic(path, new byte[] { 1 });
+
+        DataFiles.WriteAtomic(path, new byte[] { 2 });
+        DataFiles.WriteAtomic(path, new byte[] { 3 });
+
+        Assert.Equal(new byte[] { 3 }, File.ReadAllBytes(path));
+        Assert.Equal(Outside, File.ReadAllText(outside.Path));
+        Assert.Equal(new[] { "settings.json" }, dir.Names());
+        // The second write moved to a new name; the third kept it.
+        Assert.Equal(3, seam.Temps.Count);
+        Assert.NotEqual(seam.Temps[0], seam.Temps[1]);
+        Assert.Equal(seam.Temps[1], seam.Temps[2]);
+    }
+
     [Fact]
     public void Text_read_from_the_folder_drops_a_leading_byte_order_mark()
     {

@@ -119,6 +119,7 @@ public class StorageKeepTests
 
         Assert.True(StoredSettings.SetString("a", huge));
         Assert.False(StoredSettings.SetString("name", huge));
+        Assert.False(StoredSettings.SetUtf8("name", System.Text.Encoding.UTF8.GetBytes(huge)));
         Assert.Equal("Ann", StoredSettings.GetString("name"));
         Assert.Contains(Log.Recent, r => r.Level == LogLevel.Warning && r.Text.Contains("'name' refused"));
 

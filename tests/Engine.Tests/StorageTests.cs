@@ -197,6 +197,55 @@ public class StorageTests
     }
 
     [Fact]
+    public void A_text_set_as_utf8_is_the_same_text_in_memory_in_the_file_and_after_a_restart()
+    {
+        using var dir = new StorageTempFolder();
+        var file = dir.File("settings.json");
+        const string text = "{\"name\":\"Zoë \\\"q\\\" 日本\",\"score\":[1,2]}";
+        StoredSettings.SetString("as text", text);
+        StoredSettings.SetUtf8("as bytes", System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.Equal(text, StoredSettings.GetString("as bytes"));
+        Runtime.Step(Frame);
+        using (var doc = JsonDocument.Parse(System.IO.File.ReadAllBytes(file)))
+        {
+            var strings = doc.RootElement.GetProperty("string");
+            Assert.Equal(strings.GetProperty("as text").GetRawText(), strings.GetProperty("as bytes").GetRawText());
+        }
+
+        // The same bytes again change nothing, so nothing is written.
+        System.IO.File.Delete(file);
+        StoredSettings.SetUtf8("as bytes", System.Text.Encoding.UTF8.GetBytes(text));
+        Runtime.Step(Frame);
+        Assert.False(System.IO.File.Exists(file));
+
+        // A longer text grows the kept bytes, a shorter one is copied into them: each reads back whole.
+        var longer = text + new string('x', 300) + "終";
+        StoredSettings.SetUtf8("as bytes", System.Text.Encoding.UTF8.GetBytes(longer));
+        Assert.Equal(longer, StoredSettings.GetString("as bytes"));
+        StoredSettings.SetUtf8("as bytes", "short"u8);
+        Assert.Equal("short", StoredSettings.GetString("as bytes"));
+        StoredSettings.SetUtf8("empty", ReadOnlySpan<byte>.Empty);
+        Runtime.Step(Frame);
+
+        dir.Restart();
+        Assert.Equal("short", StoredSettings.GetString("as bytes"));
+        Assert.Equal("", StoredSettings.GetString("empty", "missing"));
+        Assert.Equal(text, StoredSettings.GetString("as text"));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_refused_and_the_text_before_them_stays()
+    {
+        using var dir = new StorageTempFolder();
+        StoredSettings.SetUtf8("k", "kept"u8);
+        Assert.Throws<ArgumentException>(() => StoredSettings.SetUtf8("k", new byte[] { 0x7B, 0xFF, 0xFE, 0x7D }));
+        Runtime.Step(Frame);
+        dir.Restart();
+        Assert.Equal("kept", StoredSettings.GetString("k"));
+        Assert.Null(StoredSettings.LastLoadProblem);
+    }
+
+    [Fact]
     public void Delete_all_is_persisted()
     {
         using var dir = new StorageTempFolder();

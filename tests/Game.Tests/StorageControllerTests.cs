@@ -161,18 +161,29 @@ public class StorageControllerTests
         Assert.Null(db.LoadDataByKey<Customize>("NULL_RECORD"));
     }
 
-    [Fact]
-    public void Saving_a_record_or_its_own_text_stores_the_same_text()
+    [Theory]
+    [InlineData(null)]   // nothing in a text field is written as ""
+    [InlineData("Zoë \"q\" \\ 日本")]
+    public void Saving_a_record_or_its_own_text_stores_the_same_text(string? name)
     {
         Start();
         var db = NewController();
         var p = db.USER_PROFILE;
-        p.display_name = null!;   // nothing in a text field is written as ""
+        p.display_name = name!;
         db.Save("A", p);
         db.Save("B", RecordJson.ToJson(p));
         Assert.Equal(db.LoadDataByKey<string>("A"), db.LoadDataByKey<string>("B"));
-        Assert.StartsWith("{\"display_name\":\"\",", db.LoadDataByKey<string>("A"));
+        Assert.StartsWith("{\"display_name\":" + System.Text.Json.JsonSerializer.Serialize(name ?? "") + ",", db.LoadDataByKey<string>("A"));
         Assert.Equal(p.coin, db.LoadDataByKey<UserProfile>("B").coin);
+
+        // Saved again after a change (the record's kept bytes reused), it reads back changed, also from the file.
+        p.coin += 5;
+        db.Save("A", p);
+        Assert.Equal(RecordJson.ToJson(p), db.LoadDataByKey<string>("A"));
+        Assert.True(StoredSettings.Save());
+        Restart();
+        var again = NewController();
+        Assert.Equal((p.coin, name ?? ""), (again.LoadDataByKey<UserProfile>("A").coin, again.LoadDataByKey<UserProfile>("A").display_name));
     }
 
     [Fact]
