@@ -12,10 +12,11 @@ static class BenchGame
     /// Loads the game on the board (true = filled) with the tray's shape ids (-1 an empty slot), steps past the
     /// start-up and returns the tray; with <paramref name="services"/> the splash's services are started first.
     /// </summary>
-    public static List<ShapeInfo> Load(bool[,] filled, int[] tray, bool services = false)
+    public static List<ShapeInfo> Load(bool[,] filled, int[] tray, bool services = false, bool windowTextures = false)
     {
         Log.ToConsole = false;
         Headless.Start();
+        if (windowTextures) Engine.Render.Graphics.Backend = new WindowLikeBackend();
         Project.Game.Program.Connect();
         GameScene.Register();
         var dbObject = new SceneObject("DBController");

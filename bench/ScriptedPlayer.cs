@@ -29,7 +29,7 @@ public sealed class ScriptedPlayer
     /// <summary>Starts the first game on an empty board.</summary>
     public void Begin()
     {
-        BenchGame.Load(BenchBoards.Board(BenchBoards.Empty), BenchBoards.MixedTray, services: true);
+        BenchGame.Load(BenchBoards.Board(BenchBoards.Empty), BenchBoards.MixedTray, services: true, windowTextures: true);
         Games = 1;
     }
 
@@ -53,6 +53,7 @@ public sealed class ScriptedPlayer
         // The end runs its course, then a new game starts from an empty board, as the end screen's replay does.
         Headless.Seconds(3f);
         var db = DBController.Instance!;
+        ObjectPool.Clear();
         db.GAME_DATA = "";
         Scenes.LoadNow(GameScene.Name);
         Headless.Seconds(0.6f);

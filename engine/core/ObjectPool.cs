@@ -61,13 +61,29 @@ public static class ObjectPool
             while (e.Idle.Count > 0) SceneObject.Destroy(e.Idle.Pop());
     }
 
-    /// <summary>Drops handed-out objects that were destroyed without being given back (after a scene load).</summary>
+    /// <summary>
+    /// After a scene load: drops handed-out objects that were destroyed without being given back, and idle ones the
+    /// load destroyed (a destroyed object still holds its old parents, so a pool keeping it kept the whole old scene).
+    /// </summary>
     internal static void ForgetDestroyed()
     {
+        foreach (var e in entries.Values)
+        {
+            if (e.Idle.Count == 0 || !AnyDestroyed(e.Idle)) continue;
+            var live = e.Idle.Where(o => o.Exists()).Reverse().ToArray();
+            e.Idle.Clear();
+            foreach (var o in live) e.Idle.Push(o);
+        }
         if (handedOut.Count == 0) return;
         List<SceneObject>? gone = null;
         foreach (var o in handedOut.Keys) if (o.IsDestroyed) (gone ??= new()).Add(o);
         if (gone != null) foreach (var o in gone) handedOut.Remove(o);
+    }
+
+    static bool AnyDestroyed(Stack<SceneObject> idle)
+    {
+        foreach (var o in idle) if (!o.Exists()) return true;
+        return false;
     }
 
     internal static void Reset() { entries.Clear(); handedOut.Clear(); }

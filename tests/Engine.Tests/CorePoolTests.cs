@@ -93,6 +93,36 @@ public class CorePoolTests
     }
 
     [Fact]
+    public void A_scene_load_lets_go_of_the_idle_objects_it_destroyed_and_keeps_the_order_of_the_others()
+    {
+        Scenes.Register("Next", _ => { });
+        var kept = new[] { ObjectPool.Take("block")!, ObjectPool.Take("block")! };
+        foreach (var o in kept) o.KeepAcrossLoads();
+        var gone = GiveBackOneWithItsScene();
+        foreach (var o in kept) ObjectPool.GiveBack(o);
+
+        Scenes.LoadNow("Next");
+        Runtime.Step(1 / 60f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+        Assert.Same(kept[1], ObjectPool.Take("block"));
+        Assert.Same(kept[0], ObjectPool.Take("block"));
+    }
+
+    // An idle object under a parent of the scene; only the weak reference leaves this method.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference GiveBackOneWithItsScene()
+    {
+        var holder = new SceneObject("holder");
+        var o = ObjectPool.Take("block", holder.Transform)!;
+        ObjectPool.GiveBack(o);
+        return new WeakReference(holder);
+    }
+
+    [Fact]
     public void Clear_destroys_idle_objects_and_keeps_the_template()
     {
         var a = ObjectPool.Take("block")!;
