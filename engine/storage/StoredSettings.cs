@@ -97,12 +97,8 @@ public static partial class StoredSettings
             bool had = s.TryGetValue(key, out var old);
             if (had && old.Utf8 != null && old.Bytes.SequenceEqual(utf8)) return true;
             // The old entry's array is the store's own: it takes the new text when it fits and the size allows.
-            long next = size - (had ? SizeOf(key, old) : 0) + EscapedLength(utf8) + EscapedLength(key) + 16;
-            if (next > MaxFileBytes)
-            {
-                Log.Warning($"Stored setting '{key}' refused: it would make the settings file {next} bytes, more than the {MaxFileBytes} allowed");
-                return false;
-            }
+            long next = size - (had ? SizeOf(key, old) : 0) + KeySize(key) + EscapedLength(utf8);
+            if (TooLarge(key, next)) return false;
             var bytes = had && old.Utf8 != null && old.Utf8.Length >= utf8.Length ? old.Utf8 : new byte[utf8.Length + utf8.Length / 4];
             utf8.CopyTo(bytes);
             s[key] = new Entry(bytes, utf8.Length);
@@ -158,11 +154,7 @@ public static partial class StoredSettings
             bool had = s.TryGetValue(key, out var old);
             if (had && Same(old, e)) return true;
             long next = size - (had ? SizeOf(key, old) : 0) + SizeOf(key, e);
-            if (next > MaxFileBytes)
-            {
-                Log.Warning($"Stored setting '{key}' refused: it would make the settings file {next} bytes, more than the {MaxFileBytes} allowed");
-                return false;
-            }
+            if (TooLarge(key, next)) return false;
             s[key] = e;
             size = next;
             MarkDirty();
@@ -170,16 +162,21 @@ public static partial class StoredSettings
         }
     }
 
-    // What an entry adds to the written file, never less: the escaped key and value, quotes, indent, separators.
-    static long SizeOf(string key, Entry e)
+    static bool TooLarge(string key, long next)
     {
-        long n = EscapedLength(key) + 16;
-        return n + e.Kind switch
-        {
-            Kind.String => e.Text != null ? EscapedLength(e.Text) : EscapedLength(e.Bytes),
-            _ => 24,
-        };
+        if (next <= MaxFileBytes) return false;
+        Log.Warning($"Stored setting '{key}' refused: it would make the settings file {next} bytes, more than the {MaxFileBytes} allowed");
+        return true;
     }
+
+    // What an entry adds to the written file, never less: the escaped key and value, quotes, indent, separators.
+    static long SizeOf(string key, Entry e) => KeySize(key) + e.Kind switch
+    {
+        Kind.String => e.Text != null ? EscapedLength(e.Text) : EscapedLength(e.Bytes),
+        _ => 24,
+    };
+
+    static long KeySize(string key) => EscapedLength(key) + 16;
 
     static long EscapedLength(string text)
     {

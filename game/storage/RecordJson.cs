@@ -33,7 +33,7 @@ public static class RecordJson
     public static string ToJson(object? record) =>
         record == null ? "" : JsonSerializer.Serialize(record, record.GetType(), options);
 
-    // Each thread's kept buffer for ToUtf8; one grown past KeptBytes is let go after its use.
+    // Each thread keeps its buffer for ToUtf8; one grown past KeptBytes by a large record is replaced at the next call.
     const int KeptBytes = 64 * 1024;
     [ThreadStatic] static System.Buffers.ArrayBufferWriter<byte>? buffer;
     [ThreadStatic] static Utf8JsonWriter? writer;
