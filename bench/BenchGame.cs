@@ -37,7 +37,12 @@ static class BenchGame
         db.Save("GAME_DATA", db.GAME_DATA);
         // The services the splash starts once and keeps across loads, as in the game: made on demand instead, each
         // scene makes them anew (the theme reads all its files again at its first use in a game).
-        if (services) SplashScene.StartServices();
+        if (services)
+        {
+            SplashScene.StartServices();
+            // A scene before the game's, which its load lets go of, as the game's start lets go of the menu.
+            new SceneObject("Splash");
+        }
         Scenes.LoadNow(GameScene.Name);
         Headless.Seconds(0.6f);
 

@@ -6,24 +6,24 @@ namespace Bench;
 /// What the scripted player's moves leave to the collector, for finding what a figure of <see cref="PlayBenchmarks"/>
 /// is made of: every collection of a run (its generation, why, the generations' sizes after it and what it promoted)
 /// and the runtime's allocation samples (one about every 100 KB) by type, for the moves and for the games' ends and
-/// new games apart. Run with <c>--collections MOVES</c>; the first 200 moves are played before it starts counting.
+/// new games apart. Run with <c>--collections MOVES [WARM-UP]</c>: it counts from the first move, or after the
+/// warm-up's moves.
 /// </summary>
 static class CollectionTrace
 {
-    const int WarmUpMoves = 200;
-
-    public static void Run(int moves)
+    public static void Run(int moves, int warmUp)
     {
         var player = new ScriptedPlayer();
         player.Begin();
         Engine.Log.Enabled = false;
-        for (int i = 0; i < WarmUpMoves; i++) player.Move();
+        for (int i = 0; i < warmUp; i++) player.Move();
 
         using var listener = new Listener();
         int[] before = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
         long moveBytes = player.MoveBytes, restartBytes = player.RestartBytes;
         int moves0 = player.Moves, games0 = player.Games;
         var newGames = new List<(DateTime From, DateTime To)>();
+        var paused = GC.GetTotalPauseDuration();
         listener.On = true;
         for (int i = 0; i < moves; i++)
         {
@@ -34,13 +34,15 @@ static class CollectionTrace
             if (player.Games != games) newGames.Add((from, DateTime.UtcNow));
         }
         int[] counts = { GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2] };
+        paused = GC.GetTotalPauseDuration() - paused;
         Thread.Sleep(1000);
         listener.On = false;
 
         int played = player.Moves - moves0, ended = player.Games - games0;
         Console.WriteLine($"{played} moves, {ended} new games: {(player.MoveBytes - moveBytes) / Math.Max(1, played)} B a move, " +
                           $"{(player.RestartBytes - restartBytes) / Math.Max(1, ended)} B a game's end and new game; " +
-                          $"collections {counts[0]}, of generation 1 or 2 {counts[1]}, of generation 2 {counts[2]}");
+                          $"collections {counts[0]}, of generation 1 or 2 {counts[1]}, of generation 2 {counts[2]}; " +
+                          $"paused {paused.TotalMilliseconds:0} ms in all, {paused.TotalMilliseconds / Math.Max(1, counts[0]):0.00} ms a collection");
         lock (listener.Lines) foreach (var line in listener.Lines) Console.WriteLine(line);
         var (inMoves, inNewGames) = listener.ByType(newGames);
         Print("allocated during moves", inMoves, played);

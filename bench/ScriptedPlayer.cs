@@ -37,6 +37,20 @@ public sealed class ScriptedPlayer
     public void Move()
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        bool over = Drop();
+        Moves++;
+        long moved = GC.GetAllocatedBytesForCurrentThread();
+        MoveBytes += moved - before;
+        if (!over) return;
+        NewGame();
+        Games++;
+        RestartBytes += GC.GetAllocatedBytesForCurrentThread() - moved;
+    }
+
+    // The move and the new game each in a method of their own: a local of the move (the shape taken out of the
+    // chooser) would otherwise stay a root of the old scene while the new one loads, as nothing in the game holds it.
+    bool Drop()
+    {
         var play = GamePlay.Instance;
         if (!Choose(play, out var shape, out int anchor)) throw new InvalidOperationException("no tray shape fits, yet the game goes on");
         int filledBefore = CountFilled(play);
@@ -45,21 +59,23 @@ public sealed class ScriptedPlayer
         // A new tray is checked when its shapes have slid in.
         for (int guard = 0; TraySliding() && guard < 600; guard++) Headless.Frame();
         if (CountFilled(play) == filledBefore && !play.IsGameOver) throw new InvalidOperationException("the drop did not take");
-        Moves++;
-        long moved = GC.GetAllocatedBytesForCurrentThread();
-        MoveBytes += moved - before;
-        if (!play.IsGameOver) return;
+        return play.IsGameOver;
+    }
 
-        // The end runs its course, then a new game starts from an empty board, as the end screen's replay does.
+    // Apart, so that no local of the new game keeps the ended one.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Ending() => new(GamePlay.Instance);
+
+    /// <summary>The end runs its course, then a new game starts from an empty board, as the end screen's replay does.</summary>
+    static void NewGame()
+    {
         Headless.Seconds(3f);
-        var db = DBController.Instance!;
+        var ended = Ending();
         ObjectPool.Clear();
-        db.GAME_DATA = "";
+        DBController.Instance!.GAME_DATA = "";
         Scenes.LoadNow(GameScene.Name);
         Headless.Seconds(0.6f);
-        if (GamePlay.Instance == play || GamePlay.Instance.IsGameOver) throw new InvalidOperationException("no new game started");
-        Games++;
-        RestartBytes += GC.GetAllocatedBytesForCurrentThread() - moved;
+        if (ended.Target == GamePlay.Instance || GamePlay.Instance.IsGameOver) throw new InvalidOperationException("no new game started");
     }
 
     static int CountFilled(GamePlay play)

@@ -143,8 +143,11 @@ internal static class Routines
             // A routine started during this frame waits for the next one.
             if (r.Ready(endOfFrame)) r.Step();
         }
-        all.RemoveAll(static r => r.IsDone);
+        ForgetDone();
     }
+
+    /// <summary>Drops the stopped routines at once (a load stops those of the objects it destroyed; each holds its owner).</summary>
+    internal static void ForgetDone() => all.RemoveAll(static r => r.IsDone);
 
     internal static void StopAll(Component c)
     {

@@ -46,6 +46,12 @@ public static class Scenes
     internal static IEnumerable<Scene> LoadedScenes { get { yield return current; yield return persistent; } }
     public static Scene Persistent => persistent;
 
+    /// <summary>
+    /// Raised during a load once the old scene is destroyed, before the new one is built: what outlives a scene lets
+    /// go of its destroyed objects here (a destroyed object still holds its parents, so it keeps its whole scene).
+    /// </summary>
+    public static event Action? Unloaded;
+
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public static event Action<Scene>? Loaded;
 
@@ -72,15 +78,35 @@ public static class Scenes
     public static void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not registered");
-        foreach (var r in current.roots.ToArray()) Lifecycle.DestroyTree(r);
+        bool letGo = current.roots.Count > 0;
+        DestroyAll(current);
         Lifecycle.FlushDestroys();
         ObjectPool.ForgetDestroyed();
+        Routines.ForgetDone();
         current = new Scene(name);
+        try { Unloaded?.Invoke(); }
+        catch (Exception e) { Log.Error($"Scene '{name}' unloaded handler failed: {e}"); }
+        if (letGo) CollectYoung();
         Lifecycle.BeginDefer();
         try { build(current); }
         finally { Lifecycle.EndDefer(); }
         try { Loaded?.Invoke(current); }
         catch (Exception e) { Log.Error($"Scene '{name}' loaded handler failed: {e}"); }
+    }
+
+    /// <summary>
+    /// Between the old scene and the new one: with the old scene let go, the young generations' collection finds
+    /// little alive and is short, and the old scene's objects die young. Left to the collector, a scene alive at two
+    /// collections is promoted into generation 2, whose collections are the long pauses, and one comes mid-game. A
+    /// load is the moment a longer frame is expected anyway. The first scene has nothing to let go of.
+    /// </summary>
+    static void CollectYoung() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+
+    // Apart from the load, so that no local of this walk keeps the old scene through the collection after it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void DestroyAll(Scene scene)
+    {
+        foreach (var r in scene.roots.ToArray()) Lifecycle.DestroyTree(r);
     }
 
     internal static void EndOfFrame()

@@ -22,6 +22,8 @@ public static class Renderer
         installed = true;
         Runtime.Draw += DrawFrame;
         Runtime.Resetting += OnReset;
+        // The last frame's lists hold that frame's canvases: after a load, the destroyed ones with their scene.
+        Scenes.Unloaded += SceneWalk.Clear;
     }
 
     static void OnReset()

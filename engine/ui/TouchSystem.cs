@@ -31,6 +31,15 @@ public static class TouchSystem
         installed = true;
         Runtime.BeforeUpdate += Process;
         Runtime.Resetting += Reset;
+        Scenes.Unloaded += ForgetDestroyed;
+    }
+
+    // The last pressed object outlives its press, in the reused event too; once a load destroyed it, it must not keep
+    // the old scene.
+    static void ForgetDestroyed()
+    {
+        if (LastPressed is { IsDestroyed: true }) LastPressed = null;
+        if (evt.PressedObject is { IsDestroyed: true }) evt.PressedObject = null;
     }
 
     /// <summary>The object hit by the press in progress, or null.</summary>

@@ -25,12 +25,7 @@ public static class ShapeAids
         // A screen without a tray (a preview) has nothing to aid.
         if (spawner == null || table == null) return;
 
-        // Not under a canvas: the copies are never drawn nor touched.
-        var prefObject = new SceneObject("ShapeTypePreference");
-        prefObject.SetActive(false);
-        var preference = prefObject.AddComponent<ShapeTypePreference>();
-        preference.listTypeData = ShapeTypePreference.FromTable(table);
-        prefObject.SetActive(true);
+        ShapeTypePreference.Ensure(table);
 
         var layer = SceneObject.CreateUI("Aids", screen);
         layer.Rect!.Stretch();

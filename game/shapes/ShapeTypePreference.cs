@@ -13,6 +13,29 @@ public class ShapeTypePreference : Singleton<ShapeTypePreference>
     public List<ShapeInfo> shapes = new();
 
     [NotCopied] bool copiesMade;
+    // The table the turning order was read from: a kept preference serves only game screens of the same table.
+    [NotCopied] ShapeData? source;
+    static ShapeTypePreference? kept;
+
+    /// <summary>
+    /// The preference of <paramref name="table"/>, kept across scene loads: the turning order and the copies are the same
+    /// in every game of a run, and the copies are over a thousand objects that each new game would otherwise make again.
+    /// A preference kept for another table gives way to a new one. Not under a canvas: the copies are never drawn nor touched.
+    /// </summary>
+    public static ShapeTypePreference Ensure(ShapeData table)
+    {
+        if (kept.Exists() && ReferenceEquals(kept.source, table)) return kept;
+        // At once, so that the new one is not taken for a second instance and removed.
+        if (kept.Exists()) SceneObject.DestroyNow(kept.SceneObject);
+        var o = new SceneObject("ShapeTypePreference");
+        o.SetActive(false);
+        var preference = o.AddComponent<ShapeTypePreference>();
+        preference.dontDestroyOnLoad = true;
+        preference.listTypeData = FromTable(table);
+        preference.source = table;
+        o.SetActive(true);
+        return kept = preference;
+    }
 
     protected override void OnInit()
     {

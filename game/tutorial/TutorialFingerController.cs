@@ -40,6 +40,21 @@ public class TutorialFingerController : Component
         }
         instance = this;
         SceneObject.KeepAcrossLoads();
+        Scenes.Unloaded += letGo ??= LetGo;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (letGo != null) Scenes.Unloaded -= letGo;
+    }
+
+    [NotCopied] Action? letGo;
+
+    // The fingers and the template sit on a scene's canvas: held after its load, they would keep the whole old scene.
+    void LetGo()
+    {
+        tutorialFingers.RemoveAll(f => !f.Exists());
+        if (tutorialHand is { IsDestroyed: true }) tutorialHand = null;
     }
 
     public void CheckActiveFingers(Transform target, FingerType kind)

@@ -9,11 +9,13 @@ namespace Core.Utils;
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
     static T? instance;
+    // A load empties the slot whose object it destroyed: the object still holds its parents, and through them its scene.
+    static Singleton() => Scenes.Unloaded += () => { if (instance is { IsDestroyed: true }) instance = null; };
 
     /// <summary>Scene data: the registered object survives scene loads.</summary>
     public bool dontDestroyOnLoad;
 
-    /// <summary>The registered object: null before the first one was created, the destroyed one after it went.</summary>
+    /// <summary>The registered object: null before the first one was created and once a load destroyed it; the destroyed one when it went otherwise.</summary>
     public static T? Instance => instance;
 
     protected override void OnCreate()

@@ -8,8 +8,10 @@ namespace Project.Game;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    // One slot per concrete class; a destroyed object left here counts as missing.
+    // One slot per concrete class; a destroyed object left here counts as missing. A load empties a slot whose object
+    // it destroyed: the object still holds its parents, and through them its whole scene.
     static T? instance;
+    static Singleton() => Scenes.Unloaded += () => { if (instance is { IsDestroyed: true }) instance = null; };
 
     /// <summary>Scene data: the object that registers itself survives scene loads.</summary>
     public bool dontDestroyOnLoad;

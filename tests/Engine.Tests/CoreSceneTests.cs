@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Host;
+using Engine.UI;
 
 namespace Engine.Tests;
 
@@ -126,5 +127,40 @@ public class CoreSceneTests
         Headless.Frames(5);
         Assert.Equal(new[] { "A", "B" }, loaded);
         Assert.Equal("B", Scenes.Current.Name);
+    }
+
+    [Fact]
+    public void After_a_load_nothing_the_engine_keeps_between_frames_holds_the_old_scene()
+    {
+        UiKit.Start();
+        Scenes.Register("Played", _ => { });
+        Scenes.Register("Next", _ => { });
+        Scenes.LoadNow("Played");
+        var played = Play();
+
+        Scenes.LoadNow("Next");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(played.IsAlive);
+    }
+
+    // A drawn canvas, a pressed button and a routine stopped this frame: the engine keeps each of them past its frame
+    // (the last frame's canvases, the last press, the routines until the next tick). Only the weak reference leaves.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Play()
+    {
+        var canvas = UiKit.Canvas();
+        var button = UiKit.Image(canvas.Transform, "Play", 200, 100).SceneObject.AddComponent<Button>();
+        UiKit.Step();
+        Player.Tap(button);
+        var probe = canvas.SceneObject.AddComponent<Probe>();
+        UiKit.Step();
+        probe.StartRoutine(Forever());
+        probe.StopAllRoutines();
+        return new WeakReference(canvas.SceneObject);
+
+        static IEnumerator Forever() { while (true) yield return null; }
     }
 }

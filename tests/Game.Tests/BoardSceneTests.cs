@@ -82,6 +82,38 @@ public class BoardSceneTests
     }
 
     [Fact]
+    public void A_new_game_lets_the_ended_one_go_whole_before_it_is_built()
+    {
+        Start();
+        var ended = PlayOneDrop();
+        bool? endedAlive = null;
+        // The load collects right after this point: whatever still holds the ended game then keeps its whole scene.
+        void AtTheLoad() { GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect(); endedAlive = ended.IsAlive; }
+        Scenes.Unloaded += AtTheLoad;
+        try
+        {
+            ObjectPool.Clear();
+            LoadAndSettle();
+        }
+        finally { Scenes.Unloaded -= AtTheLoad; }
+        Assert.False(endedAlive);
+        Assert.Equal(100, GamePlay.Instance.blockGrid.Count);
+    }
+
+    // A game with its tray dealt and one shape dropped by the finger, its animations over; only the weak reference leaves.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference PlayOneDrop()
+    {
+        DragKit.StoreBoard("1,1,1", 0, Enumerable.Repeat(DragKit.Empty, 10).ToArray());
+        var play = LoadAndSettle();
+        DragKit.Place(TrayShape(0)!, DragKit.Cell(0, 0));
+        // Past the drop's animations: one still running when the game is left holds what it moves until it ends.
+        Headless.Seconds(3f);
+        Assert.True(play.blockGrid[0].isFilled);
+        return new WeakReference(play);
+    }
+
+    [Fact]
     public void A_stored_game_restores_exactly_its_filled_cells_with_their_looks()
     {
         Start();

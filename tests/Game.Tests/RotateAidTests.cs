@@ -115,13 +115,28 @@ public class RotateAidTests
         Assert.NotSame(checkedList, Spawner.respawnShapeList);
     }
 
-    [Fact]
-    public void When_no_orientation_fits_the_aid_switches_off_keeps_the_turned_shape_and_the_game_ends_once()
+    // In a new game too: the turning order and its copies, made with the first game's screen, serve the next one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void When_no_orientation_fits_the_aid_switches_off_keeps_the_turned_shape_and_the_game_ends_once(bool inANewGame)
     {
         // Holes with no two side by side, except one upright pair in column 0; no row or column is one hole short.
         var holes = new HashSet<(int, int)> { (0, 0), (0, 5), (5, 0), (5, 5), (6, 0), (6, 7) };
         var rows = Enumerable.Range(0, 10).Select(r => new string(Enumerable.Range(0, 10).Select(c => holes.Contains((r, c)) ? '.' : '#').ToArray())).ToArray();
         Begin(150, 0, $"1,2,{Square3}", rows);
+        if (inANewGame)
+        {
+            var preference = ShapeTypePreference.Instance;
+            var copies = preference.shapes.ToArray();
+            // As the end screen's replay: the pool emptied, the scene loaded again (here onto the same stored game).
+            ObjectPool.Clear();
+            DragKit.StoreBoard($"1,2,{Square3}", 0, rows);
+            LoadAndSettle();
+            Assert.Same(preference, ShapeTypePreference.Instance);
+            Assert.Equal(copies, preference.shapes);
+            Assert.All(copies, c => Assert.True(c.Exists()));
+        }
         Aid.ActiveRotateMode();
         Tap(1);   // the lying pair stands up: it fits the upright hole pair
         Assert.Equal(3, IdIn(1));
