@@ -16,7 +16,7 @@ namespace Bench;
 public class PlayBenchmarks
 {
     readonly ScriptedPlayer player = new();
-    int gen2AtStart;
+    int gen2AtStart, gen2AfterTenGames = -1;
 
     [GlobalSetup]
     public void Setup()
@@ -28,7 +28,12 @@ public class PlayBenchmarks
 
     /// <summary>One move: touch, drag, drop, the tray settled; after the last move of a game its end and a new game too.</summary>
     [Benchmark]
-    public void Move() => player.Move();
+    public void Move()
+    {
+        player.Move();
+        // The start's own objects settle into generation 2 in the first games' loads; what follows is steady play.
+        if (gen2AfterTenGames < 0 && player.Games > 10) gen2AfterTenGames = GC.CollectionCount(2);
+    }
 
     [GlobalCleanup]
     public void Report()
@@ -36,6 +41,7 @@ public class PlayBenchmarks
         Console.WriteLine($"// Scripted player: {player.Moves} moves in {player.Games} games; " +
                           $"{player.MoveBytes / Math.Max(1, player.Moves)} B a move, " +
                           $"{player.RestartBytes / Math.Max(1, player.Games - 1)} B a game's end and new game, " +
-                          $"{GC.CollectionCount(2) - gen2AtStart} generation-2 collections, heap {GC.GetTotalMemory(false) / 1024} KB");
+                          $"{GC.CollectionCount(2) - gen2AtStart} generation-2 collections ({GC.CollectionCount(2) - gen2AfterTenGames} after the first ten games), " +
+                          $"heap {GC.GetTotalMemory(false) / 1024} KB");
     }
 }

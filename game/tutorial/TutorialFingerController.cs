@@ -26,6 +26,7 @@ public class TutorialFingerController : Component
     public int tutorialHandIndex;
     public int tutorialLockshape;
     public List<TutorialFinger> tutorialFingers = new();
+    [NotCopied] Action? letGo;
 
     static TutorialFingerController() => Runtime.Resetting += () => instance = null;
 
@@ -47,8 +48,6 @@ public class TutorialFingerController : Component
     {
         if (letGo != null) Scenes.Unloaded -= letGo;
     }
-
-    [NotCopied] Action? letGo;
 
     // The fingers and the template sit on a scene's canvas: held after its load, they would keep the whole old scene.
     void LetGo()
