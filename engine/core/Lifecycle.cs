@@ -136,6 +136,18 @@ internal static class Lifecycle
         CallDestroyed(o);
     }
 
+    /// <summary>Cuts a destroyed tree's links to its parents and children, all the way down.</summary>
+    internal static void Unlink(SceneObject o)
+    {
+        var kids = o.Transform.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            kids[i].parent = null;
+            Unlink(kids[i].owner);
+        }
+        kids.Clear();
+    }
+
     static void MarkDestroyed(SceneObject o)
     {
         o.destroyed = true;

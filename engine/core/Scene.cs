@@ -106,7 +106,11 @@ public static class Scenes
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static void DestroyAll(Scene scene)
     {
-        foreach (var r in scene.roots.ToArray()) Lifecycle.DestroyTree(r);
+        var roots = scene.roots.ToArray();
+        foreach (var r in roots) Lifecycle.DestroyTree(r);
+        // Then taken apart: a destroyed object still holds its parent and children, so one reference left to any of
+        // them (even from garbage the collector has not reached yet) would keep the whole old scene.
+        foreach (var r in roots) Lifecycle.Unlink(r);
     }
 
     internal static void EndOfFrame()

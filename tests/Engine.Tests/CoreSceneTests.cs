@@ -146,6 +146,34 @@ public class CoreSceneTests
         Assert.False(played.IsAlive);
     }
 
+    [Fact]
+    public void After_a_load_a_reference_left_to_one_old_object_keeps_that_object_alone()
+    {
+        Scenes.LoadNow("A");
+        var (branch, root) = Tree();
+
+        Scenes.LoadNow("B");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(root.IsAlive);
+        Assert.True(branch.IsDestroyed);
+        Assert.Null(branch.Transform.Parent);
+        Assert.Equal(0, branch.Transform.ChildCount);
+    }
+
+    // A root with a branch, a leaf and a twig under it; the branch leaves as the one strong reference.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (SceneObject Branch, WeakReference Root) Tree()
+    {
+        var root = new SceneObject("root");
+        var branch = new SceneObject("branch", root.Transform);
+        new SceneObject("leaf", branch.Transform);
+        new SceneObject("twig", root.Transform);
+        return (branch, new WeakReference(root));
+    }
+
     // A drawn canvas, a pressed button and a routine stopped this frame: the engine keeps each of them past its frame
     // (the last frame's canvases, the last press, the routines until the next tick). Only the weak reference leaves.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
